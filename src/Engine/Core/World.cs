@@ -1,0 +1,139 @@
+using System.Text.Json;
+using Engine.Reactive;
+using Engine.Rendering;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>
+/// One running engine: clocks, scenes, input, the frame loop and the services the frame loop drives.
+/// A backend (the desktop window or the headless runner) calls <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? _current;
+
+    public World(Assets assets, ComponentRegistry? components = null)
+    {
+        Assets = assets;
+        Components = components ?? new ComponentRegistry();
+        BuiltInComponents.Register(Components);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Frames = new EngineFrameProvider(() => Time.FrameCount);
+        GameClock = new EngineTimeProvider();
+        RealClock = new EngineTimeProvider();
+        Tweens = new TweenRunner();
+        _current = this;
+    }
+
+    /// <summary>The world that last stepped (or was created) on this thread; for the few helpers that have no other way in.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No engine world has been created on this thread.");
+
+    public Assets Assets { get; }
+    public ComponentRegistry Components { get; }
+    public EngineTime Time { get; } = new();
+    public Log Log { get; } = new();
+    public Input Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public SceneManager Scenes { get; }
+    public RenderWorld Rendering { get; } = new();
+
+    /// <summary>Drives R3's frame-based operators (next frame, delay by frames).</summary>
+    public EngineFrameProvider Frames { get; }
+
+    /// <summary>Game time for R3's timers: follows the time scale.</summary>
+    public EngineTimeProvider GameClock { get; }
+
+    /// <summary>Real time for R3's timers: ignores the time scale.</summary>
+    public EngineTimeProvider RealClock { get; }
+
+    public TweenRunner Tweens { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds, in the engine's fixed order.</summary>
+    public void Step(float unscaledDelta)
+    {
+        _current = this;
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        GameClock.Advance(Time.DeltaTime);
+        RealClock.Advance(Time.UnscaledDeltaTime);
+        Frames.Advance();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdates();
+        Lifecycle.RunEndOfFrameDestruction();
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
+    public void Destroy(SceneObject obj) => Lifecycle.DestroyAtEndOfFrame(obj);
+
+    /// <summary>Destroys the object and its descendants at the end of the frame in which <paramref name="delaySeconds"/> of game time have passed.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds) => Lifecycle.DestroyAfter(obj, delaySeconds);
+
+    /// <summary>Destroys the object and its descendants at once, running their hooks now.</summary>
+    public void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyNow(obj);
+
+    /// <summary>A new copy of <paramref name="template"/> (its data, not its run-time state) under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var json = TemplateWriter.Write(template, Components);
+        return InstantiateFromJson(json, $"copy of '{template.Name}'", parent);
+    }
+
+    /// <summary>A new object built from assets/templates/<paramref name="templateName"/>.json under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(string templateName, Transform? parent = null)
+    {
+        var path = Assets.TemplatePath(templateName);
+        var file = Assets.Describe(path);
+        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
+        return InstantiateFromJson(SceneManager.Parse(File.ReadAllText(path), file), file, parent);
+    }
+
+    private SceneObject InstantiateFromJson(JsonElement json, string file, Transform? parent)
+    {
+        var scene = parent?.SceneObject.Scene ?? Scenes.ActiveScene;
+        var wasBuilding = scene.IsBuilding;
+        scene.IsBuilding = true;
+        SceneObject obj;
+        try
+        {
+            obj = new SceneObjectReader(this, file).Read(json, "root", scene, parent);
+        }
+        finally
+        {
+            scene.IsBuilding = wasBuilding;
+        }
+        Lifecycle.ActiveChanged(obj);
+        return obj;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return results;
+    }
+
+    /// <summary>The first object of that name in any loaded scene (active objects only unless asked).</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var scene in Scenes.Loaded)
+            foreach (var o in scene.AllObjects())
+                if (o.Name == name && (includeInactive || o.ActiveInHierarchy)) return o;
+        return null;
+    }
+}

@@ -1,0 +1,12 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>The engine's own component types, known to every scene file.</summary>
+internal static class BuiltInComponents
+{
+    public static void Register(ComponentRegistry registry)
+    {
+        registry.Register<Camera>();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Engine;
+
+/// <summary>The JSON settings of scene and template files: camelCase keys, vectors as arrays, colours as "#RRGGBB[AA]".</summary>
+public static class SceneJson
+{
+    public static readonly JsonSerializerOptions Options = Create();
+
+    private static JsonSerializerOptions Create()
+    {
+        var o = new JsonSerializerOptions
+        {
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            WriteIndented = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+        o.Converters.Add(new FloatArrayConverter<Vec2>(2, a => new Vec2(a[0], a[1]), (v, a) => { a[0] = v.X; a[1] = v.Y; }));
+        o.Converters.Add(new FloatArrayConverter<Vec3>(3, a => new Vec3(a[0], a[1], a[2]), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; }));
+        o.Converters.Add(new FloatArrayConverter<Vec4>(4, a => new Vec4(a[0], a[1], a[2], a[3]), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; a[3] = v.W; }));
+        o.Converters.Add(new FloatArrayConverter<Quat>(4, a => new Quat(a[0], a[1], a[2], a[3]), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; a[3] = v.W; }));
+        o.Converters.Add(new FloatArrayConverter<Vec2i>(2, a => new Vec2i(ToInt(a[0]), ToInt(a[1])), (v, a) => { a[0] = v.X; a[1] = v.Y; }));
+        o.Converters.Add(new FloatArrayConverter<Vec3i>(3, a => new Vec3i(ToInt(a[0]), ToInt(a[1]), ToInt(a[2])), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; }));
+        o.Converters.Add(new ColorConverter());
+        o.Converters.Add(new JsonStringEnumConverter());
+        return o;
+    }
+
+    private static int ToInt(float f) =>
+        f == MathF.Floor(f) ? (int)f : throw new JsonException($"{f} is not a whole number");
+
+    private sealed class FloatArrayConverter<T>(int length, Func<float[], T> create, Action<T, float[]> split) : JsonConverter<T>
+    {
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected an array of {length} numbers");
+            var values = new float[length];
+            var count = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"expected an array of {length} numbers");
+                if (count < length) values[count] = reader.GetSingle();
+                count++;
+            }
+            if (count != length) throw new JsonException($"expected an array of {length} numbers, found {count}");
+            return create(values);
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+        {
+            var values = new float[length];
+            split(value, values);
+            writer.WriteStartArray();
+            foreach (var v in values) writer.WriteNumberValue(v);
+            writer.WriteEndArray();
+        }
+    }
+
+    private sealed class ColorConverter : JsonConverter<Color>
+    {
+        public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                try { return Color.FromHex(reader.GetString()!); }
+                catch (FormatException e) { throw new JsonException(e.Message); }
+            }
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("expected a colour: \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1");
+            var v = new List<float>(4);
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType != JsonTokenType.Number) throw new JsonException("colour channels must be numbers");
+                v.Add(reader.GetSingle());
+            }
+            return v.Count switch
+            {
+                3 => new Color(v[0], v[1], v[2]),
+                4 => new Color(v[0], v[1], v[2], v[3]),
+                _ => throw new JsonException($"a colour has 3 or 4 channels, found {v.Count}"),
+            };
+        }
+
+        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) =>
+            writer.WriteStringValue($"#{value.R8:X2}{value.G8:X2}{value.B8:X2}{value.A8:X2}");
+    }
+}

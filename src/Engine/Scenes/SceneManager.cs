@@ -1,0 +1,114 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Loaded scenes: additive load and unload by name, the active scene.</summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly List<Scene> _scenes = new();
+    private Scene _active;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        _active = new Scene("Default");
+        _scenes.Add(_active);
+    }
+
+    /// <summary>Raised after a scene's objects exist and before any of their hooks run (a place to inject collaborators).</summary>
+    public event Action<Scene>? SceneBuilt;
+
+    /// <summary>Raised when a scene has loaded and its objects' creation and enable hooks have run.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    public IReadOnlyList<Scene> Loaded => _scenes;
+
+    /// <summary>The scene new objects go into.</summary>
+    public Scene ActiveScene
+    {
+        get => _active;
+        set
+        {
+            if (!value.IsLoaded) throw new InvalidOperationException($"The scene '{value.Name}' is not loaded and cannot become the active scene.");
+            _active = value;
+        }
+    }
+
+    public bool IsLoaded(string name) => GetScene(name) is not null;
+
+    public Scene? GetScene(string name) => _scenes.Find(s => s.Name == name);
+
+    /// <summary>Loads assets/scenes/<paramref name="name"/>.json beside the scenes already loaded.</summary>
+    /// <exception cref="SceneFileException">The file is missing or malformed, or names an unknown component.</exception>
+    public Scene LoadAdditive(string name)
+    {
+        var path = _world.Assets.ScenePath(name);
+        var file = _world.Assets.Describe(path);
+        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the scene file does not exist");
+        return Load(name, File.ReadAllText(path), file);
+    }
+
+    /// <summary>Loads a scene from JSON text; <paramref name="file"/> names the source in error messages.</summary>
+    public Scene Load(string name, string json, string file)
+    {
+        var root = Parse(json, file);
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new SceneFileException(file, "root", "a scene file is an object with an 'objects' array");
+
+        var scene = new Scene(name) { IsBuilding = true };
+        _scenes.Add(scene);
+        try
+        {
+            var reader = new SceneObjectReader(_world, file);
+            var i = 0;
+            foreach (var o in objects.EnumerateArray()) reader.Read(o, $"objects[{i++}]", scene, null);
+        }
+        catch
+        {
+            foreach (var r in scene.Roots.ToArray()) _world.Lifecycle.DestroyNow(r);
+            _scenes.Remove(scene);
+            throw;
+        }
+        SceneBuilt?.Invoke(scene);
+        scene.IsBuilding = false;
+        foreach (var r in scene.Roots.ToArray()) _world.Lifecycle.ActiveChanged(r);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Unloads a scene: its objects are destroyed at the end of this frame. False if it is not loaded.</summary>
+    public bool Unload(string name)
+    {
+        var scene = GetScene(name);
+        if (scene is null) return false;
+        _scenes.Remove(scene);
+        scene.IsLoaded = false;
+        foreach (var r in scene.Roots) _world.Lifecycle.DestroyAtEndOfFrame(r);
+        if (_active == scene) _active = _scenes.Count > 0 ? _scenes[0] : AddEmpty("Default");
+        SceneUnloaded?.Invoke(scene);
+        return true;
+    }
+
+    private Scene AddEmpty(string name)
+    {
+        var scene = new Scene(name);
+        _scenes.Add(scene);
+        return scene;
+    }
+
+    internal static JsonElement Parse(string json, string file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new SceneFileException(file, $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}", "malformed JSON: " + e.Message, e);
+        }
+    }
+}

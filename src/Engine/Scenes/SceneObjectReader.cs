@@ -1,0 +1,102 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Builds scene objects from their JSON description:
+/// <c>{ "name", "active", "position", "rotation" (Euler degrees, or a quaternion), "scale", "components": [ { "type", ...data } ], "children": [ ... ] }</c>.
+/// </summary>
+internal sealed class SceneObjectReader
+{
+    private static readonly HashSet<string> ObjectKeys = ["name", "active", "position", "rotation", "scale", "components", "children"];
+
+    private readonly World _world;
+    private readonly string _file;
+
+    public SceneObjectReader(World world, string file)
+    {
+        _world = world;
+        _file = file;
+    }
+
+    public SceneObject Read(JsonElement element, string place, Scene scene, Transform? parent)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Fail(place, "an object description must be a JSON object");
+        foreach (var p in element.EnumerateObject())
+            if (!ObjectKeys.Contains(p.Name)) throw Fail(place, $"unknown key '{p.Name}' (expected one of {string.Join(", ", ObjectKeys)})");
+
+        var name = element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : throw Fail(place, "missing string 'name'");
+        var obj = new SceneObject(_world, name, scene);
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
+
+        var t = obj.Transform;
+        if (element.TryGetProperty("position", out var pos)) t.LocalPosition = ReadValue<Vec3>(pos, $"{place}.position");
+        if (element.TryGetProperty("rotation", out var rot))
+        {
+            // Authors write Euler degrees; copies made at run time keep the exact quaternion.
+            if (rot.ValueKind == JsonValueKind.Array && rot.GetArrayLength() == 4) t.LocalRotation = ReadValue<Quat>(rot, $"{place}.rotation");
+            else t.LocalEulerAngles = ReadValue<Vec3>(rot, $"{place}.rotation");
+        }
+        if (element.TryGetProperty("scale", out var scale)) t.LocalScale = ReadValue<Vec3>(scale, $"{place}.scale");
+        if (element.TryGetProperty("active", out var active)) obj.SetActive(ReadValue<bool>(active, $"{place}.active"));
+
+        if (element.TryGetProperty("components", out var components))
+        {
+            var i = 0;
+            foreach (var c in ArrayOf(components, $"{place}.components"))
+                obj.AddComponent(ReadComponent(c, $"{place}.components[{i++}]"));
+        }
+        if (element.TryGetProperty("children", out var children))
+        {
+            var i = 0;
+            foreach (var c in ArrayOf(children, $"{place}.children"))
+                Read(c, $"{place}.children[{i++}]", scene, t);
+        }
+        return obj;
+    }
+
+    private Component ReadComponent(JsonElement element, string place)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Fail(place, "a component must be a JSON object");
+        if (!element.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            throw Fail(place, "missing string 'type'");
+        var name = typeName.GetString()!;
+        if (!_world.Components.TryGetType(name, out var type))
+            throw Fail(place, $"unknown component type '{name}'");
+
+        var data = new Dictionary<string, JsonElement>();
+        foreach (var p in element.EnumerateObject())
+            if (p.Name != "type") data[p.Name] = p.Value;
+        try
+        {
+            var json = JsonSerializer.SerializeToElement(data, SceneJson.Options);
+            return (Component)(json.Deserialize(type, SceneJson.Options) ?? throw Fail(place, "the component data is null"));
+        }
+        catch (JsonException e)
+        {
+            var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$');
+            throw Fail(place + at, $"bad {name} data: {e.Message}", e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
+        {
+            throw Fail(place, $"bad {name} data: {e.Message}", e);
+        }
+    }
+
+    private T ReadValue<T>(JsonElement element, string place)
+    {
+        try
+        {
+            return element.Deserialize<T>(SceneJson.Options)!;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            throw Fail(place, e.Message, e);
+        }
+    }
+
+    private JsonElement.ArrayEnumerator ArrayOf(JsonElement element, string place) =>
+        element.ValueKind == JsonValueKind.Array ? element.EnumerateArray() : throw Fail(place, "must be a JSON array");
+
+    private SceneFileException Fail(string place, string problem, Exception? inner = null) => new(_file, place, problem, inner);
+}
