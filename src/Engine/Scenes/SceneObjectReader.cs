@@ -27,6 +27,21 @@ internal sealed class SceneObjectReader
 
         var name = element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : throw Fail(place, "missing string 'name'");
         var obj = new SceneObject(_world, name, scene);
+        try
+        {
+            Fill(obj, element, place, scene, parent);
+        }
+        catch
+        {
+            // Take back the half-built object; none of its hooks have run yet.
+            _world.Lifecycle.DestroyNow(obj);
+            throw;
+        }
+        return obj;
+    }
+
+    private void Fill(SceneObject obj, JsonElement element, string place, Scene scene, Transform? parent)
+    {
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
 
         var t = obj.Transform;
@@ -52,7 +67,6 @@ internal sealed class SceneObjectReader
             foreach (var c in ArrayOf(children, $"{place}.children"))
                 Read(c, $"{place}.children[{i++}]", scene, t);
         }
-        return obj;
     }
 
     private Component ReadComponent(JsonElement element, string place)

@@ -1,0 +1,122 @@
+using Engine;
+
+namespace Engine.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    private static World CreateWorld(out string root) =>
+        TestWorld.Create(out root, new ComponentRegistry().Register<HookRecorder>());
+
+    private static void WriteScene(string root, string name, string json) =>
+        File.WriteAllText(Path.Combine(root, "scenes", name + ".json"), json);
+
+    [Fact]
+    public void Scene_file_builds_objects_with_their_transforms_children_and_component_data()
+    {
+        var world = CreateWorld(out var root);
+        WriteScene(root, "Level", """
+        { "objects": [
+            { "name": "Parent", "position": [0, 0, 5], "scale": [2, 2, 2],
+              "components": [ { "type": "HookRecorder", "label": "p" } ],
+              "children": [ { "name": "Child", "position": [1, 0, 0], "active": false,
+                              "components": [ { "type": "HookRecorder", "label": "c", "enabled": false } ] } ] }
+        ] }
+        """);
+
+        var scene = world.Scenes.LoadAdditive("Level");
+
+        Assert.True(world.Scenes.IsLoaded("Level"));
+        var parent = Assert.Single(scene.Roots);
+        var child = parent.Transform.GetChild(0).SceneObject;
+        Assert.Equal("Child", child.Name);
+        Assert.Equal(new Vec3(2, 0, 5), child.Transform.Position);
+        Assert.False(child.ActiveSelf);
+        var recorder = child.GetComponent<HookRecorder>()!;
+        Assert.Equal("c", recorder.Label);
+        Assert.False(recorder.Enabled);
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "objects[0].components[0]", "unknown component type 'Nope'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "HookRecorder", "colour": 3 } ] } ] }""", "objects[0].components[0]", "colour")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "HookRecorder", "label": 3 } ] } ] }""", "objects[0].components[0].label", "bad HookRecorder data")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "position": [1, 2] } ] } ] }""", "objects[0].children[0].position", "3 numbers")]
+    [InlineData("""{ "objects": [ { "position": [1, 2, 3] } ] }""", "objects[0]", "missing string 'name'")]
+    [InlineData("""{ "objects": [ { "name": "A", "colour": "red" } ] }""", "objects[0]", "unknown key 'colour'")]
+    [InlineData("""{ "things": [] }""", "root", "'objects' array")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \n ", "line 2", "malformed JSON")]
+    public void A_bad_scene_file_is_an_error_naming_the_file_and_the_place(string json, string place, string problem)
+    {
+        var world = CreateWorld(out var root);
+        WriteScene(root, "Broken", json);
+
+        var e = Assert.Throws<SceneFileException>(() => world.Scenes.LoadAdditive("Broken"));
+
+        Assert.Equal(Path.Combine("assets", "scenes", "Broken.json"), e.File);
+        Assert.StartsWith(place, e.Place);
+        Assert.Contains(problem, e.Message);
+        Assert.False(world.Scenes.IsLoaded("Broken"));
+    }
+
+    [Fact]
+    public void A_failed_load_runs_no_hooks_and_leaves_nothing_behind()
+    {
+        var world = CreateWorld(out var root);
+        WriteScene(root, "Half", """{ "objects": [ { "name": "Ok", "components": [ { "type": "HookRecorder", "label": "ok" } ] }, { "name": "Bad", "components": [ { "type": "Nope" } ] } ] }""");
+
+        Assert.Throws<SceneFileException>(() => world.Scenes.LoadAdditive("Half"));
+
+        Assert.Empty(HookRecorder.JournalOf(world));
+        Assert.Null(world.Find("Ok", includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("../secrets")]
+    public void A_missing_scene_or_a_path_for_a_name_is_refused(string name)
+    {
+        var world = CreateWorld(out _);
+        var e = Record.Exception(() => world.Scenes.LoadAdditive(name));
+        Assert.True(e is SceneFileException or ArgumentException, e?.ToString());
+    }
+
+    [Fact]
+    public void Scenes_load_side_by_side_and_unload_destroys_their_objects_at_the_end_of_the_frame()
+    {
+        var world = CreateWorld(out var root);
+        WriteScene(root, "Main", """{ "objects": [ { "name": "Hud", "components": [ { "type": "HookRecorder", "label": "hud" } ] } ] }""");
+        WriteScene(root, "Level1", """{ "objects": [ { "name": "Tube", "components": [ { "type": "HookRecorder", "label": "tube" } ] } ] }""");
+        world.Scenes.LoadAdditive("Main");
+        var level = world.Scenes.LoadAdditive("Level1");
+        var tube = world.Find("Tube")!;
+
+        Assert.True(world.Scenes.Unload("Level1"));
+        Assert.False(world.Scenes.Unload("Level1"));
+        Assert.False(tube.IsDestroyed);
+        new Hosting.HeadlessRunner(world).Step();
+
+        Assert.True(tube.IsDestroyed);
+        Assert.False(level.IsLoaded);
+        Assert.NotNull(world.Find("Hud"));
+        Assert.Contains("tube.OnDestroy", HookRecorder.JournalOf(world));
+        Assert.DoesNotContain("hud.OnDestroy", HookRecorder.JournalOf(world));
+    }
+
+    [Fact]
+    public void Objects_are_found_by_type_with_or_without_inactive_ones_and_by_name()
+    {
+        var world = CreateWorld(out var root);
+        WriteScene(root, "S", """
+        { "objects": [
+            { "name": "On", "components": [ { "type": "HookRecorder", "label": "on" } ] },
+            { "name": "Off", "active": false, "children": [ { "name": "Inner", "components": [ { "type": "HookRecorder", "label": "inner" } ] } ] }
+        ] }
+        """);
+        world.Scenes.LoadAdditive("S");
+
+        Assert.Single(world.FindObjectsOfType<HookRecorder>());
+        Assert.Equal(2, world.FindObjectsOfType<HookRecorder>(includeInactive: true).Count);
+        Assert.Null(world.Find("Inner"));
+        Assert.Equal("Inner", world.Find("Inner", includeInactive: true)!.Name);
+    }
+}
