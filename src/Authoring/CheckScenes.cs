@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Authoring;
+
+/// <summary>Loads every scene file the way the game does and reports the ones that fail.</summary>
+public static class CheckScenes
+{
+    public static int Run(Assets assets, TextWriter output)
+    {
+        var failures = 0;
+        var files = Directory.GetFiles(Path.Combine(assets.Root, "scenes"), "*.json").Order(StringComparer.Ordinal).ToArray();
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            // A fresh world per scene, so one file's objects cannot hide another's problems.
+            var world = new World(assets);
+            world.Log.WriteToConsole = false;
+            try
+            {
+                world.Scenes.LoadAdditive(name);
+                output.WriteLine($"ok      {name}");
+            }
+            catch (SceneFileException e)
+            {
+                failures++;
+                output.WriteLine($"FAILED  {e.Message}");
+            }
+        }
+        output.WriteLine($"{files.Length - failures} of {files.Length} scenes load.");
+        return failures == 0 ? 0 : 1;
+    }
+}

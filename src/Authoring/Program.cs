@@ -1,0 +1,33 @@
+using Engine;
+
+namespace Authoring;
+
+/// <summary>The level author's command line: <c>dotnet run --project src/Authoring -- &lt;command&gt;</c>.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        {
+            PrintUsage();
+            return args.Length == 0 ? 2 : 0;
+        }
+        switch (args[0])
+        {
+            case "check-scenes":
+                return CheckScenes.Run(Assets.Locate(), Console.Out);
+            default:
+                Console.Error.WriteLine($"Unknown command '{args[0]}'.");
+                PrintUsage();
+                return 2;
+        }
+    }
+
+    private static void PrintUsage()
+    {
+        Console.WriteLine("usage: dotnet run --project src/Authoring -- <command>");
+        Console.WriteLine();
+        Console.WriteLine("commands:");
+        Console.WriteLine("  check-scenes   load every scene under assets/scenes and report each one that does not load");
+    }
+}
