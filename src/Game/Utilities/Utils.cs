@@ -1,0 +1,123 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Game.Utilities;
+
+/// <summary>Small stateless helpers: clamping, random values, shuffling, consumption, camera size, copying.</summary>
+public static class Utils
+{
+    // Scalars and integer vectors
+
+    public static double Clamp01(double value) => value < 0 ? 0 : value > 1 ? 1 : value;
+
+    public static double Clamp(double value, double min, double max) => value < min ? min : max < value ? max : value;
+
+    public static int Dot(Vec2i a, Vec2i b) => a.X * b.X + a.Y * b.Y;
+
+    /// <summary>Takes up to <paramref name="ability"/> out of <paramref name="total"/>, towards zero: sign(total) × min(ability, |total|).</summary>
+    public static float Consume(float total, float ability) => GameMath.Sign(total) * MathF.Min(ability, MathF.Abs(total));
+
+    public static Vec3 Consume(Vec3 total, Vec3 ability) =>
+        new(Consume(total.X, ability.X), Consume(total.Y, ability.Y), Consume(total.Z, ability.Z));
+
+    // Random values from the shared generator; arguments run left to right, so vector components are drawn in x, y, z order
+
+    /// <summary>A float uniform in [range.X, range.Y].</summary>
+    public static float RandomRange(Vec2 range) => GameRandom.Range(range.X, range.Y);
+
+    /// <summary>A float in [−1, 1] from a single draw.</summary>
+    public static float RandomPlusMinus1()
+    {
+        var r = GameRandom.Value();
+        return r + r - 1f;
+    }
+
+    public static Vec2 RandomPlusMinus1v2() => new(RandomPlusMinus1(), RandomPlusMinus1());
+    public static Vec3 RandomPlusMinus1v3() => new(RandomPlusMinus1(), RandomPlusMinus1(), RandomPlusMinus1());
+    public static Vec2 RandomValue_v2() => new(GameRandom.Value(), GameRandom.Value());
+    public static Vec3 RandomValue_v3() => new(GameRandom.Value(), GameRandom.Value(), GameRandom.Value());
+
+    /// <summary>A weighted coin: <paramref name="w0"/> weighs for false, <paramref name="w1"/> for true.</summary>
+    public static bool RandomBool(float w0, float w1) => w0 < GameRandom.Range(0f, w0 + w1);
+
+    public static bool RandomBool() => GameRandom.Range(0, 2) == 1;
+
+    // Lists
+
+    /// <summary>Shuffles in place; every order is equally likely.</summary>
+    public static void Shuffle_FisherYates<T>(IList<T> list)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n - 1; i++)
+        {
+            var j = GameRandom.Range(i, n);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    /// <summary>As <see cref="ExtensionMethods.Pop{T}"/>, without the result.</summary>
+    public static void Remove<T>(List<T> list, int index) => list.Pop(index);
+
+    /// <summary>Returns the variable's value and clears the variable.</summary>
+    public static T? Nullify<T>(ref T? value)
+    {
+        var old = value;
+        value = default;
+        return old;
+    }
+
+    // Camera
+
+    /// <summary>The main camera's orthographic view in world units: (width, height).</summary>
+    /// <exception cref="InvalidOperationException">The current world has no main camera.</exception>
+    public static Vec2 CamSize()
+    {
+        var camera = World.Current.Rendering.MainCamera
+            ?? throw new InvalidOperationException("The camera size was asked for, but the current world has no enabled camera.");
+        var h = camera.OrthographicSize;
+        return new(h * camera.Aspect * 2f, h + h);
+    }
+
+    public static Vec2 CamHalfSize() => CamSize() * 0.5f;
+
+    // Scene objects
+
+    /// <inheritdoc cref="ExtensionMethods.DestroyChildren"/>
+    public static void DestroyChildren(Transform transform) => transform.DestroyChildren();
+
+    // Deep copy
+
+    private static readonly JsonSerializerOptions DeepCloneOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>
+    /// A deep copy of the public fields and properties of <paramref name="obj"/>, made by a JSON round trip typed by
+    /// <typeparamref name="T"/>. Private state is not copied. A null gives null.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The object cannot be written or read back, comes back as another type, or comes back different.</exception>
+    public static T? DeepClone<T>(T? obj)
+    {
+        if (obj is null) return default;
+        var name = obj.GetType().FullName;
+        try
+        {
+            // A serializer typed by T: the data can never choose which .NET types get created.
+            var json = JsonSerializer.Serialize(obj, DeepCloneOptions);
+            var copy = JsonSerializer.Deserialize<T>(json, DeepCloneOptions);
+            if (copy is null || copy.GetType() != obj.GetType())
+                throw new InvalidOperationException($"A deep copy of {name} came back as {copy?.GetType().FullName ?? "null"}; only objects of exactly the declared type {typeof(T).FullName} can be copied.");
+            // Members that are written but cannot be read back (a get-only list, say) would silently keep their defaults.
+            if (JsonSerializer.Serialize(copy, DeepCloneOptions) != json)
+                throw new InvalidOperationException($"A deep copy of {name} differs from the original: one of its members can be written but not read back.");
+            return copy;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            throw new InvalidOperationException($"{name} cannot be deep-copied: {e.Message}", e);
+        }
+    }
+}
