@@ -1,8 +1,6 @@
 using Engine;
 using Engine.Hosting;
 using Game.Utilities;
-using ITimer = Game.Utilities.ITimer;
-using Timer = Game.Utilities.Timer;
 
 namespace Game.Tests.Utilities;
 
