@@ -21,14 +21,17 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Frames = new EngineFrameProvider(() => Time.FrameCount);
-        GameClock = new EngineTimeProvider();
-        RealClock = new EngineTimeProvider();
+        GameClock = new EngineTimeProvider(() => Time.Time);
+        RealClock = new EngineTimeProvider(() => Time.UnscaledTime);
         Tweens = new TweenRunner();
+        ReactiveErrors.RouteToEngineLog();
         _current = this;
     }
 
     /// <summary>The world that last stepped (or was created) on this thread; for the few helpers that have no other way in.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No engine world has been created on this thread.");
+
+    internal static World? CurrentOrNull => _current;
 
     public Assets Assets { get; }
     public ComponentRegistry Components { get; }
@@ -42,10 +45,10 @@ public sealed class World
     /// <summary>Drives R3's frame-based operators (next frame, delay by frames).</summary>
     public EngineFrameProvider Frames { get; }
 
-    /// <summary>Game time for R3's timers: follows the time scale.</summary>
+    /// <summary>Game time (<see cref="EngineTime.Time"/>) for R3's timers: follows the time scale.</summary>
     public EngineTimeProvider GameClock { get; }
 
-    /// <summary>Real time for R3's timers: ignores the time scale.</summary>
+    /// <summary>Real time (<see cref="EngineTime.UnscaledTime"/>) for R3's timers: ignores the time scale.</summary>
     public EngineTimeProvider RealClock { get; }
 
     public TweenRunner Tweens { get; }
@@ -60,8 +63,8 @@ public sealed class World
         Input.BeginFrame();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
-        GameClock.Advance(Time.DeltaTime);
-        RealClock.Advance(Time.UnscaledDeltaTime);
+        GameClock.FireDueTimers();
+        RealClock.FireDueTimers();
         Frames.Advance();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Lifecycle.RunLateUpdates();

@@ -2,34 +2,57 @@ using R3;
 
 namespace Engine.Reactive;
 
-/// <summary>R3 frame provider advanced by the frame loop, so frame-based operators follow game frames.</summary>
+/// <summary>
+/// R3 frame provider advanced once per frame by the frame loop, so frame-based operators follow game
+/// frames. A work item first runs in the frame after the one it was registered in, wherever in that
+/// frame it was registered: R3's frame operators count on this (DelayFrame(1) raised in frame N
+/// arrives in frame N + 1, NextFrame fires in frame N + 1).
+/// </summary>
 public sealed class EngineFrameProvider : FrameProvider
 {
     private readonly Func<long> _frameCount;
-    private readonly List<IFrameRunnerWorkItem> _items = new();
-    private readonly List<IFrameRunnerWorkItem> _running = new();
+    private readonly List<(IFrameRunnerWorkItem Item, long RegisteredIn)> _items = new();
 
     public EngineFrameProvider(Func<long> frameCount) => _frameCount = frameCount;
 
     public override long GetFrameCount() => _frameCount();
 
-    public override void Register(IFrameRunnerWorkItem callback) => _items.Add(callback);
+    public override void Register(IFrameRunnerWorkItem callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        _items.Add((callback, GetFrameCount()));
+    }
 
-    /// <summary>Runs every registered work item once; items registered meanwhile wait for the next frame.</summary>
+    /// <summary>
+    /// Runs once, in registration order, every work item registered in an earlier frame. Items that go
+    /// on keep their place; the rest wait, in order, behind them.
+    /// </summary>
     public void Advance()
     {
-        if (_items.Count == 0) return;
-        _running.Clear();
-        _running.AddRange(_items);
-        _items.Clear();
+        var count = _items.Count;
+        if (count == 0) return;
         var frame = GetFrameCount();
-        foreach (var item in _running)
+        var kept = 0;
+        // Registrations during the loop only append beyond count, so compacting in place is safe.
+        for (var i = 0; i < count; i++)
         {
-            bool again;
-            try { again = item.MoveNext(frame); }
-            catch (Exception e) { ObservableSystem.GetUnhandledExceptionHandler()(e); again = false; }
-            if (again) _items.Add(item);
+            var entry = _items[i];
+            if (entry.RegisteredIn >= frame || MoveNext(entry.Item, frame)) _items[kept++] = entry;
         }
-        _running.Clear();
+        _items.RemoveRange(kept, count - kept);
+    }
+
+    private static bool MoveNext(IFrameRunnerWorkItem item, long frame)
+    {
+        try
+        {
+            return item.MoveNext(frame);
+        }
+        catch (Exception e)
+        {
+            // A failing item is dropped; the others still run this frame.
+            ObservableSystem.GetUnhandledExceptionHandler()(e);
+            return false;
+        }
     }
 }

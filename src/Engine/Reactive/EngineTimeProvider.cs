@@ -1,91 +1,108 @@
+using R3;
+
 namespace Engine.Reactive;
 
 /// <summary>
-/// A <see cref="TimeProvider"/> whose time only moves when the frame loop advances it, so R3 timers
-/// (and anything else built on a TimeProvider) fire on the main thread, in game frames.
+/// A <see cref="TimeProvider"/> that reads one of the world's clocks and fires its timers only when the
+/// frame loop asks, so R3 timers (and anything else built on a TimeProvider) run on the main thread,
+/// in game frames, measured in the same time the game reads from <see cref="EngineTime"/>.
 /// </summary>
 public sealed class EngineTimeProvider : TimeProvider
 {
     private static readonly DateTimeOffset Epoch = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
+    private readonly Func<double> _seconds;
     private readonly List<FrameTimer> _timers = new();
-    private readonly List<FrameTimer> _due = new();
-    private long _nowTicks;
-    private long _sequence;
+    private long _armCount;
 
-    /// <summary>Seconds since the provider was created.</summary>
-    public double Now => _nowTicks / (double)TimeSpan.TicksPerSecond;
+    /// <param name="seconds">The clock: seconds since start, never decreasing.</param>
+    public EngineTimeProvider(Func<double> seconds) => _seconds = seconds;
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-    public override long GetTimestamp() => _nowTicks;
-    public override DateTimeOffset GetUtcNow() => Epoch.AddTicks(_nowTicks);
+    public override long GetTimestamp() => (long)Math.Round(_seconds() * TimeSpan.TicksPerSecond);
+    public override DateTimeOffset GetUtcNow() => Epoch.AddTicks(GetTimestamp());
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
+        ArgumentNullException.ThrowIfNull(callback);
         var timer = new FrameTimer(this, callback, state);
         timer.Change(dueTime, period);
         return timer;
     }
 
-    /// <summary>Moves time on and fires every timer that has come due, earliest first.</summary>
-    public void Advance(double seconds)
+    /// <summary>
+    /// Fires every timer that is due by now, earliest due first, ties in the order they were armed; a
+    /// periodic timer fires once for every period that has passed. Timers armed by the callbacks wait for
+    /// the next call even when already due, so a callback that re-arms itself cannot stall the frame.
+    /// </summary>
+    public void FireDueTimers()
     {
-        _nowTicks += (long)Math.Round(seconds * TimeSpan.TicksPerSecond);
-        while (true)
+        var now = GetTimestamp();
+        var armedBefore = _armCount;
+        while (NextDue(now, armedBefore) is { } timer) timer.Fire();
+    }
+
+    private FrameTimer? NextDue(long now, long armedBefore)
+    {
+        FrameTimer? next = null;
+        foreach (var t in _timers)
         {
-            _due.Clear();
-            foreach (var t in _timers)
-                if (t.DueTicks <= _nowTicks) _due.Add(t);
-            if (_due.Count == 0) return;
-            _due.Sort(static (a, b) => a.DueTicks != b.DueTicks ? a.DueTicks.CompareTo(b.DueTicks) : a.Order.CompareTo(b.Order));
-            var next = _due[0];
-            next.Fire();
+            if (t.DueTicks > now || t.ArmOrder >= armedBefore) continue;
+            if (next is null || t.DueTicks < next.DueTicks || (t.DueTicks == next.DueTicks && t.ArmOrder < next.ArmOrder))
+                next = t;
         }
+        return next;
     }
-
-    private void Schedule(FrameTimer t)
-    {
-        if (!_timers.Contains(t)) _timers.Add(t);
-        t.Order = _sequence++;
-    }
-
-    private void Cancel(FrameTimer t) => _timers.Remove(t);
 
     private sealed class FrameTimer(EngineTimeProvider owner, TimerCallback callback, object? state) : ITimer
     {
         private long _periodTicks;
+        private bool _disposed;
+
         public long DueTicks { get; private set; }
-        public long Order { get; set; }
+        public long ArmOrder { get; private set; }
 
         public bool Change(TimeSpan dueTime, TimeSpan period)
         {
-            if (dueTime == Timeout.InfiniteTimeSpan)
-            {
-                owner.Cancel(this);
-                return true;
-            }
-            DueTicks = owner._nowTicks + Math.Max(0, dueTime.Ticks);
-            _periodTicks = period == Timeout.InfiniteTimeSpan ? 0 : Math.Max(0, period.Ticks);
-            owner.Schedule(this);
+            // The same contract as the system timers: -1 ms (infinite) stops, other negatives are refused.
+            if (dueTime < TimeSpan.Zero && dueTime != Timeout.InfiniteTimeSpan)
+                throw new ArgumentOutOfRangeException(nameof(dueTime), dueTime, "The due time must be zero or more, or infinite.");
+            if (period < TimeSpan.Zero && period != Timeout.InfiniteTimeSpan)
+                throw new ArgumentOutOfRangeException(nameof(period), period, "The period must be zero or more, or infinite.");
+            if (_disposed) return false;
+
+            owner._timers.Remove(this);
+            if (dueTime == Timeout.InfiniteTimeSpan) return true;
+            DueTicks = owner.GetTimestamp() + dueTime.Ticks;
+            // A zero or infinite period means the timer fires once.
+            _periodTicks = period == Timeout.InfiniteTimeSpan ? 0 : period.Ticks;
+            ArmOrder = owner._armCount++;
+            owner._timers.Add(this);
             return true;
         }
 
         public void Fire()
         {
-            if (_periodTicks > 0)
+            if (_periodTicks > 0) DueTicks += _periodTicks;
+            else owner._timers.Remove(this);
+            try
             {
-                DueTicks += _periodTicks;
-                Order = owner._sequence++;
+                callback(state);
             }
-            else
+            catch (Exception e)
             {
-                owner.Cancel(this);
+                // One failing timer must not keep the others from firing.
+                ObservableSystem.GetUnhandledExceptionHandler()(e);
             }
-            callback(state);
         }
 
-        public void Dispose() => owner.Cancel(this);
+        public void Dispose()
+        {
+            _disposed = true;
+            owner._timers.Remove(this);
+        }
+
         public ValueTask DisposeAsync()
         {
             Dispose();

@@ -1,0 +1,15 @@
+using R3;
+
+namespace Engine.Reactive;
+
+/// <summary>The operators the game needs beyond R3's own (<c>Where</c>, <c>Select</c>, <c>Skip</c>, <c>Take</c>, <c>DelayFrame</c>).</summary>
+public static class ObservableOperators
+{
+    /// <summary>
+    /// A running pair: each value v turns the pair (previous, current) into (current, v), starting from
+    /// (<paramref name="seed"/>, <paramref name="seed"/>), so the first value is paired with the seed.
+    /// Unlike R3's <c>Pairwise()</c> it emits for the first value too.
+    /// </summary>
+    public static Observable<(T Previous, T Current)> Pairwise<T>(this Observable<T> source, T seed) =>
+        source.Scan((Previous: seed, Current: seed), static (pair, value) => (pair.Current, value));
+}

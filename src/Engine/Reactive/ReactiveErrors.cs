@@ -1,0 +1,19 @@
+using R3;
+
+namespace Engine.Reactive;
+
+/// <summary>
+/// R3 hands exceptions thrown by subscribers, timers and frame work items to one process-wide handler;
+/// this one writes them to the log of the world running on the calling thread, as hook failures are.
+/// </summary>
+internal static class ReactiveErrors
+{
+    public static void RouteToEngineLog() => ObservableSystem.RegisterUnhandledExceptionHandler(Report);
+
+    private static void Report(Exception e)
+    {
+        var message = $"A reactive callback failed: {e}";
+        if (World.CurrentOrNull is { } world) world.Log.Error(message);
+        else Console.Error.WriteLine(message);
+    }
+}
