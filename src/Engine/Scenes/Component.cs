@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Reactive;
 
 namespace Engine;
 
@@ -9,6 +10,7 @@ namespace Engine;
 public abstract class Component
 {
     private bool _enabled = true;
+    private SubscriptionBag? _subscriptions;
 
     [JsonIgnore] public SceneObject SceneObject { get; internal set; } = null!;
     [JsonIgnore] public Transform Transform => SceneObject.Transform;
@@ -46,4 +48,9 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>Subscriptions that live as long as this component: ended when it is destroyed.</summary>
+    [JsonIgnore] protected SubscriptionBag Subscriptions => _subscriptions ??= new SubscriptionBag();
+
+    internal void EndSubscriptions() => _subscriptions?.Dispose();
 }

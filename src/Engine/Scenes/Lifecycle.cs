@@ -115,6 +115,7 @@ internal sealed class Lifecycle
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
                 if (c.IsAwake) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+                c.EndSubscriptions();
             }
             o.IsDestroyed = true;
         }

@@ -1,10 +1,17 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Reactive;
 
 namespace Engine.Tests.Scenes;
 
 public class FrameLoopTests
 {
+    private sealed class Listener : Component
+    {
+        public List<int> Heard { get; } = new();
+        public void Listen(EventStream<int> stream) => stream.Subscribe(Heard.Add).AddTo(Subscriptions);
+    }
+
     private sealed class Probe : Component
     {
         public Action<Probe>? OnUpdate { get; set; }
@@ -202,5 +209,22 @@ public class FrameLoopTests
         runner.PressKey(Key.Space);
 
         Assert.Equal(["down <10, 20>", "up", "space"], seen);
+    }
+
+    [Fact]
+    public void A_components_subscriptions_end_when_its_object_is_destroyed()
+    {
+        var (world, runner, _) = Create();
+        var stream = new EventStream<int>();
+        var listener = new SceneObject(world, "listener").AddComponent<Listener>();
+        listener.Listen(stream);
+
+        stream.Raise(1);
+        world.Destroy(listener.SceneObject);
+        stream.Raise(2);
+        runner.Step();
+        stream.Raise(3);
+
+        Assert.Equal([1, 2], listener.Heard);
     }
 }
