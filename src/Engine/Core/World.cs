@@ -23,7 +23,7 @@ public sealed class World
         Frames = new EngineFrameProvider(() => Time.FrameCount);
         GameClock = new EngineTimeProvider();
         RealClock = new EngineTimeProvider();
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Log);
         _current = this;
     }
 
