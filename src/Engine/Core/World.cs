@@ -23,7 +23,7 @@ public sealed class World
         Frames = new EngineFrameProvider(() => Time.FrameCount);
         GameClock = new EngineTimeProvider(() => Time.Time);
         RealClock = new EngineTimeProvider(() => Time.UnscaledTime);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Log);
         ReactiveErrors.RouteToEngineLog();
         _current = this;
     }
