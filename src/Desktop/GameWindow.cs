@@ -23,11 +23,20 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "RingMower");
+        Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game; the window closes from its title bar.
         Raylib.SetExitKey(KeyboardKey.Null);
         _world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _renderer = new SceneRenderer(world);
+        try
+        {
+            _renderer = new SceneRenderer(world);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
@@ -49,7 +58,9 @@ internal sealed class GameWindow : IDisposable
 
     private void ReadInput()
     {
-        if (Raylib.IsWindowResized()) _world.Screen.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        // A minimised window reports no size; the game keeps the last real one.
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (Raylib.IsWindowResized() && width > 0 && height > 0) _world.Screen.Resize(width, height);
         var input = _world.Input;
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();

@@ -27,5 +27,14 @@ catch (Exception e) when (e is SceneFileException or DirectoryNotFoundException 
     return 1;
 }
 
-using var window = new GameWindow(world, options);
-return window.Run();
+GameWindow window;
+try
+{
+    window = new GameWindow(world, options);
+}
+catch (Exception e) when (e is IOException or InvalidOperationException)
+{
+    Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
+    return 1;
+}
+using (window) return window.Run();

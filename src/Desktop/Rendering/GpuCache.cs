@@ -22,8 +22,6 @@ internal abstract class GpuCache<TSource, TGpu> : IDisposable where TSource : cl
 
     protected GpuCache(Log log) => _log = log;
 
-    public int Count => _entries.Count;
-
     protected abstract int VersionOf(TSource source);
     protected abstract TGpu Create(TSource source);
     protected abstract void Free(TGpu gpu);

@@ -23,7 +23,7 @@ internal sealed class ShaderLibrary(Assets assets, Log log) : IDisposable
                 if (same is null) uniforms.Add(u);
                 else if (same.Type != u.Type) throw new FormatException($"the uniform '{u.Name}' is a {same.Type} in the vertex shader but a {u.Type} in the fragment shader");
             }
-            program = ShaderProgram.Compile(name, vertex, fragment, uniforms);
+            program = ShaderProgram.Compile(vertex, fragment, uniforms);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException or ArgumentException)
         {

@@ -24,19 +24,16 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly Uniform[] _uniforms;
     private RlMaterial _material;
 
-    private ShaderProgram(string name, Shader shader, Uniform[] uniforms)
+    private ShaderProgram(Shader shader, Uniform[] uniforms)
     {
-        Name = name;
         _uniforms = uniforms;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
 
-    public string Name { get; }
-
     /// <summary>Compiles the two sources; <paramref name="uniforms"/> are the declarations of both.</summary>
     /// <exception cref="InvalidOperationException">The sources do not compile or link, or use more textures than raylib can bind.</exception>
-    public static ShaderProgram Compile(string name, string vertexCode, string fragmentCode, IReadOnlyList<UniformDeclaration> uniforms)
+    public static ShaderProgram Compile(string vertexCode, string fragmentCode, IReadOnlyList<UniformDeclaration> uniforms)
     {
         var shader = Raylib.LoadShaderFromMemory(vertexCode, fragmentCode);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
@@ -63,7 +60,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             var scaleOffsetOf = u.Type == UniformType.Vec4 && u.Name.EndsWith("_ST", StringComparison.Ordinal) ? u.Name[..^3] : null;
             list.Add(new Uniform(u.Name, u.Type, u.Default, location, slot, scaleOffsetOf));
         }
-        return new ShaderProgram(name, shader, list.ToArray());
+        return new ShaderProgram(shader, list.ToArray());
     }
 
     /// <summary>Sets the uniforms for <paramref name="material"/> and draws <paramref name="mesh"/> with <paramref name="model"/> (row vectors).</summary>

@@ -30,14 +30,6 @@ public readonly record struct Bounds(Vec3 Center, Vec3 Extents)
     /// <summary>A copy grown to hold <paramref name="other"/>.</summary>
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vec3.Min(Min, other.Min), Vec3.Max(Max, other.Max));
 
-    public bool Contains(Vec3 point) =>
-        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
-
-    public bool Intersects(Bounds other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X &&
-        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
-        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
-
     /// <summary>The axis-aligned box around this box after <paramref name="matrix"/> (row vectors, as <see cref="Transform"/> builds them).</summary>
     public Bounds Transform(Matrix4x4 matrix)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Engine.Rendering;
 
@@ -17,12 +18,13 @@ public sealed class Camera : Component
     /// <summary>Among several cameras the one with the highest depth is the main camera.</summary>
     public float Depth { get; set; }
 
-    public float Aspect => World.Screen.Aspect;
+    [JsonIgnore] public float Aspect => World.Screen.Aspect;
 
     /// <summary>
     /// World to camera space. The world is left-handed (y up, z forward, +x on the right of a camera looking along +z);
     /// camera space is the usual right-handed one that looks down -z with +x to the right, so this matrix mirrors z.
     /// </summary>
+    [JsonIgnore]
     public Matrix4x4 WorldToCameraMatrix
     {
         get
@@ -33,6 +35,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Camera space to clip space, with depth from -w (near) to w (far) as GL takes it.</summary>
+    [JsonIgnore]
     public Matrix4x4 ProjectionMatrix
     {
         get
@@ -54,7 +57,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>World to clip space: what culling tests bounds against.</summary>
-    public Matrix4x4 CullingMatrix => WorldToCameraMatrix * ProjectionMatrix;
+    [JsonIgnore] public Matrix4x4 CullingMatrix => WorldToCameraMatrix * ProjectionMatrix;
 
     protected internal override void OnEnable() => World.Rendering.Cameras.Add(this);
     protected internal override void OnDisable() => World.Rendering.Cameras.Remove(this);

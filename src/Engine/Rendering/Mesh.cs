@@ -38,7 +38,7 @@ public sealed class Mesh
         set
         {
             _positions = value ?? throw new ArgumentNullException(nameof(value));
-            Bounds = Bounds.FromPoints(value);
+            RecalculateBounds();
             MarkChanged();
         }
     }

@@ -4,6 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Makes a three-colour gradient the world's sky while enabled, and fades far geometry into it.
+/// The colours and distances are read when the component is enabled.
 /// The gradient runs along <see cref="Up"/>: the top colour above, the middle one across, the bottom one below.
 /// </summary>
 public sealed class Sky : Component
@@ -18,7 +19,7 @@ public sealed class Sky : Component
     public float FogStart { get; set; } = 40f;
     public float FogEnd { get; set; } = 120f;
 
-    [JsonIgnore] public Material Material { get; } = new("sky") { Name = "sky", RenderQueue = 1000 };
+    [JsonIgnore] public Material Material { get; } = new("sky") { Name = "sky" };
 
     protected internal override void OnEnable()
     {
