@@ -1,8 +1,9 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Engine.Rendering;
 
-/// <summary>A view into the world. The backend renders through the main camera.</summary>
+/// <summary>A view into the world from the object's position along its forward (+z) axis. The backend renders through the main camera.</summary>
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees (perspective).</summary>
@@ -12,24 +13,51 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 500f;
+    /// <summary>The background where no sky material is set.</summary>
     public Color ClearColor { get; set; } = new(0.45f, 0.7f, 0.95f);
     /// <summary>Among several cameras the one with the highest depth is the main camera.</summary>
     public float Depth { get; set; }
 
-    public float Aspect => World.Screen.Aspect;
+    [JsonIgnore] public float Aspect => World.Screen.Aspect;
 
+    /// <summary>
+    /// World to camera space. The world is left-handed (y up, z forward, +x on the right of a camera looking along +z);
+    /// camera space is the usual right-handed one that looks down -z with +x to the right, so this matrix mirrors z.
+    /// </summary>
+    [JsonIgnore]
     public Matrix4x4 WorldToCameraMatrix
     {
         get
         {
             var t = Transform;
-            return Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up);
+            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quat.Conjugate(t.Rotation)) * Matrix4x4.CreateScale(1f, 1f, -1f);
         }
     }
 
-    public Matrix4x4 ProjectionMatrix => Orthographic
-        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, Near, Far)
-        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * GameMath.Deg2Rad, Aspect, Near, Far);
+    /// <summary>Camera space to clip space, with depth from -w (near) to w (far) as GL takes it.</summary>
+    [JsonIgnore]
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = Near, f = Far;
+            if (Orthographic)
+            {
+                var m = Matrix4x4.CreateScale(1f / (OrthographicSize * Aspect), 1f / OrthographicSize, -2f / (f - n));
+                m.M43 = -(f + n) / (f - n);
+                return m;
+            }
+            var focal = 1f / MathF.Tan(FieldOfView * GameMath.Deg2Rad * 0.5f);
+            return new Matrix4x4(
+                focal / Aspect, 0, 0, 0,
+                0, focal, 0, 0,
+                0, 0, (f + n) / (n - f), -1,
+                0, 0, 2f * f * n / (n - f), 0);
+        }
+    }
+
+    /// <summary>World to clip space: what culling tests bounds against.</summary>
+    [JsonIgnore] public Matrix4x4 CullingMatrix => WorldToCameraMatrix * ProjectionMatrix;
 
     protected internal override void OnEnable() => World.Rendering.Cameras.Add(this);
     protected internal override void OnDisable() => World.Rendering.Cameras.Remove(this);

@@ -8,5 +8,9 @@ internal static class BuiltInComponents
     public static void Register(ComponentRegistry registry)
     {
         registry.Register<Camera>();
+        registry.Register<MeshRenderer>();
+        registry.Register<DirectionalLight>();
+        registry.Register<TextLabel>();
+        registry.Register<Sky>();
     }
 }

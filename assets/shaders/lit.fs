@@ -1,0 +1,43 @@
+#version 330
+#include "environment.glsl"
+
+in vec3 worldPosition;
+in vec3 worldNormal;
+in vec2 uv;
+
+uniform sampler2D _MainTex;
+uniform vec4 _Color = vec4(1.0, 1.0, 1.0, 1.0);
+// Strength and sharpness of the light's highlight.
+uniform float _Specular = 0.0;
+uniform float _Glossiness = 24.0;
+// Brightening towards the silhouette, so shapes read against the sky.
+uniform float _Rim = 0.25;
+uniform vec4 _RimColor = vec4(1.0, 1.0, 1.0, 1.0);
+
+uniform vec3 _LightDir = vec3(0.0, -1.0, 0.0);
+uniform vec4 _LightColor = vec4(1.0, 1.0, 1.0, 1.0);
+uniform vec4 _AmbientColor = vec4(0.4, 0.4, 0.4, 1.0);
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 albedo = texture(_MainTex, uv) * _Color;
+    vec3 n = normalize(worldNormal);
+    // The renderer's mirrored winding makes GL call our front faces back faces: only the far side of a
+    // double-sided surface arrives "front facing", and it must be lit from its own side.
+    if (gl_FrontFacing) n = -n;
+
+    vec3 toEye = normalize(_CameraPos - worldPosition);
+    vec3 toLight = -normalize(_LightDir);
+    float diffuse = max(dot(n, toLight), 0.0);
+    float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), _Glossiness) * _Specular;
+    float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * _Rim;
+
+    // Surfaces facing down get a little less ambient light, as under an open sky.
+    vec3 ambient = _AmbientColor.rgb * (0.8 + 0.2 * n.y);
+    vec3 color = albedo.rgb * (ambient + _LightColor.rgb * diffuse)
+               + _LightColor.rgb * highlight
+               + _RimColor.rgb * rim;
+    finalColor = vec4(applyFog(color, worldPosition), albedo.a);
+}

@@ -1,0 +1,76 @@
+using Desktop.Rendering;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>The desktop window and its frame loop: input into the world, one world step, one rendered frame.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+    // A long stall (a dragged window, a debugger) must not become one giant game step.
+    private const float MaxFrameDelta = 0.1f;
+
+    private readonly World _world;
+    private readonly LaunchOptions _options;
+    private readonly SceneRenderer _renderer;
+
+    public GameWindow(World world, LaunchOptions options)
+    {
+        _world = world;
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "RingMower");
+        Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        Raylib.SetTargetFPS(60);
+        // Escape belongs to the game; the window closes from its title bar.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        try
+        {
+            _renderer = new SceneRenderer(world);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        for (var frame = 1; ; frame++)
+        {
+            var last = Raylib.WindowShouldClose() || frame == _options.Frames;
+            ReadInput();
+            _world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+
+            Raylib.BeginDrawing();
+            _renderer.Render();
+            var saved = !last || _options.ScreenshotPath is not { } path || Screenshot.Save(path, _world.Log);
+            Raylib.EndDrawing();
+            if (last) return saved ? 0 : 1;
+        }
+    }
+
+    private void ReadInput()
+    {
+        // A minimised window reports no size; the game keeps the last real one.
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (Raylib.IsWindowResized() && width > 0 && height > 0) _world.Screen.Resize(width, height);
+        var input = _world.Input;
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        input.SetPointer(position, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+using Material = Engine.Rendering.Material;
+using Mesh = Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's render state each frame: the sky, then every mesh renderer inside the main camera's view
+/// (opaque nearest first, transparent farthest first), then the text labels.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // GPU copies not drawn for this many frames are freed.
+    private const int FramesToKeepUnused = 600;
+    private const int RlCullFaceFront = 0;
+    private const int RlCullFaceBack = 1;
+
+    private readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, float Distance);
+
+    private static readonly Comparison<DrawItem> DrawOrder = (a, b) =>
+    {
+        var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (byQueue != 0) return byQueue;
+        return a.Material.IsTransparent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
+    };
+
+    private readonly World _world;
+    private readonly ShaderLibrary _shaders;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly TextRenderer _text;
+    private readonly Material _globals = new("globals") { Name = "frame globals" };
+    private readonly List<DrawItem> _items = new();
+    private readonly Mesh _screenQuad = Primitives.Quad();
+    private long _frame;
+
+    public SceneRenderer(World world)
+    {
+        _world = world;
+        _shaders = new ShaderLibrary(world.Assets, world.Log);
+        _meshes = new MeshCache(world.Log);
+        _textures = new TextureCache(world.Log);
+        _text = new TextRenderer(world.Assets.PathOf("fonts", "Comfortaa-Bold", ".ttf"));
+    }
+
+    public void Render()
+    {
+        _frame++;
+        var rendering = _world.Rendering;
+        var camera = rendering.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        }
+        else
+        {
+            var cc = camera.ClearColor;
+            Raylib.ClearBackground(new RlColor(cc.R8, cc.G8, cc.B8, (byte)255));
+            var view = camera.WorldToCameraMatrix;
+            var projection = camera.ProjectionMatrix;
+            SetGlobals(camera, view * projection);
+            Begin3D(view, projection);
+            if (rendering.SkyMaterial is { } sky) DrawSky(sky);
+            CollectVisible(camera);
+            DrawItems();
+            Raylib.EndMode3D();
+        }
+        _text.Draw(rendering.Labels, _world.Screen);
+
+        if (_frame % 60 == 0)
+        {
+            _meshes.FreeUnusedSince(_frame - FramesToKeepUnused);
+            _textures.FreeUnusedSince(_frame - FramesToKeepUnused);
+        }
+    }
+
+    /// <summary>What every shader may read besides its material: camera, light, time, sky and fog.</summary>
+    private void SetGlobals(Camera camera, Matrix4x4 viewProjection)
+    {
+        var rendering = _world.Rendering;
+        var g = _globals;
+        g.SetVector("_CameraPos", new Vec4(camera.Transform.Position, 1f));
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        g.SetMatrix("_InvViewProj", inverse);
+        g.SetFloat("_Time", (float)_world.Time.Time);
+
+        var light = rendering.MainLight;
+        g.SetVector("_LightDir", new Vec4(light?.Direction ?? -Vec3.UnitY, 0f));
+        var lightColor = light is null ? Vec4.Zero : light.Color.ToVec4() * light.Intensity;
+        g.SetVector("_LightColor", lightColor);
+        g.SetColor("_AmbientColor", light?.AmbientColor ?? Engine.Color.White);
+
+        var sky = rendering.SkyMaterial;
+        var clear = camera.ClearColor;
+        g.SetColor("_SkyTopColor", SkyColor(sky, "_TopColor", clear));
+        g.SetColor("_SkyMiddleColor", SkyColor(sky, "_MiddleColor", clear));
+        g.SetColor("_SkyBottomColor", SkyColor(sky, "_BottomColor", clear));
+        g.SetFloat("_SkyExp", sky is not null && sky.TryGetFloat("_Exp", out var exp) ? exp : 1f);
+        g.SetVector("_SkyUp", sky is not null && sky.TryGetVector("_Up", out var up) ? up : Vec4.UnitY);
+        var fog = rendering.Fog;
+        g.SetVector("_FogRange", fog is { } f ? new Vec4(f.Start, f.End, 0, 0) : Vec4.Zero);
+    }
+
+    private static Engine.Color SkyColor(Material? sky, string property, Engine.Color fallback) =>
+        sky is not null && sky.TryGetVector(property, out var v) ? new Engine.Color(v.X, v.Y, v.Z, v.W) : fallback;
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>A screen-filling quad behind everything; the sky shader turns each pixel into a view direction.</summary>
+    private void DrawSky(Material sky)
+    {
+        if (_shaders.Get(sky.Shader) is not { } program || !_meshes.TryGet(_screenQuad, _frame, out var quad)) return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        program.Draw(quad, Matrix4x4.Identity, sky, _globals, _textures, _frame);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void CollectVisible(Camera camera)
+    {
+        _items.Clear();
+        var frustum = new Frustum(camera.CullingMatrix);
+        var eye = camera.Transform.Position;
+        foreach (var renderer in _world.Rendering.Renderers)
+        {
+            if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transform(model);
+            if (!frustum.Intersects(bounds)) continue;
+            _items.Add(new DrawItem(mesh, material, model, Vec3.Distance(bounds.Center, eye)));
+        }
+        _items.Sort(DrawOrder);
+    }
+
+    private void DrawItems()
+    {
+        // The world is left-handed, so the picture on screen is the mirror image of what GL's right-handed rules
+        // expect: a triangle that faces the camera (clockwise on screen) counts as a back face for GL. Culling GL's
+        // front faces therefore removes the triangles that face away.
+        Rlgl.SetCullFace(RlCullFaceFront);
+        Rlgl.DisableColorBlend();
+        foreach (var item in _items)
+        {
+            if (_shaders.Get(item.Material.Shader) is not { } program || !_meshes.TryGet(item.Mesh, _frame, out var mesh)) continue;
+            var transparent = item.Material.IsTransparent;
+            if (transparent)
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+            }
+            if (item.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            program.Draw(mesh, item.Model, item.Material, _globals, _textures, _frame);
+            if (item.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+            if (transparent) Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(RlCullFaceBack);
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shaders.Dispose();
+    }
+}

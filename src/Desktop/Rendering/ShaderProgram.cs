@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using Material = Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// One compiled shader and how engine materials feed it: every uniform it declares is set by name before each draw,
+/// from the material, else from the frame's global properties, else to the default the shader source declares.
+/// </summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    // Raylib binds material map slots 7-9 as cube maps, and slot 11 shares its location entry with the bone data.
+    private static readonly int[] TextureSlots = [0, 1, 2, 3, 4, 5, 6, 10];
+
+    // DrawMesh fills these itself.
+    private static readonly HashSet<string> SetByRaylib = ["mvp", "matModel", "matNormal", "matView", "matProjection"];
+
+    private readonly record struct Uniform(string Name, UniformType Type, float[] Default, int Location, int TextureSlot, string? ScaleOffsetOf);
+
+    private readonly Uniform[] _uniforms;
+    private RlMaterial _material;
+
+    private ShaderProgram(Shader shader, Uniform[] uniforms)
+    {
+        _uniforms = uniforms;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+    }
+
+    /// <summary>Compiles the two sources; <paramref name="uniforms"/> are the declarations of both.</summary>
+    /// <exception cref="InvalidOperationException">The sources do not compile or link, or use more textures than raylib can bind.</exception>
+    public static ShaderProgram Compile(string vertexCode, string fragmentCode, IReadOnlyList<UniformDeclaration> uniforms)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertexCode, fragmentCode);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("it does not compile or link (the GL messages are above)");
+
+        var list = new List<Uniform>();
+        var samplers = 0;
+        foreach (var u in uniforms)
+        {
+            if (SetByRaylib.Contains(u.Name)) continue;
+            var location = Raylib.GetShaderLocation(shader, u.Name);
+            if (location < 0) continue; // declared but unused: the compiler dropped it
+            var slot = -1;
+            if (u.Type == UniformType.Sampler2D)
+            {
+                if (samplers == TextureSlots.Length)
+                {
+                    Raylib.UnloadShader(shader);
+                    throw new InvalidOperationException($"it samples more than {TextureSlots.Length} textures");
+                }
+                slot = TextureSlots[samplers++];
+                shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = location;
+            }
+            var scaleOffsetOf = u.Type == UniformType.Vec4 && u.Name.EndsWith("_ST", StringComparison.Ordinal) ? u.Name[..^3] : null;
+            list.Add(new Uniform(u.Name, u.Type, u.Default, location, slot, scaleOffsetOf));
+        }
+        return new ShaderProgram(shader, list.ToArray());
+    }
+
+    /// <summary>Sets the uniforms for <paramref name="material"/> and draws <paramref name="mesh"/> with <paramref name="model"/> (row vectors).</summary>
+    public void Draw(RlMesh mesh, Matrix4x4 model, Material? material, Material globals, TextureCache textures, long frame)
+    {
+        Rlgl.EnableShader(_material.Shader.Id);
+        foreach (var u in _uniforms) Set(u, material, globals, textures, frame);
+        // Raylib keeps translation in M14 / M24 / M34: the transpose of a System.Numerics matrix.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+    }
+
+    private void Set(in Uniform u, Material? material, Material globals, TextureCache textures, long frame)
+    {
+        var values = stackalloc float[4];
+        switch (u.Type)
+        {
+            case UniformType.Sampler2D:
+                var texture = TextureCache.White;
+                if (FindTexture(u.Name, material, globals) is { } engineTexture && textures.TryGet(engineTexture, frame, out var gpu)) texture = gpu;
+                _material.Maps[u.TextureSlot].Texture = texture;
+                return;
+            case UniformType.Mat4:
+                var matrix = material is not null && material.TryGetMatrix(u.Name, out var m) || globals.TryGetMatrix(u.Name, out m) ? m : MatrixFrom(u.Default);
+                // GLSL reads column vectors: M * v there is v * M here.
+                Rlgl.SetUniformMatrix(u.Location, Matrix4x4.Transpose(matrix));
+                return;
+            case UniformType.Int:
+                var i = material is not null && material.TryGetInt(u.Name, out var iv) || globals.TryGetInt(u.Name, out iv) ? iv : (int)u.Default[0];
+                Rlgl.SetUniform(u.Location, &i, (int)ShaderUniformDataType.Int, 1);
+                return;
+            case UniformType.Float:
+                values[0] = material is not null && material.TryGetFloat(u.Name, out var f) || globals.TryGetFloat(u.Name, out f) ? f : u.Default[0];
+                Rlgl.SetUniform(u.Location, values, (int)ShaderUniformDataType.Float, 1);
+                return;
+            default:
+                var v = FindVector(u, material, globals);
+                (values[0], values[1], values[2], values[3]) = (v.X, v.Y, v.Z, v.W);
+                var type = u.Type switch { UniformType.Vec2 => ShaderUniformDataType.Vec2, UniformType.Vec3 => ShaderUniformDataType.Vec3, _ => ShaderUniformDataType.Vec4 };
+                Rlgl.SetUniform(u.Location, values, (int)type, 1);
+                return;
+        }
+    }
+
+    private static Engine.Rendering.Texture? FindTexture(string name, Material? material, Material globals) =>
+        material?.GetTexture(name) ?? globals.GetTexture(name);
+
+    private static Vec4 FindVector(in Uniform u, Material? material, Material globals)
+    {
+        if (material is not null && material.TryGetVector(u.Name, out var v) || globals.TryGetVector(u.Name, out v)) return v;
+        if (u.ScaleOffsetOf is { } textureName && material is not null && material.TryGetTexture(textureName, out var texture)) return texture.ScaleOffset;
+        var d = u.Default;
+        return new Vec4(d[0], d.Length > 1 ? d[1] : 0f, d.Length > 2 ? d[2] : 0f, d.Length > 3 ? d[3] : 0f);
+    }
+
+    private static Matrix4x4 MatrixFrom(float[] d) => new(
+        d[0], d[1], d[2], d[3], d[4], d[5], d[6], d[7], d[8], d[9], d[10], d[11], d[12], d[13], d[14], d[15]);
+
+    public void Dispose()
+    {
+        // The material's maps point at shared textures; only the shader and the map array belong to this program.
+        Raylib.UnloadShader(_material.Shader);
+        Raylib.MemFree(_material.Maps);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Meshes by name, as scene files refer to them ("mesh": "tube"). Each name is built once, on first use, and the
+/// same instance is handed to every renderer that names it: editing it changes all of them.
+/// </summary>
+public sealed class MeshLibrary
+{
+    private readonly Dictionary<string, Func<Mesh>> _sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Mesh> _built = new(StringComparer.Ordinal);
+
+    public MeshLibrary()
+    {
+        Register("tube", () => Primitives.Tube());
+        Register("tube_capped", () => Primitives.Tube(capped: true));
+        Register("torus", () => Primitives.Torus());
+        Register("sphere", () => Primitives.Sphere());
+        Register("cube", Primitives.Cube);
+        Register("quad", Primitives.Quad);
+    }
+
+    public IEnumerable<string> Names => _sources.Keys;
+
+    /// <summary>Makes <paramref name="name"/> resolve to the mesh <paramref name="source"/> builds (or loads) when first asked for.</summary>
+    public void Register(string name, Func<Mesh> source)
+    {
+        if (!_sources.TryAdd(name, source)) throw new InvalidOperationException($"The mesh name '{name}' is already registered.");
+    }
+
+    /// <exception cref="KeyNotFoundException">No mesh of that name is registered.</exception>
+    public Mesh Get(string name)
+    {
+        if (_built.TryGetValue(name, out var mesh)) return mesh;
+        if (!_sources.TryGetValue(name, out var source))
+            throw new KeyNotFoundException($"There is no mesh named '{name}'; known meshes: {string.Join(", ", Names)}.");
+        mesh = source();
+        _built[name] = mesh;
+        return mesh;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Text.Json.Serialization;
+
+namespace Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at the object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    /// <summary>A mesh of the world's mesh library, looked up at creation unless <see cref="Mesh"/> is set in code.</summary>
+    [JsonPropertyName("mesh")] public string? MeshName { get; set; }
+
+    /// <summary>The material to create at creation unless <see cref="Material"/> is set in code; none gives plain white "lit".</summary>
+    [JsonPropertyName("material")] public MaterialDescription? MaterialDescription { get; set; }
+
+    [JsonIgnore] public Mesh? Mesh { get; set; }
+    [JsonIgnore] public Material? Material { get; set; }
+
+    /// <summary>The mesh's bounds in world space (a point at the object's position while there is no mesh).</summary>
+    [JsonIgnore] public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vec3.Zero) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
+
+    protected internal override void Awake()
+    {
+        if (Mesh is null && MeshName is not null) Mesh = World.Rendering.Meshes.Get(MeshName);
+        Material ??= (MaterialDescription ?? new MaterialDescription()).Create(Name);
+    }
+
+    protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
+    protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
+}

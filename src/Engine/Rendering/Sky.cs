@@ -1,0 +1,41 @@
+using System.Text.Json.Serialization;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Makes a three-colour gradient the world's sky while enabled, and fades far geometry into it.
+/// The colours and distances are read when the component is enabled.
+/// The gradient runs along <see cref="Up"/>: the top colour above, the middle one across, the bottom one below.
+/// </summary>
+public sealed class Sky : Component
+{
+    public Color TopColor { get; set; } = Color.FromHex("#2F86E8");
+    public Color MiddleColor { get; set; } = Color.FromHex("#BFE4FF");
+    public Color BottomColor { get; set; } = Color.FromHex("#FFD9B8");
+    /// <summary>How quickly the top and bottom colours take over from the middle one (1 is linear; more narrows the middle band).</summary>
+    public float Exp { get; set; } = 1f;
+    public Vec3 Up { get; set; } = Vec3.UnitY;
+    /// <summary>Fog distances from the camera; an end not beyond the start means no fog.</summary>
+    public float FogStart { get; set; } = 40f;
+    public float FogEnd { get; set; } = 120f;
+
+    [JsonIgnore] public Material Material { get; } = new("sky") { Name = "sky" };
+
+    protected internal override void OnEnable()
+    {
+        Material.SetColor("_TopColor", TopColor);
+        Material.SetColor("_MiddleColor", MiddleColor);
+        Material.SetColor("_BottomColor", BottomColor);
+        Material.SetFloat("_Exp", Exp);
+        Material.SetVector("_Up", new Vec4(Vec3.Normalize(Up), 0f));
+        World.Rendering.SkyMaterial = Material;
+        World.Rendering.Fog = FogEnd > FogStart ? new Fog(FogStart, FogEnd) : null;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (World.Rendering.SkyMaterial != Material) return;
+        World.Rendering.SkyMaterial = null;
+        World.Rendering.Fog = null;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Text.Json.Serialization;
+
+namespace Engine.Rendering;
+
+public enum TextAlignment { Left, Center, Right }
+
+/// <summary>
+/// A line (or lines) of text on the screen. Sizes and offsets are pixels of the 1080 x 1920 reference canvas,
+/// scaled to the window by <see cref="ReferenceCanvas"/>.
+/// </summary>
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 64f;
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Where the text sits, as a fraction of the screen: (0, 0) top-left, (1, 1) bottom-right.</summary>
+    public Vec2 Anchor { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Reference pixels from the anchor, +y down.</summary>
+    public Vec2 Offset { get; set; }
+    /// <summary>Which side of the text the anchor holds; the text is centred on it vertically.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool Outline { get; set; } = true;
+    public Color OutlineColor { get; set; } = new(0.05f, 0.1f, 0.2f, 0.6f);
+    public bool Shadow { get; set; } = true;
+    public Color ShadowColor { get; set; } = new(0.05f, 0.1f, 0.2f, 0.35f);
+
+    /// <summary>The anchored point in window pixels.</summary>
+    public Vec2 ScreenPosition(Screen screen) =>
+        new Vec2(Anchor.X * screen.Width, Anchor.Y * screen.Height) + Offset * ReferenceCanvas.Scale(screen);
+
+    /// <summary>The font size in window pixels.</summary>
+    public float ScreenFontSize(Screen screen) => FontSize * ReferenceCanvas.Scale(screen);
+
+    protected internal override void OnEnable() => World.Rendering.Labels.Add(this);
+    protected internal override void OnDisable() => World.Rendering.Labels.Remove(this);
+}
+
+/// <summary>The portrait canvas that interface sizes are written for, and its scale on the current window.</summary>
+public static class ReferenceCanvas
+{
+    public const float Width = 1080f;
+    public const float Height = 1920f;
+
+    /// <summary>Window pixels per reference pixel: the canvas fits the window whole, whatever its shape.</summary>
+    public static float Scale(Screen screen) => MathF.Min(screen.Width / Width, screen.Height / Height);
+}

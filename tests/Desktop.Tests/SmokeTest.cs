@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Starts the real program in a window, lets it run the test scene and checks the screenshot it leaves.</summary>
+public sealed class SmokeTest : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly string _screenshot = Path.Combine(Path.GetTempPath(), $"ringmower-smoke-{Guid.NewGuid():N}.png");
+
+    public void Dispose() => File.Delete(_screenshot);
+
+    [SkippableFact]
+    public void The_program_renders_the_test_scene_and_saves_a_screenshot()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+        Assert.True(File.Exists(program), $"The built program is missing: {program}");
+        var start = DisplayCommand(["dotnet", program, "--frames", "30", "--screenshot", _screenshot]);
+
+        var (exitCode, output) = Run(start);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        var image = PngImage.Read(_screenshot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // The sky at the top is blue, the tube below the middle is green, and the picture is far from flat.
+        var sky = image[image.Width / 2, 20];
+        Assert.True(sky.B > sky.R + 40, $"The top of the picture is {sky}, not sky blue.");
+        Assert.True(CountPixels(image, p => p.G > p.R + 40 && p.G > p.B + 40) > image.Width * image.Height / 20, "Hardly any of the green tube is on screen.");
+        Assert.True(CountPixels(image, p => p.R > 200 && p.G > 200 && p.B > 200) > 1000, "Hardly any of the white ring and title is on screen.");
+    }
+
+    /// <summary>The command line that gets the program a display, or a skip (a failure on CI) when there is none.</summary>
+    private static ProcessStartInfo DisplayCommand(string[] command)
+    {
+        string[] line;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            line = command;
+        }
+        else if (FindOnPath("xvfb-run") is { } xvfb)
+        {
+            line = [xvfb, "-a", "-s", "-screen 0 1280x1024x24", .. command];
+        }
+        else
+        {
+            const string reason = "No display: DISPLAY is not set and xvfb-run is not installed.";
+            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
+            throw new SkipException(reason + " Install Xvfb (the xvfb package) to run the window smoke test.");
+        }
+        var start = new ProcessStartInfo(line[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in line[1..]) start.ArgumentList.Add(argument);
+        return start;
+    }
+
+    private static (int ExitCode, string Output) Run(ProcessStartInfo start)
+    {
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish within {Timeout.TotalSeconds} s.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+
+    private static int CountPixels(PngImage image, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var count = 0;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                if (match(image[x, y])) count++;
+        return count;
+    }
+}
