@@ -93,7 +93,7 @@ public class SceneLoadingTests
         Assert.True(world.Scenes.Unload("Level1"));
         Assert.False(world.Scenes.Unload("Level1"));
         Assert.False(tube.IsDestroyed);
-        new Hosting.HeadlessRunner(world).Step();
+        new Engine.Hosting.HeadlessRunner(world).Step();
 
         Assert.True(tube.IsDestroyed);
         Assert.False(level.IsLoaded);
