@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>Worlds for tests: an engine world over an empty assets folder.</summary>
+/// <summary>Worlds for tests: an engine world over an empty assets folder, or over a fresh one a test writes scenes into.</summary>
 internal static class TestWorld
 {
     private static readonly Lazy<string> EmptyAssets = new(() =>
@@ -14,4 +14,17 @@ internal static class TestWorld
 
     /// <summary>A new world; it becomes <see cref="World.Current"/> on this thread.</summary>
     public static World Create() => new(new Assets(EmptyAssets.Value));
+
+    /// <summary>A new world over its own assets folder with an empty scenes folder; the log stays off the console.</summary>
+    public static World Create(out string assetsRoot, ComponentRegistry components)
+    {
+        assetsRoot = Path.Combine(Path.GetTempPath(), "RingMower.Game.Tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assetsRoot, "scenes"));
+        var world = new World(new Assets(assetsRoot), components);
+        world.Log.WriteToConsole = false;
+        return world;
+    }
+
+    public static void WriteScene(string assetsRoot, string name, string json) =>
+        File.WriteAllText(Path.Combine(assetsRoot, "scenes", name + ".json"), json);
 }

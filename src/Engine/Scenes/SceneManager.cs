@@ -16,7 +16,7 @@ public sealed class SceneManager
         _scenes.Add(_active);
     }
 
-    /// <summary>Raised after a scene's objects exist and before any of their hooks run (a place to inject collaborators).</summary>
+    /// <summary>Raised after a scene's objects exist and before any of their hooks run (a place to inject collaborators). A listener that throws fails the load.</summary>
     public event Action<Scene>? SceneBuilt;
 
     /// <summary>Raised when a scene has loaded and its objects' creation and enable hooks have run.</summary>
@@ -65,6 +65,8 @@ public sealed class SceneManager
             var reader = new SceneObjectReader(_world, file);
             var i = 0;
             foreach (var o in objects.EnumerateArray()) reader.Read(o, $"objects[{i++}]", scene, null);
+            // Inside the guard: a listener that cannot prepare the scene takes the whole load back.
+            SceneBuilt?.Invoke(scene);
         }
         catch
         {
@@ -72,7 +74,6 @@ public sealed class SceneManager
             _scenes.Remove(scene);
             throw;
         }
-        SceneBuilt?.Invoke(scene);
         scene.IsBuilding = false;
         foreach (var r in scene.Roots.ToArray()) _world.Lifecycle.ActiveChanged(r);
         SceneLoaded?.Invoke(scene);

@@ -70,6 +70,24 @@ public class SceneLoadingTests
         Assert.Null(world.Find("Ok", includeInactive: true));
     }
 
+    [Fact]
+    public void A_scene_built_listener_that_fails_takes_the_load_back_before_any_hook()
+    {
+        var world = CreateWorld(out var root);
+        WriteScene(root, "Level", """{ "objects": [ { "name": "Tube", "components": [ { "type": "HookRecorder", "label": "tube" } ] } ] }""");
+        world.Scenes.SceneBuilt += _ => throw new InvalidOperationException("cannot wire");
+        var loaded = false;
+        world.Scenes.SceneLoaded += _ => loaded = true;
+
+        var e = Assert.Throws<InvalidOperationException>(() => world.Scenes.LoadAdditive("Level"));
+
+        Assert.Equal("cannot wire", e.Message);
+        Assert.False(loaded);
+        Assert.False(world.Scenes.IsLoaded("Level"));
+        Assert.Empty(HookRecorder.JournalOf(world));
+        Assert.Null(world.Find("Tube", includeInactive: true));
+    }
+
     [Theory]
     [InlineData("Missing")]
     [InlineData("../secrets")]

@@ -1,0 +1,4 @@
+namespace Game.Core;
+
+/// <summary>A wiring fault: a registration, a resolution or a scope that cannot be built as declared.</summary>
+public sealed class ContainerException(string message) : Exception(message);

@@ -1,0 +1,1 @@
+namespace Game.Core; [AttributeUsage(AttributeTargets.Field)] public sealed class InjectAttribute : Attribute { }
