@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>Worlds for tests: an engine world over an empty assets folder.</summary>
+/// <summary>Worlds for tests: an engine world over an empty assets folder, with a data directory of its own.</summary>
 internal static class TestWorld
 {
     private static readonly Lazy<string> EmptyAssets = new(() =>
@@ -12,6 +12,11 @@ internal static class TestWorld
         return root;
     });
 
-    /// <summary>A new world; it becomes <see cref="World.Current"/> on this thread.</summary>
-    public static World Create() => new(new Assets(EmptyAssets.Value));
+    /// <summary>
+    /// A new world; it becomes <see cref="World.Current"/> on this thread. Its persistent data goes to
+    /// <paramref name="dataDirectory"/>, or to a fresh temporary directory (created only when written),
+    /// never to the user's own.
+    /// </summary>
+    public static World Create(string? dataDirectory = null) =>
+        new(new Assets(EmptyAssets.Value), storage: new Storage(dataDirectory ?? TempDirectory.NewPath()));
 }
