@@ -28,7 +28,6 @@ internal static class ConfigJson
             NumberHandling = JsonNumberHandling.Strict,
             AllowDuplicateProperties = false,
             RespectNullableAnnotations = true,
-            RespectRequiredConstructorParameters = true,
         };
         // Ahead of the scene options' name converter, which would otherwise take every enumeration.
         options.Converters.Insert(0, new GameEnumConverterFactory());

@@ -18,10 +18,11 @@ public sealed partial class GameProfile
     /// <summary>A new player's profile: level 1, no cycles, no coins, no level records yet.</summary>
     public GameProfile() : this(new ObservableValue<int>(1), new ObservableValue<int>(0), new ObservableValue<int>(0), null) { }
 
+    // A file may lack any field; one without a level number is no usable profile (the saver refuses it).
     [SerializationConstructor]
-    private GameProfile(ObservableValue<int> levelNumber, ObservableValue<int>? cycles, ObservableValue<int>? totalCoins, List<LevelProfile?>? levels)
+    private GameProfile(ObservableValue<int>? levelNumber, ObservableValue<int>? cycles, ObservableValue<int>? totalCoins, List<LevelProfile?>? levels)
     {
-        LevelNumber = levelNumber;
+        LevelNumber = levelNumber!;
         Cycles = cycles!;
         TotalCoins = totalCoins!;
         Levels = levels!;
@@ -35,16 +36,16 @@ public sealed partial class GameProfile
     /// <summary>Completed passes through the level list.</summary>
     [Key(nameof(Cycles)), MessagePackFormatter(typeof(ObservableIntFormatter))]
     [DataMember]
-    public ObservableValue<int> Cycles { get; set; }
+    public ObservableValue<int> Cycles { get; internal set; }
 
     [Key(nameof(TotalCoins)), MessagePackFormatter(typeof(ObservableIntFormatter))]
     [DataMember]
-    public ObservableValue<int> TotalCoins { get; set; }
+    public ObservableValue<int> TotalCoins { get; internal set; }
 
     /// <summary>One record per level, indexed by the level's position in the list (1..N); position 0 is an empty slot.</summary>
     [Key(nameof(Levels))]
     [DataMember]
-    public List<LevelProfile?> Levels { get; set; }
+    public List<LevelProfile?> Levels { get; internal set; }
 
     /// <summary>The best score over every level record; 0 when there is none.</summary>
     public int GetBestScoresFromAll()

@@ -55,7 +55,7 @@ public static class SavingSystem
         try
         {
             using var writer = XmlDictionaryWriter.CreateBinaryWriter(buffer, null, null, ownsStream: false);
-            CreateFormatter(typeof(object), new FromAllAssembliesDeserializationBinder()).WriteObject(writer, obj);
+            CreateFormatter(typeof(object), binder: null).WriteObject(writer, obj);
         }
         catch (Exception e)
         {
@@ -150,20 +150,29 @@ public static class SavingSystem
     private sealed class ObservableValueSurrogates : ISerializationSurrogateProvider
     {
         public Type GetSurrogateType(Type type) =>
-            type == typeof(ObservableValue<int>) ? typeof(int)
-            : type == typeof(ObservableValue<bool>) ? typeof(bool)
+            type == typeof(ObservableValue<int>) ? typeof(StoredValue<int>)
+            : type == typeof(ObservableValue<bool>) ? typeof(StoredValue<bool>)
             : type;
 
         public object GetObjectToSerialize(object obj, Type targetType) => obj switch
         {
-            ObservableValue<int> value => value.Value,
-            ObservableValue<bool> value => value.Value,
+            ObservableValue<int> value => new StoredValue<int>(value.Value),
+            ObservableValue<bool> value => new StoredValue<bool>(value.Value),
             _ => obj,
         };
 
-        public object GetDeserializedObject(object obj, Type targetType) =>
-            targetType == typeof(ObservableValue<int>) ? new ObservableValue<int>((int)obj)
-            : targetType == typeof(ObservableValue<bool>) ? new ObservableValue<bool>((bool)obj)
-            : obj;
+        public object GetDeserializedObject(object obj, Type targetType) => obj switch
+        {
+            StoredValue<int> stored => new ObservableValue<int>(stored.Value),
+            StoredValue<bool> stored => new ObservableValue<bool>(stored.Value),
+            _ => obj,
+        };
+    }
+
+    // The serializer hands no primitive to a surrogate provider on reading, so the value travels in a wrapper.
+    [DataContract(Name = "StoredValueOf{0}")]
+    private sealed class StoredValue<T>(T value)
+    {
+        [DataMember] public T Value { get; private set; } = value;
     }
 }
