@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Text.Json.Serialization;
 using Engine;
 
@@ -24,7 +25,12 @@ public sealed class GrassMeshData
     public Vec2 SampleHeight { get; set; } = new(0.3f, 1.4f);
 
     /// <summary>Name of the ring mesh asset of the class; empty when none is authored.</summary>
-    public string Mesh { get; set; } = "";
+    [JsonPropertyName("Mesh")]
+    public string MeshName { get; set; } = "";
+
+    /// <summary>The ring mesh drawn for the class: the named asset, or one generated for this run.</summary>
+    [JsonIgnore]
+    public Mesh? Mesh { get; set; }
 
     /// <summary>Grass points around one ring of this class: 2πr times the density, rounded.</summary>
     [JsonIgnore]

@@ -1,0 +1,9 @@
+using Engine.Rendering;
+
+namespace Game.Grass;
+
+/// <summary>The level's noise texture for the grass sway.</summary>
+public interface IGrassNoiseGen
+{
+    Texture Texture { get; }
+}
