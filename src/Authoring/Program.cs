@@ -16,6 +16,8 @@ public static class Program
         {
             case "check-scenes":
                 return CheckScenes.Run(Assets.Locate(), Console.Out);
+            case var command when ConfigCommands.Handles(command):
+                return ConfigCommands.Run(Assets.Locate(), args, Console.Out);
             default:
                 Console.Error.WriteLine($"Unknown command '{args[0]}'.");
                 PrintUsage();
@@ -23,11 +25,14 @@ public static class Program
         }
     }
 
+    internal static string UsageLine(string command, string description) => $"  {command,-36} {description}";
+
     private static void PrintUsage()
     {
         Console.WriteLine("usage: dotnet run --project src/Authoring -- <command>");
         Console.WriteLine();
         Console.WriteLine("commands:");
-        Console.WriteLine("  check-scenes   load every scene under assets/scenes and report each one that does not load");
+        Console.WriteLine(UsageLine("check-scenes", "load every scene under assets/scenes and report each one that does not load"));
+        foreach (var line in ConfigCommands.UsageLines()) Console.WriteLine(line);
     }
 }

@@ -13,9 +13,11 @@ public sealed class World
 {
     [ThreadStatic] private static World? _current;
 
-    public World(Assets assets, ComponentRegistry? components = null)
+    /// <param name="storage">The persistent data directory; the user's own (see <see cref="Engine.Storage.UserDataPath"/>) when none is given.</param>
+    public World(Assets assets, ComponentRegistry? components = null, Storage? storage = null)
     {
         Assets = assets;
+        Storage = storage ?? Storage.ForCurrentUser(UserDataFolderName);
         Components = components ?? new ComponentRegistry();
         BuiltInComponents.Register(Components);
         Lifecycle = new Lifecycle(this);
@@ -33,7 +35,11 @@ public sealed class World
 
     internal static World? CurrentOrNull => _current;
 
+    /// <summary>The folder name of the per-user data directory.</summary>
+    public const string UserDataFolderName = "RingMower";
+
     public Assets Assets { get; }
+    public Storage Storage { get; }
     public ComponentRegistry Components { get; }
     public EngineTime Time { get; } = new();
     public Log Log { get; } = new();

@@ -1,1 +1,4 @@
-namespace Game.Core; [AttributeUsage(AttributeTargets.Field)] public sealed class InjectAttribute : Attribute { }
+namespace Game.Core;
+
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class InjectAttribute : Attribute { }

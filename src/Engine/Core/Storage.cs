@@ -1,0 +1,104 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The app's persistent data directory: whole-file reads and writes, and small integer preferences
+/// kept in one JSON file beside the data. Nothing is created on disk until something is written.
+/// Relative paths are taken inside <see cref="PersistentDataPath"/>.
+/// </summary>
+public sealed class Storage
+{
+    public const string PreferencesFileName = "prefs.json";
+
+    private Dictionary<string, int>? _preferences;
+
+    public Storage(string persistentDataPath)
+    {
+        if (string.IsNullOrWhiteSpace(persistentDataPath)) throw new ArgumentException("The data directory needs a path.", nameof(persistentDataPath));
+        PersistentDataPath = Path.GetFullPath(persistentDataPath);
+    }
+
+    /// <summary>The per-user data directory of the app called <paramref name="appFolderName"/>.</summary>
+    public static Storage ForCurrentUser(string appFolderName) => new(UserDataPath(appFolderName));
+
+    /// <summary>
+    /// Linux: $XDG_DATA_HOME/app (when set to an absolute path), else ~/.local/share/app;
+    /// macOS: ~/Library/Application Support/app; Windows: the roaming application data folder.
+    /// </summary>
+    public static string UserDataPath(string appFolderName)
+    {
+        Assets.ValidateName(appFolderName);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appFolderName);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", appFolderName);
+        var xdgDataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(dataHome, appFolderName);
+    }
+
+    public string PersistentDataPath { get; }
+
+    /// <summary>The full path of <paramref name="path"/>: itself when rooted, else inside the data directory.</summary>
+    public string Resolve(string path) => Path.Combine(PersistentDataPath, path);
+
+    public bool FileExists(string path) => File.Exists(Resolve(path));
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(Resolve(path));
+
+    /// <summary>Replaces the file's whole content; a failure leaves the earlier file as it was.</summary>
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> data) => AtomicFile.WriteAllBytes(Resolve(path), data);
+
+    public void DeleteFile(string path) => File.Delete(Resolve(path));
+
+    public void CopyFile(string from, string to) => File.Copy(Resolve(from), Resolve(to), overwrite: true);
+
+    /// <summary>Creates the directory and every missing parent.</summary>
+    public void CreateDirectory(string path) => Directory.CreateDirectory(Resolve(path));
+
+    // Integer preferences
+
+    public bool HasKey(string key) => Preferences.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => Preferences.GetValueOrDefault(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        Preferences[key] = value;
+        WritePreferences();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Preferences.Remove(key)) WritePreferences();
+    }
+
+    private Dictionary<string, int> Preferences => _preferences ??= ReadPreferences();
+
+    private Dictionary<string, int> ReadPreferences()
+    {
+        var path = Resolve(PreferencesFileName);
+        if (!File.Exists(path)) return new Dictionary<string, int>();
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path)) ?? new Dictionary<string, int>();
+        }
+        catch (JsonException)
+        {
+            // Kept aside rather than overwritten by the next write, so a damaged file can still be looked at.
+            File.Copy(path, path + ".bad", overwrite: true);
+            return new Dictionary<string, int>();
+        }
+    }
+
+    private void WritePreferences()
+    {
+        Directory.CreateDirectory(PersistentDataPath);
+        var json = JsonSerializer.SerializeToUtf8Bytes(_preferences, new JsonSerializerOptions { WriteIndented = true });
+        AtomicFile.WriteAllBytes(Resolve(PreferencesFileName), json);
+    }
+}

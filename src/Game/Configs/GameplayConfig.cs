@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game.Configs;
+
+public sealed class GameplayConfig
+{
+    [Range(0, 1)] public float ProgressRatioForLevelPass { get; set; } = 0.9f;
+}

@@ -1,0 +1,42 @@
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Game.Configs;
+
+/// <summary>The grass field: size classes, densities, material rotation, noise and bending.</summary>
+public sealed class GrassConfig
+{
+    public const int GrassRingBaseWidth = 1;
+    public const int GrassRingRadius = 1;
+
+    public List<GrassMeshData> GrassMeshData { get; set; } = new();
+
+    /// <summary>Grass point rings per world unit along the travel axis.</summary>
+    public int ZDensity { get; set; } = 15;
+
+    [JsonIgnore]
+    public int ZDensityFull => GameMath.RoundHalfEven(ZDensity);
+
+    // Material rotation
+
+    public float RotationYAngle { get; set; }
+    public Vec3 RotationAxis { get; set; }
+    public float RotationAxisAngle { get; set; }
+
+    // Noise
+
+    /// <summary>Side of the generated noise texture, in texels.</summary>
+    public int NoiseTextureSize { get; set; }
+
+    // Bending
+
+    public bool OnlyWhenCollapsed { get; set; } = true;
+    public float CommonBendForce { get; set; } = 0.5f;
+    [Range(0, 1)] public float UnderCameraIntensity { get; set; } = 1.0f;
+    [Range(0, 1)] public float UnderEraserIntensity { get; set; } = 1.0f;
+    public float UnderCameraBendDistance { get; set; } = 15f;
+    public float UnderEraserForwardDistance { get; set; } = 3f;
+    public float UnderEraserBackwardDistance { get; set; } = 3f;
+    public float RestoreAfterBendSpeed { get; set; } = 3f;
+    [Range(1, 20)] public float SimplifyFactorX { get; set; } = 10f;
+}

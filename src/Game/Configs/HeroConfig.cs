@@ -1,0 +1,43 @@
+using Engine;
+using Engine.Tweening;
+
+namespace Game.Configs;
+
+/// <summary>The hero ring: its size, motion, spin animations and crash.</summary>
+public sealed class HeroConfig
+{
+    // Size
+
+    /// <summary>The collapsed ring animates to tube radius ÷ this.</summary>
+    [Min(0)] public float BaseInnerRadius { get; set; } = 1.4f;
+    [Min(0)] public float DefaultRadius { get; set; } = 1.5f;
+    [Min(0)] public float Width { get; set; } = 1.0f;
+
+    // Motion
+
+    [Min(0)] public float Speed { get; set; } = 3.0f;
+    [Min(0)] public float FinishSpeed { get; set; } = 10.0f;
+
+    // Collapse and expand animations
+
+    [Min(0)] public float CollapseDuration { get; set; } = 0.15f;
+    [Min(0)] public float ExpandDuration { get; set; } = 0.25f;
+
+    // Spin
+
+    public float CollapseSpeed { get; set; } = 500f;
+    /// <summary>Also the spin speed at start.</summary>
+    public float ExpandSpeed { get; set; } = 20f;
+    [Min(0)] public float ToCollapseDuration { get; set; } = 0.3f;
+    [Min(0)] public float ToExpandDuration { get; set; } = 1.0f;
+    public Ease ToCollapseEase { get; set; } = Ease.InOutCubic;
+    public Ease ToExpandEase { get; set; } = Ease.InOutCubic;
+
+    // Crash
+
+    public float RadialForce { get; set; } = 1.0f;
+    public float ForwardForce { get; set; } = 1.0f;
+    public float CameraShakeForce { get; set; } = 1.0f;
+    public float CameraShakeDuration { get; set; } = 0.5f;
+    public float CameraShakeFrequency { get; set; } = 8.0f;
+}

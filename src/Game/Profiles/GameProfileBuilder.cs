@@ -1,0 +1,57 @@
+using Engine.Reactive;
+using Game.Configs;
+using Game.Core;
+
+namespace Game.Profiles;
+
+public sealed class GameProfileBuilder : IGameProfileBuilder
+{
+    [Inject] private LevelsConfig _levelsConfig = null!;
+
+    private GameProfile? _profile;
+
+    public GameProfileBuilder() { }
+
+    public GameProfileBuilder(LevelsConfig levelsConfig) => _levelsConfig = levelsConfig;
+
+    public IGameProfileBuilder NewProfile()
+    {
+        _profile = new GameProfile();
+        return this;
+    }
+
+    public IGameProfileBuilder SetProfile(GameProfile profile)
+    {
+        _profile = profile ?? throw new ArgumentNullException(nameof(profile));
+        return this;
+    }
+
+    /// <summary>
+    /// Adds missing coins, cycles and level list, then a record for every level of the list (the first
+    /// one unlocked). Records already there stay as they are, extra ones from a longer list included.
+    /// </summary>
+    public IGameProfileBuilder AddMissing()
+    {
+        var profile = _profile ?? throw new InvalidOperationException("Start a profile (NewProfile or SetProfile) before completing it.");
+        profile.TotalCoins ??= new ObservableValue<int>(0);
+        profile.Cycles ??= new ObservableValue<int>(0);
+        profile.Levels ??= new List<LevelProfile?>();
+        var levels = profile.Levels;
+        var count = _levelsConfig.Levels.Count;
+        // A hole where a level's record belongs (a damaged file) gets a new record, so every level can be looked up.
+        for (var position = 1; position < levels.Count && position <= count; position++)
+            levels[position] ??= NewRecord(position);
+        while (levels.Count <= count)
+            levels.Add(levels.Count == 0 ? null : NewRecord(levels.Count));
+        return this;
+    }
+
+    public GameProfile? GetProfile()
+    {
+        var profile = _profile;
+        _profile = null;
+        return profile;
+    }
+
+    private static LevelProfile NewRecord(int position) => new(unlocked: position == 1);
+}

@@ -1,0 +1,84 @@
+using Authoring;
+using Engine;
+
+namespace Game.Tests.Configs;
+
+public class ConfigCommandTests : IDisposable
+{
+    private readonly ConfigFixture _configs = new();
+    private readonly StringWriter _output = new();
+
+    public void Dispose() => _configs.Dispose();
+
+    private int Run(params string[] args) => ConfigCommands.Run(_configs.Assets, args, _output);
+
+    [Fact]
+    public void Set_hero_colors_writes_the_change_that_the_game_then_loads()
+    {
+        var before = _configs.Load().HeroColors.Data;
+
+        Assert.Equal(0, Run("set-hero-colors", "1", "#FF8000"));
+
+        var after = _configs.Load().HeroColors.Data;
+        var orange = Color.FromHex("#FF8000");
+        Assert.Equal(new Game.Configs.HeroColorsData(2, orange, orange, orange, orange), after[1]);
+        Assert.Equal(before[0], after[0]);
+        Assert.Equal(before[2], after[2]);
+    }
+
+    [Fact]
+    public void Create_hero_colors_list_follows_a_grown_level_list()
+    {
+        _configs.Write("LevelsConfig", """{ "Levels": [ "Level1", "Level2", "Level3", "Level4", "Level5" ] }""");
+
+        Assert.Equal(0, Run("create-hero-colors-list"));
+
+        Assert.Equal([1, 2, 3, 4, 5], _configs.Load().HeroColors.Data.Select(d => d.Level));
+    }
+
+    [Fact]
+    public void Add_award_keys_fills_the_award_table()
+    {
+        Assert.Equal(0, Run("add-award-keys"));
+
+        Assert.Equal(20, _configs.Load().GrassAward.Types.Count);
+    }
+
+    [Fact]
+    public void A_command_that_changes_nothing_leaves_the_shipped_file_as_it_was()
+    {
+        var before = File.ReadAllBytes(_configs.PathOf("HeroColorsConfig"));
+
+        Assert.Equal(0, Run("update-hero-colors-index"));
+
+        Assert.Equal(before, File.ReadAllBytes(_configs.PathOf("HeroColorsConfig")));
+        Assert.False(File.Exists(_configs.PathOf("HeroColorsConfig") + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("set-hero-colors", "3", "#FF0000")]
+    [InlineData("set-hero-colors", "-1", "#FF0000")]
+    [InlineData("set-hero-colors", "0", "red")]
+    [InlineData("set-hero-colors", "0")]
+    public void Bad_arguments_are_reported_and_nothing_is_written(params string[] args)
+    {
+        var before = File.ReadAllBytes(_configs.PathOf("HeroColorsConfig"));
+
+        Assert.Equal(1, Run(args));
+
+        Assert.Contains("FAILED", _output.ToString());
+        Assert.Equal(before, File.ReadAllBytes(_configs.PathOf("HeroColorsConfig")));
+    }
+
+    [Fact]
+    public void A_broken_config_is_reported_and_not_written_over()
+    {
+        const string broken = """{ "UseDustColorFromConfig": maybe }""";
+        _configs.Write("HeroColorsConfig", broken);
+
+        Assert.Equal(1, Run("create-hero-colors-list"));
+
+        Assert.Contains("HeroColorsConfig.json: UseDustColorFromConfig:", _output.ToString().Replace('\\', '/'));
+        Assert.Equal(broken, File.ReadAllText(_configs.PathOf("HeroColorsConfig")));
+    }
+}

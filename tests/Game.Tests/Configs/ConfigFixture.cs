@@ -1,0 +1,42 @@
+using Engine;
+using Game.Configs;
+
+namespace Game.Tests.Configs;
+
+/// <summary>A copy of the shipped assets/configs in a temporary assets folder, for tests that change files.</summary>
+internal sealed class ConfigFixture : IDisposable
+{
+    private readonly TempDirectory _root = new();
+
+    public ConfigFixture()
+    {
+        var configs = Path.Combine(_root.Path, "configs");
+        Directory.CreateDirectory(configs);
+        foreach (var file in Directory.GetFiles(Path.Combine(ShippedAssetsRoot, "configs"), "*.json"))
+            File.Copy(file, Path.Combine(configs, Path.GetFileName(file)));
+        Assets = new Assets(_root.Path);
+    }
+
+    /// <summary>The repository's own assets folder, found above the test binaries.</summary>
+    public static string ShippedAssetsRoot { get; } = FindShippedAssets();
+
+    public Assets Assets { get; }
+
+    public string PathOf(string name) => Path.Combine(Assets.Root, "configs", name + ".json");
+
+    public void Write(string name, string json) => File.WriteAllText(PathOf(name), json);
+
+    public RootConfig Load() => new ConfigLoader(Assets).Load();
+
+    public void Dispose() => _root.Dispose();
+
+    private static string FindShippedAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "configs", "RootConfig.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("No assets/configs/RootConfig.json above the test binaries.");
+    }
+}
