@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Dev;
 using Game.Level;
 using Game.UI;
 
@@ -12,5 +13,6 @@ public static class GameComponents
         registry
             .Register<SceneContext>()
             .Register<Veil>()
-            .Register<LevelController>();
+            .Register<LevelController>()
+            .Register<LevelNavigationKeys>();
 }
