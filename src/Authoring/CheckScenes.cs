@@ -1,4 +1,5 @@
 using Engine;
+using Game;
 
 namespace Authoring;
 
@@ -13,7 +14,7 @@ public static class CheckScenes
         {
             var name = Path.GetFileNameWithoutExtension(file);
             // A fresh world per scene, so one file's objects cannot hide another's problems.
-            var world = new World(assets);
+            var world = GameBoot.CreateWorld(assets);
             world.Log.WriteToConsole = false;
             try
             {

@@ -45,7 +45,7 @@ internal sealed class GameWindow : IDisposable
         for (var frame = 1; ; frame++)
         {
             var last = Raylib.WindowShouldClose() || frame == _options.Frames;
-            ReadInput();
+            ReadInput(frame);
             _world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
 
             Raylib.BeginDrawing();
@@ -56,7 +56,7 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    private void ReadInput()
+    private void ReadInput(int frame)
     {
         // A minimised window reports no size; the game keeps the last real one.
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -66,6 +66,8 @@ internal sealed class GameWindow : IDisposable
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.SetPointer(position, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        foreach (var press in _options.Presses)
+            if (press.Frame == frame) input.SetKey(press.Key, true);
     }
 
     public void Dispose()

@@ -1,13 +1,19 @@
+using Engine;
+
 namespace Desktop;
 
-/// <summary>Automation flags: they decide when the program stops and what it leaves behind, never how the game plays.</summary>
-internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath)
+/// <summary>A key the program presses by itself for one frame, as if from the keyboard.</summary>
+internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
+
+/// <summary>Automation flags: they decide when the program stops, what it leaves behind and which keys it presses, never how the game plays.</summary>
+internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH]
-          --frames N         quit after N frames
-          --screenshot PATH  save the last frame as a PNG image (relative to the current folder, or absolute)
+        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]...
+          --frames N          quit after N frames
+          --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
+          --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -15,6 +21,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath)
     {
         int? frames = null;
         string? screenshot = null;
+        var presses = new List<ScriptedKeyPress>();
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -28,11 +35,25 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath)
                 case "--screenshot":
                     screenshot = Path.GetFullPath(ValueOf(args, ref i));
                     break;
+                case "--press":
+                    presses.Add(ParsePress(ValueOf(args, ref i)));
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
-        return new LaunchOptions(frames, screenshot);
+        return new LaunchOptions(frames, screenshot, presses);
+    }
+
+    private static ScriptedKeyPress ParsePress(string text)
+    {
+        var at = text.LastIndexOf('@');
+        var keyName = at < 0 ? text : text[..at];
+        if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || key == Key.None || int.TryParse(keyName, out _))
+            throw new FormatException($"--press needs KEY@FRAME with a key name such as N, Space or F1, not '{text}'.");
+        if (at < 0 || !int.TryParse(text[(at + 1)..], out var frame) || frame < 1)
+            throw new FormatException($"--press needs KEY@FRAME with a frame number of at least 1, not '{text}'.");
+        return new ScriptedKeyPress(key, frame);
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i)

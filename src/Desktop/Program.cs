@@ -1,7 +1,8 @@
 using Desktop;
 using Engine;
-
-const string StartScene = "Test";
+using Game;
+using Game.Configs;
+using Game.Core;
 
 LaunchOptions options;
 try
@@ -15,26 +16,28 @@ catch (FormatException e)
     return 2;
 }
 
-World world;
+GameBoot game;
 try
 {
-    world = new World(Assets.Locate());
-    world.Scenes.LoadAdditive(StartScene);
+    game = GameBoot.Start(GameBoot.CreateWorld(Assets.Locate()));
 }
-catch (Exception e) when (e is SceneFileException or DirectoryNotFoundException or ArgumentException)
+catch (Exception e) when (e is ConfigException or SceneFileException or ContainerException or DirectoryNotFoundException or ArgumentException)
 {
     Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
     return 1;
 }
 
-GameWindow window;
-try
+using (game)
 {
-    window = new GameWindow(world, options);
+    GameWindow window;
+    try
+    {
+        window = new GameWindow(game.World, options);
+    }
+    catch (Exception e) when (e is IOException or InvalidOperationException)
+    {
+        Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
+        return 1;
+    }
+    using (window) return window.Run();
 }
-catch (Exception e) when (e is IOException or InvalidOperationException)
-{
-    Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
-    return 1;
-}
-using (window) return window.Run();

@@ -1,5 +1,8 @@
 using Engine;
 using Game.Core;
+using Game.Dev;
+using Game.Level;
+using Game.UI;
 
 namespace Game;
 
@@ -8,5 +11,8 @@ public static class GameComponents
 {
     public static ComponentRegistry Register(ComponentRegistry registry) =>
         registry
-            .Register<SceneContext>();
+            .Register<SceneContext>()
+            .Register<Veil>()
+            .Register<LevelController>()
+            .Register<LevelNavigationKeys>();
 }

@@ -5,7 +5,10 @@ public class LaunchOptionsTests
     [Fact]
     public void No_flags_run_until_the_window_closes()
     {
-        Assert.Equal(new LaunchOptions(null, null), LaunchOptions.Parse([]));
+        var options = LaunchOptions.Parse([]);
+
+        Assert.Equal((null, null), (options.Frames, options.ScreenshotPath));
+        Assert.Empty(options.Presses);
     }
 
     [Fact]
@@ -18,6 +21,14 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/a.png", LaunchOptions.Parse(["--screenshot", "/tmp/a.png"]).ScreenshotPath);
     }
 
+    [Fact]
+    public void Presses_name_a_key_and_a_frame_and_may_repeat()
+    {
+        var options = LaunchOptions.Parse(["--press", "N@90", "--frames", "120", "--press", "space@3"]);
+
+        Assert.Equal([new ScriptedKeyPress(Engine.Key.N, 90), new ScriptedKeyPress(Engine.Key.Space, 3)], options.Presses);
+    }
+
     [Theory]
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("Unknown option 'level1'", "level1")]
@@ -26,6 +37,11 @@ public class LaunchOptionsTests
     [InlineData("not 'ten'", "--frames", "ten")]
     [InlineData("not '0'", "--frames", "0")]
     [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("a frame number of at least 1, not 'Q'", "--press", "Q")]
+    [InlineData("a key name such as N, Space or F1, not 'Shift@3'", "--press", "Shift@3")]
+    [InlineData("a key name such as N, Space or F1, not '7@3'", "--press", "7@3")]
+    [InlineData("a frame number of at least 1, not 'N@0'", "--press", "N@0")]
+    [InlineData("a frame number of at least 1, not 'N@'", "--press", "N@")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));

@@ -2,20 +2,28 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>Starts the real program in a window, lets it run the test scene and checks the screenshot it leaves.</summary>
+/// <summary>Starts the real program in a window, lets it boot into the first level and checks the screenshot it leaves.</summary>
 public sealed class SmokeTest : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly string _screenshot = Path.Combine(Path.GetTempPath(), $"ringmower-smoke-{Guid.NewGuid():N}.png");
+    // The program keeps its save file in the user's data directory; the test gives it a throw-away one.
+    private readonly string _dataHome = Directory.CreateTempSubdirectory("ringmower-smoke-data-").FullName;
 
-    public void Dispose() => File.Delete(_screenshot);
+    public void Dispose()
+    {
+        File.Delete(_screenshot);
+        Directory.Delete(_dataHome, recursive: true);
+    }
 
     [SkippableFact]
-    public void The_program_renders_the_test_scene_and_saves_a_screenshot()
+    public void The_program_renders_the_first_level_and_saves_a_screenshot()
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
         Assert.True(File.Exists(program), $"The built program is missing: {program}");
         var start = DisplayCommand(["dotnet", program, "--frames", "30", "--screenshot", _screenshot]);
+
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
 
         var (exitCode, output) = Run(start);
 

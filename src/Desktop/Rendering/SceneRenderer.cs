@@ -10,7 +10,7 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's render state each frame: the sky, then every mesh renderer inside the main camera's view
-/// (opaque nearest first, transparent farthest first), then the text labels.
+/// (opaque nearest first, transparent farthest first), then the screen images and text labels.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderLibrary _shaders;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly TextRenderer _text;
+    private readonly OverlayRenderer _overlay;
     private readonly Material _globals = new("globals") { Name = "frame globals" };
     private readonly List<DrawItem> _items = new();
     private readonly Mesh _screenQuad = Primitives.Quad();
@@ -44,7 +44,7 @@ internal sealed class SceneRenderer : IDisposable
         _shaders = new ShaderLibrary(world.Assets, world.Log);
         _meshes = new MeshCache(world.Log);
         _textures = new TextureCache(world.Log);
-        _text = new TextRenderer(world.Assets.PathOf("fonts", "Comfortaa-Bold", ".ttf"));
+        _overlay = new OverlayRenderer(world.Assets.PathOf("fonts", "Comfortaa-Bold", ".ttf"));
     }
 
     public void Render()
@@ -69,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawItems();
             Raylib.EndMode3D();
         }
-        _text.Draw(rendering.Labels, _world.Screen);
+        _overlay.Draw(rendering, _world.Screen);
 
         if (_frame % 60 == 0)
         {
@@ -177,7 +177,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _text.Dispose();
+        _overlay.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shaders.Dispose();

@@ -7,7 +7,7 @@ using Color = Engine.Color;
 
 namespace Desktop.Rendering;
 
-/// <summary>Draws the text labels with one TTF font, loaded large and scaled down with bilinear filtering.</summary>
+/// <summary>Draws text labels with one TTF font, loaded large and scaled down with bilinear filtering.</summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
     private const int AtlasFontSize = 128;
@@ -31,14 +31,9 @@ internal sealed unsafe class TextRenderer : IDisposable
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<TextLabel> labels, Screen screen)
+    public void Draw(TextLabel label, Screen screen)
     {
-        foreach (var label in labels)
-            if (!string.IsNullOrEmpty(label.Text)) Draw(label, screen);
-    }
-
-    private void Draw(TextLabel label, Screen screen)
-    {
+        if (string.IsNullOrEmpty(label.Text)) return;
         var size = label.ScreenFontSize(screen);
         var anchor = label.ScreenPosition(screen);
         var text = label.Text.AsSpan();

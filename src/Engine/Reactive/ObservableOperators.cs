@@ -12,4 +12,22 @@ public static class ObservableOperators
     /// </summary>
     public static Observable<(T Previous, T Current)> Pairwise<T>(this Observable<T> source, T seed) =>
         source.Scan((Previous: seed, Current: seed), static (pair, value) => (pair.Current, value));
+
+    /// <summary>A derived stream handed out as an event source: each subscription subscribes to <paramref name="source"/>.</summary>
+    public static IEventSource AsEventSource(this Observable<Unit> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return new DerivedEventSource(source);
+    }
+
+    private sealed class DerivedEventSource(Observable<Unit> source) : IEventSource
+    {
+        public IDisposable Subscribe(Action onRaised)
+        {
+            ArgumentNullException.ThrowIfNull(onRaised);
+            return source.Subscribe(onRaised, static (_, action) => action());
+        }
+
+        public Observable<Unit> AsObservable() => source;
+    }
 }

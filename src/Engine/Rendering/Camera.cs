@@ -6,6 +6,8 @@ namespace Engine.Rendering;
 /// <summary>A view into the world from the object's position along its forward (+z) axis. The backend renders through the main camera.</summary>
 public sealed class Camera : Component
 {
+    private Matrix4x4? _cullingMatrix;
+
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
     public bool Orthographic { get; set; }
@@ -43,9 +45,8 @@ public sealed class Camera : Component
             float n = Near, f = Far;
             if (Orthographic)
             {
-                var m = Matrix4x4.CreateScale(1f / (OrthographicSize * Aspect), 1f / OrthographicSize, -2f / (f - n));
-                m.M43 = -(f + n) / (f - n);
-                return m;
+                var halfWidth = OrthographicSize * Aspect;
+                return ClipMatrices.OrthographicOffCenter(-halfWidth, halfWidth, -OrthographicSize, OrthographicSize, n, f);
             }
             var focal = 1f / MathF.Tan(FieldOfView * GameMath.Deg2Rad * 0.5f);
             return new Matrix4x4(
@@ -56,8 +57,24 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>World to clip space: what culling tests bounds against.</summary>
-    [JsonIgnore] public Matrix4x4 CullingMatrix => WorldToCameraMatrix * ProjectionMatrix;
+    /// <summary>
+    /// Whether the camera skips what other geometry hides. The desktop renderer does no occlusion culling,
+    /// so the flag is only kept for whoever sets it.
+    /// </summary>
+    public bool UseOcclusionCulling { get; set; } = true;
+
+    /// <summary>
+    /// World to clip space: what culling tests bounds against. The camera's own projection × view unless set;
+    /// a set matrix stays until <see cref="ResetCullingMatrix"/>.
+    /// </summary>
+    [JsonIgnore]
+    public Matrix4x4 CullingMatrix
+    {
+        get => _cullingMatrix ?? WorldToCameraMatrix * ProjectionMatrix;
+        set => _cullingMatrix = value;
+    }
+
+    public void ResetCullingMatrix() => _cullingMatrix = null;
 
     protected internal override void OnEnable() => World.Rendering.Cameras.Add(this);
     protected internal override void OnDisable() => World.Rendering.Cameras.Remove(this);

@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// What the backend draws: the live cameras, lights, renderers and texts, kept up to date by the components
+/// What the backend draws: the live cameras, lights, renderers, texts and screen images, kept up to date by the components
 /// themselves, and the world's sky and fog. The lists are plain lists so that iterating them allocates nothing.
 /// </summary>
 public sealed class RenderWorld
@@ -10,6 +10,7 @@ public sealed class RenderWorld
     public List<MeshRenderer> Renderers { get; } = new();
     public List<DirectionalLight> Lights { get; } = new();
     public List<TextLabel> Labels { get; } = new();
+    public List<ScreenImage> Images { get; } = new();
 
     public MeshLibrary Meshes { get; } = new();
 

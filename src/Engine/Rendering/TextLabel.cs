@@ -23,6 +23,8 @@ public sealed class TextLabel : Component
     public Color OutlineColor { get; set; } = new(0.05f, 0.1f, 0.2f, 0.6f);
     public bool Shadow { get; set; } = true;
     public Color ShadowColor { get; set; } = new(0.05f, 0.1f, 0.2f, 0.35f);
+    /// <summary>Texts and screen images are drawn by this order, lowest first; at equal order text goes over images.</summary>
+    public int SortOrder { get; set; }
 
     /// <summary>The anchored point in window pixels.</summary>
     public Vec2 ScreenPosition(Screen screen) =>

@@ -11,6 +11,7 @@ internal static class BuiltInComponents
         registry.Register<MeshRenderer>();
         registry.Register<DirectionalLight>();
         registry.Register<TextLabel>();
+        registry.Register<ScreenImage>();
         registry.Register<Sky>();
     }
 }

@@ -74,6 +74,31 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(visible, new Frustum(_camera.CullingMatrix).Intersects(box));
     }
 
+    [Fact]
+    public void A_set_culling_matrix_replaces_the_view_until_reset()
+    {
+        var behind = new Bounds(new Vec3(0, 0, -10), Vec3.One);
+        var own = _camera.CullingMatrix;
+        Assert.False(new Frustum(own).Intersects(behind));
+
+        // A box of 50 units around the camera, whichever way it looks.
+        _camera.CullingMatrix = _camera.WorldToCameraMatrix * Matrix4x4.CreateTranslation(0, 0, -25) * ClipMatrices.OrthographicOffCenter(-25, 25, -25, 25, 0, 50);
+        Assert.True(new Frustum(_camera.CullingMatrix).Intersects(behind));
+        Assert.False(new Frustum(_camera.CullingMatrix).Intersects(new Bounds(new Vec3(0, 0, -30), Vec3.One)));
+
+        _camera.ResetCullingMatrix();
+        Assert.Equal(own, _camera.CullingMatrix);
+    }
+
+    [Fact]
+    public void An_off_centre_box_maps_onto_the_clip_cube()
+    {
+        var m = ClipMatrices.OrthographicOffCenter(-2, 6, -1, 3, 1, 11);
+
+        Assert.Equal(new Vector4(-1, -1, -1, 1), Vector4.Transform(new Vector4(-2, -1, -1, 1), m));
+        Assert.Equal(new Vector4(1, 1, 1, 1), Vector4.Transform(new Vector4(6, 3, -11, 1), m));
+    }
+
     private Vec3 ToClip(Vec3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), _camera.CullingMatrix);

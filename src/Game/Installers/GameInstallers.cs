@@ -1,0 +1,18 @@
+using Engine;
+using Game.Configs;
+using Game.Core;
+
+namespace Game.Installers;
+
+/// <summary>Every installer scene data may name, and the installers of the project scope.</summary>
+public static class GameInstallers
+{
+    public static readonly ProjectContext ProjectContext = new([nameof(PlatformInstaller), nameof(ProjectInstaller), nameof(ConfigsInstaller)]);
+
+    public static InstallerRegistry Create(World world, RootConfig rootConfig) =>
+        new InstallerRegistry()
+            .Add(nameof(PlatformInstaller), () => new PlatformInstaller(world))
+            .Add<ProjectInstaller>()
+            .Add(nameof(ConfigsInstaller), () => new ConfigsInstaller(rootConfig))
+            .Add<MainSceneInstaller>();
+}

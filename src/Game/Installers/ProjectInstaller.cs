@@ -1,0 +1,33 @@
+using Game.Core;
+using Game.Level;
+using Game.Profiles;
+using Game.Save;
+
+namespace Game.Installers;
+
+/// <summary>The project scope's services: start-up, feature switches, the profile, the scene loader and saving.</summary>
+public sealed class ProjectInstaller : IInstaller
+{
+    public void Install(ServiceContainer container)
+    {
+        container.Bind<Bootstrap>().ByInterfaces().FromNew();
+        container.Bind<Features>().ByInterfacesAndSelf().FromNew();
+        BindCore(container);
+        BindServices(container);
+    }
+
+    private static void BindCore(ServiceContainer container)
+    {
+        container.Bind<GameProfileManager>().ByInterfaces().FromNew().OnCreated(static manager => manager.OnInstantiated());
+        container.Bind<ScenesManager>().ByInterfaces().FromNew();
+        container.Bind<GameProfileBuilder>().ByInterfaces().FromNew();
+        container.Bind<GameProfile>().AsSelf().FromGetter<IGameController>(static controller => controller.GameProfile).MoveIntoSubScopes();
+    }
+
+    private static void BindServices(ServiceContainer container)
+    {
+        container.Bind<GameController>().ByInterfaces().FromNew();
+        container.Bind<PackedBinarySerializer>().ByInterfaces().FromNew();
+        container.Bind<GameSaver>().ByInterfaces().FromNew();
+    }
+}

@@ -1,0 +1,12 @@
+using Game.Core;
+using Game.UI;
+
+namespace Game.Level;
+
+/// <summary>Level navigation behind the veil: nothing changes until the veil has faded in.</summary>
+public sealed class GcLevelVeil : GcLevel
+{
+    [Inject] private IVeil _veil = null!;
+
+    public override void GoToLevel(int levelNumber) => _veil.DoVeil(() => base.GoToLevel(levelNumber));
+}

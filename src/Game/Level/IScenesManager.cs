@@ -1,0 +1,20 @@
+using Engine.Reactive;
+
+namespace Game.Level;
+
+/// <summary>Loads and unloads the current level's scene beside the main scene and tells when it is in place.</summary>
+public interface IScenesManager
+{
+    /// <summary>An event each time a level scene has become loaded; subscribing while one is loaded gives one event at once.</summary>
+    IEventSource OnLevelLoaded { get; }
+
+    /// <summary>Nothing raises it yet; the HUD listens to it.</summary>
+    IEventSource Reloaded { get; }
+
+    /// <summary>Loads the scene of the current level number beside the loaded scenes.</summary>
+    /// <param name="checkIsLoadedInEditMode">Inside the authoring editor, first look for a level scene already open there.</param>
+    void LoadLevel(bool checkIsLoadedInEditMode);
+
+    /// <summary>Marks the level as not loaded and unloads the scene of the current level number.</summary>
+    void UnloadLevel();
+}

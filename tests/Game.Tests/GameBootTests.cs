@@ -1,0 +1,94 @@
+using Engine;
+using Engine.Rendering;
+using Game.Configs;
+using Game.Core;
+using Game.Level;
+using Game.Profiles;
+using Game.Tests.Configs;
+using Game.UI;
+
+namespace Game.Tests;
+
+public sealed class GameBootTests
+{
+    [Fact]
+    public void The_shipped_game_boots_into_the_saved_level_and_plays_through_the_level_list_into_a_second_pass()
+    {
+        using var data = new TempDirectory();
+        object[] projectAndMain;
+        using (var game = new ShippedGame(data.Path))
+        {
+            Assert.Equal("Level1", game.Settle());
+            Assert.NotNull(game.World.Rendering.MainCamera);
+            projectAndMain = [game.ProjectScope.Resolve<IScenesManager>(), game.ProjectScope.Resolve<IGameProfileManager>(),
+                game.ProjectScope.Resolve<Features>(), game.GcLevel, game.MainScope.Resolve<IVeil>()];
+            var levelScopes = new List<ServiceContainer> { game.LevelScope };
+
+            game.GcLevel.RestartLevel();
+            Assert.Equal("Level1", game.Settle());
+            levelScopes.Add(game.LevelScope);
+
+            foreach (var (number, scene) in new[] { (2, "Level2"), (3, "Level3"), (4, "Level1") })
+            {
+                game.GcLevel.TryGoToLevelDelta(1, allowCycled: false);
+                Assert.Equal(scene, game.Settle());
+                Assert.Equal(number, game.Profile.LevelNumber.Value);
+                levelScopes.Add(game.LevelScope);
+            }
+
+            Assert.Equal(1, game.Profile.Cycles.Value);
+            Assert.Equal(5, levelScopes.Distinct().Count());
+            foreach (var ended in levelScopes.SkipLast(1)) Assert.Throws<ContainerException>(() => ended.Resolve<GameProfile>());
+            Assert.Same(game.Profile, game.LevelScope.Resolve<GameProfile>());
+            Assert.Equal(projectAndMain, [game.ProjectScope.Resolve<IScenesManager>(), game.ProjectScope.Resolve<IGameProfileManager>(),
+                game.ProjectScope.Resolve<Features>(), game.GcLevel, game.MainScope.Resolve<IVeil>()]);
+            Assert.DoesNotContain(game.World.Log.Recent, e => e.Level != LogLevel.Info);
+        }
+
+        using var resumed = new ShippedGame(data.Path);
+        Assert.Equal("Level1", resumed.Settle());
+        Assert.Equal((4, 1), (resumed.Profile.LevelNumber.Value, resumed.Profile.Cycles.Value));
+        Assert.DoesNotContain(resumed.World.Log.Recent, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void The_shipped_main_scene_hides_its_veil_over_everything_else_on_the_screen()
+    {
+        using var data = new TempDirectory();
+        using var game = new ShippedGame(data.Path);
+
+        var image = game.World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
+
+        Assert.False(image.SceneObject.ActiveSelf);
+        Assert.Equal(new FloatRect(0, 0, game.World.Screen.Width, game.World.Screen.Height), image.ScreenRect(game.World.Screen));
+        Assert.All(game.World.Rendering.Labels, label => Assert.True(label.SortOrder < image.SortOrder, $"'{label.Name}' would show through the veil."));
+    }
+
+    [Fact]
+    public void A_level_list_that_names_a_missing_scene_stops_the_start_with_the_file_and_the_entry()
+    {
+        using var assets = new ConfigFixture();
+        Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
+        TestWorld.WriteScene(assets.Assets.Root, "Level1", """{ "objects": [] }""");
+        assets.Write("LevelsConfig", """{ "Levels": ["Level1", "Level9"] }""");
+        var world = GameBoot.CreateWorld(assets.Assets, new Storage(TempDirectory.NewPath()));
+
+        var e = Assert.Throws<ConfigException>(() => GameBoot.Start(world));
+
+        Assert.Equal("assets/configs/LevelsConfig.json: Levels[1]: names the scene 'Level9', which has no file assets/scenes/Level9.json", e.Message);
+        Assert.DoesNotContain(world.Scenes.Loaded, s => s.Name != "Default");
+    }
+
+    [Fact]
+    public void Without_a_main_scene_the_start_fails_naming_the_missing_file()
+    {
+        using var assets = new ConfigFixture();
+        Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
+        foreach (var level in new[] { "Level1", "Level2", "Level3" }) TestWorld.WriteScene(assets.Assets.Root, level, """{ "objects": [] }""");
+        var world = GameBoot.CreateWorld(assets.Assets, new Storage(TempDirectory.NewPath()));
+
+        var e = Assert.Throws<SceneFileException>(() => GameBoot.Start(world));
+
+        Assert.Contains("assets/scenes/Main.json", e.Message);
+    }
+}

@@ -1,0 +1,66 @@
+using Engine.Cameras;
+using Game.Configs;
+using Game.Core;
+using Game.Profiles;
+using Game.Save;
+using Game.UI;
+using Game.Level;
+
+namespace Game.Tests.Installers;
+
+public sealed class InstallerTests : IDisposable
+{
+    private readonly TempDirectory _data = new();
+    private readonly ShippedGame _game;
+
+    public InstallerTests() => _game = new ShippedGame(_data.Path);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void The_project_scope_holds_every_record_of_the_root_config_as_loaded()
+    {
+        var root = _game.Game.Config;
+        var project = _game.ProjectScope;
+
+        Assert.Equal<object>(
+            [root.Gameplay, root.Hero, root.HeroColors, root.Levels, root.GrassTypes, root.GrassAward, root.Particles, root.Editor, root.BlendSettings, root.Grass],
+            [project.Resolve<GameplayConfig>(), project.Resolve<HeroConfig>(), project.Resolve<HeroColorsConfig>(), project.Resolve<LevelsConfig>(),
+                project.Resolve<GrassTypesConfig>(), project.Resolve<GrassAwardConfig>(), project.Resolve<ParticlesConfig>(), project.Resolve<EditorConfig>(),
+                project.Resolve<CameraBlendSettings>(), project.Resolve<GrassConfig>()]);
+    }
+
+    [Fact]
+    public void The_project_scope_serves_the_profile_services_and_switches_every_feature_on()
+    {
+        var project = _game.ProjectScope;
+
+        Assert.IsType<PackedBinarySerializer>(project.Resolve<ISerializer>());
+        Assert.IsType<GameSaver>(project.Resolve<IGameSaver>());
+        Assert.IsType<GameProfileBuilder>(project.Resolve<IGameProfileBuilder>());
+        Assert.Same(_game.Profile, project.Resolve<IGameController>().GameProfile);
+        var features = project.Resolve<Features>();
+        Assert.Equal(Enum.GetValues<EFeature>(), features.State.Keys.Order());
+        Assert.All(features.State.Values, on => Assert.True(on.Value));
+    }
+
+    [Fact]
+    public void The_profile_is_served_below_the_project_scope_only()
+    {
+        Assert.Throws<ContainerException>(() => _game.ProjectScope.Resolve<GameProfile>());
+        Assert.Same(_game.Profile, _game.MainScope.Resolve<GameProfile>());
+        Assert.Same(_game.Profile, _game.LevelScope.Resolve<GameProfile>());
+    }
+
+    [Fact]
+    public void The_main_scene_scope_navigates_behind_its_veil()
+    {
+        Assert.IsType<GcLevelVeil>(_game.GcLevel);
+        Assert.IsType<Veil>(_game.MainScope.Resolve<IVeil>());
+        Assert.Throws<ContainerException>(() => _game.ProjectScope.Resolve<IGcLevel>());
+    }
+}

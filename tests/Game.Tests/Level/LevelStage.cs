@@ -1,0 +1,115 @@
+using System.Text.Json;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Game.Core;
+using Game.Level;
+using Game.Profiles;
+using Game.Save;
+using Game.Tests.Configs;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// The game booted the real way over the shipped configs, with a level list of small level scenes ("L1", "L2", ...)
+/// and a main scene whose veil fades linearly in <see cref="VeilSeconds"/>; a data directory of its own.
+/// </summary>
+internal sealed class LevelStage : IDisposable
+{
+    public const float VeilSeconds = 0.5f;
+    public const int VeilFrames = 30;
+
+    private readonly ConfigFixture _assets = new();
+    private readonly TempDirectory _data = new();
+
+    /// <param name="levels">The level list; <paramref name="extraScenes"/> are scene files outside it.</param>
+    /// <param name="savedLevel">The level number of the save file the game starts from; none for a new player.</param>
+    public LevelStage(int levels = 5, int? savedLevel = null, string[]? extraScenes = null, string[]? wip = null, string? overrideScene = null,
+        bool isEditor = false, string? dataDirectory = null)
+    {
+        Directory.CreateDirectory(Path.Combine(_assets.Assets.Root, "scenes"));
+        var names = Enumerable.Range(1, levels).Select(i => $"L{i}").ToArray();
+        foreach (var name in names.Concat(extraScenes ?? [])) WriteScene(name, LevelScene(name));
+        WriteScene(GameBoot.MainSceneName, MainScene);
+        _assets.Write("LevelsConfig", JsonSerializer.Serialize(new
+        {
+            Levels = names,
+            LevelsWIP = wip ?? [],
+            UseOverride = overrideScene is not null,
+            Override = overrideScene ?? "",
+        }));
+        DataDirectory = dataDirectory ?? _data.Path;
+        World = new World(_assets.Assets, GameComponents.Register(new ComponentRegistry()), new Storage(DataDirectory)) { IsEditor = isEditor };
+        World.Log.WriteToConsole = false;
+        Runner = new HeadlessRunner(World);
+        if (savedLevel is { } saved) WriteSave(saved);
+        Game = GameBoot.Start(World);
+        VeilImage = World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
+    }
+
+    public World World { get; }
+    public HeadlessRunner Runner { get; }
+    public GameBoot Game { get; }
+    public ScreenImage VeilImage { get; }
+    public string DataDirectory { get; }
+
+    public ServiceContainer ProjectScope => Game.Scopes.ProjectScope;
+    public ServiceContainer MainScope => Game.Scopes.ScopeOf(World.Scenes.GetScene(GameBoot.MainSceneName)!)!;
+    public GameProfile Profile => ProjectScope.Resolve<IGameProfileManager>().GameProfile;
+    public GcLevel GcLevel => (GcLevel)MainScope.Resolve<IGcLevel>();
+    public IScenesManager ScenesManager => ProjectScope.Resolve<IScenesManager>();
+
+    public bool VeilShown => VeilImage.SceneObject.ActiveSelf;
+    public string SaveFile => Path.Combine(DataDirectory, GameSaver.SaveFileName + ".dat");
+
+    /// <summary>The level scenes loaded now, by name, in load order.</summary>
+    public string[] LoadedLevels => World.Scenes.Loaded.Select(s => s.Name).Where(n => n != GameBoot.MainSceneName && n != "Default").ToArray();
+
+    public IEnumerable<string> Warnings => World.Log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+    public IEnumerable<string> Errors => World.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    /// <summary>Sets the profile's position without a level change, as a saved profile would start.</summary>
+    public void SetLevel(int levelNumber, int cycles)
+    {
+        Profile.LevelNumber.Value = levelNumber;
+        Profile.Cycles.Value = cycles;
+    }
+
+    /// <summary>Runs frames until the veil has lifted again; false if it has not within a few seconds.</summary>
+    public bool StepUntilSettled() => Runner.StepUntil(() => !VeilShown, maxFrames: 4 * VeilFrames + 10);
+
+    private static void WriteSave(int levelNumber)
+    {
+        var profile = new GameProfile();
+        profile.LevelNumber.Value = levelNumber;
+        new GameSaver(new PackedBinarySerializer()).Save(profile);
+    }
+
+    public void WriteScene(string name, string json) => TestWorld.WriteScene(_assets.Assets.Root, name, json);
+
+    public static string LevelScene(string name) =>
+        $$"""
+        { "objects": [
+          { "name": "Context", "components": [ { "type": "SceneContext", "parentScene": "Main" } ] },
+          { "name": "{{name}} Camera", "components": [ { "type": "Camera" } ] },
+          { "name": "Level", "components": [ { "type": "LevelController" } ] }
+        ] }
+        """;
+
+    private const string MainScene =
+        """
+        { "objects": [
+          { "name": "Context", "components": [ { "type": "SceneContext", "installers": ["MainSceneInstaller"] } ] },
+          { "name": "Veil", "components": [ { "type": "Veil", "duration": 0.5, "ease": "Linear" } ], "children": [
+            { "name": "Veil Image", "active": false, "components": [ { "type": "ScreenImage", "color": "#20206080" } ] } ] },
+          { "name": "Keys", "components": [ { "type": "LevelNavigationKeys" } ] }
+        ] }
+        """;
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        _data.Dispose();
+        _assets.Dispose();
+    }
+}
