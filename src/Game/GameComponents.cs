@@ -1,5 +1,7 @@
 using Engine;
 using Game.Core;
+using Game.Grass;
+using Game.Zones;
 
 namespace Game;
 
@@ -8,5 +10,10 @@ public static class GameComponents
 {
     public static ComponentRegistry Register(ComponentRegistry registry) =>
         registry
-            .Register<SceneContext>();
+            .Register<SceneContext>()
+            .Register<Zone>()
+            .Register<GrassTube>()
+            .Register<GrassCell>()
+            .Register<GrassManager>()
+            .Register<GrassMap>();
 }

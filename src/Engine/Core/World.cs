@@ -39,6 +39,10 @@ public sealed class World
     public const string UserDataFolderName = "RingMower";
 
     public Assets Assets { get; }
+
+    /// <summary>Whether the app runs inside an authoring editor, where level scenes may already be open. The game never does.</summary>
+    public bool IsEditor { get; init; }
+
     public Storage Storage { get; }
     public ComponentRegistry Components { get; }
     public EngineTime Time { get; } = new();
