@@ -92,7 +92,7 @@ public sealed class GrassMap : Component, IGrassMap, IInitializable
         {
             var r = RowIndexOf(y);
             var type = types[r];
-            var reported = r >= typedRows.X && r <= typedRows.Y && type is { } t && t != EGrass.None;
+            var reported = r >= typedRows.X && r <= typedRows.Y && type is not (null or EGrass.None);
             var directions = _directionsByRow[r];
             var ring = texels.Slice(y * width, width);
             var ringHit = false;
