@@ -18,6 +18,8 @@ public static class Program
                 return CheckScenes.Run(Assets.Locate(), Console.Out);
             case var command when ConfigCommands.Handles(command):
                 return ConfigCommands.Run(Assets.Locate(), args, Console.Out);
+            case var command when GrassCommands.Handles(command):
+                return GrassCommands.Run(Assets.Locate(), args, Console.Out);
             default:
                 Console.Error.WriteLine($"Unknown command '{args[0]}'.");
                 PrintUsage();
@@ -34,5 +36,6 @@ public static class Program
         Console.WriteLine("commands:");
         Console.WriteLine(UsageLine("check-scenes", "load every scene under assets/scenes and report each one that does not load"));
         foreach (var line in ConfigCommands.UsageLines()) Console.WriteLine(line);
+        foreach (var line in GrassCommands.UsageLines()) Console.WriteLine(line);
     }
 }

@@ -1,8 +1,10 @@
 using Engine;
 using Game.Core;
 using Game.Dev;
+using Game.Grass;
 using Game.Level;
 using Game.UI;
+using Game.Zones;
 
 namespace Game;
 
@@ -14,5 +16,10 @@ public static class GameComponents
             .Register<SceneContext>()
             .Register<Veil>()
             .Register<LevelController>()
-            .Register<LevelNavigationKeys>();
+            .Register<LevelNavigationKeys>()
+            .Register<Zone>()
+            .Register<GrassTube>()
+            .Register<GrassCell>()
+            .Register<GrassManager>()
+            .Register<GrassMap>();
 }

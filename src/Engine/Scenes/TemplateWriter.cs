@@ -3,8 +3,11 @@ using System.Text.Json.Nodes;
 
 namespace Engine;
 
-/// <summary>Writes a scene object and its descendants in the scene-file form, so a copy can be read back.</summary>
-internal static class TemplateWriter
+/// <summary>
+/// Writes a scene object and its descendants in the scene-file form, so a copy can be read back
+/// (templates at run time, authoring tools that write scene files).
+/// </summary>
+public static class TemplateWriter
 {
     public static JsonElement Write(SceneObject obj, ComponentRegistry registry) =>
         JsonSerializer.SerializeToElement(ToNode(obj, registry), SceneJson.Options);

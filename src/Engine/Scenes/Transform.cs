@@ -18,6 +18,23 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// The descendant at <paramref name="path"/>: child names separated by '/', each step taking the first child of
+    /// that name; an empty path is this transform itself. Null when a step finds no child.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var current = this;
+        if (path.Length == 0) return current;
+        foreach (var name in path.Split('/'))
+        {
+            current = current._children.Find(c => c.SceneObject.Name == name);
+            if (current is null) return null;
+        }
+        return current;
+    }
+
     public Vec3 LocalPosition { get => _localPosition; set => _localPosition = value; }
     public Quat LocalRotation { get => _localRotation; set => _localRotation = Quat.Normalize(value); }
     public Vec3 LocalScale { get => _localScale; set => _localScale = value; }

@@ -56,4 +56,21 @@ public class TransformTests
         Assert.True(cam.Up.Y > 0.8f);
         Near(Vec3.UnitX, cam.Right);
     }
+
+    [Fact]
+    public void Find_follows_a_path_of_child_names_and_gives_null_where_a_step_is_missing()
+    {
+        var world = TestWorld.Create();
+        var tube = new SceneObject(world, "tube").Transform;
+        var grass = new SceneObject(world, "grass").Transform;
+        grass.SetParent(tube);
+        var cell = new SceneObject(world, "cell 3").Transform;
+        cell.SetParent(grass);
+
+        Assert.Same(tube, tube.Find(""));
+        Assert.Same(grass, tube.Find("grass"));
+        Assert.Same(cell, tube.Find("grass/cell 3"));
+        Assert.Null(tube.Find("grass/cell 4"));
+        Assert.Null(tube.Find("cell 3"));
+    }
 }

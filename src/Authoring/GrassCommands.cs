@@ -1,0 +1,74 @@
+using Engine;
+using Game;
+using Game.Configs;
+using Game.Grass;
+
+namespace Authoring;
+
+/// <summary>
+/// Commands that lay out or clear the grass cells of every tube of a level scene and write the scene back.
+/// The tubes' log lines are printed as they come.
+/// </summary>
+public static class GrassCommands
+{
+    private sealed record Command(string Name, string Description, Action<GrassTube> Apply, string Done);
+
+    private static readonly Command[] Commands =
+    [
+        new("create-grass", "replace the grass cells of every tube of <scene> by one cell per unit of tube", t => t.CreateGrassWithClear(), "laid out"),
+        new("clear-grass", "remove the grass cells of every tube of <scene>", t => t.ClearGrass(), "cleared"),
+    ];
+
+    public static bool Handles(string command) => Commands.Any(c => c.Name == command);
+
+    public static IEnumerable<string> UsageLines() =>
+        Commands.Select(c => Program.UsageLine(c.Name + " <scene>", c.Description));
+
+    /// <summary>
+    /// Runs the command named by <c>args[0]</c> on the scene named by <c>args[1]</c>. 0 when every tube was done;
+    /// 1 when a tube warned (the others are still written) or nothing could be done (nothing is written).
+    /// </summary>
+    public static int Run(Assets assets, string[] args, TextWriter output)
+    {
+        var command = Commands.Single(c => c.Name == args[0]);
+        if (args.Length != 2)
+        {
+            output.WriteLine($"FAILED  expected 1 argument, got {args.Length - 1}");
+            output.WriteLine($"usage: {command.Name} <scene>");
+            return 1;
+        }
+        var warnings = 0;
+        try
+        {
+            var configs = new ConfigLoader(assets).Load();
+            // An editor world: cleared cells go at once, not at the end of a frame that never comes.
+            var world = new World(assets, GameComponents.Register(new ComponentRegistry())) { IsEditor = true };
+            world.Log.WriteToConsole = false;
+            world.Log.Written += entry =>
+            {
+                if (entry.Level != LogLevel.Info) warnings++;
+                output.WriteLine($"{entry.Level.ToString().ToLowerInvariant(),-8}{entry.Message}");
+            };
+            var document = SceneDocument.Load(world, args[1]);
+            var tubes = document.Scene.AllObjects().SelectMany(o => o.Components).OfType<GrassTube>().ToList();
+            if (tubes.Count == 0)
+            {
+                output.WriteLine($"FAILED  the scene '{args[1]}' has no GrassTube");
+                return 1;
+            }
+            foreach (var tube in tubes)
+            {
+                tube.Configure(configs.Grass, configs.GrassTypes);
+                command.Apply(tube);
+            }
+            var written = document.Save();
+            output.WriteLine($"{command.Done} the grass of {tubes.Count} tube(s); wrote {assets.Describe(written)}");
+            return warnings == 0 ? 0 : 1;
+        }
+        catch (Exception e) when (e is ConfigException or SceneFileException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"FAILED  {e.Message}");
+            return 1;
+        }
+    }
+}

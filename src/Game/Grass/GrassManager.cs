@@ -1,0 +1,169 @@
+using System.Text.Json.Serialization;
+using Engine;
+using Engine.Rendering;
+using Game.Configs;
+using Game.Core;
+
+namespace Game.Grass;
+
+/// <summary>
+/// Turns the level's grass cells into the grid the grass field works on: one row per whole world z, one column.
+/// Its initialise hook sets the tubes up and builds the row maps; its first frame, which comes after every
+/// initialise hook of the level scope, gives every cell a run-time material of its own.
+/// </summary>
+public sealed class GrassManager : Component, IGrassManager, IInitializable
+{
+    [Inject] private IGrassRingMeshGen _grassMeshGen = null!;
+    [Inject] private IGrassMaterialFactory _grassMaterialFactory = null!;
+    [Inject] private IReadOnlyList<GrassCell> _sceneCells = null!;
+    [Inject] private IReadOnlyList<GrassTube> _grassTubes = null!;
+    [Inject] private GrassConfig _grassConfig = null!;
+    [Inject] private EditorConfig _editorConfig = null!;
+
+    private readonly List<GrassCell> _grassCells = new();
+    // Registration order matters: materials are made in it.
+    private readonly OrderedDictionary<GrassCell, Material?> _materials = new();
+    private readonly List<Material> _materialList = new();
+    private bool[] _ignoredRows = [];
+
+    [JsonIgnore] public IntRect RingsSpawnBounds { get; private set; }
+    [JsonIgnore] public IReadOnlyList<Material> Materials => _materialList;
+    [JsonIgnore] public EGrass?[] GrassTypes { get; private set; } = [];
+    [JsonIgnore] public Vec2i GrassTypesBounds { get; private set; } = new(-1, -1);
+    [JsonIgnore] public IntRect?[] GrassDensities { get; private set; } = [];
+
+    public void Initialize()
+    {
+        SetUpTubes();
+        _grassCells.Clear();
+        foreach (var cell in _sceneCells)
+            if (cell.SceneObject.ActiveSelf) _grassCells.Add(cell);
+        CollectGrassBlocks();
+        CreateGrassTypesMap();
+        CreateGrassDensitiesMap();
+    }
+
+    /// <summary>Texel columns of the widest configured ring, and point rings per grid row; both 0 without configured size classes.</summary>
+    public Vec2i CalcMaxDensities()
+    {
+        int x = 0, y = 0;
+        foreach (var entry in _grassConfig.GrassMeshData)
+        {
+            x = Math.Max(x, GameMath.RoundHalfEven(entry.CircularDensityFull));
+            y = Math.Max(y, GameMath.RoundHalfEven(_grassConfig.ZDensityFull));
+        }
+        return new Vec2i(x, y);
+    }
+
+    /// <summary>Texel size of the whole field: the erasure map's size.</summary>
+    public Vec2i CalcGrassAreaDensity()
+    {
+        var d = CalcMaxDensities();
+        return new Vec2i(d.X * RingsSpawnBounds.Width, d.Y * RingsSpawnBounds.Height);
+    }
+
+    /// <summary>The ignore flag of the first active cell on that row; false for a row without one.</summary>
+    public bool IsIgnoredCell(int gridPosY)
+    {
+        var r = gridPosY - RingsSpawnBounds.Y;
+        return (uint)r < (uint)_ignoredRows.Length && _ignoredRows[r];
+    }
+
+    protected override void Start()
+    {
+        for (var i = 0; i < _materials.Count; i++)
+        {
+            var cell = _materials.GetAt(i).Key;
+            var template = cell.MeshRenderer.Material
+                ?? throw new InvalidOperationException($"The grass cell '{cell.Name}' has no template material to copy.");
+            var material = _grassMaterialFactory.Create(template, cell.MeshData!);
+            _materials.SetAt(i, material);
+            _materialList.Add(material);
+        }
+        foreach (var cell in _grassCells) cell.MeshRenderer.Material = _materials[cell];
+    }
+
+    private void SetUpTubes()
+    {
+        var generated = _grassMeshGen.GrassMeshesData;
+        var entries = new List<GrassMeshData>(_grassConfig.GrassMeshData);
+        foreach (var tube in _grassTubes)
+        {
+            var type = tube.GetTubeSizeType();
+            var data = entries.Find(e => e.Type == type);
+            if (data is null) continue;
+            // Lasts for the rest of the run: the entries are the shared configuration records.
+            if (_editorConfig.AutoGenerateGrassCellMeshes && generated is not null)
+                data.Mesh = FirstMeshOf(generated, type);
+            tube.Setup(data);
+        }
+    }
+
+    private static Mesh? FirstMeshOf(IReadOnlyList<(ETube Type, Mesh Mesh)> generated, ETube type)
+    {
+        foreach (var (t, mesh) in generated)
+            if (t == type) return mesh;
+        return null;
+    }
+
+    private void CollectGrassBlocks()
+    {
+        if (_grassCells.Count == 0)
+        {
+            // A level without grass: an empty field rather than bounds made of the empty extremes.
+            RingsSpawnBounds = new IntRect(0, 0, 1, 0);
+            return;
+        }
+        var min = new Vec2i(int.MaxValue, int.MaxValue);
+        var max = new Vec2i(int.MinValue, int.MinValue);
+        foreach (var cell in _grassCells)
+        {
+            var p = cell.GridPos;
+            min = Vec2i.Min(min, p);
+            max = Vec2i.Max(max, p);
+            _materials[cell] = null;
+        }
+        RingsSpawnBounds = new IntRect(min.X, min.Y, 1, max.Y - min.Y + 1);
+
+        // The first cell of a row answers for it.
+        _ignoredRows = new bool[RingsSpawnBounds.Height];
+        var seen = new bool[RingsSpawnBounds.Height];
+        foreach (var cell in _grassCells)
+        {
+            var r = cell.GridPos.Y - min.Y;
+            if (seen[r]) continue;
+            seen[r] = true;
+            _ignoredRows[r] = cell.IgnoreInCalculations;
+        }
+    }
+
+    private void CreateGrassTypesMap()
+    {
+        var types = new EGrass?[RingsSpawnBounds.Height];
+        foreach (var cell in _grassCells) types[cell.ZPos - RingsSpawnBounds.Y] = cell.Type;
+        GrassTypes = types;
+
+        int first = -1, last = -1;
+        for (var r = 0; r < types.Length; r++)
+        {
+            if (types[r] is null or EGrass.None) continue;
+            if (first < 0) first = r;
+            last = r;
+        }
+        GrassTypesBounds = new Vec2i(first, last);
+    }
+
+    private void CreateGrassDensitiesMap()
+    {
+        var densities = new IntRect?[RingsSpawnBounds.Height];
+        var d = CalcMaxDensities();
+        foreach (var cell in _grassCells)
+        {
+            var data = cell.MeshData ?? throw new InvalidOperationException(
+                $"The grass cell '{cell.Name}' on row {cell.GridPos.Y} has no mesh data: its tube matches no size class of GrassConfig.");
+            var p = cell.GridPos;
+            densities[p.Y - RingsSpawnBounds.Y] = new IntRect(0, p.Y * d.Y, data.CircularDensityFull, data.ForwardDensityFull);
+        }
+        GrassDensities = densities;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Engine;
+using Engine.Reactive;
+using Engine.Rendering;
+using Game.Configs;
+using Game.Core;
+using Game.Zones;
+
+namespace Game.Grass;
+
+/// <summary>
+/// One tube of the level, lying on the world z axis and covered with grass cells. Its size and position are the world
+/// bounds of its body mesh. Scene data names the body, the pass zone, the holder of the cells and the cells themselves
+/// by paths below the tube's own object ("Body", "Grass/Cell 3"; an empty path is the tube's object).
+/// </summary>
+/// <remarks>
+/// The authoring command places cells at the tube's whole-number z plus the holder's whole world z, so the holder
+/// normally sits at world z 0.
+/// </remarks>
+public sealed class GrassTube : Component
+{
+    private const float SizeClassTolerance = 0.01f;
+
+    [Inject] private GrassTypesConfig? _grassTypesConfig;
+    [Inject] private GrassConfig? _grassConfig;
+    private MeshRenderer? _mesh;
+    private List<GrassCell?>? _grassCells;
+    private IReadOnlyObservableValue<bool>? _passZoneInside;
+
+    /// <summary>The colour type of all grass on this tube; <see cref="EGrass.None"/> means the tube is not set up.</summary>
+    public EGrass ColorType { get; set; }
+
+    /// <summary>Copied into every cell at set-up: such rows do not count toward the level's total of point rings.</summary>
+    public bool IgnoreInCalculations { get; set; }
+
+    /// <summary>Path of the object whose renderer draws the tube's body.</summary>
+    [JsonPropertyName("mesh")] public string? MeshPath { get; set; }
+
+    /// <summary>Path of the object under which the authoring command creates the cells.</summary>
+    [JsonPropertyName("grassHolder")] public string? GrassHolderPath { get; set; }
+
+    /// <summary>Path of the object whose zone tells when the hero enters the tube.</summary>
+    [JsonPropertyName("passZone")] public string? PassZonePath { get; set; }
+
+    /// <summary>Paths of the tube's cells, in order; written by the authoring command.</summary>
+    [JsonPropertyName("grassCells")] public List<string> GrassCellPaths { get; set; } = new();
+
+    /// <summary>Mirror of the pass zone's <see cref="Zone.IsHeroInside"/>; the same view on every read.</summary>
+    [JsonIgnore]
+    public IReadOnlyObservableValue<bool> PassZoneInside =>
+        _passZoneInside ??= (Find<Zone>(PassZonePath) ?? throw Missing("a Zone", "passZone", PassZonePath)).IsHeroInside.AsReadOnly();
+
+    /// <summary>Size of the body's world bounds.</summary>
+    [JsonIgnore] public Vec3 MeshSize => Body.WorldBounds.Size;
+
+    /// <summary>Half the larger of the body's x and y sizes.</summary>
+    [JsonIgnore]
+    public float Radius
+    {
+        get
+        {
+            var size = MeshSize;
+            return MathF.Max(size.X, size.Y) * 0.5f;
+        }
+    }
+
+    /// <summary>The z where the tube begins.</summary>
+    [JsonIgnore]
+    public float ZPos
+    {
+        get
+        {
+            var bounds = Body.WorldBounds;
+            return bounds.Center.Z - 0.5f * bounds.Size.Z;
+        }
+    }
+
+    [JsonIgnore] public int ZPosNormalized => GameMath.RoundHalfEven(ZPos);
+
+    private MeshRenderer Body => _mesh ??= Find<MeshRenderer>(MeshPath) ?? throw Missing("a MeshRenderer", "mesh", MeshPath);
+
+    private List<GrassCell?> Cells => _grassCells ??= GrassCellPaths.ConvertAll(Find<GrassCell>);
+
+    private string DisplayName => $"{Name} ({nameof(GrassTube)})";
+
+    /// <summary>The records the container hands in during play; an authoring tool working outside play hands them in here.</summary>
+    public void Configure(GrassConfig? grassConfig, GrassTypesConfig? grassTypesConfig)
+    {
+        _grassConfig = grassConfig;
+        _grassTypesConfig = grassTypesConfig;
+    }
+
+    /// <summary>The size class whose configured radius lies within 0.01 of <see cref="Radius"/>, the first in list order; None without one.</summary>
+    public ETube GetTubeSizeType()
+    {
+        if (_grassConfig is null) return ETube.None;
+        var radius = Radius;
+        foreach (var entry in _grassConfig.GrassMeshData)
+            if (MathF.Abs(entry.Radius - radius) < SizeClassTolerance) return entry.Type;
+        return ETube.None;
+    }
+
+    /// <summary>Hands the mesh data of the tube's size class and the ignore flag to every cell; a tube without a size class keeps its cells as they are.</summary>
+    public void Setup(GrassMeshData data)
+    {
+        if (GetTubeSizeType() == ETube.None) return;
+        foreach (var cell in Cells)
+        {
+            if (cell is null || cell.IsDestroyed) continue;
+            cell.IgnoreInCalculations = IgnoreInCalculations;
+            cell.SetMeshData(data);
+        }
+    }
+
+    /// <summary>Authoring command: replaces the tube's cells by one copy of the colour type's cell template per world unit of tube.</summary>
+    /// <exception cref="InvalidOperationException">The colour type has no usable cell template; the cells are left as they were.</exception>
+    public void CreateGrassWithClear()
+    {
+        var holder = Find<Transform>(GrassHolderPath);
+        if (ColorType == EGrass.None || holder is null || _grassTypesConfig is null || _grassConfig is null)
+        {
+            World.Log.Warning(
+                string.Format(CultureInfo.InvariantCulture, "{0} can't create. Check setup in inspector. ColorType [ {1} ], \n_grassHolder is null : {2},  ", DisplayName, ColorType, holder is null) +
+                string.Format(CultureInfo.InvariantCulture, "_grassTypesConfig is null : {0},  _grassConfig is null : {1}", _grassTypesConfig is null, _grassConfig is null));
+            return;
+        }
+        var template = CellTemplateOf(ColorType, _grassTypesConfig);
+
+        ClearGrass();
+        var count = GameMath.RoundHalfEven(MeshSize.Z);
+        var sizeType = GetTubeSizeType();
+        var meshData = _grassConfig.GrassMeshData.Find(e => e.Type == sizeType);
+        // The holder's whole z, truncated toward zero.
+        var firstZ = ZPosNormalized + (int)holder.Position.Z;
+        for (var i = 0; i < count; i++)
+        {
+            var cell = CreateCell(template, holder, firstZ + i);
+            cell.Type = ColorType;
+            cell.MeshRenderer.Mesh = meshData?.Mesh;
+            cell.MeshRenderer.MeshName = meshData is { MeshName.Length: > 0 } ? meshData.MeshName : null;
+        }
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "size : {0}, count : {1}", Format(MeshSize), (float)count));
+    }
+
+    /// <summary>Destroys the tube's cells (at once inside an authoring editor, at the end of the frame otherwise) and empties the list.</summary>
+    public void ClearGrass()
+    {
+        foreach (var cell in Cells)
+        {
+            if (cell is null || cell.IsDestroyed) continue;
+            if (World.IsEditor) World.DestroyImmediate(cell.SceneObject);
+            else World.Destroy(cell.SceneObject);
+        }
+        Cells.Clear();
+        GrassCellPaths.Clear();
+    }
+
+    private GrassCell CreateCell(string template, Transform holder, int z)
+    {
+        var copy = World.Instantiate(template, holder);
+        var cell = copy.GetComponent<GrassCell>();
+        if (cell is null)
+        {
+            World.DestroyImmediate(copy);
+            throw new InvalidOperationException($"The cell template '{template}' has no GrassCell component.");
+        }
+        copy.Name = $"{copy.Name} {z}";
+        copy.Transform.Position = new Vec3(0f, 0f, z);
+        copy.Transform.Rotation = Quat.Identity;
+        Cells.Add(cell);
+        GrassCellPaths.Add(PathOf(copy.Transform));
+        return cell;
+    }
+
+    private static string CellTemplateOf(EGrass type, GrassTypesConfig config)
+    {
+        if (!config.Types.TryGetValue(type, out var data))
+            throw new InvalidOperationException($"GrassTypesConfig has no entry for the grass type {type}, so there is no cell template to copy.");
+        if (data.CellTemplate.Length == 0)
+            throw new InvalidOperationException($"The GrassTypesConfig entry of {type} names no cell template.");
+        return data.CellTemplate;
+    }
+
+    private T? Find<T>(string? path) where T : class =>
+        path is null ? null : Transform.Find(path) is { } found ? found as T ?? found.SceneObject.GetComponent<T>() : null;
+
+    private string PathOf(Transform descendant)
+    {
+        var names = new List<string>();
+        for (var t = descendant; t != Transform; t = t.Parent!) names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private InvalidOperationException Missing(string what, string key, string? path) =>
+        new(path is null
+            ? $"{DisplayName} names no '{key}' object; its scene data needs the path of {what} below the tube."
+            : $"{DisplayName} finds no {what} at '{path}' (its '{key}' path).");
+
+    private static string Format(Vec3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
+}
