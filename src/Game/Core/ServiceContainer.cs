@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Collections;
 using Engine;
 
@@ -255,8 +256,14 @@ public sealed class ServiceContainer : IDisposable
     private void InjectFields(object target, string who)
     {
         foreach (var field in InjectableFields.Of(target.GetType()))
+        {
+            var optional = field.GetCustomAttribute<InjectAttribute>()!.Optional;
+            if (optional && !CanResolve(field.FieldType)) continue;
             field.SetValue(target, Resolve(field.FieldType, $"{who}, field {field.Name},"));
+        }
     }
+
+    private bool CanResolve(Type request) => Find(ListElementType(request) ?? request) is not null;
 
     private ContainerException Unresolvable(Type request, string requester)
     {

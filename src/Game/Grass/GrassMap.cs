@@ -27,7 +27,8 @@ public sealed class GrassMap : Component, IGrassMap, IInitializable
     [Inject] private Features _features = null!;
     [Inject] private IGrassManager _grassManager = null!;
     [Inject] private GrassConfig _grassConfig = null!;
-    [Inject] private IHeroController _heroController = null!;
+    // A field without a hero (the authoring checks, grass previews) still mows; points are then placed on the axis.
+    [Inject(Optional = true)] private IHeroController? _heroController = null;
     private IntRect _ringsSpawnBounds;
     private Vec2i _size;
     private readonly EventStream<(Vec3 Position, EGrass Type)> _erasedOne = new();
@@ -83,7 +84,7 @@ public sealed class GrassMap : Component, IGrassMap, IInitializable
         var types = _grassManager.GrassTypes;
         var typedRows = _grassManager.GrassTypesBounds;
         // Read once: tubes do not move during play.
-        var radius = _heroController.CurrentTube.Value?.Radius ?? 0f;
+        var radius = _heroController?.CurrentTube.Value?.Radius ?? 0f;
         var z = max.Y + PointRingsAhead / _grassConfig.ZDensity;
         var width = _size.X;
         var texels = Texture.RawData;

@@ -60,6 +60,12 @@ public sealed class NeedsAlpha
     public IAlpha Alpha => _alpha;
 }
 
+public sealed class MaybeNeedsAlpha
+{
+    [Inject(Optional = true)] private IAlpha? _alpha;
+    public IAlpha? Alpha => _alpha;
+}
+
 public sealed class CycleA
 {
     [Inject] private CycleB _b = null!;

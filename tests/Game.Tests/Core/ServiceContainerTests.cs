@@ -32,6 +32,21 @@ public class ServiceContainerTests
     }
 
     [Fact]
+    public void An_optional_collaborator_is_filled_when_registered_and_left_empty_when_not()
+    {
+        var without = Started("without", null, c => c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew());
+        var with = Started("with", null, c =>
+        {
+            c.BindInstance(new Journal());
+            c.Bind<Alpha>().ByInterfaces().FromNew();
+            c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew();
+        });
+
+        Assert.Null(without.Resolve<MaybeNeedsAlpha>().Alpha);
+        Assert.Same(with.Resolve<IAlpha>(), with.Resolve<MaybeNeedsAlpha>().Alpha);
+    }
+
+    [Fact]
     public void A_registration_moved_into_sub_scopes_is_absent_where_declared_and_resolved_once_on_first_request_in_every_scope_below()
     {
         var source = new ProfileSource();
