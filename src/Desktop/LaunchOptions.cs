@@ -1,13 +1,14 @@
 namespace Desktop;
 
 /// <summary>Automation flags: they decide when the program stops and what it leaves behind, never how the game plays.</summary>
-internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath)
+internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, string? Scene = null)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH]
+        Usage: RingMower [--frames N] [--screenshot PATH] [--scene NAME]
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG image (relative to the current folder, or absolute)
+          --scene NAME       start with the scene assets/scenes/NAME.json (a preview) instead of the usual one
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -15,6 +16,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath)
     {
         int? frames = null;
         string? screenshot = null;
+        string? scene = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -28,11 +30,14 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath)
                 case "--screenshot":
                     screenshot = Path.GetFullPath(ValueOf(args, ref i));
                     break;
+                case "--scene":
+                    scene = ValueOf(args, ref i);
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
-        return new LaunchOptions(frames, screenshot);
+        return new LaunchOptions(frames, screenshot, scene);
     }
 
     private static string ValueOf(IReadOnlyList<string> args, ref int i)

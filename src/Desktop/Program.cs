@@ -1,5 +1,6 @@
 using Desktop;
 using Engine;
+using Game;
 
 const string StartScene = "Test";
 
@@ -18,8 +19,8 @@ catch (FormatException e)
 World world;
 try
 {
-    world = new World(Assets.Locate());
-    world.Scenes.LoadAdditive(StartScene);
+    world = new World(Assets.Locate(), GameComponents.Register(new ComponentRegistry()));
+    world.Scenes.LoadAdditive(options.Scene ?? StartScene);
 }
 catch (Exception e) when (e is SceneFileException or DirectoryNotFoundException or ArgumentException)
 {

@@ -1,5 +1,7 @@
 using Engine;
 using Game.Core;
+using Game.Dev;
+using Game.Grass;
 
 namespace Game;
 
@@ -8,5 +10,7 @@ public static class GameComponents
 {
     public static ComponentRegistry Register(ComponentRegistry registry) =>
         registry
-            .Register<SceneContext>();
+            .Register<SceneContext>()
+            .Register<GrassBendTextures>()
+            .Register<GrassPreview>();
 }

@@ -16,6 +16,7 @@ public class LaunchOptionsTests
         Assert.Equal(30, options.Frames);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "out", "shot.png"), options.ScreenshotPath);
         Assert.Equal("/tmp/a.png", LaunchOptions.Parse(["--screenshot", "/tmp/a.png"]).ScreenshotPath);
+        Assert.Equal("GrassPreview", LaunchOptions.Parse(["--scene", "GrassPreview"]).Scene);
     }
 
     [Theory]
@@ -26,6 +27,7 @@ public class LaunchOptionsTests
     [InlineData("not 'ten'", "--frames", "ten")]
     [InlineData("not '0'", "--frames", "0")]
     [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--scene needs a value", "--scene")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
