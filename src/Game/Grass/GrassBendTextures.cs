@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Engine;
 using Engine.Rendering;
 using Game.Configs;
@@ -12,7 +13,7 @@ public sealed class GrassBendTextures : Component, IGrassBendTextures, IInitiali
     [Inject] private GrassConfig _grassConfig = null!;
     private GrassBendMap? _map;
 
-    public Texture Texture => Map.Texture;
+    [JsonIgnore] public Texture Texture => Map.Texture;
 
     private GrassBendMap Map => _map ?? throw new InvalidOperationException("The bend map is made by Initialize, which has not run yet.");
 
