@@ -1,5 +1,4 @@
 #version 330
-#include "environment.glsl"
 // Grass blades of a grass ring mesh, placed here from the mesh's channels:
 //   vertexPosition   the blade-local vertex: base corners at y = 0, the tip at y = 1
 //   vertexTexCoord   uv0, the blade's place in the ring's grid, in units of 1 / density
@@ -10,15 +9,22 @@
 // Material properties, set by the grass material factory:
 //   _GrassMap (+ _GrassMap_ST: zw = grid offset)  erasure map, one texel per blade; black hides it
 //   _Noise                                         sway noise: (2 cos - 1, 2 sin - 1, phase, variation)
-//   _BendMap, _BendForce, _SimplifyFactorX         one grey per point ring, 0.5 upright, 1 flat forward
+//   _BendMap, _BendForce, _SimplifyFactorX         one grey per point ring, 0.5 upright; a blade leans forward
+//                                                  by (grey - 0.5) x 4 x _BendForce of the way to lying flat
 //   _RotationY, _RotationAxis                      rotations of the blade-local shape
 //   _DensityX, _DensityY                           blades per unit around the ring, point rings per unit along z
-// Set on the cell templates' materials (the look of a grass type), with these defaults:
+// A blade's texel is (its column j, (cell z - grid offset) x _DensityY + its ring i in the cell).
+// Set on the cell templates' materials (the look of a grass type), defaults below:
+//   _BottomColor, _TopColor  the grass type's root and tip colours
+//   _ColorVariation          how far a blade's hue and brightness stray from its neighbours' (0 .. 1)
+//   _RootShade               brightness at the very root, where the blades shade each other
 //   _HeightScale  world units per unit of blade height; _WidthScale narrows the blades' bases
 //   _SwayStrength how far a tip sways, per unit of its height; _SwaySpeed in radians per second
 //   _LodStart, _LodEnd, _LodKeep  beyond _LodStart (world units from the camera) ever fewer blades are drawn,
 //                 down to the share _LodKeep at _LodEnd; far blades are tiny and mostly hide each other
 // The material must be double-sided ("doubleSided": true): a blade is one triangle seen from both sides.
+
+#include "environment.glsl"
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
