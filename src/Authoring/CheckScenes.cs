@@ -13,7 +13,7 @@ public static class CheckScenes
         {
             var name = Path.GetFileNameWithoutExtension(file);
             // A fresh world per scene, so one file's objects cannot hide another's problems.
-            var world = new World(assets);
+            var world = new World(assets, Game.GameComponents.Register(new ComponentRegistry()));
             world.Log.WriteToConsole = false;
             try
             {
