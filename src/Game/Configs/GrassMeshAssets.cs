@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Game.Configs;
 
 /// <summary>Puts the ring mesh each grass mesh entry names (an assets/meshes file) into the entry.</summary>
-public static class GrassMeshAssets
+internal static class GrassMeshAssets
 {
     /// <exception cref="ConfigException">An entry names a mesh that is not a valid name, is missing or is broken.</exception>
     public static void Resolve(GrassConfig grassConfig, Assets assets, string configFile)

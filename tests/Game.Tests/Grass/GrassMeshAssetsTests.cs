@@ -79,5 +79,5 @@ public sealed class GrassMeshAssetsTests : IDisposable
 
     private static Dictionary<string, byte[]> ShippedMeshes() =>
         Directory.GetFiles(Path.Combine(ConfigFixture.ShippedAssetsRoot, "meshes"), "*.mesh")
-            .ToDictionary(Path.GetFileNameWithoutExtension, File.ReadAllBytes)!;
+            .ToDictionary(path => Path.GetFileNameWithoutExtension(path), File.ReadAllBytes);
 }
