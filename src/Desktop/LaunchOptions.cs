@@ -6,14 +6,15 @@ namespace Desktop;
 internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 
 /// <summary>Automation flags: they decide when the program stops, what it leaves behind and which keys it presses, never how the game plays.</summary>
-internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses)
+internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]...
+        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
+          --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -22,6 +23,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         int? frames = null;
         string? screenshot = null;
         var presses = new List<ScriptedKeyPress>();
+        string? scene = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -38,11 +40,14 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--press":
                     presses.Add(ParsePress(ValueOf(args, ref i)));
                     break;
+                case "--scene":
+                    scene = ValueOf(args, ref i);
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
-        return new LaunchOptions(frames, screenshot, presses);
+        return new LaunchOptions(frames, screenshot, presses, scene);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

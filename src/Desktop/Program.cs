@@ -16,10 +16,14 @@ catch (FormatException e)
     return 2;
 }
 
-GameBoot game;
+World world;
+GameBoot? game = null;
 try
 {
-    game = GameBoot.Start(GameBoot.CreateWorld(Assets.Locate()));
+    world = GameBoot.CreateWorld(Assets.Locate());
+    // A preview shows one scene alone; otherwise the game starts as usual.
+    if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
+    else game = GameBoot.Start(world);
 }
 catch (Exception e) when (e is ConfigException or SceneFileException or ContainerException or DirectoryNotFoundException or ArgumentException)
 {
@@ -32,7 +36,7 @@ using (game)
     GameWindow window;
     try
     {
-        window = new GameWindow(game.World, options);
+        window = new GameWindow(world, options);
     }
     catch (Exception e) when (e is IOException or InvalidOperationException)
     {

@@ -21,5 +21,7 @@ public static class GameComponents
             .Register<GrassTube>()
             .Register<GrassCell>()
             .Register<GrassManager>()
-            .Register<GrassMap>();
+            .Register<GrassMap>()
+            .Register<GrassBendTextures>()
+            .Register<GrassPreview>();
 }

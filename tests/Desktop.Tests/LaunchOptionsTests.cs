@@ -19,6 +19,7 @@ public class LaunchOptionsTests
         Assert.Equal(30, options.Frames);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "out", "shot.png"), options.ScreenshotPath);
         Assert.Equal("/tmp/a.png", LaunchOptions.Parse(["--screenshot", "/tmp/a.png"]).ScreenshotPath);
+        Assert.Equal("GrassPreview", LaunchOptions.Parse(["--scene", "GrassPreview"]).Scene);
     }
 
     [Fact]
@@ -42,6 +43,7 @@ public class LaunchOptionsTests
     [InlineData("a key name such as N, Space or F1, not '7@3'", "--press", "7@3")]
     [InlineData("a frame number of at least 1, not 'N@0'", "--press", "N@0")]
     [InlineData("a frame number of at least 1, not 'N@'", "--press", "N@")]
+    [InlineData("--scene needs a value", "--scene")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));

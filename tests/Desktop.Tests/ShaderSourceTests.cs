@@ -59,6 +59,7 @@ public class ShaderSourceTests
     [InlineData("lit")]
     [InlineData("unlit")]
     [InlineData("sky")]
+    [InlineData("grass")]
     public void The_shipped_shaders_declare_only_uniforms_materials_can_set(string shader)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");

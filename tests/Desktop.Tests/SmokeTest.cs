@@ -38,6 +38,38 @@ public sealed class SmokeTest : IDisposable
         Assert.True(CountPixels(image, p => p.R > 200 && p.G > 200 && p.B > 200) > 1000, "Hardly any of the white ring and title is on screen.");
     }
 
+    [SkippableFact]
+    public void The_grass_preview_shows_dense_grass_on_two_tubes_with_a_bare_mowed_stretch()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+        var start = DisplayCommand(["dotnet", program, "--scene", "GrassPreview", "--frames", "30", "--screenshot", _screenshot]);
+
+        var (exitCode, output) = Run(start);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        var image = PngImage.Read(_screenshot);
+        var pixels = image.Width * image.Height;
+        Assert.True(CountPixels(image, p => p.G > p.R + 40 && p.G > p.B + 60) > pixels / 4, "Hardly any green grass is on screen.");
+        Assert.True(CountPixels(image, p => p.R > 180 && p.G > 140 && p.R > p.B + 100) > pixels / 200, "Hardly any of the yellow grass is on screen.");
+        // Grass is busy from pixel to pixel; the bare tube is smooth, and warmer than the smooth sky.
+        Assert.True(LongestSmoothRun(image, image.Width / 2, p => p.R > p.B) > image.Height / 10, "No bare, mowed stretch of tube shows in the middle of the picture.");
+    }
+
+    /// <summary>The longest run of rows down column <paramref name="x"/> that change by a few levels at most and match <paramref name="match"/>.</summary>
+    private static int LongestSmoothRun(PngImage image, int x, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        int longest = 0, run = 0;
+        for (var y = 1; y < image.Height; y++)
+        {
+            var (p, q) = (image[x, y - 1], image[x, y]);
+            var smooth = Math.Abs(p.R - q.R) <= 4 && Math.Abs(p.G - q.G) <= 4 && Math.Abs(p.B - q.B) <= 4 && match(q);
+            run = smooth ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest;
+    }
+
     /// <summary>The command line that gets the program a display, or a skip (a failure on CI) when there is none.</summary>
     private static ProcessStartInfo DisplayCommand(string[] command)
     {

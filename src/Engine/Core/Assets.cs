@@ -34,6 +34,8 @@ public sealed class Assets
 
     public string ScenePath(string sceneName) => PathOf("scenes", sceneName, ".json");
     public string TemplatePath(string templateName) => PathOf("templates", templateName, ".json");
+    public string MeshPath(string meshName) => PathOf("meshes", meshName, Rendering.MeshFile.Extension);
+    public string MeshFolder => Path.Combine(Root, "meshes");
 
     /// <summary>The path relative to the assets root, for messages.</summary>
     public string Describe(string fullPath) => Path.Combine("assets", Path.GetRelativePath(Root, fullPath));

@@ -26,6 +26,7 @@ public sealed class World
         GameClock = new EngineTimeProvider(() => Time.Time);
         RealClock = new EngineTimeProvider(() => Time.UnscaledTime);
         Tweens = new TweenRunner(Log);
+        Rendering.Meshes.RegisterMeshFiles(assets);
         ReactiveErrors.RouteToEngineLog();
         _current = this;
     }

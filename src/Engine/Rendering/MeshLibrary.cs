@@ -27,7 +27,17 @@ public sealed class MeshLibrary
         if (!_sources.TryAdd(name, source)) throw new InvalidOperationException($"The mesh name '{name}' is already registered.");
     }
 
+    /// <summary>Makes every assets/meshes/NAME.mesh file resolve as NAME; each file is read when its name is first asked for.</summary>
+    public void RegisterMeshFiles(Assets assets)
+    {
+        var folder = assets.MeshFolder;
+        if (!Directory.Exists(folder)) return;
+        foreach (var path in Directory.GetFiles(folder, "*" + MeshFile.Extension).Order(StringComparer.Ordinal))
+            Register(Path.GetFileNameWithoutExtension(path), () => MeshFile.Read(path, assets.Describe(path)));
+    }
+
     /// <exception cref="KeyNotFoundException">No mesh of that name is registered.</exception>
+    /// <exception cref="InvalidDataException">The name's mesh file is broken.</exception>
     public Mesh Get(string name)
     {
         if (_built.TryGetValue(name, out var mesh)) return mesh;

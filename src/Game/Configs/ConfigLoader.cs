@@ -5,7 +5,8 @@ using Engine.Cameras;
 namespace Game.Configs;
 
 /// <summary>
-/// Reads assets/configs/RootConfig.json and the ten records it names into one <see cref="RootConfig"/>.
+/// Reads assets/configs/RootConfig.json and the ten records it names into one <see cref="RootConfig"/>,
+/// with the grass ring meshes the grass config names.
 /// Every problem — a missing, malformed or out-of-range file, an unknown field — is a
 /// <see cref="ConfigException"/> naming the file and the field.
 /// </summary>
@@ -34,6 +35,7 @@ public sealed class ConfigLoader(Assets assets)
         };
         CheckLevelList(root.Levels, files.Levels!);
         root.HeroColors.LevelsConfig = root.Levels;
+        GrassMeshAssets.Resolve(root.Grass, assets, assets.Describe(ConfigJson.PathOf(assets, files.Grass!)));
         return root;
     }
 

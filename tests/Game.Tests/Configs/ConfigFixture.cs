@@ -3,7 +3,7 @@ using Game.Configs;
 
 namespace Game.Tests.Configs;
 
-/// <summary>A copy of the shipped assets/configs in a temporary assets folder, for tests that change files.</summary>
+/// <summary>A copy of the shipped assets/configs and assets/meshes in a temporary assets folder, for tests that change files.</summary>
 internal sealed class ConfigFixture : IDisposable
 {
     private readonly TempDirectory _root = new();
@@ -14,6 +14,11 @@ internal sealed class ConfigFixture : IDisposable
         Directory.CreateDirectory(configs);
         foreach (var file in Directory.GetFiles(Path.Combine(ShippedAssetsRoot, "configs"), "*.json"))
             File.Copy(file, Path.Combine(configs, Path.GetFileName(file)));
+        // The grass config names its ring meshes, which load with it.
+        var meshes = Path.Combine(_root.Path, "meshes");
+        Directory.CreateDirectory(meshes);
+        foreach (var file in Directory.GetFiles(Path.Combine(ShippedAssetsRoot, "meshes"), "*.mesh"))
+            File.Copy(file, Path.Combine(meshes, Path.GetFileName(file)));
         Assets = new Assets(_root.Path);
     }
 
@@ -25,6 +30,8 @@ internal sealed class ConfigFixture : IDisposable
     public string PathOf(string name) => Path.Combine(Assets.Root, "configs", name + ".json");
 
     public void Write(string name, string json) => File.WriteAllText(PathOf(name), json);
+
+    public string MeshPath(string name) => Assets.MeshPath(name);
 
     public RootConfig Load() => new ConfigLoader(Assets).Load();
 

@@ -31,10 +31,11 @@ public class GrassCommandTests : IDisposable
 
     public GrassCommandTests()
     {
-        foreach (var folder in new[] { "configs", "templates" })
+        // The configs name their ring meshes, which load with them.
+        foreach (var (folder, pattern) in new[] { ("configs", "*.json"), ("templates", "*.json"), ("meshes", "*.mesh") })
         {
             Directory.CreateDirectory(Path.Combine(_root.Path, folder));
-            foreach (var file in Directory.GetFiles(Path.Combine(ConfigFixture.ShippedAssetsRoot, folder), "*.json"))
+            foreach (var file in Directory.GetFiles(Path.Combine(ConfigFixture.ShippedAssetsRoot, folder), pattern))
                 File.Copy(file, Path.Combine(_root.Path, folder, Path.GetFileName(file)));
         }
         Directory.CreateDirectory(Path.Combine(_root.Path, "scenes"));

@@ -1,0 +1,45 @@
+using Engine;
+using Engine.Rendering;
+using Game.Configs;
+using Game.Core;
+
+namespace Game.Grass;
+
+/// <summary>
+/// The level's noise texture for the grass sway: per texel the cosine and sine of a random angle (as 2v − 1,
+/// so negative halves store as 0) and two plain random values.
+/// </summary>
+public sealed class GrassNoiseGen : IGrassNoiseGen, IInitializable
+{
+    private const float Deg2Rad = 0.017453292f;
+
+    [Inject] private GrassConfig _grassConfig = null!;
+    private Texture? _texture;
+
+    public GrassNoiseGen() { }
+
+    public GrassNoiseGen(GrassConfig grassConfig) => _grassConfig = grassConfig;
+
+    public Texture Texture => _texture ?? throw new InvalidOperationException("The grass noise is made by Initialize, which has not run yet.");
+
+    public void Initialize()
+    {
+        var size = _grassConfig.NoiseTextureSize;
+        if (size < 1) throw new InvalidOperationException($"GrassConfig.NoiseTextureSize is {size}; the grass noise needs a texture of at least 1 x 1 texels.");
+        // The shader fetches texels by index and wraps them itself, so neither filter nor wrap mode matters to it.
+        var texture = new Texture(size, size, TextureFormat.RGBA32, "GrassNoise") { FilterMode = FilterMode.Point, WrapMode = TextureWrapMode.Repeat };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var angle = GameRandom.Range(0f, 360f) * Deg2Rad;
+                float c = MathF.Cos(angle), s = MathF.Sin(angle);
+                var b = GameRandom.Value();
+                var a = GameRandom.Value();
+                texture.SetPixel(x, y, new Color(2f * c - 1f, 2f * s - 1f, b, a));
+            }
+        }
+        texture.Apply();
+        _texture = texture;
+    }
+}

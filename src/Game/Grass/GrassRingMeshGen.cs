@@ -1,0 +1,103 @@
+using Engine;
+using Engine.Rendering;
+using Game.Configs;
+using Game.Core;
+using Game.Utilities;
+
+namespace Game.Grass;
+
+/// <summary>
+/// Builds the ring mesh of each tube size class: thin triangular blades in a jittered grid, stored blade-local.
+/// Where a blade stands and how tall it is travel in the texture channels, for the grass shader to place it:
+/// uv0 its grid place (in units of 1/density), uv1 its root on the ring, uv2 its height.
+/// </summary>
+public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
+{
+    private const float Pi = 3.1415927f;
+    private const float Deg2Rad = 0.017453292f;
+    private const float FirstAngle = -179.5f;
+    private const float LastAngle = 179.5f;
+    // A blade moves by up to this share of a spacing (times its jitter in -1..1, halved) around and along the ring.
+    private const float Jitter = 0.95f;
+
+    [Inject] private GrassConfig _grassConfig = null!;
+    private List<(ETube Type, Mesh Mesh)>? _collectedMeshData;
+
+    public GrassRingMeshGen() { }
+
+    public GrassRingMeshGen(GrassConfig grassConfig) => _grassConfig = grassConfig;
+
+    public IReadOnlyList<(ETube Type, Mesh Mesh)>? GrassMeshesData => _collectedMeshData;
+
+    // Meshes are made only when an authoring tool asks.
+    public void Initialize() { }
+
+    public void CreateMeshes(IReadOnlyList<GrassMeshData> meshesData) => CreateMeshes(meshesData, _grassConfig);
+
+    public void CreateMeshes(IReadOnlyList<GrassMeshData> meshesData, GrassConfig grassConfig)
+    {
+        var made = new List<(ETube Type, Mesh Mesh)>(meshesData.Count);
+        foreach (var data in meshesData) made.Add((data.Type, CreateMesh(data)));
+        _collectedMeshData = made;
+
+        foreach (var entry in grassConfig.GrassMeshData)
+        {
+            var index = made.FindIndex(pair => pair.Type == entry.Type);
+            if (index >= 0) entry.Mesh = made[index].Mesh;
+        }
+    }
+
+    /// <summary>The ring of <paramref name="data"/>'s radius, one world unit long, drawing its jitter and heights from the shared random source.</summary>
+    public static Mesh CreateMesh(GrassMeshData data)
+    {
+        const int ringLength = GrassConfig.GrassRingBaseWidth;
+        float radius = data.Radius, density = data.CircularDensity, halfWidth = data.SampleWidth / 2f;
+        var around = GameMath.RoundHalfEven((density + density) * Pi * radius);
+        var along = GameMath.RoundHalfEven(density * ringLength);
+        var vertexCount = 3 * around * along;
+
+        var positions = new Vec3[vertexCount];
+        var grid = new Vec2[vertexCount];
+        var roots = new Vec3[vertexCount];
+        var heights = new Vec2[vertexCount];
+        var triangles = new int[vertexCount];
+
+        for (var i = 0; i < along; i++)
+        {
+            for (var j = 0; j < around; j++)
+            {
+                var k = 3 * (i * around + j);
+                positions[k] = new Vec3(-halfWidth, 0f, halfWidth);
+                positions[k + 1] = new Vec3(-halfWidth, 0f, -halfWidth);
+                positions[k + 2] = new Vec3(0f, 1f, 0f);
+
+                var jitter = Utils.RandomPlusMinus1v2();
+                var height = Utils.RandomRange(data.SampleHeight);
+
+                var place = new Vec2((j + 0.5f) / density, (i + 0.5f) / density);
+                var t = GameMath.Clamp01((place.X + jitter.X * 0.5f * Jitter / density) * density / around);
+                var angle = GameMath.Lerp(FirstAngle, LastAngle, t) * Deg2Rad;
+                var root = new Vec3(radius * MathF.Sin(angle), radius * MathF.Cos(angle), place.Y + jitter.Y * 0.5f * Jitter / density);
+
+                for (var v = k; v < k + 3; v++)
+                {
+                    grid[v] = place;
+                    roots[v] = root;
+                    heights[v] = new Vec2(height, 0f);
+                }
+                (triangles[k], triangles[k + 1], triangles[k + 2]) = (k + 2, k + 1, k);
+            }
+        }
+
+        return new Mesh($"GrassRing_{data.Type}")
+        {
+            Positions = positions,
+            Uv0 = grid,
+            Uv1 = roots,
+            Uv2 = heights,
+            Triangles = triangles,
+            // Blades stand out from the ring by their height, so the box is set wide rather than measured.
+            Bounds = new Bounds(new Vec3(0f, 0f, ringLength / 2f), new Vec3(4f * radius, 4f * radius, 2f * ringLength) / 2f),
+        };
+    }
+}

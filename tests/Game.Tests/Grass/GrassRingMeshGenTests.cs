@@ -1,0 +1,134 @@
+using Engine;
+using Engine.Rendering;
+using Game.Configs;
+using Game.Grass;
+using Game.Tests.Utilities;
+
+namespace Game.Tests.Grass;
+
+public sealed class GrassRingMeshGenTests : IDisposable
+{
+    private const float Deg2Rad = 0.017453292f;
+    private readonly Random _previous = GameRandom.Source;
+
+    public GrassRingMeshGenTests() => GameRandom.Source = new Random(5);
+
+    public void Dispose() => GameRandom.Source = _previous;
+
+    private static GrassMeshData Entry(ETube type, float radius = 1f, int density = 15) =>
+        new() { Type = type, Radius = radius, CircularDensity = density, SampleWidth = 0.13f, SampleHeight = new Vec2(0.3f, 1.4f) };
+
+    // Uniform between the entry's 0.3 and 1.4, as the shared random source computes it.
+    private static float Height(float draw) => 0.3f + (1.4f - 0.3f) * draw;
+
+    private static Vec3 RootAt(float degrees, float radius, float z) =>
+        new(radius * MathF.Sin(degrees * Deg2Rad), radius * MathF.Cos(degrees * Deg2Rad), z);
+
+    [Fact]
+    public void A_ring_of_radius_1_and_density_15_has_94_blades_around_and_15_along_in_blade_local_form()
+    {
+        // Every draw is 0.5: no jitter, and every blade of height 0.85.
+        using var random = ScriptedRandom.InstallValues(Enumerable.Repeat(0.5, 3 * 94 * 15).ToArray());
+
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+
+        Assert.Equal(0, random.Remaining);
+        Assert.Equal(4230, mesh.VertexCount);
+        Assert.Equal(1410, mesh.TriangleCount);
+        Assert.Equal([4230, 4230, 4230], new[] { mesh.Uv0!.Length, mesh.Uv1!.Length, mesh.Uv2!.Length });
+        Assert.Null(mesh.Normals);
+        Assert.Equal(new Bounds(new Vec3(0, 0, 0.5f), new Vec3(2, 2, 1)), mesh.Bounds);
+
+        // Blade (i, j) owns vertices k .. k + 2, k = 3 (94 i + j); all three carry the blade's channels.
+        foreach (var (i, j) in new[] { (0, 0), (0, 93), (14, 40) })
+        {
+            var k = 3 * (94 * i + j);
+            Assert.Equal([new(-0.065f, 0, 0.065f), new(-0.065f, 0, -0.065f), new(0, 1, 0)], mesh.Positions[k..(k + 3)]);
+            Assert.Equal([k + 2, k + 1, k], mesh.Triangles[k..(k + 3)]);
+            var root = RootAt(-179.5f + 359f * (j + 0.5f) / 94f, 1f, (i + 0.5f) / 15f);
+            for (var v = k; v < k + 3; v++)
+            {
+                Assert.Equal(new Vec2((j + 0.5f) / 15f, (i + 0.5f) / 15f), mesh.Uv0[v]);
+                Assert.True(Vec3.Distance(root, mesh.Uv1[v]) < 1e-5f, $"blade ({i}, {j}) stands at {mesh.Uv1[v]}, not {root}");
+                Assert.Equal(new Vec2(Height(0.5f), 0f), mesh.Uv2[v]);
+            }
+        }
+    }
+
+    [Fact]
+    public void Each_blade_draws_its_jitter_across_then_along_then_its_height()
+    {
+        // The first blade: jitter (+1, -1), the lowest height; the rest: no jitter.
+        using var random = ScriptedRandom.InstallValues([1.0, 0.0, 0.0, .. Enumerable.Repeat(0.5, 3 * 94 * 15 - 3)]);
+
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+
+        // Moved by 0.475 of a spacing around the ring and back along it.
+        var root = RootAt(-179.5f + 359f * (0.5f + 0.475f) / 94f, 1f, (0.5f - 0.475f) / 15f);
+        Assert.True(Vec3.Distance(root, mesh.Uv1![0]) < 1e-5f, $"the first blade stands at {mesh.Uv1[0]}, not {root}");
+        Assert.Equal(new Vec2(Height(0f), 0f), mesh.Uv2![0]);
+        Assert.Equal(new Vec2(0.5f / 15f, 0.5f / 15f), mesh.Uv0![0]);
+    }
+
+    [Fact]
+    public void Density_zero_gives_an_empty_mesh_whose_bounds_are_still_set()
+    {
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_06, radius: 0.6f, density: 0));
+
+        Assert.Equal((0, 0), (mesh.VertexCount, mesh.TriangleCount));
+        Assert.Equal(new Bounds(new Vec3(0, 0, 0.5f), new Vec3(1.2f, 1.2f, 1f)), mesh.Bounds);
+    }
+
+    [Fact]
+    public void Nothing_is_kept_before_the_first_request()
+    {
+        var generator = new GrassRingMeshGen(new GrassConfig());
+        generator.Initialize();
+
+        Assert.Null(generator.GrassMeshesData);
+    }
+
+    [Fact]
+    public void A_class_the_config_lacks_is_kept_but_written_nowhere_and_other_entries_keep_their_meshes()
+    {
+        var authored = new Mesh("authored");
+        var config = new GrassConfig { GrassMeshData = [Entry(ETube.R_10), Entry(ETube.R_02, 0.2f)] };
+        config.GrassMeshData[1].Mesh = authored;
+        var generator = new GrassRingMeshGen(config);
+
+        generator.CreateMeshes([Entry(ETube.R_10, density: 2), Entry(ETube.R_04, 0.4f, density: 2)]);
+
+        Assert.Equal([ETube.R_10, ETube.R_04], generator.GrassMeshesData!.Select(p => p.Type));
+        Assert.Same(generator.GrassMeshesData![0].Mesh, config.GrassMeshData[0].Mesh);
+        Assert.Same(authored, config.GrassMeshData[1].Mesh);
+        // Radius 0.4 at density 2: round(4π × 0.4) = 5 blades around, 2 along.
+        Assert.Equal(3 * 5 * 2, generator.GrassMeshesData[1].Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Two_entries_of_one_class_are_both_made_and_the_config_gets_the_first_in_the_given_config()
+    {
+        var own = new GrassConfig { GrassMeshData = [Entry(ETube.R_10)] };
+        var target = new GrassConfig { GrassMeshData = [Entry(ETube.R_10), Entry(ETube.R_10)] };
+        var generator = new GrassRingMeshGen(own);
+
+        generator.CreateMeshes([Entry(ETube.R_10, density: 2), Entry(ETube.R_10, density: 3)], target);
+
+        var made = generator.GrassMeshesData!;
+        Assert.Equal(2, made.Count);
+        Assert.NotSame(made[0].Mesh, made[1].Mesh);
+        Assert.All(target.GrassMeshData, entry => Assert.Same(made[0].Mesh, entry.Mesh));
+        Assert.Null(own.GrassMeshData[0].Mesh);
+    }
+
+    [Fact]
+    public void Every_call_replaces_what_was_kept()
+    {
+        var generator = new GrassRingMeshGen(new GrassConfig());
+
+        generator.CreateMeshes([Entry(ETube.R_10, density: 2)]);
+        generator.CreateMeshes([Entry(ETube.R_02, 0.2f, density: 2)]);
+
+        Assert.Equal([ETube.R_02], generator.GrassMeshesData!.Select(p => p.Type));
+    }
+}
