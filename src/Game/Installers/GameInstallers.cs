@@ -14,5 +14,6 @@ public static class GameInstallers
             .Add(nameof(PlatformInstaller), () => new PlatformInstaller(world))
             .Add<ProjectInstaller>()
             .Add(nameof(ConfigsInstaller), () => new ConfigsInstaller(rootConfig))
-            .Add<MainSceneInstaller>();
+            .Add<MainSceneInstaller>()
+            .Add<GrassInstaller>();
 }

@@ -12,12 +12,11 @@ public sealed class GrassInstaller : IInstaller
     public void Install(ServiceContainer container)
     {
         container.Bind<GrassCell>().AsSelf().FromAllComponents();
-        // GAP: GrassMaterialFactory — by interfaces (IGrassMaterialFactory), created; comes with the grass look.
-        // GAP: GrassBender — by interfaces (IGrassBender), component; comes with the grass look.
-        // GAP: GrassRingMeshGen — by interfaces (IGrassRingMeshGen), created, initialise hook; comes with the grass look.
+        container.Bind<GrassMaterialFactory>().ByInterfaces().FromNew();
+        container.Bind<GrassRingMeshGen>().ByInterfaces().FromNew();
         container.Bind<GrassManager>().ByInterfaces().FromComponent();
-        // GAP: GrassNoiseGen — by interfaces (IGrassNoiseGen), created, initialise hook; comes with the grass look.
-        // GAP: GrassBendTextures — by interfaces (IGrassBendTextures), component, initialise hook; comes with the grass look.
+        container.Bind<GrassNoiseGen>().ByInterfaces().FromNew();
+        container.Bind<GrassBendTextures>().ByInterfaces().FromComponent();
         container.Bind<GrassMap>().ByInterfaces().FromComponent();
     }
 }
