@@ -57,7 +57,7 @@ internal sealed class GrassStage
     /// <summary>Loads a level of the given objects beside one object with the grass manager and the grass map.</summary>
     public GrassStage Load(params string[] objects)
     {
-        var context = """{ "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "GrassFakes", "GrassInstaller" ] } ] }""";
+        var context = """{ "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "GrassFakes" ] } ] }""";
         var grass = """{ "name": "Grass Field", "components": [ { "type": "GrassManager" }, { "type": "GrassMap" } ] }""";
         TestWorld.WriteScene(_assetsRoot, "Level", $$"""{ "objects": [ {{string.Join(", ", [context, grass, .. objects])}} ] }""");
         var installers = new InstallerRegistry()
@@ -74,8 +74,11 @@ internal sealed class GrassStage
                 c.Bind<FakeRingMeshGen>().ByInterfaces().FromNew().OnCreated(g => g.GrassMeshesData = Generated);
                 c.Bind<FakeMaterialFactory>().ByInterfacesAndSelf().FromNew();
                 c.Bind<FakeHeroController>().ByInterfacesAndSelf().FromNew();
-            }))
-            .Add<GrassInstaller>();
+                // The real layout and map, in the grass installer's order, with the look's services faked.
+                c.Bind<GrassCell>().AsSelf().FromAllComponents();
+                c.Bind<GrassManager>().ByInterfaces().FromComponent();
+                c.Bind<GrassMap>().ByInterfaces().FromComponent();
+            }));
         _host = new ScopeHost(World, installers, new ProjectContext(["Project"]));
         Scope = _host.ScopeOf(World.Scenes.LoadAdditive("Level"))!;
         return this;
