@@ -3,7 +3,6 @@ using Engine;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;
-using Game.Installers;
 using Game.Tests.Core;
 
 namespace Game.Tests.Grass;
