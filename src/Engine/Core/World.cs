@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Physics;
 using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -26,6 +27,7 @@ public sealed class World
         GameClock = new EngineTimeProvider(() => Time.Time);
         RealClock = new EngineTimeProvider(() => Time.UnscaledTime);
         Tweens = new TweenRunner(Log);
+        Physics = new PhysicsWorld(Log);
         Rendering.Meshes.RegisterMeshFiles(assets);
         ReactiveErrors.RouteToEngineLog();
         _current = this;
@@ -64,6 +66,9 @@ public sealed class World
 
     public TweenRunner Tweens { get; }
 
+    /// <summary>Colliders, triggers and rigid bodies, stepped after the tweens.</summary>
+    public PhysicsWorld Physics { get; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds, in the engine's fixed order.</summary>
@@ -78,6 +83,7 @@ public sealed class World
         RealClock.FireDueTimers();
         Frames.Advance();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Physics.Step(Time.DeltaTime);
         Lifecycle.RunLateUpdates();
         Lifecycle.RunEndOfFrameDestruction();
     }

@@ -1,3 +1,4 @@
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Engine;
@@ -13,5 +14,8 @@ internal static class BuiltInComponents
         registry.Register<TextLabel>();
         registry.Register<ScreenImage>();
         registry.Register<Sky>();
+        registry.Register<BoxCollider>();
+        registry.Register<BoundsCollider>();
+        registry.Register<Rigidbody>();
     }
 }
