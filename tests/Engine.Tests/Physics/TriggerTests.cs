@@ -49,6 +49,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void Reports_come_after_the_frames_tweens_and_before_its_after_frame_hooks()
+    {
+        AddZone();
+        var ring = AddRing(z: 0);
+        _world.Tweens.Position(ring.Transform, new Vec3(0, 0, 10), 1f / 60f);
+        var late = ring.AddComponent<LateJournal>();
+        late.Journal = _journal;
+
+        _runner.Step();
+
+        Assert.Equal(["Zone: enter Ring", "Ring: enter Zone", "late update"], _journal);
+    }
+
+    private sealed class LateJournal : Component
+    {
+        public List<string> Journal { get; set; } = new();
+        protected override void LateUpdate() => Journal.Add("late update");
+    }
+
+    [Fact]
     public void Coming_back_reports_a_new_entry()
     {
         AddZone();
