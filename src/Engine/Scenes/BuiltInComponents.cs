@@ -1,3 +1,5 @@
+using Engine.Cameras;
+using Engine.Particles;
 using Engine.Rendering;
 
 namespace Engine;
@@ -13,5 +15,6 @@ internal static class BuiltInComponents
         registry.Register<TextLabel>();
         registry.Register<ScreenImage>();
         registry.Register<Sky>();
+        registry.Register<ParticleSystem>();
     }
 }
