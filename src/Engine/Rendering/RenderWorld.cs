@@ -1,3 +1,4 @@
+using Engine.Cameras;
 using Engine.Particles;
 
 namespace Engine.Rendering;
@@ -11,6 +12,8 @@ public sealed class RenderWorld
     public List<Camera> Cameras { get; } = new();
     public List<MeshRenderer> Renderers { get; } = new();
     public List<ParticleSystem> ParticleSystems { get; } = new();
+    /// <summary>The enabled virtual cameras a camera brain chooses from.</summary>
+    public List<VirtualCamera> VirtualCameras { get; } = new();
     public List<DirectionalLight> Lights { get; } = new();
     public List<TextLabel> Labels { get; } = new();
     public List<ScreenImage> Images { get; } = new();

@@ -16,5 +16,8 @@ internal static class BuiltInComponents
         registry.Register<ScreenImage>();
         registry.Register<Sky>();
         registry.Register<ParticleSystem>();
+        registry.Register<VirtualCamera>();
+        registry.Register<CameraNoise>();
+        registry.Register<CameraBrain>();
     }
 }
