@@ -10,7 +10,7 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's render state each frame: the sky, then every mesh renderer inside the main camera's view
-/// (opaque nearest first, transparent farthest first), then the screen images and text labels.
+/// (opaque nearest first, transparent farthest first), then the particle systems, then the screen images and text labels.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly OverlayRenderer _overlay;
+    private readonly ParticleRenderer _particles;
     private readonly Material _globals = new("globals") { Name = "frame globals" };
     private readonly List<DrawItem> _items = new();
     private readonly Mesh _screenQuad = Primitives.Quad();
@@ -44,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
         _shaders = new ShaderLibrary(world.Assets, world.Log);
         _meshes = new MeshCache(world.Log);
         _textures = new TextureCache(world.Log);
+        _particles = new ParticleRenderer(_shaders, _meshes, _textures);
         _overlay = new OverlayRenderer(world.Assets.PathOf("fonts", "Comfortaa-Bold", ".ttf"));
     }
 
@@ -67,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
             if (rendering.SkyMaterial is { } sky) DrawSky(sky);
             CollectVisible(camera);
             DrawItems();
+            _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
             Raylib.EndMode3D();
         }
         _overlay.Draw(rendering, _world.Screen);
@@ -84,6 +87,8 @@ internal sealed class SceneRenderer : IDisposable
         var rendering = _world.Rendering;
         var g = _globals;
         g.SetVector("_CameraPos", new Vec4(camera.Transform.Position, 1f));
+        g.SetVector("_CameraRight", new Vec4(camera.Transform.Right, 0f));
+        g.SetVector("_CameraUp", new Vec4(camera.Transform.Up, 0f));
         Matrix4x4.Invert(viewProjection, out var inverse);
         g.SetMatrix("_InvViewProj", inverse);
         g.SetFloat("_Time", (float)_world.Time.Time);

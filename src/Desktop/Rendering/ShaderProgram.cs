@@ -21,6 +21,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     private readonly record struct Uniform(string Name, UniformType Type, float[] Default, int Location, int TextureSlot, string? ScaleOffsetOf);
 
+    /// <summary>The per-instance mat4 attribute of shaders drawn with <see cref="DrawInstanced"/>.</summary>
+    public const string InstanceAttribute = "instanceTransform";
+
     private readonly Uniform[] _uniforms;
     private RlMaterial _material;
 
@@ -60,6 +63,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
             var scaleOffsetOf = u.Type == UniformType.Vec4 && u.Name.EndsWith("_ST", StringComparison.Ordinal) ? u.Name[..^3] : null;
             list.Add(new Uniform(u.Name, u.Type, u.Default, location, slot, scaleOffsetOf));
         }
+        // Instanced shaders read one matrix per instance from this attribute; raylib feeds it where the model matrix would go.
+        var instances = Raylib.GetShaderLocationAttrib(shader, InstanceAttribute);
+        if (instances >= 0) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instances;
         return new ShaderProgram(shader, list.ToArray());
     }
 
@@ -70,6 +76,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
         foreach (var u in _uniforms) Set(u, material, globals, textures, frame);
         // Raylib keeps translation in M14 / M24 / M34: the transpose of a System.Numerics matrix.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+    }
+
+    /// <summary>Sets the uniforms for <paramref name="material"/> and draws <paramref name="count"/> instances of <paramref name="mesh"/>, one per matrix.</summary>
+    public void DrawInstanced(RlMesh mesh, Matrix4x4[] instances, int count, Material? material, Material globals, TextureCache textures, long frame)
+    {
+        Rlgl.EnableShader(_material.Shader.Id);
+        foreach (var u in _uniforms) Set(u, material, globals, textures, frame);
+        fixed (Matrix4x4* data = instances) Raylib.DrawMeshInstanced(mesh, _material, data, count);
     }
 
     private void Set(in Uniform u, Material? material, Material globals, TextureCache textures, long frame)

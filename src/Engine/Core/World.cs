@@ -85,7 +85,14 @@ public sealed class World
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Physics.Step(Time.DeltaTime);
         Lifecycle.RunLateUpdates();
+        SimulateParticles();
         Lifecycle.RunEndOfFrameDestruction();
+    }
+
+    // After the after-frame hooks, so that what they emit moves and shows in this same frame.
+    private void SimulateParticles()
+    {
+        foreach (var system in Rendering.ParticleSystems) system.Simulate(Time.DeltaTime);
     }
 
     /// <summary>Destroys the object and its descendants at the end of this frame.</summary>

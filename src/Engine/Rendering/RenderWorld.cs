@@ -1,13 +1,19 @@
+using Engine.Cameras;
+using Engine.Particles;
+
 namespace Engine.Rendering;
 
 /// <summary>
-/// What the backend draws: the live cameras, lights, renderers, texts and screen images, kept up to date by the components
+/// What the backend draws: the live cameras, lights, renderers, particle systems, texts and screen images, kept up to date by the components
 /// themselves, and the world's sky and fog. The lists are plain lists so that iterating them allocates nothing.
 /// </summary>
 public sealed class RenderWorld
 {
     public List<Camera> Cameras { get; } = new();
     public List<MeshRenderer> Renderers { get; } = new();
+    public List<ParticleSystem> ParticleSystems { get; } = new();
+    /// <summary>The enabled virtual cameras a camera brain chooses from.</summary>
+    public List<VirtualCamera> VirtualCameras { get; } = new();
     public List<DirectionalLight> Lights { get; } = new();
     public List<TextLabel> Labels { get; } = new();
     public List<ScreenImage> Images { get; } = new();

@@ -1,3 +1,5 @@
+using Engine.Cameras;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -17,5 +19,9 @@ internal static class BuiltInComponents
         registry.Register<BoxCollider>();
         registry.Register<BoundsCollider>();
         registry.Register<Rigidbody>();
+        registry.Register<ParticleSystem>();
+        registry.Register<VirtualCamera>();
+        registry.Register<CameraNoise>();
+        registry.Register<CameraBrain>();
     }
 }
