@@ -20,6 +20,8 @@ public static class Program
                 return CreateMeshes.Run(Assets.Locate(), Console.Out);
             case var command when ConfigCommands.Handles(command):
                 return ConfigCommands.Run(Assets.Locate(), args, Console.Out);
+            case var command when LevelCommands.Handles(command):
+                return LevelCommands.Run(Assets.Locate(), args, Console.Out);
             case var command when GrassCommands.Handles(command):
                 return GrassCommands.Run(Assets.Locate(), args, Console.Out);
             default:
@@ -40,5 +42,6 @@ public static class Program
         Console.WriteLine(CreateMeshes.UsageLine);
         foreach (var line in ConfigCommands.UsageLines()) Console.WriteLine(line);
         foreach (var line in GrassCommands.UsageLines()) Console.WriteLine(line);
+        foreach (var line in LevelCommands.UsageLines()) Console.WriteLine(line);
     }
 }
