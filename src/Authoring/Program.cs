@@ -16,6 +16,8 @@ public static class Program
         {
             case "check-scenes":
                 return CheckScenes.Run(Assets.Locate(), Console.Out);
+            case ValidateLevels.Command:
+                return ValidateLevels.Run(Assets.Locate(), Console.Out);
             case CreateMeshes.Command:
                 return CreateMeshes.Run(Assets.Locate(), Console.Out);
             case var command when ConfigCommands.Handles(command):
@@ -39,6 +41,7 @@ public static class Program
         Console.WriteLine();
         Console.WriteLine("commands:");
         Console.WriteLine(UsageLine("check-scenes", "load every scene under assets/scenes and report each one that does not load"));
+        Console.WriteLine(ValidateLevels.UsageLine);
         Console.WriteLine(CreateMeshes.UsageLine);
         foreach (var line in ConfigCommands.UsageLines()) Console.WriteLine(line);
         foreach (var line in GrassCommands.UsageLines()) Console.WriteLine(line);
