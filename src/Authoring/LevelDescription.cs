@@ -55,11 +55,7 @@ public sealed class LevelDescription
     private void Check(string file)
     {
         if (Sky.Count != 3) throw new LevelDescriptionException(file, "sky", $"needs 3 colours (top, middle, bottom), got {Sky.Count}");
-        for (var i = 0; i < Sky.Count; i++)
-        {
-            try { Color.FromHex(Sky[i]); }
-            catch (FormatException) { throw new LevelDescriptionException(file, $"sky[{i}]", $"'{Sky[i]}' is not a #RRGGBB colour"); }
-        }
+        for (var i = 0; i < Sky.Count; i++) CheckColour(file, $"sky[{i}]", Sky[i]);
         if (Tubes.Count == 0) throw new LevelDescriptionException(file, "tubes", "a level needs at least one tube");
         for (var i = 0; i < Tubes.Count; i++)
         {
@@ -75,6 +71,19 @@ public sealed class LevelDescription
                 throw new LevelDescriptionException(file, $"obstacles[{i}].at", $"{at} lies off the tubes, which run from 0 to {TubesEnd}");
         if (Finish is null) throw new LevelDescriptionException(file, "finish", "a level needs a finish");
         if (!(Finish.Length > 0)) throw new LevelDescriptionException(file, "finish.length", $"{Finish.Length} is not above 0");
+        CheckColour(file, "finish.color", Finish.Color);
+    }
+
+    private static void CheckColour(string file, string place, string colour)
+    {
+        try
+        {
+            Color.FromHex(colour);
+        }
+        catch (FormatException)
+        {
+            throw new LevelDescriptionException(file, place, $"'{colour}' is not a #RRGGBB colour");
+        }
     }
 }
 

@@ -22,6 +22,8 @@ public static class LevelScene
 
     // The ring starts a little way onto the first tube; the camera looks at it from behind and above.
     private const float RingStartZ = 2f;
+    // How far ahead of the ring's start the developer key mows.
+    private const float DevMowLength = 4f;
     private static readonly Vec3 CameraOffset = new(0f, 8.5f, -9.5f);
     private const float CameraPitch = 30f;
     private const float FogStart = 25f;
@@ -60,9 +62,6 @@ public static class LevelScene
         objects.Add(Obj("Level Name", [Component("TextLabel", ("text", Caption(levelName)), ("fontSize", 120f), ("anchor", new JsonArray(0.5f, 0.09f)))]));
         return new JsonObject { ["objects"] = objects };
     }
-
-    /// <summary>How far ahead of the ring's start the developer key mows.</summary>
-    public const float DevMowLength = 4f;
 
     private static JsonObject Tube(string name, TubeStep step, float z, RootConfig configs)
     {

@@ -103,6 +103,7 @@ public sealed class LevelAuthoringTests : IDisposable
     [InlineData("\"R_06\"", "\"R_05\"", "assets/levels/Level1.json: $.tubes[1].radius:")]
     [InlineData("\"at\": 5.5", "\"at\": 9", "obstacles[0].at: 9 lies off the tubes, which run from 0 to 7")]
     [InlineData(",\n  \"finish\": { \"length\": 2 }", "", "finish: a level needs a finish")]
+    [InlineData("\"#A9D8FF\"", "\"sky blue\"", "sky[1]: 'sky blue' is not a #RRGGBB colour")]
     public void A_bad_description_is_reported_and_writes_nothing(string from, string to, string expected)
     {
         var description = Description.ReplaceLineEndings("\n");
