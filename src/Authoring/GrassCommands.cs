@@ -15,7 +15,7 @@ public static class GrassCommands
 
     private static readonly Command[] Commands =
     [
-        new("create-grass", "replace the grass cells of every tube of <scene> by one cell per unit of tube", t => t.CreateGrassWithClear(), "laid out"),
+        new("create-grass", "replace the grass cells of every tube of <scene> by one cell per unit of tube", CreateGrass, "laid out"),
         new("clear-grass", "remove the grass cells of every tube of <scene>", t => t.ClearGrass(), "cleared"),
     ];
 
@@ -41,28 +41,15 @@ public static class GrassCommands
         try
         {
             var configs = new ConfigLoader(assets).Load();
-            // An editor world: cleared cells go at once, not at the end of a frame that never comes.
-            var world = new World(assets, GameComponents.Register(new ComponentRegistry())) { IsEditor = true };
-            world.Log.WriteToConsole = false;
-            world.Log.Written += entry =>
-            {
-                if (entry.Level != LogLevel.Info) warnings++;
-                output.WriteLine($"{entry.Level.ToString().ToLowerInvariant(),-8}{entry.Message}");
-            };
+            var world = EditorWorld(assets, output, () => warnings++);
             var document = SceneDocument.Load(world, args[1]);
-            var tubes = document.Scene.AllObjects().SelectMany(o => o.Components).OfType<GrassTube>().ToList();
-            if (tubes.Count == 0)
+            if (ApplyToTubes(document, configs, command.Apply) == 0)
             {
                 output.WriteLine($"FAILED  the scene '{args[1]}' has no GrassTube");
                 return 1;
             }
-            foreach (var tube in tubes)
-            {
-                tube.Configure(configs.Grass, configs.GrassTypes);
-                command.Apply(tube);
-            }
             var written = document.Save();
-            output.WriteLine($"{command.Done} the grass of {tubes.Count} tube(s); wrote {assets.Describe(written)}");
+            output.WriteLine($"{command.Done} the grass of {TubesOf(document).Count} tube(s); wrote {assets.Describe(written)}");
             return warnings == 0 ? 0 : 1;
         }
         catch (Exception e) when (e is ConfigException or SceneFileException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
@@ -71,4 +58,38 @@ public static class GrassCommands
             return 1;
         }
     }
+
+    /// <summary>
+    /// An editor world whose log lines go to <paramref name="output"/>: cleared cells go at once, not at the end of
+    /// a frame that never comes. <paramref name="warned"/> is called for every line above info.
+    /// </summary>
+    internal static World EditorWorld(Assets assets, TextWriter output, Action warned)
+    {
+        var world = new World(assets, GameComponents.Register(new ComponentRegistry())) { IsEditor = true };
+        world.Log.WriteToConsole = false;
+        world.Log.Written += entry =>
+        {
+            if (entry.Level != LogLevel.Info) warned();
+            output.WriteLine($"{entry.Level.ToString().ToLowerInvariant(),-8}{entry.Message}");
+        };
+        return world;
+    }
+
+    /// <summary>Hands the configuration to every tube of the document and applies <paramref name="apply"/>; the number of tubes.</summary>
+    internal static int ApplyToTubes(SceneDocument document, RootConfig configs, Action<GrassTube> apply)
+    {
+        var tubes = TubesOf(document);
+        foreach (var tube in tubes)
+        {
+            tube.Configure(configs.Grass, configs.GrassTypes);
+            apply(tube);
+        }
+        return tubes.Count;
+    }
+
+    internal static List<GrassTube> TubesOf(SceneDocument document) =>
+        document.Scene.AllObjects().SelectMany(o => o.Components).OfType<GrassTube>().ToList();
+
+    /// <summary>The create-grass command's work on one tube.</summary>
+    internal static void CreateGrass(GrassTube tube) => tube.CreateGrassWithClear();
 }

@@ -16,10 +16,14 @@ public static class Program
         {
             case "check-scenes":
                 return CheckScenes.Run(Assets.Locate(), Console.Out);
+            case ValidateLevels.Command:
+                return ValidateLevels.Run(Assets.Locate(), Console.Out);
             case CreateMeshes.Command:
                 return CreateMeshes.Run(Assets.Locate(), Console.Out);
             case var command when ConfigCommands.Handles(command):
                 return ConfigCommands.Run(Assets.Locate(), args, Console.Out);
+            case var command when LevelCommands.Handles(command):
+                return LevelCommands.Run(Assets.Locate(), args, Console.Out);
             case var command when GrassCommands.Handles(command):
                 return GrassCommands.Run(Assets.Locate(), args, Console.Out);
             default:
@@ -37,8 +41,10 @@ public static class Program
         Console.WriteLine();
         Console.WriteLine("commands:");
         Console.WriteLine(UsageLine("check-scenes", "load every scene under assets/scenes and report each one that does not load"));
+        Console.WriteLine(ValidateLevels.UsageLine);
         Console.WriteLine(CreateMeshes.UsageLine);
         foreach (var line in ConfigCommands.UsageLines()) Console.WriteLine(line);
         foreach (var line in GrassCommands.UsageLines()) Console.WriteLine(line);
+        foreach (var line in LevelCommands.UsageLines()) Console.WriteLine(line);
     }
 }

@@ -39,16 +39,29 @@ public sealed class SceneDocument
         var path = world.Assets.ScenePath(sceneName);
         var file = world.Assets.Describe(path);
         if (!File.Exists(path)) throw new SceneFileException(file, "file", "the scene file does not exist");
-        var text = File.ReadAllText(path);
-        var scene = world.Scenes.Load(sceneName, text, file);
+        return FromText(world, sceneName, File.ReadAllText(path));
+    }
+
+    /// <summary>Loads scene text that <see cref="Save"/> will write to assets/scenes/<paramref name="sceneName"/>.json.</summary>
+    /// <exception cref="SceneFileException">The text does not load.</exception>
+    public static SceneDocument FromText(World world, string sceneName, string text)
+    {
+        var path = world.Assets.ScenePath(sceneName);
+        var scene = world.Scenes.Load(sceneName, text, world.Assets.Describe(path));
         return new SceneDocument(world, path, JsonNode.Parse(text, documentOptions: ReadOptions)!.AsObject(), scene);
+    }
+
+    /// <summary>The scene's JSON as <see cref="Save"/> would write it, without writing.</summary>
+    public JsonObject ToJson()
+    {
+        Replace(_root, "objects", _roots, Scene.Roots.ToList());
+        return _root;
     }
 
     /// <summary>Writes the scene back to its file, through a temporary file that replaces it in one move.</summary>
     public string Save()
     {
-        Replace(_root, "objects", _roots, Scene.Roots.ToList());
-        AtomicFile.WriteAllText(_path, SceneFileFormat.Write(_root));
+        AtomicFile.WriteAllText(_path, SceneFileFormat.Write(ToJson()));
         return _path;
     }
 

@@ -23,5 +23,6 @@ public static class GameComponents
             .Register<GrassManager>()
             .Register<GrassMap>()
             .Register<GrassBendTextures>()
-            .Register<GrassPreview>();
+            .Register<GrassPreview>()
+            .Register<DevMowKey>();
 }

@@ -31,8 +31,8 @@ public sealed class SmokeTest : IDisposable
         Assert.DoesNotContain("[Error]", output);
         var image = PngImage.Read(_screenshot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        // The sky at the top is blue, the tube below the middle is green, and the picture is far from flat.
-        var sky = image[image.Width / 2, 20];
+        // The sky in the top corner is blue, the tube below the middle is green, and the picture is far from flat.
+        var sky = image[20, 20];
         Assert.True(sky.B > sky.R + 40, $"The top of the picture is {sky}, not sky blue.");
         Assert.True(CountPixels(image, p => p.G > p.R + 40 && p.G > p.B + 40) > image.Width * image.Height / 20, "Hardly any of the green tube is on screen.");
         Assert.True(CountPixels(image, p => p.R > 200 && p.G > 200 && p.B > 200) > 1000, "Hardly any of the white ring and title is on screen.");
@@ -54,6 +54,49 @@ public sealed class SmokeTest : IDisposable
         Assert.True(CountPixels(image, p => p.R > 180 && p.G > 140 && p.R > p.B + 100) > pixels / 200, "Hardly any of the yellow grass is on screen.");
         // Grass is busy from pixel to pixel; the bare tube is smooth, and warmer than the smooth sky.
         Assert.True(LongestSmoothRun(image, image.Width / 2, p => p.R > p.B) > image.Height / 10, "No bare, mowed stretch of tube shows in the middle of the picture.");
+    }
+
+    [SkippableFact]
+    public void The_developer_mow_key_leaves_a_bare_stretch_of_tube_ahead_of_the_ring_in_the_first_level()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+        var before = Screenshot(program, []);
+        var after = Screenshot(program, ["--press", "M@20"]);
+
+        // Grass is busy from pixel to pixel, the bare tube smooth: the middle of the picture, where the stretch lies,
+        // turns from busy grass into smooth, light green tube.
+        var (grassBefore, bareBefore) = Middle(before);
+        var (grassAfter, bareAfter) = Middle(after);
+        Assert.True(grassAfter * 3 < grassBefore, $"The middle of the picture holds {grassBefore} busy grass pixels before mowing and {grassAfter} after.");
+        Assert.True(bareBefore < bareAfter / 4, $"The middle of the picture shows {bareBefore} pixels of bare tube before mowing and {bareAfter} after.");
+    }
+
+    private PngImage Screenshot(string program, string[] arguments)
+    {
+        var start = DisplayCommand(["dotnet", program, "--frames", "40", .. arguments, "--screenshot", _screenshot]);
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
+        var (exitCode, output) = Run(start);
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        return PngImage.Read(_screenshot);
+    }
+
+    /// <summary>
+    /// Pixels of the middle of the picture that differ clearly from the pixel below (grass), and smooth green ones
+    /// that hardly differ (bare tube).
+    /// </summary>
+    private static (int Grass, int Bare) Middle(PngImage image)
+    {
+        var (grass, bare) = (0, 0);
+        for (var y = image.Height * 45 / 100; y < image.Height * 62 / 100; y++)
+            for (var x = image.Width * 40 / 100; x < image.Width * 60 / 100; x++)
+            {
+                var (p, q) = (image[x, y], image[x, y + 1]);
+                var change = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                if (change > 24) grass++;
+                else if (change <= 6 && p.G > p.R && p.G > p.B) bare++;
+            }
+        return (grass, bare);
     }
 
     /// <summary>The longest run of rows down column <paramref name="x"/> that change by a few levels at most and match <paramref name="match"/>.</summary>

@@ -28,7 +28,8 @@ public sealed class GameBootTests
             Assert.Equal("Level1", game.Settle());
             levelScopes.Add(game.LevelScope);
 
-            foreach (var (number, scene) in new[] { (2, "Level2"), (3, "Level3"), (4, "Level1") })
+            // Twelve levels, then the list starts again.
+            foreach (var (number, scene) in Enumerable.Range(2, 12).Select(n => (n, $"Level{(n - 1) % 12 + 1}")))
             {
                 game.GcLevel.TryGoToLevelDelta(1, allowCycled: false);
                 Assert.Equal(scene, game.Settle());
@@ -37,7 +38,7 @@ public sealed class GameBootTests
             }
 
             Assert.Equal(1, game.Profile.Cycles.Value);
-            Assert.Equal(5, levelScopes.Distinct().Count());
+            Assert.Equal(14, levelScopes.Distinct().Count());
             foreach (var ended in levelScopes.SkipLast(1)) Assert.Throws<ContainerException>(() => ended.Resolve<GameProfile>());
             Assert.Same(game.Profile, game.LevelScope.Resolve<GameProfile>());
             Assert.Equal(projectAndMain, [game.ProjectScope.Resolve<IScenesManager>(), game.ProjectScope.Resolve<IGameProfileManager>(),
@@ -47,7 +48,7 @@ public sealed class GameBootTests
 
         using var resumed = new ShippedGame(data.Path);
         Assert.Equal("Level1", resumed.Settle());
-        Assert.Equal((4, 1), (resumed.Profile.LevelNumber.Value, resumed.Profile.Cycles.Value));
+        Assert.Equal((13, 1), (resumed.Profile.LevelNumber.Value, resumed.Profile.Cycles.Value));
         Assert.DoesNotContain(resumed.World.Log.Recent, e => e.Level != LogLevel.Info);
     }
 
@@ -84,7 +85,7 @@ public sealed class GameBootTests
     {
         using var assets = new ConfigFixture();
         Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
-        foreach (var level in new[] { "Level1", "Level2", "Level3" }) TestWorld.WriteScene(assets.Assets.Root, level, """{ "objects": [] }""");
+        foreach (var level in Enumerable.Range(1, 12).Select(n => $"Level{n}")) TestWorld.WriteScene(assets.Assets.Root, level, """{ "objects": [] }""");
         var world = GameBoot.CreateWorld(assets.Assets, new Storage(TempDirectory.NewPath()));
 
         var e = Assert.Throws<SceneFileException>(() => GameBoot.Start(world));

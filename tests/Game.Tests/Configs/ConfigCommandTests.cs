@@ -29,11 +29,13 @@ public class ConfigCommandTests : IDisposable
     [Fact]
     public void Create_hero_colors_list_follows_a_grown_level_list()
     {
-        _configs.Write("LevelsConfig", """{ "Levels": [ "Level1", "Level2", "Level3", "Level4", "Level5" ] }""");
+        // Two more levels than the shipped twelve.
+        var levels = Enumerable.Range(1, 14).ToList();
+        _configs.Write("LevelsConfig", $$"""{ "Levels": [ {{string.Join(", ", levels.Select(n => $"\"Level{n}\""))}} ] }""");
 
         Assert.Equal(0, Run("create-hero-colors-list"));
 
-        Assert.Equal([1, 2, 3, 4, 5], _configs.Load().HeroColors.Data.Select(d => d.Level));
+        Assert.Equal(levels, _configs.Load().HeroColors.Data.Select(d => d.Level));
     }
 
     [Fact]
@@ -56,7 +58,7 @@ public class ConfigCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("set-hero-colors", "3", "#FF0000")]
+    [InlineData("set-hero-colors", "12", "#FF0000")]
     [InlineData("set-hero-colors", "-1", "#FF0000")]
     [InlineData("set-hero-colors", "0", "red")]
     [InlineData("set-hero-colors", "0")]

@@ -1,0 +1,76 @@
+using Engine;
+using Game.Configs;
+
+namespace Authoring;
+
+/// <summary>
+/// Builds level scenes from their descriptions: the scene is made from the description, the tubes lay out their
+/// cells with the create-grass command's own code, and the file is replaced in one move. Nothing is written for a
+/// level that fails.
+/// </summary>
+public static class LevelCommands
+{
+    public const string BuildOne = "build-level";
+    public const string BuildAll = "build-levels";
+
+    public static bool Handles(string command) => command is BuildOne or BuildAll;
+
+    public static IEnumerable<string> UsageLines() =>
+    [
+        Program.UsageLine(BuildOne + " <name>", "write assets/scenes/<name>.json from assets/levels/<name>.json"),
+        Program.UsageLine(BuildAll, "build every level description under assets/levels"),
+    ];
+
+    public static int Run(Assets assets, string[] args, TextWriter output)
+    {
+        var expected = args[0] == BuildOne ? 2 : 1;
+        if (args.Length != expected)
+        {
+            output.WriteLine($"FAILED  expected {expected - 1} argument(s), got {args.Length - 1}");
+            output.WriteLine($"usage: {(args[0] == BuildOne ? BuildOne + " <name>" : BuildAll)}");
+            return 1;
+        }
+        RootConfig configs;
+        try
+        {
+            configs = new ConfigLoader(assets).Load();
+        }
+        catch (ConfigException e)
+        {
+            output.WriteLine($"FAILED  {e.Message}");
+            return 1;
+        }
+        var names = args[0] == BuildOne
+            ? [args[1]]
+            : Directory.GetFiles(Path.Combine(assets.Root, "levels"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray();
+        var failures = names.Count(name => !Build(assets, name!, configs, output));
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Builds one level; false (with the reason written) when it could not be built.</summary>
+    public static bool Build(Assets assets, string name, RootConfig configs, TextWriter output)
+    {
+        var warnings = 0;
+        try
+        {
+            var level = LevelDescription.Load(assets, name);
+            var text = SceneFileFormat.Write(LevelScene.Build(name, level, configs));
+            var world = GrassCommands.EditorWorld(assets, TextWriter.Null, () => warnings++);
+            var document = SceneDocument.FromText(world, name, text);
+            GrassCommands.ApplyToTubes(document, configs, GrassCommands.CreateGrass);
+            if (warnings > 0)
+            {
+                output.WriteLine($"FAILED  {name}: a tube could not lay out its grass; nothing written");
+                return false;
+            }
+            var written = document.Save();
+            output.WriteLine($"built   {name}: {level.Tubes.Count} tubes, {level.TubesEnd + level.Finish!.Length} units long; wrote {assets.Describe(written)}");
+            return true;
+        }
+        catch (Exception e) when (e is LevelDescriptionException or SceneFileException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"FAILED  {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Text.Json.Nodes;
+using Authoring;
+using Engine;
+using Game.Configs;
+using Game.Tests.Configs;
+
+namespace Game.Tests.Levels;
+
+/// <summary>build-level and validate over a copy of the shipped configs with one small level.</summary>
+public sealed class LevelAuthoringTests : IDisposable
+{
+    private const string Description = """
+        {
+          "sky": ["#2E7FE6", "#A9D8FF", "#FFD2B0"],
+          "tubes": [
+            { "radius": "R_10", "length": 4, "grass": "Green" },
+            { "radius": "R_06", "length": 3, "grass": "Yellow" }
+          ],
+          "obstacles": [{ "at": 5.5 }],
+          "finish": { "length": 2 }
+        }
+        """;
+
+    private readonly TempDirectory _root = new();
+    private readonly StringWriter _output = new();
+    private readonly Assets _assets;
+
+    public LevelAuthoringTests()
+    {
+        foreach (var (folder, pattern) in new[] { ("configs", "*.json"), ("templates", "*.json"), ("meshes", "*.mesh"), ("scenes", "Main.json") })
+        {
+            Directory.CreateDirectory(Path.Combine(_root.Path, folder));
+            foreach (var file in Directory.GetFiles(Path.Combine(ConfigFixture.ShippedAssetsRoot, folder), pattern))
+                File.Copy(file, Path.Combine(_root.Path, folder, Path.GetFileName(file)));
+        }
+        Directory.CreateDirectory(Path.Combine(_root.Path, "levels"));
+        File.WriteAllText(Path.Combine(_root.Path, "configs", "LevelsConfig.json"), """{ "Levels": ["Level1"] }""");
+        _assets = new Assets(_root.Path);
+    }
+
+    public void Dispose() => _root.Dispose();
+
+    private RootConfig Configs => new ConfigLoader(_assets).Load();
+    private string ScenePath => _assets.ScenePath("Level1");
+
+    private bool Build(string description = Description)
+    {
+        File.WriteAllText(Path.Combine(_root.Path, "levels", "Level1.json"), description);
+        return LevelCommands.Build(_assets, "Level1", Configs, _output);
+    }
+
+    [Fact]
+    public void A_built_level_lays_its_tubes_end_to_end_with_one_cell_per_unit_and_validates()
+    {
+        Assert.True(Build(), _output.ToString());
+        var first = File.ReadAllText(ScenePath);
+
+        var objects = JsonNode.Parse(first)!["objects"]!.AsArray();
+        var tube2 = Object(objects, "Tube 2");
+        Assert.Equal("[0,0,4]", Child(tube2, "Body")["position"]!.ToJsonString());
+        Assert.Equal("[0.6,0.6,3]", Child(tube2, "Body")["scale"]!.ToJsonString());
+        Assert.Equal(["Grass/GrassCell_Yellow 4", "Grass/GrassCell_Yellow 5", "Grass/GrassCell_Yellow 6"],
+            tube2["components"]![0]!["grassCells"]!.AsArray().Select(p => p!.GetValue<string>()));
+        Assert.Equal("[0,0,7]", Object(objects, LevelScene.FinishName)["position"]!.ToJsonString());
+
+        Assert.True(Build(), _output.ToString());
+        Assert.Equal(first, File.ReadAllText(ScenePath));
+        Assert.Empty(ValidateLevels.Check(_assets, Configs, 1, "Level1"));
+        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(ScenePath)));
+    }
+
+    public static TheoryData<string, string> BrokenLevels => new()
+    {
+        { "radius", "'Tube 2' has the radius 0.55, which matches no GrassConfig size class" },
+        { "gap", "a gap of 0.5 between 'Tube 1' (ends at z 4) and 'Tube 2' (starts at z 4.5)" },
+        { "overlap", "'Tube 1' (ends at z 4) and 'Tube 2' (starts at z 3) overlap by 1" },
+        { "no finish", "has no finish: no object 'Finish' with a Zone" },
+        { "no camera target", "the finish has no camera target" },
+        { "stale cells", "the grass cells of 'Tube 1' are not what create-grass lays out" },
+        { "grass without configs", "'Tube 1' grows Red grass, which has no GrassTypesConfig entry" },
+        { "does not load", "does not load: assets/scenes/Level1.json: objects[" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void Validate_reports_each_problem_of_a_broken_level_and_fails(string fault, string expected)
+    {
+        Assert.True(Build(), _output.ToString());
+        var root = JsonNode.Parse(File.ReadAllText(ScenePath))!.AsObject();
+        Break(root["objects"]!.AsArray(), fault);
+        File.WriteAllText(ScenePath, root.ToJsonString());
+
+        var problems = ValidateLevels.Check(_assets, Configs, 1, "Level1");
+
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+        var output = new StringWriter();
+        Assert.Equal(1, ValidateLevels.Run(_assets, output));
+        Assert.Contains($"FAILED  Level1: {expected}", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("\"length\": 3,", "\"length\": 2.5,", "tubes[1].length: 2.5 is not a whole number of at least 1")]
+    [InlineData("\"R_06\"", "\"R_05\"", "assets/levels/Level1.json: $.tubes[1].radius:")]
+    [InlineData("\"at\": 5.5", "\"at\": 9", "obstacles[0].at: 9 lies off the tubes, which run from 0 to 7")]
+    [InlineData(",\n  \"finish\": { \"length\": 2 }", "", "finish: a level needs a finish")]
+    [InlineData("\"#A9D8FF\"", "\"sky blue\"", "sky[1]: 'sky blue' is not a #RRGGBB colour")]
+    public void A_bad_description_is_reported_and_writes_nothing(string from, string to, string expected)
+    {
+        var description = Description.ReplaceLineEndings("\n");
+        Assert.Contains(from, description);
+
+        Assert.False(Build(description.Replace(from, to)));
+
+        Assert.Contains(expected, _output.ToString());
+        Assert.False(File.Exists(ScenePath));
+    }
+
+    private static void Break(JsonArray objects, string fault)
+    {
+        var tube1 = Object(objects, "Tube 1");
+        var body2 = Child(Object(objects, "Tube 2"), "Body");
+        switch (fault)
+        {
+            case "radius": body2["scale"] = new JsonArray(0.55, 0.55, 3); break;
+            case "gap": body2["position"] = new JsonArray(0, 0, 4.5); break;
+            case "overlap": body2["position"] = new JsonArray(0, 0, 3); break;
+            case "no finish": objects.Remove(Object(objects, LevelScene.FinishName)); break;
+            case "no camera target":
+                var finish = Object(objects, LevelScene.FinishName)["children"]!.AsArray();
+                finish.Remove(finish.Single(c => (string?)c!["name"] == LevelScene.FinishCameraTargetName));
+                break;
+            case "stale cells": tube1["components"]![0]!["colorType"] = "Yellow"; break;
+            case "grass without configs": tube1["components"]![0]!["colorType"] = "Red"; break;
+            case "does not load": tube1["components"]!.AsArray().Add(new JsonObject { ["type"] = "NoSuchComponent" }); break;
+            default: throw new ArgumentException(fault);
+        }
+    }
+
+    private static JsonObject Object(JsonArray objects, string name) => objects.Single(o => (string?)o!["name"] == name)!.AsObject();
+    private static JsonObject Child(JsonObject parent, string name) => Object(parent["children"]!.AsArray(), name);
+}
