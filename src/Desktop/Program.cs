@@ -21,6 +21,7 @@ GameBoot? game = null;
 try
 {
     world = GameBoot.CreateWorld(Assets.Locate());
+    world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
     else game = GameBoot.Start(world);

@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Dev;
 using Game.Grass;
 using Game.Level;
+using Game.Platform;
 using Game.UI;
 using Game.Zones;
 
@@ -18,6 +19,11 @@ public static class GameComponents
             .Register<LevelController>()
             .Register<LevelNavigationKeys>()
             .Register<Zone>()
+            .Register<FinishZone>()
+            .Register<ObstacleZone>()
+            .Register<TapArea>()
+            .Register<EnvironmentSettings>()
+            .Register<GrassShapeEraser>()
             .Register<GrassTube>()
             .Register<GrassCell>()
             .Register<GrassManager>()

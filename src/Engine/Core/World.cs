@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Haptics;
 using Engine.Physics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -52,6 +53,9 @@ public sealed class World
     public Log Log { get; } = new();
     public Input Input { get; } = new();
     public Screen Screen { get; } = new();
+
+    /// <summary>The device's haptic feedback; a backend with a device sets its own, headless worlds keep the recording.</summary>
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
     public SceneManager Scenes { get; }
     public RenderWorld Rendering { get; } = new();
 

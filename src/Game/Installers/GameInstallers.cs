@@ -15,5 +15,6 @@ public static class GameInstallers
             .Add<ProjectInstaller>()
             .Add(nameof(ConfigsInstaller), () => new ConfigsInstaller(rootConfig))
             .Add<MainSceneInstaller>()
+            .Add<LevelSceneInstaller>()
             .Add<GrassInstaller>();
 }

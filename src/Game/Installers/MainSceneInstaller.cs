@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Level;
 using Game.UI;
+using Game.Zones;
 
 namespace Game.Installers;
 
@@ -13,6 +14,9 @@ public sealed class MainSceneInstaller : IInstaller
         container.Bind<GcLevelVeil>().ByInterfaces().FromNew();
     }
 
-    private static void Install_UI(ServiceContainer container) =>
+    private static void Install_UI(ServiceContainer container)
+    {
         container.Bind<Veil>().ByInterfaces().FromComponent();
+        container.Bind<TapArea>().AsSelf().FromComponent();
+    }
 }

@@ -1,5 +1,6 @@
 using Game.Core;
 using Game.Level;
+using Game.Platform;
 using Game.Profiles;
 using Game.Save;
 
@@ -29,5 +30,6 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<GameController>().ByInterfaces().FromNew();
         container.Bind<PackedBinarySerializer>().ByInterfaces().FromNew();
         container.Bind<GameSaver>().ByInterfaces().FromNew();
+        container.Bind<HapticController>().ByInterfaces().FromNew();
     }
 }

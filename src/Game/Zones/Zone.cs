@@ -1,11 +1,21 @@
 using System.Text.Json.Serialization;
 using Engine;
+using Engine.Physics;
 using Engine.Reactive;
 
 namespace Game.Zones;
 
-/// <summary>A volume of the level that tracks whether the hero is inside it.</summary>
-public class Zone : Component
+/// <summary>
+/// A trigger volume of the level that tracks whether the hero is inside it. Every collider that reaches it counts
+/// as the hero: crash pieces mark their colliders <see cref="Collider.IgnoreTriggers"/>, so the physics step never
+/// reports them here.
+/// </summary>
+public class Zone : Component, ITriggerListener
 {
+    /// <summary>Set on every enter and cleared on every leave; an equal value notifies nobody, so each entry reports once.</summary>
     [JsonIgnore] public ObservableValue<bool> IsHeroInside { get; } = new(false);
+
+    public void OnTriggerEnter(Collider other) => IsHeroInside.Value = true;
+
+    public void OnTriggerExit(Collider other) => IsHeroInside.Value = false;
 }

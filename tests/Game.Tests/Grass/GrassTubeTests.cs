@@ -227,7 +227,7 @@ public class GrassTubeTests
     public void The_pass_zone_view_is_one_object_that_follows_the_zone()
     {
         var (world, tube) = Level();
-        var zone = world.Find("Zone")!.GetComponent<Zones.Zone>()!;
+        var zone = world.Find("Zone")!.GetComponent<Game.Zones.Zone>()!;
         var seen = new List<bool>();
 
         var view = tube.PassZoneInside;

@@ -5,6 +5,8 @@ using Game.Profiles;
 using Game.Save;
 using Game.UI;
 using Game.Level;
+using Game.Platform;
+using Game.Zones;
 
 namespace Game.Tests.Installers;
 
@@ -62,5 +64,12 @@ public sealed class InstallerTests : IDisposable
         Assert.IsType<GcLevelVeil>(_game.GcLevel);
         Assert.IsType<Veil>(_game.MainScope.Resolve<IVeil>());
         Assert.Throws<ContainerException>(() => _game.ProjectScope.Resolve<IGcLevel>());
+    }
+
+    [Fact]
+    public void The_main_scene_scope_serves_its_tap_area_and_every_scope_the_one_haptic_controller()
+    {
+        Assert.Same(_game.World.FindObjectOfType<TapArea>(), _game.MainScope.Resolve<TapArea>());
+        Assert.Same(_game.ProjectScope.Resolve<IHapticController>(), _game.LevelScope.Resolve<IHapticController>());
     }
 }

@@ -1,0 +1,61 @@
+using Engine;
+using Engine.Haptics;
+using Game.Core;
+using Game.Platform;
+
+namespace Game.Tests.Platform;
+
+public sealed class HapticControllerTests
+{
+    private readonly World _world = TestWorld.Create();
+    private readonly IHapticController _haptics;
+
+    public HapticControllerTests()
+    {
+        var scope = new ServiceContainer("project");
+        scope.BindInstance(_world);
+        scope.Bind<HapticController>().ByInterfaces().FromNew();
+        scope.Start();
+        _haptics = scope.Resolve<IHapticController>();
+    }
+
+    private IReadOnlyList<HapticImpact> Given => ((RecordingHaptics)_world.Haptics).Impacts;
+
+    [Theory]
+    [InlineData(0.1f, 1)]
+    [InlineData(0.2f, 2)]
+    public void Light_impacts_closer_than_the_cool_down_are_dropped(float apart, int given)
+    {
+        _world.Step(1f / 60f);
+        _haptics.Light();
+        _world.Step(apart);
+        _haptics.Light();
+
+        Assert.Equal(Enumerable.Repeat(HapticImpact.Light, given), Given);
+    }
+
+    [Fact]
+    public void Medium_impacts_are_always_given_and_leave_the_light_cool_down_alone()
+    {
+        _haptics.Light();
+        _haptics.Medium();
+        _haptics.Medium();
+        _haptics.Light();
+        _world.Step(0.2f);
+        _haptics.Medium();
+        _haptics.Light();
+
+        Assert.Equal([HapticImpact.Light, HapticImpact.Medium, HapticImpact.Medium, HapticImpact.Medium, HapticImpact.Light], Given);
+    }
+
+    [Fact]
+    public void The_cool_down_runs_out_in_real_time_while_the_game_is_paused()
+    {
+        _haptics.Light();
+        _world.Time.TimeScale = 0f;
+        _world.Step(0.2f);
+        _haptics.Light();
+
+        Assert.Equal([HapticImpact.Light, HapticImpact.Light], Given);
+    }
+}

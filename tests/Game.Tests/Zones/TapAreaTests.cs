@@ -1,0 +1,91 @@
+using Engine;
+using Engine.Hosting;
+using Game.Zones;
+
+namespace Game.Tests.Zones;
+
+public sealed class TapAreaTests
+{
+    private readonly World _world = TestWorld.Create();
+    private readonly HeadlessRunner _runner;
+    private readonly TapArea _area;
+    private readonly List<string> _reports = new();
+
+    public TapAreaTests()
+    {
+        _runner = new HeadlessRunner(_world);
+        _area = new SceneObject(_world, "Tap Area").AddComponent<TapArea>();
+        _area.TapStateChanged.Subscribe(down => _reports.Add(down ? "down" : "up"));
+        _runner.Step();
+    }
+
+    /// <summary>Scripts of "mouse down", "mouse up", "space down", "space up", one frame after each.</summary>
+    [Theory]
+    [InlineData("mouse down,mouse up", "down,up")]
+    [InlineData("space down,space up", "down,up")]
+    [InlineData("mouse down,space down,mouse up,space up", "down,,,up")]
+    [InlineData("space down,mouse down,space up,mouse up", "down,,,up")]
+    [InlineData("mouse down,space down,space up,mouse up", "down,,,up")]
+    public void Mouse_and_space_are_one_finger_down_while_either_is_held(string script, string expected)
+    {
+        var perStep = new List<string>();
+        foreach (var action in script.Split(','))
+        {
+            var before = _reports.Count;
+            Apply(action);
+            _runner.Step();
+            perStep.Add(string.Join("+", _reports.Skip(before)));
+        }
+
+        Assert.Equal(expected, string.Join(",", perStep));
+    }
+
+    [Fact]
+    public void A_press_outside_the_area_is_not_a_tap_and_a_press_inside_lasts_until_released_anywhere()
+    {
+        _area.AnchorMin = new Vec2(0, 0.5f); // the lower half of the screen
+        _runner.PointerDown(new Vec2(270, 100));
+        _runner.Step(2);
+        Assert.Empty(_reports);
+
+        _runner.PointerUp();
+        _runner.Step();
+        _runner.PointerDown(new Vec2(270, 900));
+        _runner.Step();
+        _runner.PointerMove(new Vec2(270, 100));
+        _runner.Step();
+        Assert.Equal(["down"], _reports);
+
+        _runner.PointerUp();
+        _runner.Step();
+        Assert.Equal(["down", "up"], _reports);
+    }
+
+    [Fact]
+    public void Switching_the_area_off_while_held_lifts_the_finger_and_it_takes_no_presses_until_on_again()
+    {
+        _runner.KeyDown(Key.Space);
+        _runner.Step();
+        _area.Interactable = false;
+        _runner.Step();
+        _runner.PointerDown();
+        _runner.Step();
+        Assert.Equal(["down", "up"], _reports);
+
+        _area.Interactable = true;
+        _runner.Step();
+        Assert.Equal(["down", "up", "down"], _reports);
+    }
+
+    private void Apply(string action)
+    {
+        switch (action)
+        {
+            case "mouse down": _runner.PointerDown(); break;
+            case "mouse up": _runner.PointerUp(); break;
+            case "space down": _runner.KeyDown(Key.Space); break;
+            case "space up": _runner.KeyUp(Key.Space); break;
+            default: throw new ArgumentException($"unknown action '{action}'", nameof(action));
+        }
+    }
+}

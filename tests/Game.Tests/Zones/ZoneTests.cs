@@ -1,0 +1,177 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+using Game.FX;
+using Game.Zones;
+
+namespace Game.Tests.Zones;
+
+public sealed class ZoneTests
+{
+    private readonly World _world = TestWorld.Create();
+    private readonly HeadlessRunner _runner;
+
+    public ZoneTests() => _runner = new HeadlessRunner(_world);
+
+    /// <summary>A 2-unit trigger cube at z 10 carrying the zone.</summary>
+    private T AddZone<T>() where T : Zone, new()
+    {
+        var obj = new SceneObject(_world, "Zone");
+        obj.Transform.Position = new Vec3(0, 0, 10);
+        obj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(2) });
+        return obj.AddComponent<T>();
+    }
+
+    private SceneObject AddCollider(string name, float z, bool ignoreTriggers = false)
+    {
+        var obj = new SceneObject(_world, name);
+        obj.Transform.Position = new Vec3(0, 0, z);
+        obj.AddComponent(new BoxCollider { IgnoreTriggers = ignoreTriggers });
+        return obj;
+    }
+
+    private static List<bool> Reports(Zone zone)
+    {
+        var reports = new List<bool>();
+        zone.IsHeroInside.Subscribe(reports.Add);
+        reports.Clear(); // the current value, handed to every new subscriber
+        return reports;
+    }
+
+    /// <summary>Moves <paramref name="obj"/> from z 0 to z 20 and back in steps of half a unit, one physics step each.</summary>
+    private void SweepThrough(SceneObject obj, int passes)
+    {
+        for (var pass = 0; pass < passes; pass++)
+            for (var i = 0; i <= 40; i++)
+            {
+                var z = i * 0.5f;
+                obj.Transform.Position = new Vec3(0, 0, pass % 2 == 0 ? z : 20 - z);
+                _runner.Step();
+            }
+    }
+
+    [Fact]
+    public void A_collider_passing_through_reports_one_entry_and_one_leave_per_pass()
+    {
+        var zone = AddZone<Zone>();
+        var reports = Reports(zone);
+        var ring = AddCollider("Ring", 0);
+
+        SweepThrough(ring, passes: 1);
+        Assert.Equal([true, false], reports);
+        Assert.False(zone.IsHeroInside.Value);
+
+        SweepThrough(ring, passes: 1);
+        Assert.Equal([true, false, true, false], reports);
+    }
+
+    [Fact]
+    public void A_collider_that_triggers_overlook_changes_nothing()
+    {
+        var zone = AddZone<ObstacleZone>();
+        var reports = Reports(zone);
+        var piece = AddCollider("Crash Piece", 0, ignoreTriggers: true);
+
+        SweepThrough(piece, passes: 1);
+
+        Assert.Empty(reports);
+    }
+
+    [Fact]
+    public void Two_hero_colliders_entering_one_after_the_other_report_one_entry()
+    {
+        var zone = AddZone<Zone>();
+        var reports = Reports(zone);
+
+        AddCollider("Ring", 10);
+        _runner.Step();
+        AddCollider("Ring Rim", 10.5f);
+        _runner.Step(3);
+
+        Assert.Equal([true], reports);
+    }
+
+    [Fact]
+    public void The_finish_effect_plays_once_per_entry_after_its_delay()
+    {
+        var zone = AddZone<FinishZone>();
+        zone.FxPath = "Fx";
+        var fx = AddChild(zone, "Fx").AddComponent<PlayCounter>();
+        var ring = AddCollider("Ring", 10);
+
+        _runner.Step(); // the zone's first frame and the entry
+        _runner.StepSeconds(0.25f);
+        Assert.Equal(0, fx.Plays);
+        _runner.StepSeconds(0.1f);
+        Assert.Equal(1, fx.Plays);
+
+        ring.Transform.Position = new Vec3(0, 0, 30);
+        _runner.Step();
+        ring.Transform.Position = new Vec3(0, 0, 10);
+        _runner.StepSeconds(0.5f);
+        Assert.Equal(2, fx.Plays);
+    }
+
+    [Fact]
+    public void Destroying_the_finish_zone_within_the_delay_cancels_the_effect()
+    {
+        var zone = AddZone<FinishZone>();
+        zone.FxPath = "Fx";
+        var fx = AddChild(zone, "Fx").AddComponent<PlayCounter>();
+        AddCollider("Ring", 10);
+        _runner.Step();
+
+        _world.DestroyImmediate(zone.SceneObject);
+        _runner.StepSeconds(1f);
+
+        Assert.Equal(0, fx.Plays);
+    }
+
+    [Fact]
+    public void A_finish_zone_without_an_effect_lets_the_delay_run_out_quietly()
+    {
+        var zone = AddZone<FinishZone>();
+        AddCollider("Ring", 10);
+
+        _runner.StepSeconds(1f);
+
+        Assert.True(zone.IsHeroInside.Value);
+        Assert.DoesNotContain(_world.Log.Recent, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void The_finish_camera_target_is_the_named_child_and_a_wrong_path_is_a_clear_error()
+    {
+        var zone = AddZone<FinishZone>();
+        var target = AddChild(zone, "Camera Target");
+
+        zone.FinishCameraTargetPath = "Camera Target";
+        Assert.Same(target.Transform, zone.FinishCameraTarget);
+
+        var other = AddZone<FinishZone>();
+        other.FinishCameraTargetPath = "Nowhere";
+        var error = Assert.Throws<InvalidOperationException>(() => other.FinishCameraTarget);
+        Assert.Contains("'Nowhere'", error.Message);
+    }
+
+    [Fact]
+    public void A_negative_effect_delay_is_refused()
+    {
+        var zone = AddZone<FinishZone>();
+        Assert.Throws<ArgumentOutOfRangeException>(() => zone.FxDelay = -1f);
+        Assert.Equal(0.3f, zone.FxDelay);
+    }
+
+    private SceneObject AddChild(Component parent, string name)
+    {
+        var child = new SceneObject(_world, name);
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        return child;
+    }
+
+    private sealed class PlayCounter : Component, IPlayable
+    {
+        public int Plays { get; private set; }
+        public void Play() => Plays++;
+    }
+}
