@@ -32,19 +32,33 @@ public static class LevelScene
     // Grass casts no light on the mowed band; the body shows through it, so it stays matte.
     private const float TubeSpecular = 0f;
     private static readonly Vec3 FinishCameraTargetOffset = new(0f, 1.5f, 2f);
+    private const float SkyExp = 1.6f;
+    private static readonly Vec3 SkyUp = new(0f, 0.87f, 0.5f);
+    // Zones reach well beyond any ring, so the hero is inside whatever form it has.
+    private const float ZoneHalfWidth = 3f;
+    // Obstacles: "tube" blocks sit on the tube under the expanded ring's inner edge; "floating" bars hang
+    // where the expanded ring passes and above the collapsed one.
+    private const float ObstacleLength = 0.4f;
+    private static readonly Vec3 TubeObstacleSize = new(0.5f, 0.25f, ObstacleLength);
+    private static readonly Vec3 FloatingObstacleSize = new(0.8f, 0.45f, ObstacleLength);
+    private const float FloatingObstacleY = 1.5f;
+    private const string ObstacleColor = "#FF4B2B";
 
     public static JsonObject Build(string levelName, LevelDescription level, RootConfig configs)
     {
         var objects = new JsonArray
         {
-            Obj("Level Context", [Component("SceneContext", ("installers", new JsonArray("GrassInstaller")), ("parentScene", "Main"))]),
+            Obj("Level Context", [Component("SceneContext", ("installers", new JsonArray("LevelSceneInstaller", "GrassInstaller")), ("parentScene", "Main"))]),
             Obj("Level", [Component("LevelController")]),
             Obj("Developer Mower", [Component("DevMowKey", ("from", RingStartZ), ("to", RingStartZ + DevMowLength))]),
             Obj("Main Camera", [Component("Camera", ("fieldOfView", 40f), ("near", 0.1f), ("far", FogEnd + 10f))],
                 position: CameraOffset + new Vec3(0f, 0f, RingStartZ), rotation: new Vec3(CameraPitch, 0f, 0f)),
             Obj("Sun", [Component("DirectionalLight", ("color", "#FFF4E0"), ("intensity", 0.75f), ("ambientColor", "#78829A"))], rotation: new Vec3(45f, 60f, 0f)),
+            // The engine's sky carries the fog and the first frame's colours; the level's environment sets its palette.
             Obj("Sky", [Component("Sky", ("topColor", level.Sky[0]), ("middleColor", level.Sky[1]), ("bottomColor", level.Sky[2]),
-                ("exp", 1.6f), ("up", Vector(new Vec3(0f, 0.87f, 0.5f))), ("fogStart", FogStart), ("fogEnd", FogEnd))]),
+                ("exp", SkyExp), ("up", Vector(SkyUp)), ("fogStart", FogStart), ("fogEnd", FogEnd))]),
+            Obj("Environment", [Component("EnvironmentSettings", ("topColor", level.Sky[0]), ("middleColor", level.Sky[1]), ("bottomColor", level.Sky[2]),
+                ("exp", SkyExp), ("up", Vector(SkyUp)))]),
             Obj("Grass Field", [Component("GrassManager"), Component("GrassMap"), Component("GrassBendTextures")]),
         };
 
@@ -55,7 +69,7 @@ public static class LevelScene
             z += level.Tubes[i].Length;
         }
         for (var i = 0; i < level.Obstacles.Count; i++)
-            objects.Add(Obj($"Obstacle {i + 1}", [Component("Zone")], position: new Vec3(0f, 0f, level.Obstacles[i].At)));
+            objects.Add(Obstacle($"Obstacle {i + 1}", level.Obstacles[i], level, configs));
         objects.Add(Finish(level, z, configs));
         objects.Add(Obj("Ring", [Component("MeshRenderer", ("mesh", "torus"), ("material", Material("lit", "#F2F4F8", ("_Specular", 0.9f), ("_Glossiness", 28f), ("_Rim", 0.35f))))],
             position: new Vec3(0f, 0f, RingStartZ), scale: new Vec3(configs.Hero.DefaultRadius)));
@@ -73,7 +87,8 @@ public static class LevelScene
         var body = Obj(TubeBodyName,
             [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", Hex(grass.GroundLightLine), ("_Specular", TubeSpecular), ("_Rim", TubeRim))))],
             position: new Vec3(0f, 0f, z), scale: new Vec3(r, r, step.Length));
-        var zone = Obj(PassZoneName, [Component("Zone")], position: new Vec3(0f, 0f, z));
+        var zone = Obj(PassZoneName, [Component("Zone"), Trigger(new Vec3(0f, 0f, step.Length / 2f), new Vec3(2f * ZoneHalfWidth, 2f * ZoneHalfWidth, step.Length))],
+            position: new Vec3(0f, 0f, z));
         var holder = new JsonObject { ["name"] = GrassHolderName };
         return Obj(name,
             [Component("GrassTube", ("colorType", step.Grass.ToString()), ("mesh", TubeBodyName), ("grassHolder", GrassHolderName), ("passZone", PassZoneName), ("grassCells", new JsonArray()))],
@@ -88,8 +103,37 @@ public static class LevelScene
         var body = Obj("Finish Body", [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", finish.Color, ("_Specular", 0.3f), ("_Rim", TubeRim))))],
             scale: new Vec3(r, r, finish.Length));
         var target = new JsonObject { ["name"] = FinishCameraTargetName, ["position"] = Vector(FinishCameraTargetOffset + new Vec3(0f, 0f, finish.Length)) };
-        return Obj(FinishName, [Component("Zone")], position: new Vec3(0f, 0f, z), children: [body, target]);
+        var zone = Component("FinishZone", ("finishCameraTarget", FinishCameraTargetName));
+        var trigger = Trigger(new Vec3(0f, 0f, finish.Length / 2f), new Vec3(2f * ZoneHalfWidth, 2f * ZoneHalfWidth, finish.Length));
+        return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [body, target]);
     }
+
+    /// <summary>An obstacle zone with its warning-coloured block, on the tube it stands over or floating above it.</summary>
+    private static JsonObject Obstacle(string name, ObstaclePlace place, LevelDescription level, RootConfig configs)
+    {
+        var floating = place.Kind == "floating";
+        if (!floating && place.Kind is not (null or "tube"))
+            throw new InvalidOperationException($"'{name}' has the kind '{place.Kind}'; an obstacle is \"tube\" (the default) or \"floating\".");
+        var size = floating ? FloatingObstacleSize : TubeObstacleSize;
+        var y = floating ? FloatingObstacleY : TubeRadiusAt(place.At, level, configs) + size.Y / 2f;
+        var block = Obj("Block", [Component("MeshRenderer", ("mesh", "cube"), ("material", Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim))))],
+            scale: size);
+        return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: new Vec3(0f, y, place.At), children: [block]);
+    }
+
+    private static float TubeRadiusAt(float at, LevelDescription level, RootConfig configs)
+    {
+        var start = 0f;
+        foreach (var tube in level.Tubes)
+        {
+            if (at < start + tube.Length) return configs.Grass.GrassMeshData.Find(d => d.Type == tube.Radius)!.Radius;
+            start += tube.Length;
+        }
+        throw new InvalidOperationException($"An obstacle at z {at} stands past the last tube, which ends at z {start}.");
+    }
+
+    private static JsonObject Trigger(Vec3 center, Vec3 size) =>
+        Component("BoxCollider", ("isTrigger", true), ("center", Vector(center)), ("size", Vector(size)));
 
     private static string Caption(string levelName)
     {

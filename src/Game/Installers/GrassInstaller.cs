@@ -11,7 +11,6 @@ public sealed class GrassInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
     {
-        container.Bind<GrassTube>().AsSelf().FromAllComponents();
         container.Bind<GrassCell>().AsSelf().FromAllComponents();
         container.Bind<GrassMaterialFactory>().ByInterfaces().FromNew();
         container.Bind<GrassRingMeshGen>().ByInterfaces().FromNew();
