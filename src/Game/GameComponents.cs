@@ -28,5 +28,6 @@ public static class GameComponents
             .Register<CrashedPart>()
             .Register<CrashedRing>()
             .Register<ParticleFX>()
-            .Register<GrassPreview>();
+            .Register<GrassPreview>()
+            .Register<FxPreview>();
 }
