@@ -1,6 +1,7 @@
 using Engine;
 using Game.Core;
 using Game.Dev;
+using Game.FX;
 using Game.Grass;
 using Game.Level;
 using Game.Platform;
@@ -29,6 +30,11 @@ public static class GameComponents
             .Register<GrassManager>()
             .Register<GrassMap>()
             .Register<GrassBendTextures>()
+            .Register<GrassParticles>()
+            .Register<CrashedPart>()
+            .Register<CrashedRing>()
+            .Register<ParticleFX>()
             .Register<GrassPreview>()
+            .Register<FxPreview>()
             .Register<DevMowKey>();
 }

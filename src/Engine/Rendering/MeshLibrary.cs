@@ -14,6 +14,8 @@ public sealed class MeshLibrary
         Register("tube", () => Primitives.Tube());
         Register("tube_capped", () => Primitives.Tube(capped: true));
         Register("torus", () => Primitives.Torus());
+        // An eighth of the torus: eight of these, turned 45 degrees apart, make the whole ring.
+        Register("torus_segment", () => Primitives.TorusSegment());
         Register("sphere", () => Primitives.Sphere());
         Register("cube", Primitives.Cube);
         Register("quad", Primitives.Quad);

@@ -41,6 +41,40 @@ public static class Primitives
         return b.Build("torus");
     }
 
+    /// <summary>
+    /// One closed arc of <see cref="Torus"/>, <paramref name="arcDegrees"/> long and centred on the +x axis, shifted so
+    /// that the middle of its centre line is the origin: a piece of the ring whose object sits where the piece is.
+    /// </summary>
+    public static Mesh TorusSegment(float arcDegrees = 45f, float minorRadius = 0.15f, int arcSegments = 8, int minorSegments = 20)
+    {
+        if (!(arcDegrees > 0f && arcDegrees <= 360f)) throw new ArgumentOutOfRangeException(nameof(arcDegrees), arcDegrees, "The arc must be more than 0 and at most 360 degrees.");
+        if (!(minorRadius > 0f && minorRadius < 1f)) throw new ArgumentOutOfRangeException(nameof(minorRadius), minorRadius, "The minor radius must lie between 0 and 1.");
+        RequireAtLeast(arcSegments, 1, nameof(arcSegments));
+        RequireAtLeast(minorSegments, 3, nameof(minorSegments));
+        var half = arcDegrees * 0.5f * GameMath.Deg2Rad;
+        var b = new MeshBuilder();
+        b.AddGrid(arcSegments, minorSegments, (u, v) =>
+        {
+            var centre = AroundZ(-half + u * 2f * half);
+            var psi = v * MathF.Tau;
+            var normal = centre * MathF.Cos(psi) + Vec3.UnitZ * MathF.Sin(psi);
+            return (centre + normal * minorRadius - Vec3.UnitX, normal);
+        });
+        foreach (var end in (ReadOnlySpan<float>)[-half, half])
+        {
+            var centre = AroundZ(end);
+            var facing = MathF.Sign(end) * new Vec3(-centre.Y, centre.X, 0f);
+            // A disc closing the cut, as a grid from its middle (v = 0) to its rim (v = 1).
+            b.AddGrid(minorSegments, 1, (u, v) =>
+            {
+                var psi = u * MathF.Tau;
+                var rim = centre * MathF.Cos(psi) + Vec3.UnitZ * MathF.Sin(psi);
+                return (centre + rim * minorRadius * v - Vec3.UnitX, facing);
+            });
+        }
+        return b.Build("torus_segment");
+    }
+
     /// <summary>A sphere of diameter 1 around the origin.</summary>
     public static Mesh Sphere(int longitudeSegments = 32, int latitudeSegments = 16)
     {

@@ -64,4 +64,12 @@ public static partial class ExtensionMethods
     public static Vec3 WithXY(this Vec3 v, Vec2 xy) => new(xy, v.Z);
     public static Vec3 WithXZ(this Vec3 v, Vec3 xz) => new(xz.X, v.Y, xz.Z);
     public static Vec3i WithXZ(this Vec3i v, Vec2i xz) => new(xz.X, v.Y, xz.Y);
+
+    /// <summary>The unit vector from the world z axis (every tube's axis) out through the point; zero on the axis.</summary>
+    public static Vec3 Outward(this Vec3 p)
+    {
+        var flat = new Vec3(p.X, p.Y, 0f);
+        var length = flat.Length();
+        return length > 0f ? flat / length : Vec3.Zero;
+    }
 }

@@ -1,0 +1,71 @@
+using Engine;
+using Engine.Particles;
+using Game.FX;
+
+namespace Game.Tests.FX;
+
+public class ParticleFXTests
+{
+    private const string System = """{ "type": "ParticleSystem", "startColor": "#FFFFFF" }""";
+
+    private static readonly string Dust = $$"""
+        { "name": "Dust", "components": [ { "type": "ParticleFX", "childPS": "Puffs" }, {{System}} ],
+          "children": [ { "name": "Puffs", "components": [ {{System}} ] } ] }
+        """;
+
+    private static readonly string Lonely = $$"""{ "name": "Lonely", "components": [ { "type": "ParticleFX", "ps": "Sparkles" } ], "children": [ { "name": "Sparkles", "components": [ {{System}} ] } ] }""";
+
+    private const string Empty = """{ "name": "Empty", "components": [ { "type": "ParticleFX", "ps": "Missing" } ] }""";
+
+    [Fact]
+    public void Four_colours_go_to_the_main_and_the_child_system_and_both_play()
+    {
+        var stage = new FxStage(Dust);
+        var fx = stage.Get<ParticleFX>("Dust");
+        Color a = Color.FromHex("#E8D6B0"), b = Color.FromHex("#C9B28A"), c = Color.FromHex("#FFF4E0"), d = Color.FromHex("#A9D8FF");
+
+        fx.Play(a, b, c, d);
+
+        Assert.Same(stage.Get<ParticleSystem>("Dust"), fx.PS);
+        Assert.Equal((a, b, true), (fx.PS!.StartColor, fx.PS.StartColor2, fx.PS.IsPlaying));
+        Assert.Equal((c, d, true), (fx.ChildPS!.StartColor, fx.ChildPS.StartColor2, fx.ChildPS.IsPlaying));
+        Assert.Empty(stage.Warnings);
+    }
+
+    [Fact]
+    public void One_colour_replaces_a_two_colour_start_and_play_stop_starts_and_stops()
+    {
+        var stage = new FxStage(Lonely);
+        var fx = stage.Get<ParticleFX>("Lonely");
+        fx.PS!.SetStartColor(Color.Black, Color.White);
+
+        fx.Play(Color.FromHex("#FFE066"));
+        Assert.Equal((Color.FromHex("#FFE066"), (Color?)null, true), (fx.PS.StartColor, fx.PS.StartColor2, fx.PS.IsPlaying));
+
+        fx.PlayStop(false);
+        Assert.False(fx.PS.IsPlaying);
+        fx.PlayStop(true);
+        Assert.True(fx.PS.IsPlaying);
+    }
+
+    public static TheoryData<string, string, Action<ParticleFX>> Missing => new()
+    {
+        { Empty, "Empty", fx => fx.Play() },
+        { Empty, "Empty", fx => fx.Play(Color.White) },
+        { Empty, "Empty", fx => fx.PlayStop(true) },
+        { Lonely, "Lonely", fx => fx.Play(Color.White, Color.Black, Color.White, Color.Black) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Missing))]
+    public void A_missing_system_is_warned_about_and_nothing_plays(string scene, string name, Action<ParticleFX> play)
+    {
+        var stage = new FxStage(scene);
+        var fx = stage.Get<ParticleFX>(name);
+
+        play(fx);
+
+        Assert.Equal([$"{name} (ParticleFX) has not reference to ParticleSystem"], stage.Warnings);
+        Assert.All(stage.World.FindObjectsOfType<ParticleSystem>(), s => Assert.False(s.IsPlaying));
+    }
+}
