@@ -10,7 +10,7 @@ namespace Game.FX;
 /// Plays a particle effect and its child effect, optionally with new start colours. The systems are found at paths
 /// below this object when it is created (an empty path is the object itself), or handed in from code.
 /// </summary>
-public sealed class ParticleFX : Component
+public sealed class ParticleFX : Component, IPlayable
 {
     /// <summary>Path of the main system's object; by default this object.</summary>
     [JsonPropertyName("ps")] public string? PSPath { get; set; } = "";

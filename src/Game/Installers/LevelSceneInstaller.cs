@@ -5,7 +5,7 @@ using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The level scene scope's own components: its environment, its zones and its tubes.</summary>
+/// <summary>The level scene scope's own components: its environment, its zones, its tubes and its grass particles.</summary>
 public sealed class LevelSceneInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
@@ -14,5 +14,6 @@ public sealed class LevelSceneInstaller : IInstaller
         container.Bind<FinishZone>().AsSelf().FromComponent();
         container.Bind<GrassTube>().AsSelf().FromAllComponents();
         container.Bind<ObstacleZone>().AsSelf().FromAllComponents();
+        container.Bind<GrassParticles>().AsSelf().FromAllComponents();
     }
 }
