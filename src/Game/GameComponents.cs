@@ -23,6 +23,8 @@ public static class GameComponents
             .Register<FinishZone>()
             .Register<ObstacleZone>()
             .Register<TapArea>()
+            .Register<HudView>()
+            .Register<UIButton>()
             .Register<EnvironmentSettings>()
             .Register<GrassShapeEraser>()
             .Register<GrassTube>()

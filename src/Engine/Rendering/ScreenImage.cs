@@ -29,12 +29,7 @@ public sealed class ScreenImage : Component, IOpacity
     }
 
     /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen)
-    {
-        var size = new Vec2(screen.Width, screen.Height);
-        var scale = ReferenceCanvas.Scale(screen);
-        return FloatRect.FromMinMax(AnchorMin * size + OffsetMin * scale, AnchorMax * size + OffsetMax * scale);
-    }
+    public FloatRect ScreenRect(Screen screen) => ReferenceCanvas.Rect(screen, AnchorMin, AnchorMax, OffsetMin, OffsetMax);
 
     protected internal override void OnEnable() => World.Rendering.Images.Add(this);
     protected internal override void OnDisable() => World.Rendering.Images.Remove(this);

@@ -45,4 +45,12 @@ public static class ReferenceCanvas
 
     /// <summary>Window pixels per reference pixel: the canvas fits the window whole, whatever its shape.</summary>
     public static float Scale(Screen screen) => MathF.Min(screen.Width / Width, screen.Height / Height);
+
+    /// <summary>A rectangle in window pixels from corners anchored to fractions of the screen and moved by reference pixels.</summary>
+    public static FloatRect Rect(Screen screen, Vec2 anchorMin, Vec2 anchorMax, Vec2 offsetMin, Vec2 offsetMax)
+    {
+        var size = new Vec2(screen.Width, screen.Height);
+        var scale = Scale(screen);
+        return FloatRect.FromMinMax(anchorMin * size + offsetMin * scale, anchorMax * size + offsetMax * scale);
+    }
 }

@@ -1,11 +1,12 @@
 using Game.Core;
 using Game.Grass;
+using Game.Hero;
 using Game.Platform;
 using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The level scene scope's own components: its environment, its zones, its tubes and its grass particles.</summary>
+/// <summary>The level scene scope's own services: its environment, its zones and tubes, its grass particles and the run's counter.</summary>
 public sealed class LevelSceneInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
@@ -15,5 +16,10 @@ public sealed class LevelSceneInstaller : IInstaller
         container.Bind<GrassTube>().AsSelf().FromAllComponents();
         container.Bind<ObstacleZone>().AsSelf().FromAllComponents();
         container.Bind<GrassParticles>().AsSelf().FromAllComponents();
+        InstallHero(container);
     }
+
+    // The hero's controller and view, and the HUD's controller (which needs the hero), join with the hero.
+    private static void InstallHero(ServiceContainer container) =>
+        container.Bind<HeroProgressCounter>().ByInterfacesAndSelf().FromNew();
 }

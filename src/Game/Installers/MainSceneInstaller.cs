@@ -18,5 +18,6 @@ public sealed class MainSceneInstaller : IInstaller
     {
         container.Bind<Veil>().ByInterfaces().FromComponent();
         container.Bind<TapArea>().AsSelf().FromComponent();
+        container.Bind<HudView>().ByInterfaces().FromComponent();
     }
 }

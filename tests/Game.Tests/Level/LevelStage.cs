@@ -7,6 +7,7 @@ using Game.Level;
 using Game.Profiles;
 using Game.Save;
 using Game.Tests.Configs;
+using Game.Tests.UI;
 
 namespace Game.Tests.Level;
 
@@ -96,9 +97,10 @@ internal sealed class LevelStage : IDisposable
         ] }
         """;
 
-    private const string MainScene =
-        """
+    private static readonly string MainScene =
+        $$"""
         { "objects": [
+          {{ShippedHud.ObjectJson}},
           { "name": "Context", "components": [ { "type": "SceneContext", "installers": ["MainSceneInstaller"] } ] },
           { "name": "Veil", "components": [ { "type": "Veil", "duration": 0.5, "ease": "Linear" } ], "children": [
             { "name": "Veil Image", "active": false, "components": [ { "type": "ScreenImage", "color": "#20206080" } ] } ] },

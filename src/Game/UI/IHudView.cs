@@ -1,0 +1,35 @@
+namespace Game.UI;
+
+/// <summary>The heads-up display as the HUD controller drives it.</summary>
+public interface IHudView
+{
+    UIButton TapToStartButton { get; }
+    UIButton RestartButton { get; }
+    UIButton CollectButton { get; }
+
+    void SetActive(bool state);
+    void SetLevelText(int levelNumber);
+    void SetCoins(int totalCoinsValue);
+    void SetCurrentScore(int score);
+    void SetBestScore(int score);
+
+    /// <summary>The level's mowing progress, 0..1.</summary>
+    void SetProgress(float value);
+
+    void EnableStartPanel();
+    void DisableStartPanel();
+
+    /// <summary>The in-play blocks, the tap area that steers the hero included.</summary>
+    void EnableMainBlocks();
+    void DisableMainBlocks();
+
+    void EnableCoinsBlock();
+    void DisableCoinsBlock();
+
+    void DisableResultPanel();
+    void EnableSuccessfullyResultPanel(int collectedCoins);
+    void EnableFailResultPanel(float lastProgressValue);
+
+    /// <summary>Counts <paramref name="collectedCoins"/> onto a counter that starts at <paramref name="totalCoins"/>, then calls <paramref name="nextLevelOperation"/> once.</summary>
+    void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation);
+}

@@ -1,0 +1,212 @@
+using Engine;
+using Game.Configs;
+using Game.Core;
+using Game.Tests.Profiles;
+using Game.UI;
+using Game.Zones;
+
+namespace Game.Tests.UI;
+
+public sealed class HudControllerTests
+{
+    private static readonly string[] ReadyScreen =
+        ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableResultPanel", "DisableMainBlocks", "EnableCoinsBlock", "EnableStartPanel"];
+
+    private readonly World _world = TestWorld.Create();
+    private readonly FinishZone _finishZone = new();
+    private readonly GrassAwardConfig _award = new() { ScoresToCoinsModifier = 0.5f };
+    private readonly ServiceContainer _scope;
+
+    public HudControllerTests()
+    {
+        _world.Log.WriteToConsole = false;
+        _scope = new ServiceContainer("level");
+        _scope.BindInstance(_world);
+        _scope.BindInstance(_finishZone);
+        _scope.BindInstance(_award);
+        _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<RecordingGcLevel>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew()
+            .OnCreated(m => { m.GameProfile = ProfileFixtures.Saved(3, 0, 20, 90, 10); m.GameProfile.TotalCoins.Value = 40; });
+        _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<CrashingHeroController>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
+        _scope.Start();
+        _scope.Initialize();
+    }
+
+    private HudController Hud => _scope.Resolve<HudController>();
+    private RecordingHudView View => _scope.Resolve<RecordingHudView>();
+    private FakeScenesManager Scenes => _scope.Resolve<FakeScenesManager>();
+    private RecordingGcLevel GcLevel => _scope.Resolve<RecordingGcLevel>();
+    private FakeProfileManager Profiles => _scope.Resolve<FakeProfileManager>();
+    private FakeProgressCounter Counter => _scope.Resolve<FakeProgressCounter>();
+    private CrashingHeroController Hero => _scope.Resolve<CrashingHeroController>();
+
+    private IEnumerable<string> InfoLines => _world.Log.Recent.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
+
+    /// <summary>Level loaded and started; the view's calls so far are forgotten.</summary>
+    private void Play()
+    {
+        Scenes.LevelLoaded.Raise();
+        View.TapToStartButton.Click.Raise();
+        View.Calls.Clear();
+    }
+
+    [Fact]
+    public void A_loaded_level_shows_the_ready_screen_from_the_profile()
+    {
+        View.Calls.Clear();
+
+        Scenes.LevelLoaded.Raise();
+
+        Assert.Equal(ReadyScreen, View.Calls);
+    }
+
+    [Fact]
+    public void The_start_click_shows_the_play_screen_and_then_raises_start()
+    {
+        Scenes.LevelLoaded.Raise();
+        View.Calls.Clear();
+        var seenAtStart = new List<string>();
+        using var _ = Hud.Start.Subscribe(() => seenAtStart.AddRange(View.Calls));
+
+        View.TapToStartButton.Click.Raise();
+
+        Assert.Equal(["DisableStartPanel", "EnableMainBlocks", "DisableCoinsBlock"], seenAtStart);
+        Assert.Contains("OnStartClick", InfoLines);
+    }
+
+    [Theory]
+    [InlineData(new float[0], "EnableFailResultPanel(0)")]
+    [InlineData(new[] { 0.25f, 0.4f }, "EnableFailResultPanel(0.4)")]
+    public void A_crash_shows_the_fail_panel_with_the_last_progress(float[] progress, string failPanel)
+    {
+        Play();
+        foreach (var value in progress) Counter.Progress.Value = value;
+        View.Calls.Clear();
+
+        Hero.Crash.Raise();
+
+        Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", failPanel], View.Calls);
+    }
+
+    [Fact]
+    public void Score_and_progress_reach_the_view_as_they_change()
+    {
+        Play();
+
+        Counter.ScoreValue.Value = 15;
+        Counter.Progress.Value = 0.5f;
+
+        Assert.Equal(["SetCurrentScore(15)", "SetProgress(0.5)"], View.Calls);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)] // 0.5
+    [InlineData(5, 2)] // 2.5 to even
+    [InlineData(7, 4)] // 3.5 to even
+    [InlineData(9, 4)] // 4.5 to even
+    public void The_finish_shows_the_reward_rounded_half_to_even_and_hands_the_raw_score_to_the_best_score(int score, int reward)
+    {
+        Play();
+        Counter.ScoreValue.Value = score;
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", $"EnableSuccessfullyResultPanel({reward})"], View.Calls);
+        Assert.Equal([score], Profiles.BestScoreUpdates);
+    }
+
+    [Fact]
+    public void Entering_the_finish_zone_again_changes_nothing()
+    {
+        Play();
+        _finishZone.IsHeroInside.Value = true;
+        _finishZone.IsHeroInside.Value = false;
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.Empty(View.Calls);
+        Assert.Single(Profiles.BestScoreUpdates);
+    }
+
+    [Fact]
+    public void Collecting_pays_and_saves_before_the_count_over_and_asks_for_the_next_level_after_it()
+    {
+        Play();
+        Counter.ScoreValue.Value = 30;
+        _finishZone.IsHeroInside.Value = true;
+        View.Calls.Clear();
+
+        View.CollectButton.Click.Raise();
+
+        Assert.Equal(55, Profiles.GameProfile.TotalCoins.Value);
+        Assert.Equal([55], Profiles.SavedCoins);
+        Assert.Equal(["CollectCoins(15, 40)"], View.Calls);
+        Assert.Contains("OnCollectClick", InfoLines);
+        Assert.Empty(GcLevel.Requests);
+
+        View.NextLevelOperation!();
+
+        Assert.Equal(["TryGoToLevelDelta(1, False)"], GcLevel.Requests);
+    }
+
+    [Fact]
+    public void A_reward_of_nothing_still_saves_and_runs_the_count_over()
+    {
+        Play();
+        _finishZone.IsHeroInside.Value = true;
+        View.Calls.Clear();
+
+        View.CollectButton.Click.Raise();
+
+        Assert.Equal([40], Profiles.SavedCoins);
+        Assert.Equal(["CollectCoins(0, 40)"], View.Calls);
+    }
+
+    [Fact]
+    public void The_restart_click_asks_for_a_restart()
+    {
+        Play();
+        Hero.Crash.Raise();
+
+        View.RestartButton.Click.Raise();
+
+        Assert.Equal(["RestartLevel"], GcLevel.Requests);
+    }
+
+    [Fact]
+    public void A_reload_refreshes_and_shows_the_start_panel_without_touching_the_result_panel()
+    {
+        Play();
+        Counter.Progress.Value = 0.7f;
+        View.Calls.Clear();
+
+        Scenes.LevelReloaded.Raise();
+        Hero.Crash.Raise();
+
+        Assert.Equal(
+            ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableMainBlocks", "DisableCoinsBlock", "EnableStartPanel",
+                "DisableMainBlocks", "EnableCoinsBlock", "EnableFailResultPanel(0)"],
+            View.Calls);
+    }
+
+    [Fact]
+    public void Disposed_it_hears_nothing_more()
+    {
+        Hud.Dispose();
+        View.Calls.Clear();
+
+        Scenes.LevelLoaded.Raise();
+        View.TapToStartButton.Click.Raise();
+        Hero.Crash.Raise();
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.Empty(View.Calls);
+    }
+}

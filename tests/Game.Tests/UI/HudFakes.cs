@@ -1,0 +1,94 @@
+using Engine.Reactive;
+using Game.Hero;
+using Game.Level;
+using Game.Profiles;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>Writes every call of the controller as "Operation(arguments)"; keeps the coin callback to run by hand.</summary>
+internal sealed class RecordingHudView : IHudView
+{
+    public List<string> Calls { get; } = new();
+    public Action? NextLevelOperation { get; private set; }
+
+    public UIButton TapToStartButton { get; } = new();
+    public UIButton RestartButton { get; } = new();
+    public UIButton CollectButton { get; } = new();
+
+    public void SetActive(bool state) => Calls.Add($"SetActive({state})");
+    public void SetLevelText(int levelNumber) => Calls.Add($"SetLevelText({levelNumber})");
+    public void SetCoins(int totalCoinsValue) => Calls.Add($"SetCoins({totalCoinsValue})");
+    public void SetCurrentScore(int score) => Calls.Add($"SetCurrentScore({score})");
+    public void SetBestScore(int score) => Calls.Add($"SetBestScore({score})");
+    public void SetProgress(float value) => Calls.Add($"SetProgress({value})");
+    public void EnableStartPanel() => Calls.Add("EnableStartPanel");
+    public void DisableStartPanel() => Calls.Add("DisableStartPanel");
+    public void EnableMainBlocks() => Calls.Add("EnableMainBlocks");
+    public void DisableMainBlocks() => Calls.Add("DisableMainBlocks");
+    public void EnableCoinsBlock() => Calls.Add("EnableCoinsBlock");
+    public void DisableCoinsBlock() => Calls.Add("DisableCoinsBlock");
+    public void DisableResultPanel() => Calls.Add("DisableResultPanel");
+    public void EnableSuccessfullyResultPanel(int collectedCoins) => Calls.Add($"EnableSuccessfullyResultPanel({collectedCoins})");
+    public void EnableFailResultPanel(float lastProgressValue) => Calls.Add($"EnableFailResultPanel({lastProgressValue})");
+
+    public void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation)
+    {
+        Calls.Add($"CollectCoins({collectedCoins}, {totalCoins})");
+        NextLevelOperation = nextLevelOperation;
+    }
+}
+
+internal sealed class FakeScenesManager : IScenesManager
+{
+    public EventStream LevelLoaded { get; } = new();
+    public EventStream LevelReloaded { get; } = new();
+    public IEventSource OnLevelLoaded => LevelLoaded;
+    public IEventSource Reloaded => LevelReloaded;
+    public void LoadLevel(bool checkIsLoadedInEditMode) => throw new NotSupportedException();
+    public void UnloadLevel() => throw new NotSupportedException();
+}
+
+internal sealed class RecordingGcLevel : IGcLevel
+{
+    public List<string> Requests { get; } = new();
+    public bool CanGoToLevelDelta(int delta) => true;
+    public void TryGoToLevelDelta(int delta, bool allowCycled) => Requests.Add($"TryGoToLevelDelta({delta}, {allowCycled})");
+    public void RestartLevel() => Requests.Add("RestartLevel");
+    public void GoToLevel(int levelNumber) => Requests.Add($"GoToLevel({levelNumber})");
+}
+
+internal sealed class FakeProfileManager : IGameProfileManager
+{
+    public GameProfile GameProfile { get; set; } = new();
+    public List<int> SavedCoins { get; } = new();
+    public List<int> BestScoreUpdates { get; } = new();
+    public void Save() => SavedCoins.Add(GameProfile.TotalCoins.Value);
+    public void UpdateBestScore(int newScore) => BestScoreUpdates.Add(newScore);
+    public int GetUncycledLevel() => GameProfile.LevelNumber.Value;
+}
+
+internal sealed class FakeProgressCounter : IHeroProgressCounter
+{
+    public ObservableValue<int> ScoreValue { get; } = new(0);
+    public ObservableValue<float> Progress { get; } = new(0f);
+
+    public IReadOnlyObservableValue<int> Score => ScoreValue;
+    public IReadOnlyObservableValue<int> TotalGrassCollected => throw new NotSupportedException();
+    public IReadOnlyObservableValue<float> GrassCollectProgress => Progress;
+    public IReadOnlyDictionary<EGrass, IReadOnlyObservableValue<int>> GrassCollected => throw new NotSupportedException();
+    public void AddToGrassCollected(EGrass type, int count) => throw new NotSupportedException();
+    public void RemoveFromGrassCollected(EGrass type, int count) => throw new NotSupportedException();
+    public void AddScore(int delta) => throw new NotSupportedException();
+}
+
+internal sealed class CrashingHeroController : IHeroController
+{
+    private readonly EventStream _never = new();
+    public EventStream Crash { get; } = new();
+    public IReadOnlyObservableValue<Game.Grass.GrassTube?> CurrentTube { get; } = new ObservableValue<Game.Grass.GrassTube?>(null);
+    public IEventSource Started => _never;
+    public IEventSource Finished => _never;
+    public IEventSource Crashed => Crash;
+    public IReadOnlyObservableValue<EHeroForm> HeroForm { get; } = new ObservableValue<EHeroForm>(EHeroForm.Expanding);
+}

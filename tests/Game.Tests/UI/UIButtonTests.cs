@@ -1,0 +1,69 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Game.Tests.UI;
+
+public sealed class UIButtonTests
+{
+    private static readonly Vec2 Inside = new(270, 480);
+    private static readonly Vec2 Outside = new(20, 20);
+
+    private readonly World _world = TestWorld.Create();
+    private readonly HeadlessRunner _runner;
+    private readonly UIButton _button;
+    private int _clicks;
+
+    public UIButtonTests()
+    {
+        _runner = new HeadlessRunner(_world);
+        // 400 x 200 reference pixels round the screen's centre: 200 x 100 window pixels on the 540 x 960 default.
+        _button = new SceneObject(_world, "Button").AddComponent<UIButton>();
+        _button.OffsetMin = new Vec2(-200, -100);
+        _button.OffsetMax = new Vec2(200, 100);
+        _button.Click.Subscribe(() => _clicks++);
+        _runner.Step();
+    }
+
+    private void Pointer(Vec2 at, bool down)
+    {
+        if (down) _runner.PointerDown(at);
+        else
+        {
+            _runner.PointerMove(at);
+            _runner.PointerUp();
+        }
+        _runner.Step();
+    }
+
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void A_click_is_a_press_and_release_both_inside(bool downInside, bool upInside, int clicks)
+    {
+        Pointer(downInside ? Inside : Outside, down: true);
+        Pointer(upInside ? Inside : Outside, down: false);
+
+        Assert.Equal(clicks, _clicks);
+    }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_or_not_shown_never_clicks()
+    {
+        _button.Interactable = false;
+        Pointer(Inside, down: true);
+        Pointer(Inside, down: false);
+
+        _button.Interactable = true;
+        Pointer(Inside, down: true);
+        _button.Interactable = false; // drops the press under way
+        _button.Interactable = true;
+        Pointer(Inside, down: false);
+
+        _button.SetVisible(false);
+        Pointer(Inside, down: true);
+        Pointer(Inside, down: false);
+
+        Assert.Equal(0, _clicks);
+    }
+}
