@@ -45,7 +45,7 @@ public sealed class GrassBender : Component, IGrassBender
         if (_features is null || !_features.State[EFeature.GrassBend].Value) return;
         UpdateActiveFactor(World.Time.DeltaTime);
         WriteMap();
-        foreach (var material in _grassManager.Materials) material.SetTexture(BendMapProperty, _grassBendTextures.Texture);
+        BindMapToMaterials();
     }
 
     protected override void OnDestroy()
@@ -78,6 +78,14 @@ public sealed class GrassBender : Component, IGrassBender
             backwardB = _grassMap.WorldToPoint(back - _grassConfig.UnderEraserBackwardDistance * Forward);
         }
         _grassBendTextures.UpdateMap(cameraA, cameraB, forwardA, forwardB, backwardA, backwardB, _currentForwardBendActive);
+    }
+
+    // Indexed rather than foreach: enumerating the interface would box an enumerator every frame.
+    private void BindMapToMaterials()
+    {
+        var materials = _grassManager.Materials;
+        var texture = _grassBendTextures.Texture;
+        for (var i = 0; i < materials.Count; i++) materials[i].SetTexture(BendMapProperty, texture);
     }
 
     private void OnTapStateChanged(bool isTapped)
