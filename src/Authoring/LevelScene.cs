@@ -59,7 +59,7 @@ public static class LevelScene
                 ("exp", SkyExp), ("up", Vector(SkyUp)), ("fogStart", FogStart), ("fogEnd", FogEnd))]),
             Obj("Environment", [Component("EnvironmentSettings", ("topColor", level.Sky[0]), ("middleColor", level.Sky[1]), ("bottomColor", level.Sky[2]),
                 ("exp", SkyExp), ("up", Vector(SkyUp)))]),
-            Obj("Grass Field", [Component("GrassManager"), Component("GrassMap"), Component("GrassBendTextures")]),
+            Obj("Grass Field", [Component("GrassManager"), Component("GrassMap"), Component("GrassBendTextures"), Component("GrassBender")]),
         };
 
         var z = 0f;

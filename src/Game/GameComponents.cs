@@ -32,6 +32,7 @@ public static class GameComponents
             .Register<GrassManager>()
             .Register<GrassMap>()
             .Register<GrassBendTextures>()
+            .Register<GrassBender>()
             .Register<GrassParticles>()
             .Register<CrashedPart>()
             .Register<CrashedRing>()

@@ -46,14 +46,25 @@ public sealed class FakeHeroController : IHeroController
     private readonly ObservableValue<GrassTube?> _currentTube = new();
     private readonly ObservableValue<EHeroForm> _heroForm = new();
     private readonly EventStream _never = new();
+    private readonly EventStream _crashed = new();
 
     public GrassTube? Tube { get => _currentTube.Value; set => _currentTube.Value = value; }
 
     public IReadOnlyObservableValue<GrassTube?> CurrentTube => _currentTube.AsReadOnly();
     public IEventSource Started => _never;
     public IEventSource Finished => _never;
-    public IEventSource Crashed => _never;
+    public IEventSource Crashed => _crashed;
     public IReadOnlyObservableValue<EHeroForm> HeroForm => _heroForm.AsReadOnly();
+
+    public void Crash() => _crashed.Raise();
+}
+
+/// <summary>An eraser footprint a test places by hand.</summary>
+public sealed class FakeShapeEraser : IGrassShapeEraser
+{
+    public Vec2 Center { get; set; }
+    public Vec2 Size { get; set; }
+    public void SetActive(bool state) => throw new NotSupportedException();
 }
 
 /// <summary>A grass layout that has only a row range and a field size; the grass look reads nothing else of it.</summary>
@@ -64,7 +75,7 @@ internal sealed class FakeGrassManager : IGrassManager
 
     public Vec2i CalcGrassAreaDensity() => AreaDensity;
 
-    public IReadOnlyList<Material> Materials => throw new NotSupportedException();
+    public IReadOnlyList<Material> Materials { get; set; } = [];
     public EGrass?[] GrassTypes => throw new NotSupportedException();
     public Vec2i GrassTypesBounds => throw new NotSupportedException();
     public IntRect?[] GrassDensities => throw new NotSupportedException();
@@ -72,7 +83,7 @@ internal sealed class FakeGrassManager : IGrassManager
     public bool IsIgnoredCell(int gridPosY) => throw new NotSupportedException();
 }
 
-/// <summary>An erasure map that only has its texture.</summary>
+/// <summary>An erasure map that has only its texture and a grid of one point ring per world unit from z 0.</summary>
 internal sealed class FakeGrassMap(Texture texture) : IGrassMap
 {
     public IEventSource<(Vec3 Position, EGrass Type)> ErasedOne { get; } = new EventStream<(Vec3, EGrass)>();
@@ -81,7 +92,7 @@ internal sealed class FakeGrassMap(Texture texture) : IGrassMap
     public IReadOnlyObservableValue<int> ErasedTotal { get; } = new ObservableValue<int>(0);
     public Texture Texture { get; } = texture;
     public int TotalPointRings => throw new NotSupportedException();
-    public Vec2i WorldToPoint(Vec2 worldXZ) => throw new NotSupportedException();
+    public Vec2i WorldToPoint(Vec2 worldXZ) => new((int)MathF.Floor(worldXZ.X), (int)MathF.Floor(0.5f + worldXZ.Y));
     public void Erase(FloatRect shapeBounds) => throw new NotSupportedException();
 }
 

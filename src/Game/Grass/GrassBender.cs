@@ -1,0 +1,102 @@
+using Engine;
+using Game.Configs;
+using Game.Core;
+using Game.Hero;
+using Game.Zones;
+
+namespace Game.Grass;
+
+/// <summary>
+/// Every frame works out which point rows bend, the camera ramp behind the eraser's centre and the ramps in front of
+/// and behind the eraser, rewrites the bend map from them and hands it to every grass material. The eraser bend fades
+/// in and out with the finger and fades out for good when the hero crashes.
+/// </summary>
+public sealed class GrassBender : Component, IGrassBender
+{
+    private const string BendMapProperty = "_BendMap";
+    private const float Tolerance = 1e-5f;
+    private static readonly Vec2i Nowhere = new(-10000, -10000);
+    private static readonly Vec2 Forward = new(0f, 1f);
+
+    // Developer scenes without the feature switches leave the map as it is.
+    [Inject(Optional = true)] private Features? _features = null;
+    [Inject] private IGrassMap _grassMap = null!;
+    [Inject] private IGrassBendTextures _grassBendTextures = null!;
+    [Inject] private IGrassManager _grassManager = null!;
+    [Inject] private GrassConfig _grassConfig = null!;
+    [Inject] private TapArea _tapArea = null!;
+    // The hero is not part of every level scope yet; without it nothing crashes and the map stays neutral.
+    [Inject(Optional = true)] private IHeroController? _heroController = null;
+    [Inject(Optional = true)] private IGrassShapeEraser? _eraser = null;
+    private IDisposable? _tapSubscription;
+    private IDisposable? _crashSubscription;
+    private float _targetForwardBendActive;
+    private float _currentForwardBendActive;
+    private bool _isCrashed;
+
+    protected override void Start()
+    {
+        _tapSubscription = _tapArea.TapStateChanged.Subscribe(OnTapStateChanged);
+        _crashSubscription = _heroController?.Crashed.Subscribe(OnCrashed);
+    }
+
+    protected override void Update()
+    {
+        if (_features is null || !_features.State[EFeature.GrassBend].Value) return;
+        UpdateActiveFactor(World.Time.DeltaTime);
+        WriteMap();
+        BindMapToMaterials();
+    }
+
+    protected override void OnDestroy()
+    {
+        _tapSubscription?.Dispose();
+        _crashSubscription?.Dispose();
+    }
+
+    private void UpdateActiveFactor(float deltaTime)
+    {
+        if (!_grassConfig.OnlyWhenCollapsed) _currentForwardBendActive = 1f;
+        if (MathF.Abs(_currentForwardBendActive - _targetForwardBendActive) <= Tolerance) return;
+        var direction = _targetForwardBendActive > _currentForwardBendActive ? 1f : -1f;
+        _currentForwardBendActive = Math.Clamp(_currentForwardBendActive + direction * _grassConfig.RestoreAfterBendSpeed * deltaTime, 0f, 1f);
+    }
+
+    private void WriteMap()
+    {
+        Vec2i cameraA = Nowhere, cameraB = Nowhere, forwardA = Nowhere, forwardB = Nowhere, backwardA = Nowhere, backwardB = Nowhere;
+        if (_eraser is not null)
+        {
+            var center = _eraser.Center;
+            var front = center + _eraser.Size.Y / 2f * Forward;
+            var back = center - _eraser.Size.Y / 2f * Forward;
+            cameraA = _grassMap.WorldToPoint(center);
+            cameraB = _grassMap.WorldToPoint(center - _grassConfig.UnderCameraBendDistance * Forward);
+            forwardA = _grassMap.WorldToPoint(front);
+            forwardB = _grassMap.WorldToPoint(front + _grassConfig.UnderEraserForwardDistance * Forward);
+            backwardA = _grassMap.WorldToPoint(back);
+            backwardB = _grassMap.WorldToPoint(back - _grassConfig.UnderEraserBackwardDistance * Forward);
+        }
+        _grassBendTextures.UpdateMap(cameraA, cameraB, forwardA, forwardB, backwardA, backwardB, _currentForwardBendActive);
+    }
+
+    // Indexed rather than foreach: enumerating the interface would box an enumerator every frame.
+    private void BindMapToMaterials()
+    {
+        var materials = _grassManager.Materials;
+        var texture = _grassBendTextures.Texture;
+        for (var i = 0; i < materials.Count; i++) materials[i].SetTexture(BendMapProperty, texture);
+    }
+
+    private void OnTapStateChanged(bool isTapped)
+    {
+        if (_isCrashed) return;
+        _targetForwardBendActive = isTapped ? 1f : 0f;
+    }
+
+    private void OnCrashed()
+    {
+        _targetForwardBendActive = 0f;
+        _isCrashed = true;
+    }
+}
