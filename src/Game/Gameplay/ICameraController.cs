@@ -1,0 +1,8 @@
+namespace Game.Gameplay;
+
+/// <summary>The level's camera rig as the hero sees it.</summary>
+public interface ICameraController
+{
+    /// <summary>Shakes the view for a moment; a shake already running is not extended.</summary>
+    void DoShake();
+}

@@ -1,0 +1,143 @@
+using Engine;
+using Engine.Reactive;
+using Game.Configs;
+using Game.Core;
+using Game.Gameplay;
+using Game.Grass;
+using Game.Platform;
+using Game.UI;
+using Game.Zones;
+using R3;
+
+namespace Game.Hero;
+
+/// <summary>
+/// The run's state machine: turns the finger, the level's zones and the HUD's start into the ring's form, the current
+/// tube and the run events. Every visible effect is a call on the view, the camera or the haptics.
+/// </summary>
+public sealed class HeroController : IHeroController, IInitializable, IDisposable
+{
+    [Inject] private IHeroView _heroView = null!;
+    [Inject] private TapArea _tapArea = null!;
+    [Inject] private FinishZone _finish = null!;
+    [Inject] private GrassParticles _grassParticles = null!;
+    [Inject] private ParticlesConfig _particlesConfig = null!;
+    [Inject] private List<GrassTube> _grassTubes = null!;
+    [Inject] private List<ObstacleZone> _obstacleZones = null!;
+    [Inject] private ICameraController _cameraController = null!;
+    [Inject] private IHapticController _hapticController = null!;
+    [Inject] private HudController _hudController = null!;
+    [Inject] private World _world = null!;
+
+    private readonly SubscriptionBag _disposable = new();
+    private readonly ObservableValue<GrassTube?> _currentTube = new();
+    private readonly ObservableValue<EHeroForm> _heroForm = new(EHeroForm.None);
+    private readonly EventStream _started = new();
+    private readonly EventStream _finished = new();
+    private readonly EventStream _crashed = new();
+    // Never cleared: a restart brings a new level scene and a new controller.
+    private bool _isCrashed;
+
+    public IReadOnlyObservableValue<GrassTube?> CurrentTube => _currentTube.AsReadOnly();
+    public IReadOnlyObservableValue<EHeroForm> HeroForm => _heroForm.AsReadOnly();
+    public IEventSource Started => _started;
+    public IEventSource Finished => _finished;
+    public IEventSource Crashed => _crashed;
+
+    public void Initialize()
+    {
+        _heroView.SetupSize();
+        _heroView.SetNormalState();
+
+        // Zones start outside (false) and report each entry once, so only true values matter.
+        _finish.IsHeroInside.AsObservable()
+            .Where(static inside => inside)
+            .Subscribe(this, static (_, hero) => hero.OnFinished())
+            .AddTo(_disposable);
+        _tapArea.TapStateChanged.Subscribe(OnTapStateChanged).AddTo(_disposable);
+        foreach (var tube in _grassTubes)
+            tube.PassZoneInside.AsObservable()
+                .Where(static inside => inside)
+                .Subscribe(_ => OnPassZoneInside(tube))
+                .AddTo(_disposable);
+        foreach (var zone in _obstacleZones)
+            zone.IsHeroInside.AsObservable()
+                .Where(static inside => inside)
+                .Subscribe(this, static (_, hero) => hero.TryCrash())
+                .AddTo(_disposable);
+        _hudController.Start.Subscribe(OnStart).AddTo(_disposable);
+    }
+
+    public void Dispose() => _disposable.Clear();
+
+    private void OnStart()
+    {
+        _heroView.StartMove();
+        _started.Raise();
+    }
+
+    // Not filtered by run state: the tap area is only active while a run is on.
+    private void OnTapStateChanged(bool isTapped)
+    {
+        if (isTapped)
+        {
+            _heroForm.Value = EHeroForm.Collapsing;
+            if (_currentTube.Value is { } tube) _heroView.Collapse(tube.Radius);
+        }
+        else
+        {
+            _heroForm.Value = EHeroForm.Expanding;
+            _heroView.Expand();
+        }
+    }
+
+    private void OnPassZoneInside(GrassTube tube)
+    {
+        var previous = _currentTube.Value;
+        var isWider = previous is not null && tube.Radius > previous.Radius;
+        var isNarrower = previous is not null && tube.Radius < previous.Radius;
+
+        var sizeType = tube.GetTubeSizeType();
+        if (sizeType != ETube.None && _particlesConfig.Data.TryGetValue(sizeType, out var particles))
+            _grassParticles.Setup(particles);
+
+        // Only a held finger matters: a ring still shrunk on screen after the finger is lifted passes freely.
+        if (_heroForm.Value is EHeroForm.Collapsing or EHeroForm.Collapsed)
+        {
+            if (isWider)
+            {
+                TryCrash();
+            }
+            else if (isNarrower)
+            {
+                _heroForm.Value = EHeroForm.Collapsing;
+                _heroView.Collapse(tube.Radius);
+            }
+        }
+
+        // Set last, so the comparison above is always with the previous tube.
+        _currentTube.Value = tube;
+    }
+
+    private void TryCrash()
+    {
+        if (_isCrashed) return;
+        _heroView.StopMove();
+        _heroView.SetCrashedState();
+        _heroView.DoCrash();
+        _isCrashed = true;
+        _heroForm.Value = EHeroForm.None;
+        _hapticController.Medium();
+        _cameraController.DoShake();
+        _crashed.Raise();
+    }
+
+    private void OnFinished()
+    {
+        _world.Log.Info("Finish");
+        _heroView.StopMove();
+        _heroView.AccelerateOnFinish(_finish.FinishCameraTarget.Position);
+        _heroView.SetColliderState(false);
+        _finished.Raise();
+    }
+}

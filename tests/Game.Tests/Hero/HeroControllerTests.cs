@@ -1,0 +1,258 @@
+using Engine;
+using Game.Configs;
+using Game.Core;
+using Game.Grass;
+using Game.Hero;
+using Game.Tests.Grass;
+using Game.Tests.UI;
+using Game.UI;
+using Game.Zones;
+
+namespace Game.Tests.Hero;
+
+public sealed class HeroControllerTests : IDisposable
+{
+    private static readonly string[] CrashCalls = ["StopMove", "SetCrashedState", "DoCrash", "Medium", "DoShake", "Crashed"];
+
+    private readonly World _world;
+    private readonly ServiceContainer _scope;
+    private readonly GrassParticles _particles = new() { SpawnRatio1 = 7f, SpawnRatio2 = 8f };
+    private readonly List<EHeroForm> _forms = new();
+
+    public HeroControllerTests()
+    {
+        _world = TestWorld.Create(out _, GameComponents.Register(new ComponentRegistry()));
+        var scene = _world.Scenes.Load("Level", $$"""
+            { "objects": [
+              {{GrassStage.Tube("Wide", 0, 5, 1f, EGrass.Green, false)}},
+              {{GrassStage.Tube("Mid", 5, 5, 0.6f, EGrass.Green, false)}},
+              {{GrassStage.Tube("Mid Again", 10, 5, 0.6f, EGrass.Green, false)}},
+              {{GrassStage.Tube("Thin", 15, 5, 0.2f, EGrass.Green, false)}},
+              {{GrassStage.Tube("Odd", 20, 5, 0.45f, EGrass.Green, false)}},
+              { "name": "Obstacle A", "components": [ { "type": "ObstacleZone" } ] },
+              { "name": "Obstacle B", "components": [ { "type": "ObstacleZone" } ] },
+              { "name": "Finish", "components": [ { "type": "FinishZone", "finishCameraTarget": "Target" } ],
+                "children": [ { "name": "Target", "position": [0, 2, 40] } ] },
+              { "name": "Tap", "components": [ { "type": "TapArea" } ] }
+            ] }
+            """, "Level.json");
+
+        _scope = new ServiceContainer("level", scene: scene);
+        _scope.BindInstance(_world);
+        _scope.BindInstance(new GrassConfig
+        {
+            GrassMeshData =
+            [
+                new GrassMeshData { Type = ETube.R_10, Radius = 1f },
+                new GrassMeshData { Type = ETube.R_06, Radius = 0.6f },
+                new GrassMeshData { Type = ETube.R_02, Radius = 0.2f },
+            ],
+        });
+        _scope.BindInstance(new GrassTypesConfig());
+        // The thin class has no particle entry; the entry under None must never be taken.
+        _scope.BindInstance(new ParticlesConfig { Data = { [ETube.R_10] = new(1.5f, 2.5f), [ETube.R_06] = new(0.5f, 0.25f), [ETube.None] = new(9f, 9f) } });
+        _scope.BindInstance(new GrassAwardConfig());
+        _scope.BindInstance(_particles);
+        _scope.BindInstance(new HeroCallLog());
+        _scope.Bind<GrassTube>().AsSelf().FromAllComponents();
+        _scope.Bind<ObstacleZone>().AsSelf().FromAllComponents();
+        _scope.Bind<FinishZone>().AsSelf().FromComponent();
+        _scope.Bind<TapArea>().AsSelf().FromComponent();
+        _scope.Bind<RecordingHeroView>().ByInterfaces().FromNew();
+        _scope.Bind<RecordingCamera>().ByInterfaces().FromNew();
+        _scope.Bind<RecordingHaptics>().ByInterfaces().FromNew();
+        // The real HUD raises the start; it watches a stand-in hero, since it and the hero would need each other.
+        _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<FakeScenesManager>().ByInterfaces().FromNew();
+        _scope.Bind<RecordingGcLevel>().ByInterfaces().FromNew();
+        _scope.Bind<FakeProfileManager>().ByInterfaces().FromNew();
+        _scope.Bind<FakeProgressCounter>().ByInterfaces().FromNew();
+        _scope.Bind<FakeHeroController>().ByInterfaces().FromNew();
+        _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<HeroController>().AsSelf().FromNew();
+        _scope.Start();
+        _scope.Initialize();
+        Hero = _scope.Resolve<HeroController>();
+        Calls = _scope.Resolve<HeroCallLog>().Calls;
+        Tap = _scope.Resolve<TapArea>();
+
+        Hero.Started.Subscribe(() => Calls.Add("Started"));
+        Hero.Finished.Subscribe(() => Calls.Add("Finished"));
+        Hero.Crashed.Subscribe(() => Calls.Add("Crashed"));
+        Hero.HeroForm.Subscribe(_forms.Add);
+        _forms.Clear();
+    }
+
+    public void Dispose() => _scope.Dispose();
+
+    // Held here: the ended scope resolves nothing.
+    private HeroController Hero { get; }
+    private List<string> Calls { get; }
+    private TapArea Tap { get; }
+
+    private GrassTube Tube(string name) => _world.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
+
+    private void Enter(string tube) => _world.Find(tube, includeInactive: true)!.Transform.Find("Zone")!.SceneObject.GetComponent<Zone>()!.IsHeroInside.Value = true;
+
+    private void EnterZone(string name) => _world.Find(name, includeInactive: true)!.GetComponent<Zone>()!.IsHeroInside.Value = true;
+
+    private void Finger(bool down) => Tap.TapStateChanged.Raise(down);
+
+    private void Forget()
+    {
+        Calls.Clear();
+        _forms.Clear();
+    }
+
+    [Fact]
+    public void Initialising_sets_up_the_ring_and_waits_without_a_tube()
+    {
+        Assert.Equal(["SetupSize", "SetNormalState"], Calls);
+        Assert.Equal(EHeroForm.None, Hero.HeroForm.Value);
+        Assert.Null(Hero.CurrentTube.Value);
+    }
+
+    [Fact]
+    public void The_start_click_starts_the_move_before_raising_started()
+    {
+        Forget();
+
+        _scope.Resolve<RecordingHudView>().TapToStartButton.Click.Raise();
+
+        Assert.Equal(["StartMove", "Started"], Calls);
+    }
+
+    [Theory]
+    [InlineData(null, true, "Collapse(1)", EHeroForm.Collapsing)]
+    [InlineData("Wide", true, "Collapse(1)", EHeroForm.Collapsing)]
+    [InlineData("Thin", true, "Collapse(0.2)", EHeroForm.Collapsing)]
+    [InlineData(null, false, "Expand", EHeroForm.Expanding)]
+    [InlineData("Wide", false, "Expand", EHeroForm.Expanding)]
+    public void The_finger_sets_the_form_and_collapses_onto_the_current_tube(string? currentTube, bool down, string viewCall, EHeroForm form)
+    {
+        if (currentTube is not null) Enter(currentTube);
+        Forget();
+
+        Finger(down);
+
+        // Without a tube there is nothing to collapse onto: only the form changes.
+        var expected = currentTube is null && down ? Array.Empty<string>() : [viewCall];
+        Assert.Equal(expected, Calls);
+        Assert.Equal([form], _forms);
+    }
+
+    [Fact]
+    public void The_first_tube_entered_while_collapsing_neither_crashes_nor_collapses()
+    {
+        Finger(true);
+        Forget();
+
+        Enter("Thin");
+
+        Assert.Empty(Calls);
+        Assert.Same(Tube("Thin"), Hero.CurrentTube.Value);
+        Assert.Equal(EHeroForm.Collapsing, Hero.HeroForm.Value);
+    }
+
+    [Theory]
+    // finger held: a wider tube crashes, a narrower one shrinks the ring further, an equal one changes nothing
+    [InlineData("Mid", "Wide", true, new[] { "StopMove", "SetCrashedState", "DoCrash", "Medium", "DoShake", "Crashed" }, EHeroForm.None)]
+    [InlineData("Mid", "Thin", true, new[] { "Collapse(0.2)" }, EHeroForm.Collapsing)]
+    [InlineData("Mid", "Mid Again", true, new string[0], EHeroForm.Collapsing)]
+    // finger lifted, however small the ring still is on screen: no tube change has an effect
+    [InlineData("Mid", "Wide", false, new string[0], EHeroForm.Expanding)]
+    [InlineData("Mid", "Thin", false, new string[0], EHeroForm.Expanding)]
+    public void Changing_tube_with_the_finger_held_or_lifted(string from, string to, bool held, string[] expected, EHeroForm form)
+    {
+        Enter(from);
+        Finger(true);
+        if (!held) Finger(false);
+        Forget();
+
+        Enter(to);
+
+        Assert.Equal(expected, Calls);
+        Assert.Equal(form, Hero.HeroForm.Value);
+        Assert.Same(Tube(to), Hero.CurrentTube.Value);
+        // A narrower tube keeps Collapsing without telling anyone again.
+        Assert.Equal(form == EHeroForm.None ? [EHeroForm.None] : Array.Empty<EHeroForm>(), _forms);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_obstacle_crashes_the_ring_in_every_form(bool? finger)
+    {
+        Enter("Wide");
+        if (finger is { } down) Finger(down);
+        Forget();
+
+        EnterZone("Obstacle A");
+
+        Assert.Equal(CrashCalls, Calls);
+        Assert.Equal(EHeroForm.None, Hero.HeroForm.Value);
+    }
+
+    [Theory]
+    [InlineData("obstacle")]
+    [InlineData("wider tube")]
+    public void A_second_crash_does_nothing(string secondCause)
+    {
+        Enter("Mid");
+        Finger(true);
+        EnterZone("Obstacle A");
+        Forget();
+
+        if (secondCause == "obstacle") EnterZone("Obstacle B");
+        else Enter("Wide");
+
+        Assert.Empty(Calls);
+        Assert.Empty(_forms);
+    }
+
+    [Fact]
+    public void The_finish_stops_the_ring_flies_it_to_the_camera_target_and_turns_its_collider_off()
+    {
+        Enter("Mid");
+        Finger(true);
+        Forget();
+
+        EnterZone("Finish");
+
+        Assert.Equal(["StopMove", "AccelerateOnFinish(0, 2, 40)", "SetColliderState(False)", "Finished"], Calls);
+        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Info && e.Message == "Finish");
+        Assert.Equal(EHeroForm.Collapsing, Hero.HeroForm.Value);
+    }
+
+    [Theory]
+    [InlineData("Wide", 1.5f, 2.5f)]
+    [InlineData("Mid", 0.5f, 0.25f)]
+    [InlineData("Thin", 7f, 8f)] // its class has no particle entry
+    [InlineData("Odd", 7f, 8f)] // its radius matches no class
+    public void Entering_a_tube_takes_the_particle_ratios_of_its_class(string tube, float ratio1, float ratio2)
+    {
+        // Whatever the form: a crash on the way in does not skip the set-up.
+        Enter("Thin");
+        Finger(true);
+
+        Enter(tube);
+
+        Assert.Equal((ratio1, ratio2), (_particles.SpawnRatio1, _particles.SpawnRatio2));
+    }
+
+    [Fact]
+    public void After_disposal_no_zone_or_finger_reaches_the_controller()
+    {
+        _scope.Dispose();
+        Forget();
+
+        Enter("Wide");
+        Finger(true);
+        EnterZone("Obstacle A");
+        EnterZone("Finish");
+
+        Assert.Empty(Calls);
+        Assert.Null(Hero.CurrentTube.Value);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Game.Core;
+using Game.Gameplay;
+using Game.Hero;
+using Game.Platform;
+
+namespace Game.Tests.Hero;
+
+/// <summary>One list of everything the hero's collaborators were asked to do, in the order asked.</summary>
+internal sealed class HeroCallLog
+{
+    public List<string> Calls { get; } = new();
+
+    public void Add(FormattableString call) => Calls.Add(call.ToString(CultureInfo.InvariantCulture));
+}
+
+internal sealed class RecordingHeroView : IHeroView
+{
+    [Inject] private HeroCallLog _log = null!;
+
+    public void SetupSize() => _log.Add($"SetupSize");
+    public void SetNormalState() => _log.Add($"SetNormalState");
+    public void StartMove() => _log.Add($"StartMove");
+    public void StopMove() => _log.Add($"StopMove");
+    public void Collapse(float tubeRadius) => _log.Add($"Collapse({tubeRadius})");
+    public void Expand() => _log.Add($"Expand");
+    public void SetCrashedState() => _log.Add($"SetCrashedState");
+    public void DoCrash() => _log.Add($"DoCrash");
+    public void AccelerateOnFinish(Vec3 finishTarget) => _log.Add($"AccelerateOnFinish({finishTarget.X}, {finishTarget.Y}, {finishTarget.Z})");
+    public void SetColliderState(bool state) => _log.Add($"SetColliderState({state})");
+}
+
+internal sealed class RecordingCamera : ICameraController
+{
+    [Inject] private HeroCallLog _log = null!;
+
+    public void DoShake() => _log.Add($"DoShake");
+}
+
+internal sealed class RecordingHaptics : IHapticController
+{
+    [Inject] private HeroCallLog _log = null!;
+
+    public void Light() => _log.Add($"Light");
+    public void Medium() => _log.Add($"Medium");
+}
