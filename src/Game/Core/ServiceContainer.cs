@@ -200,9 +200,11 @@ public sealed class ServiceContainer : IDisposable
         }
     }
 
+    // Kept before its fields are filled, so two services may name each other (the hero and the HUD controllers do).
     private object Create(Registration r)
     {
         var created = Activator.CreateInstance(r.Type)!;
+        _objects[r] = created;
         InjectFields(created, $"{r} (created in the scope '{Name}')");
         return created;
     }

@@ -113,11 +113,26 @@ public class ServiceContainerTests
         Assert.Equal(1, created);
     }
 
+    [Fact]
+    public void Two_created_services_may_name_each_other_through_their_fields()
+    {
+        var scope = Started("level", null, c =>
+        {
+            c.Bind<CycleA>().AsSelf().FromNew();
+            c.Bind<CycleB>().AsSelf().FromNew();
+        });
+
+        var a = scope.Resolve<CycleA>();
+
+        Assert.Same(scope.Resolve<CycleB>(), a.B);
+        Assert.Same(a, a.B.A);
+    }
+
     public static TheoryData<string, Action<ServiceContainer>, Type, string[]> WiringErrors => new()
     {
         { "unresolvable", c => c.Bind<NeedsAlpha>().AsSelf().FromNew(), typeof(NeedsAlpha),
             ["NeedsAlpha (created in the scope 'level'), field _alpha, needs IAlpha", "looked in 'level', then 'project'"] },
-        { "cycle", c => { c.Bind<CycleA>().AsSelf().FromNew(); c.Bind<CycleB>().AsSelf().FromNew(); }, typeof(CycleA),
+        { "cycle", c => { c.Bind<CycleA>().AsSelf().FromGetter<CycleB>(b => b.A); c.Bind<CycleB>().AsSelf().FromGetter<CycleA>(a => a.B); }, typeof(CycleA),
             ["scope 'level' cannot create CycleA", "CycleA -> CycleB -> CycleA"] },
         { "hooks are no contract", c => c.Bind<Gamma>().ByInterfaces().FromNew(), typeof(IInitializable),
             ["a direct request needs IInitializable"] },
