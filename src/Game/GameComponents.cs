@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Dev;
 using Game.FX;
 using Game.Grass;
+using Game.Hero;
 using Game.Level;
 using Game.Platform;
 using Game.UI;
@@ -37,6 +38,10 @@ public static class GameComponents
             .Register<CrashedPart>()
             .Register<CrashedRing>()
             .Register<ParticleFX>()
+            .Register<HeroView>()
+            .Register<HeroRing>()
+            .Register<HeroFacade>()
+            .Register<HeroRotator>()
             .Register<GrassPreview>()
             .Register<FxPreview>()
             .Register<DevMowKey>();

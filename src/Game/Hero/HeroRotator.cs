@@ -1,0 +1,63 @@
+using Engine;
+using Engine.Reactive;
+using Engine.Tweening;
+using Game.Configs;
+using Game.Core;
+
+namespace Game.Hero;
+
+/// <summary>
+/// Spins the hero about the travel axis: slowly while expanded, fast while collapsed, easing between the two on every
+/// form change; the crash stops the spin for good.
+/// </summary>
+public sealed class HeroRotator : Component
+{
+    [Inject] private HeroConfig _heroConfig = null!;
+    [Inject] private IHeroFacade _heroFacade = null!;
+    [Inject] private IHeroController _heroController = null!;
+    private Transform _transform = null!;
+    private Tween? _tween;
+    private bool _isCrashed;
+    private float _currentSpeed;
+    private float _angle;
+
+    protected override void Start()
+    {
+        _currentSpeed = _heroConfig.ExpandSpeed;
+        _transform = _heroFacade.Transform;
+        // The value at subscription (None) starts nothing; a repeated Collapsing is not delivered again.
+        _heroController.HeroForm.Subscribe(OnFormChanged).AddTo(Subscriptions);
+        _heroController.Crashed.Subscribe(() => _isCrashed = true).AddTo(Subscriptions);
+    }
+
+    protected override void Update()
+    {
+        if (_isCrashed) return;
+        _angle += _currentSpeed * World.Time.DeltaTime;
+        _transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, _angle * MathF.PI / 180f);
+    }
+
+    protected override void OnDestroy() => StopSpeedChange();
+
+    private void OnFormChanged(EHeroForm form)
+    {
+        if (form == EHeroForm.Collapsing)
+            ChangeSpeed(_heroConfig.CollapseSpeed, _heroConfig.ToCollapseDuration, _heroConfig.ToCollapseEase);
+        else if (form == EHeroForm.Expanding)
+            ChangeSpeed(_heroConfig.ExpandSpeed, _heroConfig.ToExpandDuration, _heroConfig.ToExpandEase);
+    }
+
+    private void ChangeSpeed(float to, float duration, Ease ease)
+    {
+        StopSpeedChange();
+        _tween = World.Tweens.Float(() => _currentSpeed, value => _currentSpeed = value, to, duration)
+            .SetEase(ease)
+            .OnComplete(() => _tween = null);
+    }
+
+    private void StopSpeedChange()
+    {
+        _tween?.Stop();
+        _tween = null;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Text.Json.Serialization;
+using Engine;
+using Engine.Cameras;
+using Engine.Reactive;
+using Engine.Tweening;
+using Game.Configs;
+using Game.Core;
+using Game.FX;
+using Game.Profiles;
+using Game.Utilities;
+
+namespace Game.Hero;
+
+/// <summary>
+/// Carries out what the hero controller decides: moves the hero along +z, sizes the ring, swaps in the crashed ring
+/// with its dust, and stages the finish flight. Scene data names the ring, the crashed ring and the dust by paths
+/// below this object.
+/// </summary>
+public sealed class HeroView : Component, IHeroView, IInitializable
+{
+    /// <summary>Length of the ring's finish flight in world units.</summary>
+    public const float Distance = 20f;
+
+    [Inject] private HeroConfig _heroConfig = null!;
+    [Inject] private HeroColorsConfig _heroColorsConfig = null!;
+    [Inject] private IGameProfileManager _gameProfileManager = null!;
+    [Inject] private CameraBlendSettings _blendSettings = null!;
+    private HeroRing? _heroRing;
+    private CrashedRing? _crashedRing;
+    private ParticleFX? _fx;
+    private Transform _transform = null!;
+    private HeroColorsData? _colorsData;
+    private SubscriptionBag? _disposable;
+    private bool _isMove;
+
+    [JsonPropertyName("ring")] public string HeroRingPath { get; set; } = "Ring";
+    [JsonPropertyName("crashedRing")] public string CrashedRingPath { get; set; } = "Crashed Ring";
+    [JsonPropertyName("fx")] public string FxPath { get; set; } = "Dust";
+
+    [JsonIgnore] public HeroRing HeroRing => _heroRing ??= Find<HeroRing>(HeroRingPath);
+    [JsonIgnore] public CrashedRing CrashedRing => _crashedRing ??= Find<CrashedRing>(CrashedRingPath);
+    [JsonIgnore] public ParticleFX Fx => _fx ??= Find<ParticleFX>(FxPath);
+
+    [JsonIgnore] public Vec3 Position => _transform.Position;
+
+    public void Initialize() => _transform = Transform;
+
+    public void StartMove() => _isMove = true;
+
+    public void StopMove() => _isMove = false;
+
+    public void Expand() => HeroRing.SetRadius(_heroConfig.DefaultRadius, _heroConfig.ExpandDuration);
+
+    // The ring's inner edge lands on the tube's surface.
+    public void Collapse(float tubeRadius) => HeroRing.SetRadius(tubeRadius / _heroConfig.BaseInnerRadius, _heroConfig.CollapseDuration);
+
+    public void SetupSize() => HeroRing.SetSize(_heroConfig.Width, _heroConfig.DefaultRadius, 0f);
+
+    public void SetNormalState() => ShowCrashed(false);
+
+    public void SetCrashedState() => ShowCrashed(true);
+
+    public void DoCrash()
+    {
+        HeroRing.CancelAnimation();
+        if (_heroColorsConfig.UseDustColorFromConfig && _colorsData is { } colors)
+            Fx.Play(colors.DustOneMinColor, colors.DustOneMaxColor, colors.DustTwoMinColor, colors.DustTwoMaxColor);
+        else
+            Fx.Play();
+        CrashedRing.DoCrash(HeroRing.Transform.LocalScale);
+    }
+
+    public void AccelerateOnFinish(Vec3 finishTarget)
+    {
+        var ring = HeroRing.Transform;
+        var ringTarget = _transform.Position + Vec3.UnitZ * Distance;
+        var duration = Distance / MathF.Max(_heroConfig.FinishSpeed, 1f);
+        var blendTime = FinishBlendTime();
+        StartFinishMoves(finishTarget, blendTime, ring, ringTarget, duration);
+
+        // Showing the result panel stops every tween of the app, so the moves start once more a frame later.
+        _disposable?.Dispose();
+        var disposable = _disposable = new SubscriptionBag();
+        Schedule.NextFrame(World, () =>
+        {
+            StartFinishMoves(finishTarget, blendTime, ring, ringTarget, duration);
+            disposable.Clear();
+            if (_disposable == disposable) _disposable = null;
+        }).AddTo(disposable);
+    }
+
+    public void SetColliderState(bool state) => HeroRing.Collider.Enabled = state;
+
+    protected override void Start()
+    {
+        CrashedRing.Setup();
+        var index = _gameProfileManager.GetUncycledLevel() - 1;
+        var data = _heroColorsConfig.Data;
+        if (index >= 0 && index < data.Count) _colorsData = data[index];
+        else if (_heroColorsConfig.UseDustColorFromConfig)
+            World.Log.Warning($"The hero colours hold no entry for level {index + 1}; the crash dust keeps its own colours.");
+    }
+
+    protected override void Update()
+    {
+        if (!_isMove) return;
+        _transform.Position += Vec3.UnitZ * (_heroConfig.Speed * World.Time.DeltaTime);
+    }
+
+    protected override void OnDestroy() => _disposable?.Dispose();
+
+    private void StartFinishMoves(Vec3 finishTarget, float blendTime, Transform ring, Vec3 ringTarget, float duration)
+    {
+        World.Tweens.Position(_transform, finishTarget, blendTime).SetEase(Ease.Linear);
+        World.Tweens.Position(ring, ringTarget, duration).SetEase(Ease.Linear);
+    }
+
+    // The second custom blend is the one from the main camera to the finish camera.
+    private float FinishBlendTime()
+    {
+        var blends = _blendSettings.CustomBlends;
+        if (blends.Count > 1) return blends[1].Blend.Duration;
+        World.Log.Warning("The camera blend settings hold no finish blend (a second custom blend); the hero glides with the default blend.");
+        return _blendSettings.DefaultBlend.Duration;
+    }
+
+    private void ShowCrashed(bool crashed)
+    {
+        HeroRing.SceneObject.SetActive(!crashed);
+        CrashedRing.SceneObject.SetActive(crashed);
+    }
+
+    private T Find<T>(string path) where T : class =>
+        Transform.FindComponent<T>(path)
+        ?? throw new InvalidOperationException($"The hero view '{Name}' names the path '{path}', but no {typeof(T).Name} lies there.");
+}
