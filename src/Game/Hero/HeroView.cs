@@ -31,6 +31,8 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     private Transform _transform = null!;
     private HeroColorsData? _colorsData;
     private SubscriptionBag? _disposable;
+    private Tween? _viewMove;
+    private Tween? _ringMove;
     private bool _isMove;
 
     [JsonPropertyName("ring")] public string HeroRingPath { get; set; } = "Ring";
@@ -111,8 +113,10 @@ public sealed class HeroView : Component, IHeroView, IInitializable
 
     private void StartFinishMoves(Vec3 finishTarget, float blendTime, Transform ring, Vec3 ringTarget, float duration)
     {
-        World.Tweens.Position(_transform, finishTarget, blendTime).SetEase(Ease.Linear);
-        World.Tweens.Position(ring, ringTarget, duration).SetEase(Ease.Linear);
+        _viewMove?.Stop();
+        _ringMove?.Stop();
+        _viewMove = World.Tweens.Position(_transform, finishTarget, blendTime).SetEase(Ease.Linear);
+        _ringMove = World.Tweens.Position(ring, ringTarget, duration).SetEase(Ease.Linear);
     }
 
     // The second custom blend is the one from the main camera to the finish camera.
