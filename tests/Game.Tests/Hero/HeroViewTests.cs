@@ -11,6 +11,7 @@ using Game.Hero;
 using Game.Profiles;
 using Game.Tests.Core;
 using Game.Tests.UI;
+using Game.Zones;
 
 namespace Game.Tests.Hero;
 
@@ -26,7 +27,7 @@ internal sealed class HeroViewStage
         {
           "name": "Hero View", "components": [ { "type": "HeroView", "ring": "Hero/Ring" } ],
           "children": [
-            { "name": "Hero", "components": [ { "type": "HeroFacade" }, { "type": "HeroRotator" } ],
+            { "name": "Hero", "components": [ { "type": "HeroFacade" }, { "type": "HeroRotator" }, { "type": "GrassShapeEraser", "collider": "Ring" } ],
               "children": [ { "name": "Ring", "components": [ { "type": "HeroRing" }, { "type": "BoxCollider", "size": [3, 3, 1] } ] } ] },
             { "name": "Crashed Ring", "components": [ { "type": "CrashedRing" } ] },
             { "name": "Dust", "components": [ { "type": "ParticleFX", "childPS": "Puffs" }, {{System}} ],
@@ -35,21 +36,22 @@ internal sealed class HeroViewStage
         }
         """;
 
-    public HeroViewStage(HeroConfig? hero = null, bool dustFromConfig = false, params CustomCameraBlend[] blends)
+    public HeroViewStage(HeroConfig? hero = null, bool dustFromConfig = false, int level = 2, params CustomCameraBlend[] blends)
     {
         Hero = hero ?? new HeroConfig();
         Colors.UseDustColorFromConfig = dustFromConfig;
         Blends.CustomBlends.AddRange(blends);
-        Profiles.GameProfile.LevelNumber.Value = 2;
+        Profiles.GameProfile.LevelNumber.Value = level;
         World = TestWorld.Create(out var assetsRoot, GameComponents.Register(new ComponentRegistry()));
         var context = """{ "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Level" ] } ] }""";
-        TestWorld.WriteScene(assetsRoot, "Level", $$"""{ "objects": [ {{context}}, {{HeroObject}} ] }""");
+        TestWorld.WriteScene(assetsRoot, "Level", $$"""{ "objects": [ {{context}}, {{HeroObject}}, { "name": "Tap Area", "components": [ { "type": "TapArea" } ] } ] }""");
         var installers = new InstallerRegistry()
             .Add("Project", () => new DelegateInstaller(c =>
             {
                 c.BindInstance(Hero);
                 c.BindInstance(Colors);
                 c.BindInstance(Blends);
+                c.BindInstance(new EditorConfig());
                 c.BindInstance(Profiles);
                 c.Bind<IGameProfileManager>().AsSelf().FromGetter<FakeProfileManager>(p => p);
                 c.BindInstance(Controller);
@@ -57,6 +59,7 @@ internal sealed class HeroViewStage
             }))
             .Add("Level", () => new DelegateInstaller(c =>
             {
+                c.Bind<TapArea>().AsSelf().FromComponent();
                 c.Bind<IHeroFacade>().AsSelf().FromComponent();
                 c.Bind<HeroView>().ByInterfaces().FromComponent();
             }));
@@ -111,9 +114,9 @@ public class HeroViewTests
     // 12 frames to collapse, 24 to expand at 60 frames a second.
     private static HeroConfig Config() => new() { BaseInnerRadius = 1.4f, DefaultRadius = 1.5f, Width = 0.8f, CollapseDuration = 0.2f, ExpandDuration = 0.4f };
 
-    private static HeroViewStage SetUpSized(HeroConfig? config = null, bool dustFromConfig = false, params CustomCameraBlend[] blends)
+    private static HeroViewStage SetUpSized(HeroConfig? config = null, bool dustFromConfig = false, int level = 2, params CustomCameraBlend[] blends)
     {
-        var stage = new HeroViewStage(config ?? Config(), dustFromConfig, blends);
+        var stage = new HeroViewStage(config ?? Config(), dustFromConfig, level, blends);
         stage.View.SetupSize();
         stage.Runner.Step();
         return stage;
@@ -274,6 +277,28 @@ public class HeroViewTests
     }
 
     [Fact]
+    public void A_level_without_colours_is_warned_about_and_the_dust_keeps_its_own()
+    {
+        var stage = SetUpSized(dustFromConfig: true, level: 3);
+
+        stage.View.DoCrash();
+
+        Assert.True(stage.Dust.IsPlaying);
+        Assert.Equal((Color.White, (Color?)null), (stage.Dust.StartColor, stage.Dust.StartColor2));
+        Assert.Contains(stage.World.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("level 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_facade_hands_out_the_spun_object_and_its_grass_eraser()
+    {
+        var stage = SetUpSized();
+        var facade = stage.Get<HeroFacade>("Hero");
+
+        Assert.Same(stage.Spinner, ((IHeroFacade)facade).Transform);
+        Assert.Same(stage.Get<Game.Grass.GrassShapeEraser>("Hero"), facade.GrassEraser);
+    }
+
+    [Fact]
     public void The_collider_switch_reaches_the_rings_collider()
     {
         var stage = SetUpSized();
@@ -293,7 +318,7 @@ public class HeroViewTests
     [InlineData(0.5f, 20f)]
     public void The_ring_flies_twenty_units_ahead_at_the_finish_speed_never_slower_than_one(float finishSpeed, float seconds)
     {
-        var stage = SetUpSized(new HeroConfig { Speed = 3f, FinishSpeed = finishSpeed }, false, MainToStart, new("Main", "Finish", CameraBlend.Cut));
+        var stage = SetUpSized(new HeroConfig { Speed = 3f, FinishSpeed = finishSpeed }, false, 2, MainToStart, new("Main", "Finish", CameraBlend.Cut));
         stage.View.StartMove();
         stage.Runner.Step(60);
         stage.View.StopMove();
@@ -312,7 +337,7 @@ public class HeroViewTests
     public void The_finish_moves_start_again_a_frame_later_when_every_tween_is_stopped()
     {
         var target = new Vec3(0, 4f, 12f);
-        var stage = SetUpSized(new HeroConfig { FinishSpeed = 20f }, false, MainToStart, new("Main", "Finish", new CameraBlend(CameraBlendStyle.EaseInOut, 0.5f)));
+        var stage = SetUpSized(new HeroConfig { FinishSpeed = 20f }, false, 2, MainToStart, new("Main", "Finish", new CameraBlend(CameraBlendStyle.EaseInOut, 0.5f)));
 
         stage.View.AccelerateOnFinish(target);
         // The result panel stops every tween of the app as it shows.
@@ -330,7 +355,7 @@ public class HeroViewTests
     public void A_cut_to_the_finish_camera_puts_the_view_on_the_target_at_the_next_tween_update()
     {
         var target = new Vec3(1f, 4f, 12f);
-        var stage = SetUpSized(null, false, MainToStart, new("Main", "Finish", CameraBlend.Cut));
+        var stage = SetUpSized(null, false, 2, MainToStart, new("Main", "Finish", CameraBlend.Cut));
 
         stage.View.AccelerateOnFinish(target);
         stage.Runner.Step();
