@@ -25,12 +25,14 @@ public sealed class CameraControllerTests : IDisposable
     private readonly World _world;
     private readonly ScopeHost _host;
     private readonly ServiceContainer _level;
+    private readonly string _assets;
 
     private static readonly HeroConfig Config = new() { CameraShakeForce = 0.7f, CameraShakeFrequency = 6f, CameraShakeDuration = 0.5f };
 
     public CameraControllerTests()
     {
         _world = TestWorld.Create(out var assets, GameComponents.Register(new ComponentRegistry()));
+        _assets = assets;
         TestWorld.WriteScene(assets, "Main", """
             { "objects": [
               { "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Main" ] } ] },
@@ -69,15 +71,15 @@ public sealed class CameraControllerTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static string LevelScene(int level, int menu, int finish) => $$"""
+    private static string LevelScene(int level, int menu, int finish, string menuPath = "\"menuCamera\": \"Menu Camera\"", string noise = ", { \"type\": \"CameraNoise\", \"amplitudeGain\": 0 }") => $$"""
         { "objects": [
           { "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Level" ], "parentScene": "Main" } ] },
           { "name": "Hero", "position": [0, 0, 3] },
           { "name": "Finish", "components": [ { "type": "FinishZone", "finishCameraTarget": "Target" } ],
             "children": [ { "name": "Target", "position": [0, 2, 40] } ] },
-          { "name": "Rig", "components": [ { "type": "CameraController", "levelCamera": "Level Camera", "menuCamera": "Menu Camera", "finishCamera": "Finish Camera" } ],
+          { "name": "Rig", "components": [ { "type": "CameraController", "levelCamera": "Level Camera", {{menuPath}}, "finishCamera": "Finish Camera" } ],
             "children": [
-              { "name": "Level Camera", "position": [0, 3, -5], "components": [ { "type": "VirtualCamera", "priority": {{level}} }, { "type": "CameraNoise", "amplitudeGain": 0 } ] },
+              { "name": "Level Camera", "position": [0, 3, -5], "components": [ { "type": "VirtualCamera", "priority": {{level}} }{{noise}} ] },
               { "name": "Menu Camera", "position": [4, 2, 0], "components": [ { "type": "VirtualCamera", "priority": {{menu}} } ] },
               { "name": "Finish Camera", "position": [0, 6, 50], "components": [ { "type": "VirtualCamera", "priority": {{finish}} } ] } ] } ] }
         """;
@@ -160,6 +162,21 @@ public sealed class CameraControllerTests : IDisposable
         LevelLoaded();
 
         Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
+    }
+
+    [Theory]
+    [InlineData("\"menuCamera\": \"Nope\"", true, "finds no virtual camera at 'Nope' (its 'menuCamera' path)")]
+    [InlineData("\"menuCamera\": null", true, "names no 'menuCamera' object")]
+    [InlineData("\"menuCamera\": \"Menu Camera\"", false, "needs a CameraNoise beside its level camera 'Level Camera'")]
+    public void A_rig_with_broken_scene_data_reports_what_is_missing(string menuPath, bool withNoise, string error)
+    {
+        TestWorld.WriteScene(_assets, "Broken Level", LevelScene(10, 15, 12, menuPath, withNoise ? ", { \"type\": \"CameraNoise\" }" : ""));
+        _world.Scenes.Unload("Level");
+        _world.Step(Frame);
+        _world.Scenes.LoadAdditive("Broken Level");
+        _world.Step(Frame);
+
+        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("CameraController.Start") && e.Message.Contains(error));
     }
 
     [Fact]
