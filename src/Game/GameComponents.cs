@@ -2,6 +2,7 @@ using Engine;
 using Game.Core;
 using Game.Dev;
 using Game.FX;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Level;
@@ -27,6 +28,7 @@ public static class GameComponents
             .Register<HudView>()
             .Register<UIButton>()
             .Register<EnvironmentSettings>()
+            .Register<CameraController>()
             .Register<GrassShapeEraser>()
             .Register<GrassTube>()
             .Register<GrassCell>()

@@ -5,4 +5,7 @@ public interface ICameraController
 {
     /// <summary>Shakes the view for a moment; a shake already running is not extended.</summary>
     void DoShake();
+
+    /// <summary>Switches every camera of the rig to an orthographic lens.</summary>
+    void SetAsOrthographic();
 }

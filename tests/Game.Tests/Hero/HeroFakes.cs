@@ -35,6 +35,7 @@ internal sealed class RecordingCamera : ICameraController
     [Inject] private HeroCallLog _log = null!;
 
     public void DoShake() => _log.Add($"DoShake");
+    public void SetAsOrthographic() => _log.Add($"SetAsOrthographic");
 }
 
 internal sealed class RecordingHaptics : IHapticController

@@ -1,0 +1,124 @@
+using System.Text.Json.Serialization;
+using Engine;
+using Engine.Cameras;
+using Engine.Reactive;
+using Game.Configs;
+using Game.Core;
+using Game.Hero;
+using Game.Level;
+using Game.UI;
+using Game.Zones;
+using R3;
+using Timer = Game.Utilities.Timer;
+
+namespace Game.Gameplay;
+
+/// <summary>
+/// The level's camera rig: the menu camera on the ready screen, the level camera once play starts, the finish
+/// camera once the hero is at the finish, chosen by raising priorities; a crash shakes the level camera.
+/// Scene data names the three cameras by paths below the rig's object.
+/// </summary>
+public sealed class CameraController : Component, ICameraController
+{
+    public const int LevelPriority = 20;
+    public const int FinishPriority = 100;
+
+    [Inject] private IHeroFacade _hero = null!;
+    [Inject] private CameraBrain _brain = null!;
+    [Inject] private HeroConfig _heroConfig = null!;
+    [Inject] private IScenesManager _scenesManager = null!;
+    [Inject] private FinishZone _finishZone = null!;
+    [Inject] private HudController _hudController = null!;
+
+    private readonly Dictionary<VirtualCamera, int> _defaultPriorities = new();
+    private VirtualCamera _levelCamera = null!;
+    private VirtualCamera _menuCamera = null!;
+    private VirtualCamera _finishCamera = null!;
+    private CameraNoise _cameraNoise = null!;
+    private Timer? _shakeTimer;
+    private bool _isShaking;
+
+    [JsonPropertyName("levelCamera")] public string? LevelCameraPath { get; set; }
+    [JsonPropertyName("menuCamera")] public string? MenuCameraPath { get; set; }
+    [JsonPropertyName("finishCamera")] public string? FinishCameraPath { get; set; }
+
+    public void DoShake()
+    {
+        if (_shakeTimer is null)
+            throw new InvalidOperationException($"{Name} ({nameof(CameraController)}) was asked to shake before its first frame set the cameras up.");
+        if (_isShaking) return;
+        _shakeTimer.Set(_heroConfig.CameraShakeDuration);
+        _isShaking = true;
+        _cameraNoise.AmplitudeGain = _heroConfig.CameraShakeForce;
+        _cameraNoise.FrequencyGain = _heroConfig.CameraShakeFrequency;
+    }
+
+    public void SetAsOrthographic()
+    {
+        foreach (var camera in AllCameras())
+            camera.Lens = camera.Lens with { Orthographic = true };
+    }
+
+    protected override void Start()
+    {
+        _levelCamera = FindCamera(LevelCameraPath, "levelCamera");
+        _menuCamera = FindCamera(MenuCameraPath, "menuCamera");
+        _finishCamera = FindCamera(FinishCameraPath, "finishCamera");
+        foreach (var camera in AllCameras()) _defaultPriorities[camera] = camera.Priority;
+        _cameraNoise = _levelCamera.Noise
+            ?? throw new InvalidOperationException($"{Name} ({nameof(CameraController)}) needs a {nameof(CameraNoise)} beside its level camera '{_levelCamera.Name}' to shake the view.");
+        _brain.UpdateMode = CameraBrainUpdateMode.LateUpdate;
+        _levelCamera.Follow = _hero.Transform;
+        _menuCamera.Follow = _hero.Transform;
+        _finishCamera.Follow = _finishZone.FinishCameraTarget;
+        _shakeTimer = new Timer(World.Time, unscaled: false);
+
+        _scenesManager.OnLevelLoaded.Subscribe(RestoreCameras).AddTo(Subscriptions);
+        _finishZone.IsHeroInside.AsObservable()
+            .Where(static inside => inside)
+            .Subscribe(this, static (_, rig) => rig._finishCamera.Priority = FinishPriority)
+            .AddTo(Subscriptions);
+        _hudController.Start.Subscribe(() => _levelCamera.Priority = LevelPriority).AddTo(Subscriptions);
+    }
+
+    protected override void Update()
+    {
+        if (_isShaking && _shakeTimer!.IsReady) EndShake();
+    }
+
+    private void EndShake()
+    {
+        _cameraNoise.AmplitudeGain = 0f;
+        _cameraNoise.FrequencyGain = 1f;
+        _isShaking = false;
+    }
+
+    private void RestoreCameras()
+    {
+        foreach (var camera in AllCameras())
+        {
+            camera.Priority = _defaultPriorities[camera];
+            camera.Prioritize();
+        }
+        // The restored view must show in this very frame: one update without the custom blends cuts to it.
+        _brain.UpdateMode = CameraBrainUpdateMode.Manual;
+        var blendSettings = _brain.BlendSettings;
+        _brain.BlendSettings = null;
+        _brain.ManualUpdate();
+        _brain.BlendSettings = blendSettings;
+        _brain.UpdateMode = CameraBrainUpdateMode.LateUpdate;
+    }
+
+    private IEnumerable<VirtualCamera> AllCameras()
+    {
+        yield return _levelCamera;
+        yield return _menuCamera;
+        yield return _finishCamera;
+    }
+
+    private VirtualCamera FindCamera(string? path, string field) =>
+        (path is null ? null : Transform.Find(path)?.SceneObject.GetComponent<VirtualCamera>())
+        ?? throw new InvalidOperationException(path is null
+            ? $"{Name} ({nameof(CameraController)}) names no '{field}' object; its scene data needs the path of a virtual camera below the rig."
+            : $"{Name} ({nameof(CameraController)}) finds no virtual camera at '{path}' (its '{field}' path).");
+}

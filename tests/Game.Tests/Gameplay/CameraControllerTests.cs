@@ -1,0 +1,225 @@
+using Engine;
+using Engine.Cameras;
+using Game.Configs;
+using Game.Core;
+using Game.Gameplay;
+using Game.Grass;
+using Game.Hero;
+using Game.Installers;
+using Game.Tests.Core;
+using Game.Tests.Grass;
+using Game.Tests.UI;
+using Game.UI;
+using Game.Zones;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>
+/// The rig through the real container: a main scene with the camera brain and a level scene with the rig, its three
+/// cameras, the hero's object and the finish. The real HUD raises the start from its faked view. The authored
+/// defaults put the menu camera (15) above the finish camera (12) above the level camera (10).
+/// </summary>
+public sealed class CameraControllerTests : IDisposable
+{
+    private const float Frame = 0.1f;
+    private readonly World _world;
+    private readonly ScopeHost _host;
+    private readonly ServiceContainer _level;
+    private readonly string _assets;
+
+    private static readonly HeroConfig Config = new() { CameraShakeForce = 0.7f, CameraShakeFrequency = 6f, CameraShakeDuration = 0.5f };
+
+    public CameraControllerTests()
+    {
+        _world = TestWorld.Create(out var assets, GameComponents.Register(new ComponentRegistry()));
+        _assets = assets;
+        TestWorld.WriteScene(assets, "Main", """
+            { "objects": [
+              { "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Main" ] } ] },
+              { "name": "Main Camera", "components": [ { "type": "Camera" }, { "type": "CameraBrain" } ] } ] }
+            """);
+        TestWorld.WriteScene(assets, "Level", LevelScene(10, 15, 12));
+        TestWorld.WriteScene(assets, "Even Level", LevelScene(5, 5, 5));
+        var installers = new InstallerRegistry()
+            .Add("Platform", () => new PlatformInstaller(_world))
+            .Add("Project", () => new DelegateInstaller(c =>
+            {
+                c.BindInstance(Config);
+                c.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
+            }))
+            .Add("Main", () => new DelegateInstaller(c => c.Bind<CameraBrain>().AsSelf().FromComponent()))
+            .Add("Level", () => new DelegateInstaller(c =>
+            {
+                c.BindInstance(new GrassAwardConfig());
+                c.Bind<FinishZone>().AsSelf().FromComponent();
+                c.Bind<StandInHero>().ByInterfaces().FromGetter<World>(w => new StandInHero(w.Find("Hero")!.Transform));
+                c.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
+                c.Bind<RecordingGcLevel>().ByInterfaces().FromNew();
+                c.Bind<FakeProfileManager>().ByInterfaces().FromNew();
+                c.Bind<FakeProgressCounter>().ByInterfaces().FromNew();
+                c.Bind<FakeHeroController>().ByInterfaces().FromNew();
+                c.Bind<HudController>().ByInterfacesAndSelf().FromNew();
+                c.Bind<CameraController>().ByInterfaces().FromComponent();
+            }));
+        _host = new ScopeHost(_world, installers, new ProjectContext(["Project", "Platform"]));
+        _world.Scenes.LoadAdditive("Main");
+        _level = _host.ScopeOf(_world.Scenes.LoadAdditive("Level"))!;
+        // The rig sets itself up on its first frame; then the level counts as loaded.
+        _world.Step(Frame);
+        LevelLoaded();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static string LevelScene(int level, int menu, int finish, string menuPath = "\"menuCamera\": \"Menu Camera\"", string noise = ", { \"type\": \"CameraNoise\", \"amplitudeGain\": 0 }") => $$"""
+        { "objects": [
+          { "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Level" ], "parentScene": "Main" } ] },
+          { "name": "Hero", "position": [0, 0, 3] },
+          { "name": "Finish", "components": [ { "type": "FinishZone", "finishCameraTarget": "Target" } ],
+            "children": [ { "name": "Target", "position": [0, 2, 40] } ] },
+          { "name": "Rig", "components": [ { "type": "CameraController", "levelCamera": "Level Camera", {{menuPath}}, "finishCamera": "Finish Camera" } ],
+            "children": [
+              { "name": "Level Camera", "position": [0, 3, -5], "components": [ { "type": "VirtualCamera", "priority": {{level}} }{{noise}} ] },
+              { "name": "Menu Camera", "position": [4, 2, 0], "components": [ { "type": "VirtualCamera", "priority": {{menu}} } ] },
+              { "name": "Finish Camera", "position": [0, 6, 50], "components": [ { "type": "VirtualCamera", "priority": {{finish}} } ] } ] } ] }
+        """;
+
+    private CameraBrain Brain => _world.Find("Main Camera")!.GetComponent<CameraBrain>()!;
+    private VirtualCamera Camera(string name) => _world.Find(name)!.GetComponent<VirtualCamera>()!;
+    private CameraNoise Noise => _world.Find("Level Camera")!.GetComponent<CameraNoise>()!;
+    private ICameraController Rig => _level.Resolve<ICameraController>();
+
+    private void LevelLoaded() => _host.ScopeOf(_world.Scenes.GetScene("Main")!)!.Resolve<FakeScenesManager>().LevelLoaded.Raise();
+    private void StartPlay() => _level.Resolve<RecordingHudView>().TapToStartButton.Click.Raise();
+    private void EnterFinish() => _world.Find("Finish")!.GetComponent<FinishZone>()!.IsHeroInside.Value = true;
+
+    private void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++) _world.Step(Frame);
+    }
+
+    [Fact]
+    public void The_view_goes_from_the_menu_to_the_level_to_the_finish_camera()
+    {
+        Assert.Equal("Menu Camera", Brain.ActiveVirtualCamera?.Name);
+
+        StartPlay();
+        _world.Step(Frame);
+        Assert.Equal("Level Camera", Brain.ActiveVirtualCamera?.Name);
+        Assert.Equal(20, Camera("Level Camera").Priority);
+
+        EnterFinish();
+        _world.Step(Frame);
+        Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
+        Assert.Equal([20, 15, 100], new[] { Camera("Level Camera").Priority, Camera("Menu Camera").Priority, Camera("Finish Camera").Priority });
+    }
+
+    [Fact]
+    public void The_hero_cameras_follow_the_hero_and_the_finish_camera_the_finish_target()
+    {
+        Assert.Same(_world.Find("Hero")!.Transform, Camera("Level Camera").Follow);
+        Assert.Same(_world.Find("Hero")!.Transform, Camera("Menu Camera").Follow);
+        Assert.Same(_world.Find("Target")!.Transform, Camera("Finish Camera").Follow);
+        Assert.Equal(CameraBrainUpdateMode.LateUpdate, Brain.UpdateMode);
+    }
+
+    [Fact]
+    public void A_level_load_after_the_finish_cuts_back_to_the_menu_camera_at_once_and_keeps_the_custom_blends()
+    {
+        var blends = new CameraBlendSettings
+        {
+            DefaultBlend = new(CameraBlendStyle.Linear, 4f),
+            CustomBlends = { new("Finish Camera", "Menu Camera", new(CameraBlendStyle.EaseInOut, 3f)) },
+        };
+        Brain.BlendSettings = blends;
+        Brain.DefaultBlend = CameraBlend.Cut;
+        StartPlay();
+        EnterFinish();
+        Steps(50);
+        Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
+
+        LevelLoaded();
+
+        // Shown within the same frame, with no step in between, and without the custom blend's three seconds.
+        Assert.Equal("Menu Camera", Brain.ActiveVirtualCamera?.Name);
+        Assert.False(Brain.IsBlending);
+        Assert.Equal(Camera("Menu Camera").Transform.Position, Brain.State.Position);
+        Assert.Same(blends, Brain.BlendSettings);
+        Assert.Equal(CameraBrainUpdateMode.LateUpdate, Brain.UpdateMode);
+        Assert.Equal([10, 15, 12], new[] { Camera("Level Camera").Priority, Camera("Menu Camera").Priority, Camera("Finish Camera").Priority });
+    }
+
+    [Fact]
+    public void Equal_defaults_restore_the_finish_camera_over_the_menu_over_the_level_camera()
+    {
+        _world.Scenes.Unload("Level");
+        _world.Step(Frame);
+        _world.Scenes.LoadAdditive("Even Level");
+        _world.Step(Frame);
+        // The level camera raised last, so only the restore's order can put the finish camera on top.
+        Camera("Level Camera").Prioritize();
+
+        LevelLoaded();
+
+        Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
+    }
+
+    [Theory]
+    [InlineData("\"menuCamera\": \"Nope\"", true, "finds no virtual camera at 'Nope' (its 'menuCamera' path)")]
+    [InlineData("\"menuCamera\": null", true, "names no 'menuCamera' object")]
+    [InlineData("\"menuCamera\": \"Menu Camera\"", false, "needs a CameraNoise beside its level camera 'Level Camera'")]
+    public void A_rig_with_broken_scene_data_reports_what_is_missing(string menuPath, bool withNoise, string error)
+    {
+        TestWorld.WriteScene(_assets, "Broken Level", LevelScene(10, 15, 12, menuPath, withNoise ? ", { \"type\": \"CameraNoise\" }" : ""));
+        _world.Scenes.Unload("Level");
+        _world.Step(Frame);
+        _world.Scenes.LoadAdditive("Broken Level");
+        _world.Step(Frame);
+
+        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("CameraController.Start") && e.Message.Contains(error));
+    }
+
+    [Fact]
+    public void A_crash_shakes_the_level_camera_for_the_shake_duration_and_a_second_crash_does_not_extend_it()
+    {
+        (Noise.AmplitudeGain, Noise.FrequencyGain) = (0.3f, 2f);
+
+        Rig.DoShake();
+        Assert.Equal((0.7f, 6f), (Noise.AmplitudeGain, Noise.FrequencyGain));
+        Steps(3);
+        Rig.DoShake();
+        Steps(1);
+        Assert.Equal((0.7f, 6f), (Noise.AmplitudeGain, Noise.FrequencyGain));
+
+        Steps(3);
+        Assert.Equal((0f, 1f), (Noise.AmplitudeGain, Noise.FrequencyGain));
+    }
+
+    [Fact]
+    public void A_shake_after_the_previous_one_ended_runs_its_full_duration_again()
+    {
+        Rig.DoShake();
+        Steps(7);
+        Assert.Equal(0f, Noise.AmplitudeGain);
+
+        Rig.DoShake();
+        Steps(4);
+        Assert.Equal((0.7f, 6f), (Noise.AmplitudeGain, Noise.FrequencyGain));
+        Steps(3);
+        Assert.Equal((0f, 1f), (Noise.AmplitudeGain, Noise.FrequencyGain));
+    }
+
+    [Fact]
+    public void The_orthographic_switch_changes_every_camera_lens()
+    {
+        Rig.SetAsOrthographic();
+
+        Assert.All(new[] { "Level Camera", "Menu Camera", "Finish Camera" }, name => Assert.True(Camera(name).Lens.Orthographic));
+    }
+
+    private sealed class StandInHero(Transform transform) : IHeroFacade
+    {
+        public Transform Transform { get; } = transform;
+        public IGrassShapeEraser GrassEraser => throw new NotSupportedException();
+    }
+}
