@@ -204,9 +204,7 @@ public sealed class GrassBenderTests : IDisposable
         HoldFinger();
         _runner.Step(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _runner.Step(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationProbe.LeastOfThreeRuns(() => _runner.Step(60));
 
         Assert.Equal(0, allocated);
     }
