@@ -79,8 +79,7 @@ public static class LevelScene
 
     private static JsonObject Tube(string name, TubeStep step, float z, RootConfig configs)
     {
-        var sizeClass = configs.Grass.GrassMeshData.Find(d => d.Type == step.Radius)
-            ?? throw new InvalidOperationException($"GrassConfig has no size class {step.Radius} for '{name}'.");
+        var sizeClass = SizeClass(step.Radius, configs, name);
         if (!configs.GrassTypes.Types.TryGetValue(step.Grass, out var grass))
             throw new InvalidOperationException($"GrassTypesConfig has no entry for the grass type {step.Grass} of '{name}'.");
         var r = sizeClass.Radius;
@@ -99,7 +98,7 @@ public static class LevelScene
     private static JsonObject Finish(LevelDescription level, float z, RootConfig configs)
     {
         var finish = level.Finish!;
-        var r = configs.Grass.GrassMeshData.Find(d => d.Type == level.Tubes[^1].Radius)!.Radius;
+        var r = SizeClass(level.Tubes[^1].Radius, configs, FinishName).Radius;
         var body = Obj("Finish Body", [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", finish.Color, ("_Specular", 0.3f), ("_Rim", TubeRim))))],
             scale: new Vec3(r, r, finish.Length));
         var target = new JsonObject { ["name"] = FinishCameraTargetName, ["position"] = Vector(FinishCameraTargetOffset + new Vec3(0f, 0f, finish.Length)) };
@@ -126,11 +125,15 @@ public static class LevelScene
         var start = 0f;
         foreach (var tube in level.Tubes)
         {
-            if (at < start + tube.Length) return configs.Grass.GrassMeshData.Find(d => d.Type == tube.Radius)!.Radius;
+            if (at < start + tube.Length) return SizeClass(tube.Radius, configs, $"the obstacle at z {at}").Radius;
             start += tube.Length;
         }
         throw new InvalidOperationException($"An obstacle at z {at} stands past the last tube, which ends at z {start}.");
     }
+
+    private static GrassMeshData SizeClass(ETube type, RootConfig configs, string who) =>
+        configs.Grass.GrassMeshData.Find(d => d.Type == type)
+        ?? throw new InvalidOperationException($"GrassConfig has no size class {type} for '{who}'.");
 
     private static JsonObject Trigger(Vec3 center, Vec3 size) =>
         Component("BoxCollider", ("isTrigger", true), ("center", Vector(center)), ("size", Vector(size)));
