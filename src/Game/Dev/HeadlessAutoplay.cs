@@ -1,0 +1,80 @@
+using Engine.Hosting;
+using Game.Core;
+
+namespace Game.Dev;
+
+public enum AutoplayOutcome
+{
+    Finished,
+    Crashed,
+    TimedOut,
+}
+
+/// <summary>How one level went: its scene, the outcome, the run's score and mowing progress, and the frames it took.</summary>
+public readonly record struct AutoplayResult(string Level, AutoplayOutcome Outcome, int Score, float Progress, int Frames);
+
+/// <summary>
+/// Plays a booted game headless: every frame the bot decides the finger, the runner's pointer takes it, and the
+/// world steps at the runner's fixed time step.
+/// </summary>
+public sealed class HeadlessAutoplay : IDisposable
+{
+    private readonly HeadlessRunner _runner;
+    private readonly Autoplayer _bot;
+
+    public HeadlessAutoplay(HeadlessRunner runner, ScopeHost scopes, Autoplayer bot)
+    {
+        _runner = runner;
+        _bot = bot;
+        Sight = new GameSight(runner.World, scopes);
+    }
+
+    public GameSight Sight { get; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var finger = _bot.NextFrame(Sight);
+            if (finger.Down) _runner.PointerDown(finger.Position);
+            else
+            {
+                _runner.PointerMove(finger.Position);
+                _runner.PointerUp();
+            }
+            _runner.Step();
+        }
+    }
+
+    /// <summary>
+    /// Plays the level in place (or the next one to come into place) from its start screen until it has been left
+    /// after the finish, or it crashed, or <paramref name="maxFrames"/> frames have passed.
+    /// </summary>
+    public AutoplayResult PlayLevel(int maxFrames)
+    {
+        var frames = 0;
+        while (Sight.Phase == RunPhase.NoLevel && frames < maxFrames) Step1(ref frames);
+        var level = _runner.World.Scenes.ActiveScene;
+        var (score, progress) = (0, 0f);
+        var finished = false;
+        while (frames < maxFrames)
+        {
+            if (_runner.World.Scenes.ActiveScene != level) return Result(finished ? AutoplayOutcome.Finished : AutoplayOutcome.TimedOut);
+            if (Sight.Progress is { } counter) (score, progress) = (counter.Score.Value, counter.GrassCollectProgress.Value);
+            if (Sight.Phase == RunPhase.Crashed) return Result(AutoplayOutcome.Crashed);
+            finished |= Sight.Phase == RunPhase.Finished;
+            Step1(ref frames);
+        }
+        return Result(AutoplayOutcome.TimedOut);
+
+        AutoplayResult Result(AutoplayOutcome outcome) => new(level.Name, outcome, score, progress, frames);
+    }
+
+    public void Dispose() => Sight.Dispose();
+
+    private void Step1(ref int frames)
+    {
+        Step();
+        frames++;
+    }
+}
