@@ -20,6 +20,8 @@ public static class Program
                 return ValidateLevels.Run(Assets.Locate(), Console.Out);
             case CreateMeshes.Command:
                 return CreateMeshes.Run(Assets.Locate(), Console.Out);
+            case AutoplayLevels.Command:
+                return AutoplayLevels.Run(Assets.Locate(), Console.Out);
             case var command when ConfigCommands.Handles(command):
                 return ConfigCommands.Run(Assets.Locate(), args, Console.Out);
             case var command when LevelCommands.Handles(command):
@@ -43,6 +45,7 @@ public static class Program
         Console.WriteLine(UsageLine("check-scenes", "load every scene under assets/scenes and report each one that does not load"));
         Console.WriteLine(ValidateLevels.UsageLine);
         Console.WriteLine(CreateMeshes.UsageLine);
+        Console.WriteLine(AutoplayLevels.UsageLine);
         foreach (var line in ConfigCommands.UsageLines()) Console.WriteLine(line);
         foreach (var line in GrassCommands.UsageLines()) Console.WriteLine(line);
         foreach (var line in LevelCommands.UsageLines()) Console.WriteLine(line);

@@ -15,11 +15,14 @@ internal sealed class GameWindow : IDisposable
     private readonly World _world;
     private readonly LaunchOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly WindowAutoplay? _autoplay;
 
-    public GameWindow(World world, LaunchOptions options)
+    /// <param name="autoplay">The bot whose finger replaces the mouse's, if any.</param>
+    public GameWindow(World world, LaunchOptions options, WindowAutoplay? autoplay = null)
     {
         _world = world;
         _options = options;
+        _autoplay = autoplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "RingMower");
@@ -68,6 +71,8 @@ internal sealed class GameWindow : IDisposable
         foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         foreach (var press in _options.Presses)
             if (press.Frame == frame) input.SetKey(press.Key, true);
+        // Last, so the bot's finger wins over the mouse.
+        _autoplay?.Apply(input);
     }
 
     public void Dispose()

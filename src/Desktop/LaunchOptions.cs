@@ -5,16 +5,20 @@ namespace Desktop;
 /// <summary>A key the program presses by itself for one frame, as if from the keyboard.</summary>
 internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 
-/// <summary>Automation flags: they decide when the program stops, what it leaves behind and which keys it presses, never how the game plays.</summary>
-internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null)
+/// <summary>
+/// Automation flags: they decide when the program stops, what it leaves behind, which keys it presses and whether
+/// the autoplayer holds the finger, never how the game plays.
+/// </summary>
+internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME]
+        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
+          --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -24,6 +28,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? screenshot = null;
         var presses = new List<ScriptedKeyPress>();
         string? scene = null;
+        var autoplay = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -43,11 +48,16 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--scene":
                     scene = ValueOf(args, ref i);
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
-        return new LaunchOptions(frames, screenshot, presses, scene);
+        if (autoplay && scene is not null)
+            throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

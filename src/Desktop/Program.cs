@@ -3,6 +3,7 @@ using Engine;
 using Game;
 using Game.Configs;
 using Game.Core;
+using Game.Dev;
 
 LaunchOptions options;
 try
@@ -33,11 +34,12 @@ catch (Exception e) when (e is ConfigException or SceneFileException or Containe
 }
 
 using (game)
+using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true), new GameSight(world, game.Scopes)) : null)
 {
     GameWindow window;
     try
     {
-        window = new GameWindow(world, options);
+        window = new GameWindow(world, options, autoplay);
     }
     catch (Exception e) when (e is IOException or InvalidOperationException)
     {

@@ -9,6 +9,7 @@ public class LaunchOptionsTests
 
         Assert.Equal((null, null), (options.Frames, options.ScreenshotPath));
         Assert.Empty(options.Presses);
+        Assert.False(options.Autoplay);
     }
 
     [Fact]
@@ -20,6 +21,14 @@ public class LaunchOptionsTests
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "out", "shot.png"), options.ScreenshotPath);
         Assert.Equal("/tmp/a.png", LaunchOptions.Parse(["--screenshot", "/tmp/a.png"]).ScreenshotPath);
         Assert.Equal("GrassPreview", LaunchOptions.Parse(["--scene", "GrassPreview"]).Scene);
+    }
+
+    [Fact]
+    public void Autoplay_goes_with_the_capture_flags()
+    {
+        var options = LaunchOptions.Parse(["--autoplay", "--frames", "600", "--screenshot", "/tmp/play.png"]);
+
+        Assert.Equal((true, 600, "/tmp/play.png"), (options.Autoplay, options.Frames, options.ScreenshotPath));
     }
 
     [Fact]
@@ -44,6 +53,8 @@ public class LaunchOptionsTests
     [InlineData("a frame number of at least 1, not 'N@0'", "--press", "N@0")]
     [InlineData("a frame number of at least 1, not 'N@'", "--press", "N@")]
     [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--autoplay", "--scene", "GrassPreview")]
+    [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--scene", "GrassPreview", "--autoplay")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosting;
+using Game;
+using Game.Configs;
+using Game.Core;
+using Game.Dev;
+using Game.Level;
+
+namespace Authoring;
+
+/// <summary>
+/// Has the autoplayer play every level of LevelsConfig headless through the real game, each in a game of its own
+/// over a fresh data directory, from the tap to start to the collect, and prints how each one went.
+/// </summary>
+public static class AutoplayLevels
+{
+    public const string Command = "autoplay";
+    public static readonly string UsageLine = Program.UsageLine(Command, "let the autoplayer play every level of LevelsConfig headless and print how each went");
+
+    // Five minutes of play: three times the longest level's run, so only a stuck bot or level reaches it.
+    public const int MaxFramesPerLevel = 5 * 60 * 60;
+    // Boot and the veil's fade take a few dozen frames; a level that is not in place by then is stuck.
+    private const int MaxFramesToSettle = 600;
+
+    public static int Run(Assets assets, TextWriter output)
+    {
+        RootConfig configs;
+        try
+        {
+            configs = new ConfigLoader(assets).Load();
+        }
+        catch (ConfigException e)
+        {
+            output.WriteLine($"FAILED  {e.Message}");
+            return 1;
+        }
+        var levels = configs.Levels.Levels;
+        var finished = 0;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            string line;
+            try
+            {
+                var result = Play(assets, i + 1, levels[i].SceneName);
+                if (result.Outcome == AutoplayOutcome.Finished) finished++;
+                line = Format(i + 1, result);
+            }
+            catch (Exception e) when (e is SceneFileException or ConfigException or ContainerException or InvalidOperationException)
+            {
+                line = string.Create(CultureInfo.InvariantCulture, $"{i + 1,2}  {levels[i].SceneName,-8}  FAILED  {e.Message}");
+            }
+            output.WriteLine(line);
+        }
+        output.WriteLine($"{finished} of {levels.Count} levels finished.");
+        return finished == levels.Count ? 0 : 1;
+    }
+
+    /// <summary>Plays level number <paramref name="levelNumber"/>, the scene <paramref name="name"/>, in a game of its own.</summary>
+    /// <exception cref="InvalidOperationException">The game does not settle on the level, or the level has no hero.</exception>
+    public static AutoplayResult Play(Assets assets, int levelNumber, string name)
+    {
+        var data = Directory.CreateTempSubdirectory("ringmower-autoplay-");
+        try
+        {
+            var world = GameBoot.CreateWorld(assets, new Storage(data.FullName));
+            world.Log.WriteToConsole = false;
+            var runner = new HeadlessRunner(world);
+            using var game = GameBoot.Start(world);
+            runner.Step(2);
+            if (levelNumber > 1) game.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!.Resolve<IGcLevel>().GoToLevel(levelNumber);
+            if (!runner.StepUntil(() => world.Scenes.ActiveScene.Name == name, MaxFramesToSettle))
+                throw new InvalidOperationException($"the game did not settle on the level within {MaxFramesToSettle} frames");
+            using var autoplay = new HeadlessAutoplay(runner, game.Scopes, new Autoplayer());
+            if (autoplay.Sight.Phase == RunPhase.NoLevel)
+                throw new InvalidOperationException("the level has no hero to play: no HeroRing in the scene or no IHeroController in its scope");
+            return autoplay.PlayLevel(MaxFramesPerLevel);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    public static string Format(int number, AutoplayResult result) => string.Create(CultureInfo.InvariantCulture,
+        $"{number,2}  {result.Level,-8}  {Outcome(result.Outcome),-9}  score {result.Score,5}  progress {result.Progress:0.000}  frames {result.Frames,5}");
+
+    private static string Outcome(AutoplayOutcome outcome) => outcome switch
+    {
+        AutoplayOutcome.Finished => "finished",
+        AutoplayOutcome.Crashed => "crashed",
+        _ => "timed out",
+    };
+}
