@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 using Game.Configs;
 
@@ -54,13 +56,17 @@ public static class LevelCommands
         try
         {
             var level = LevelDescription.Load(assets, name);
-            var text = SceneFileFormat.Write(LevelScene.Build(name, level, configs));
-            var world = GrassCommands.EditorWorld(assets, TextWriter.Null, () => warnings++);
+            var text = SceneFileFormat.Write(LevelScene.Build(name, level, configs, template => ReadTemplate(assets, template)));
+            // The layout's own lines would drown the summary; its warnings are shown when the level fails.
+            var log = new StringWriter();
+            var world = GrassCommands.EditorWorld(assets, log, () => warnings++);
             var document = SceneDocument.FromText(world, name, text);
             GrassCommands.ApplyToTubes(document, configs, GrassCommands.CreateGrass);
             if (warnings > 0)
             {
-                output.WriteLine($"FAILED  {name}: a tube could not lay out its grass; nothing written");
+                output.WriteLine($"FAILED  {name}: the scene or its grass layout warned; nothing written");
+                foreach (var line in log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("info", StringComparison.Ordinal)))
+                    output.WriteLine($"        {line.TrimEnd()}");
                 return false;
             }
             var written = document.Save();
@@ -71,6 +77,23 @@ public static class LevelCommands
         {
             output.WriteLine($"FAILED  {e.Message}");
             return false;
+        }
+    }
+
+    /// <exception cref="SceneFileException">The template is missing or is not a JSON object.</exception>
+    private static JsonObject ReadTemplate(Assets assets, string name)
+    {
+        var path = assets.TemplatePath(name);
+        var file = assets.Describe(path);
+        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }) as JsonObject
+                ?? throw new SceneFileException(file, "file", "a template is one JSON object");
+        }
+        catch (JsonException e)
+        {
+            throw new SceneFileException(file, "file", e.Message);
         }
     }
 }

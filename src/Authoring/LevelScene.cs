@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game;
 using Game.Configs;
+using static Authoring.SceneNodes;
 
 namespace Authoring;
 
@@ -19,13 +20,14 @@ public static class LevelScene
     public const string TubeBodyName = "Body";
     public const string GrassHolderName = "Grass";
     public const string PassZoneName = "Pass Zone";
+    public const string FinishBurstName = "Finish Burst";
+    private const string FinishBurstTemplate = "FinishBurst";
+    private const string GrassParticlesTemplate = "GrassParticles";
 
     // The ring starts a little way onto the first tube; the camera looks at it from behind and above.
     private const float RingStartZ = 2f;
     // How far ahead of the ring's start the developer key mows.
     private const float DevMowLength = 4f;
-    private static readonly Vec3 CameraOffset = new(0f, 8.5f, -9.5f);
-    private const float CameraPitch = 30f;
     private const float FogStart = 25f;
     private const float FogEnd = 70f;
     private const float TubeRim = 0.3f;
@@ -36,23 +38,22 @@ public static class LevelScene
     private static readonly Vec3 SkyUp = new(0f, 0.87f, 0.5f);
     // Zones reach well beyond any ring, so the hero is inside whatever form it has.
     private const float ZoneHalfWidth = 3f;
-    // Obstacles: "tube" blocks sit on the tube under the expanded ring's inner edge; "floating" bars hang
-    // where the expanded ring passes and above the collapsed one.
+    // Obstacles: "tube" blocks sit on the tube, below the expanded ring's inner edge by at least the clearance;
+    // "floating" bars hang across the top of the expanded ring, high above the collapsed one.
     private const float ObstacleLength = 0.4f;
-    private static readonly Vec3 TubeObstacleSize = new(0.5f, 0.25f, ObstacleLength);
-    private static readonly Vec3 FloatingObstacleSize = new(0.8f, 0.45f, ObstacleLength);
-    private const float FloatingObstacleY = 1.5f;
+    private const float TubeObstacleWidth = 0.6f;
+    private const float TubeObstacleHeight = 0.6f;
+    private const float ExpandedClearance = 0.35f;
+    private static readonly Vec3 FloatingObstacleSize = new(1.6f, 0.4f, ObstacleLength);
     private const string ObstacleColor = "#FF4B2B";
 
-    public static JsonObject Build(string levelName, LevelDescription level, RootConfig configs)
+    public static JsonObject Build(string levelName, LevelDescription level, RootConfig configs, Func<string, JsonObject> template)
     {
         var objects = new JsonArray
         {
             Obj("Level Context", [Component("SceneContext", ("installers", new JsonArray("LevelSceneInstaller", "GrassInstaller")), ("parentScene", "Main"))]),
             Obj("Level", [Component("LevelController")]),
             Obj("Developer Mower", [Component("DevMowKey", ("from", RingStartZ), ("to", RingStartZ + DevMowLength))]),
-            Obj("Main Camera", [Component("Camera", ("fieldOfView", 40f), ("near", 0.1f), ("far", FogEnd + 10f))],
-                position: CameraOffset + new Vec3(0f, 0f, RingStartZ), rotation: new Vec3(CameraPitch, 0f, 0f)),
             Obj("Sun", [Component("DirectionalLight", ("color", "#FFF4E0"), ("intensity", 0.75f), ("ambientColor", "#78829A"))], rotation: new Vec3(45f, 60f, 0f)),
             // The engine's sky carries the fog and the first frame's colours; the level's environment sets its palette.
             Obj("Sky", [Component("Sky", ("topColor", level.Sky[0]), ("middleColor", level.Sky[1]), ("bottomColor", level.Sky[2]),
@@ -60,6 +61,7 @@ public static class LevelScene
             Obj("Environment", [Component("EnvironmentSettings", ("topColor", level.Sky[0]), ("middleColor", level.Sky[1]), ("bottomColor", level.Sky[2]),
                 ("exp", SkyExp), ("up", Vector(SkyUp)))]),
             Obj("Grass Field", [Component("GrassManager"), Component("GrassMap"), Component("GrassBendTextures"), Component("GrassBender")]),
+            Named(template(GrassParticlesTemplate), "Grass Particles"),
         };
 
         var z = 0f;
@@ -70,9 +72,9 @@ public static class LevelScene
         }
         for (var i = 0; i < level.Obstacles.Count; i++)
             objects.Add(Obstacle($"Obstacle {i + 1}", level.Obstacles[i], level, configs));
-        objects.Add(Finish(level, z, configs));
-        objects.Add(Obj("Ring", [Component("MeshRenderer", ("mesh", "torus"), ("material", Material("lit", "#F2F4F8", ("_Specular", 0.9f), ("_Glossiness", 28f), ("_Rim", 0.35f))))],
-            position: new Vec3(0f, 0f, RingStartZ), scale: new Vec3(configs.Hero.DefaultRadius)));
+        objects.Add(Finish(level, z, configs, template));
+        objects.Add(HeroContent.Hero(RingStartZ, new RingGeometry(configs.Hero), template));
+        objects.Add(HeroContent.Cameras(RingStartZ, FogEnd + 10f));
         objects.Add(Obj("Level Name", [Component("TextLabel", ("text", Caption(levelName)), ("fontSize", 120f), ("anchor", new JsonArray(0.5f, 0.09f)))]));
         return new JsonObject { ["objects"] = objects };
     }
@@ -95,16 +97,18 @@ public static class LevelScene
     }
 
     /// <summary>The finish: a pad as wide as the last tube, its zone, and the point the finish camera looks at.</summary>
-    private static JsonObject Finish(LevelDescription level, float z, RootConfig configs)
+    private static JsonObject Finish(LevelDescription level, float z, RootConfig configs, Func<string, JsonObject> template)
     {
         var finish = level.Finish!;
         var r = SizeClass(level.Tubes[^1].Radius, configs, FinishName).Radius;
         var body = Obj("Finish Body", [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", finish.Color, ("_Specular", 0.3f), ("_Rim", TubeRim))))],
             scale: new Vec3(r, r, finish.Length));
         var target = new JsonObject { ["name"] = FinishCameraTargetName, ["position"] = Vector(FinishCameraTargetOffset + new Vec3(0f, 0f, finish.Length)) };
-        var zone = Component("FinishZone", ("finishCameraTarget", FinishCameraTargetName));
+        var burst = Named(template(FinishBurstTemplate), FinishBurstName);
+        burst["position"] = Vector(new Vec3(0f, r, finish.Length / 2f));
+        var zone = Component("FinishZone", ("finishCameraTarget", FinishCameraTargetName), ("fx", FinishBurstName));
         var trigger = Trigger(new Vec3(0f, 0f, finish.Length / 2f), new Vec3(2f * ZoneHalfWidth, 2f * ZoneHalfWidth, finish.Length));
-        return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [body, target]);
+        return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [body, target, burst]);
     }
 
     /// <summary>An obstacle zone with its warning-coloured block, on the tube it stands over or floating above it.</summary>
@@ -113,8 +117,12 @@ public static class LevelScene
         var floating = place.Kind == "floating";
         if (!floating && place.Kind is not (null or "tube"))
             throw new InvalidOperationException($"'{name}' has the kind '{place.Kind}'; an obstacle is \"tube\" (the default) or \"floating\".");
-        var size = floating ? FloatingObstacleSize : TubeObstacleSize;
-        var y = floating ? FloatingObstacleY : TubeRadiusAt(place.At, level, configs) + size.Y / 2f;
+        var ring = new RingGeometry(configs.Hero);
+        var tubeRadius = TubeRadiusAt(place.At, level, configs);
+        var size = floating
+            ? FloatingObstacleSize
+            : new Vec3(TubeObstacleWidth, MathF.Min(TubeObstacleHeight, ring.ExpandedInnerRadius - ExpandedClearance - tubeRadius), ObstacleLength);
+        var y = floating ? ring.ExpandedCentreRadius : tubeRadius + size.Y / 2f;
         var block = Obj("Block", [Component("MeshRenderer", ("mesh", "cube"), ("material", Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim))))],
             scale: size);
         return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: new Vec3(0f, y, place.At), children: [block]);
@@ -143,36 +151,4 @@ public static class LevelScene
         var digits = new string(levelName.SkipWhile(c => !char.IsAsciiDigit(c)).ToArray());
         return digits.Length > 0 && int.TryParse(digits, CultureInfo.InvariantCulture, out var n) ? $"Level {n}" : levelName;
     }
-
-    private static JsonObject Obj(string name, JsonObject[] components, Vec3? position = null, Vec3? rotation = null, Vec3? scale = null, JsonObject[]? children = null)
-    {
-        var node = new JsonObject { ["name"] = name };
-        if (position is { } p) node["position"] = Vector(p);
-        if (rotation is { } r) node["rotation"] = Vector(r);
-        if (scale is { } s) node["scale"] = Vector(s);
-        node["components"] = new JsonArray([.. components]);
-        if (children is { Length: > 0 }) node["children"] = new JsonArray([.. children]);
-        return node;
-    }
-
-    private static JsonObject Component(string type, params (string Key, JsonNode? Value)[] data)
-    {
-        var node = new JsonObject { ["type"] = type };
-        foreach (var (key, value) in data) node[key] = value;
-        return node;
-    }
-
-    private static JsonObject Material(string shader, string color, params (string Key, float Value)[] floats)
-    {
-        var values = new JsonObject();
-        foreach (var (key, value) in floats) values[key] = value;
-        return new JsonObject { ["shader"] = shader, ["colors"] = new JsonObject { ["_Color"] = color }, ["floats"] = values };
-    }
-
-    private static string Hex(Color c) => $"#{c.R8:X2}{c.G8:X2}{c.B8:X2}";
-
-    private static JsonArray Vector(Vec3 v) => new(Round(v.X), Round(v.Y), Round(v.Z));
-
-    // Sums of float lengths are whole or simple decimals; six places keep the file free of float noise.
-    private static float Round(float value) => MathF.Round(value, 6);
 }

@@ -70,6 +70,8 @@ public sealed class GrassParticles : Component
 
     protected override void Awake()
     {
+        // Authoring commands open levels without their services.
+        if (World.IsEditor) return;
         _grassTypesCached = _grassTypesConfig.Types;
         _particleSystem1 = FindSystem(ParticleSystem1Path, nameof(ParticleSystem1Path));
         _particleSystem2 = FindSystem(ParticleSystem2Path, nameof(ParticleSystem2Path));

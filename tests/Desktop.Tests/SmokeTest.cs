@@ -88,8 +88,8 @@ public sealed class SmokeTest : IDisposable
     private static (int Grass, int Bare) Middle(PngImage image)
     {
         var (grass, bare) = (0, 0);
-        for (var y = image.Height * 45 / 100; y < image.Height * 62 / 100; y++)
-            for (var x = image.Width * 40 / 100; x < image.Width * 60 / 100; x++)
+        for (var y = image.Height * 51 / 100; y < image.Height * 56 / 100; y++)
+            for (var x = image.Width * 44 / 100; x < image.Width * 56 / 100; x++)
             {
                 var (p, q) = (image[x, y], image[x, y + 1]);
                 var change = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);

@@ -21,6 +21,12 @@ public abstract class Collider : Component
     /// <summary>The collider's box in world space, measured now.</summary>
     [JsonIgnore] public abstract Bounds WorldBounds { get; }
 
+    /// <summary>
+    /// Whether the collider's own shape reaches into <paramref name="box"/>, a world box its bounds already overlap.
+    /// Box-shaped colliders fill their bounds, so for them it always does.
+    /// </summary>
+    public virtual bool Touches(in Bounds box) => true;
+
     protected internal override void OnEnable() => World.Physics.Colliders.Add(this);
     protected internal override void OnDisable() => World.Physics.Colliders.Remove(this);
 }

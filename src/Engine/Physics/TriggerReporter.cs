@@ -44,7 +44,7 @@ internal sealed class TriggerReporter
             {
                 var other = colliders[j];
                 if (other.IsTrigger || other.IgnoreTriggers || other.SceneObject == trigger.SceneObject) continue;
-                if (!Overlap(_bounds[i], _bounds[j])) continue;
+                if (!Overlap(_bounds[i], _bounds[j]) || !trigger.Touches(_bounds[j]) || !other.Touches(_bounds[i])) continue;
                 var pair = new TriggerPair(trigger, other);
                 _current.Add(pair);
                 _currentSet.Add(pair);

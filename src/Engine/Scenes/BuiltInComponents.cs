@@ -17,6 +17,7 @@ internal static class BuiltInComponents
         registry.Register<ScreenImage>();
         registry.Register<Sky>();
         registry.Register<BoxCollider>();
+        registry.Register<TorusCollider>();
         registry.Register<BoundsCollider>();
         registry.Register<Rigidbody>();
         registry.Register<ParticleSystem>();

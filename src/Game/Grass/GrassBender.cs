@@ -27,7 +27,8 @@ public sealed class GrassBender : Component, IGrassBender
     [Inject] private TapArea _tapArea = null!;
     // The hero is not part of every level scope yet; without it nothing crashes and the map stays neutral.
     [Inject(Optional = true)] private IHeroController? _heroController = null;
-    [Inject(Optional = true)] private IGrassShapeEraser? _eraser = null;
+    // A field without a hero (previews, checks) bends only under the camera.
+    [Inject(Optional = true)] private IHeroFacade? _hero = null;
     private IDisposable? _tapSubscription;
     private IDisposable? _crashSubscription;
     private float _targetForwardBendActive;
@@ -65,11 +66,11 @@ public sealed class GrassBender : Component, IGrassBender
     private void WriteMap()
     {
         Vec2i cameraA = Nowhere, cameraB = Nowhere, forwardA = Nowhere, forwardB = Nowhere, backwardA = Nowhere, backwardB = Nowhere;
-        if (_eraser is not null)
+        if (_hero?.GrassEraser is { } eraser)
         {
-            var center = _eraser.Center;
-            var front = center + _eraser.Size.Y / 2f * Forward;
-            var back = center - _eraser.Size.Y / 2f * Forward;
+            var center = eraser.Center;
+            var front = center + eraser.Size.Y / 2f * Forward;
+            var back = center - eraser.Size.Y / 2f * Forward;
             cameraA = _grassMap.WorldToPoint(center);
             cameraB = _grassMap.WorldToPoint(center - _grassConfig.UnderCameraBendDistance * Forward);
             forwardA = _grassMap.WorldToPoint(front);

@@ -33,6 +33,8 @@ public sealed class GrassShapeEraser : Component, IGrassShapeEraser
 
     protected override void OnEnable()
     {
+        // Authoring commands open levels without their services.
+        if (World.IsEditor) return;
         _tapSubscription = _tapArea.TapStateChanged.Subscribe(SetActive);
         // A finger already down when the eraser comes on belongs to whatever came before; the next press counts.
         _forgetEarlyTap = Schedule.NextFrame(World, () => _isActive = false);

@@ -14,7 +14,7 @@ public static class GameInstallers
             .Add(nameof(PlatformInstaller), () => new PlatformInstaller(world))
             .Add<ProjectInstaller>()
             .Add(nameof(ConfigsInstaller), () => new ConfigsInstaller(rootConfig))
-            .Add<MainSceneInstaller>()
+            .Add(nameof(MainSceneInstaller), () => new MainSceneInstaller(rootConfig.BlendSettings))
             .Add<LevelSceneInstaller>()
             .Add<GrassInstaller>();
 }

@@ -1,25 +1,36 @@
 using Game.Core;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Platform;
+using Game.UI;
 using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The level scene scope's own services: its environment, its zones and tubes, its grass particles and the run's counter.</summary>
+/// <summary>The level scene scope's own services: its environment and camera rig, its zones and tubes, its grass particles, the hero and the HUD's controller.</summary>
 public sealed class LevelSceneInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
     {
         container.Bind<EnvironmentSettings>().AsSelf().FromComponent();
+        container.Bind<CameraController>().ByInterfaces().FromComponent();
         container.Bind<FinishZone>().AsSelf().FromComponent();
         container.Bind<GrassTube>().AsSelf().FromAllComponents();
         container.Bind<ObstacleZone>().AsSelf().FromAllComponents();
         container.Bind<GrassParticles>().AsSelf().FromAllComponents();
         InstallHero(container);
+        Install_UI(container);
     }
 
-    // The hero's controller and view, and the HUD's controller (which needs the hero), join with the hero.
-    private static void InstallHero(ServiceContainer container) =>
+    private static void InstallHero(ServiceContainer container)
+    {
         container.Bind<HeroProgressCounter>().ByInterfacesAndSelf().FromNew();
+        container.Bind<IHeroFacade>().AsSelf().FromComponent();
+        container.Bind<HeroView>().ByInterfaces().FromComponent();
+        container.Bind<HeroController>().ByInterfaces().FromNew();
+    }
+
+    private static void Install_UI(ServiceContainer container) =>
+        container.Bind<HudController>().ByInterfacesAndSelf().FromNew();
 }

@@ -1,3 +1,4 @@
+using Engine.Cameras;
 using Game.Core;
 using Game.Level;
 using Game.UI;
@@ -5,13 +6,19 @@ using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The main scene scope: its interface components and the level navigation.</summary>
+/// <summary>The main scene scope: its interface components, the level navigation and the camera brain.</summary>
 public sealed class MainSceneInstaller : IInstaller
 {
+    private readonly CameraBlendSettings _blendSettings;
+
+    /// <param name="blendSettings">The blends the main scene's camera brain uses between the level cameras.</param>
+    public MainSceneInstaller(CameraBlendSettings blendSettings) => _blendSettings = blendSettings;
+
     public void Install(ServiceContainer container)
     {
         Install_UI(container);
         container.Bind<GcLevelVeil>().ByInterfaces().FromNew();
+        container.Bind<CameraBrain>().AsSelf().FromComponent().OnCreated(brain => brain.BlendSettings = _blendSettings);
     }
 
     private static void Install_UI(ServiceContainer container)

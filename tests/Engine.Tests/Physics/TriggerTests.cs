@@ -172,6 +172,28 @@ public sealed class TriggerTests
 
     private IEnumerable<string> ZoneHeard() => _journal.Where(j => j.StartsWith("Zone: ")).Select(j => j["Zone: ".Length..]);
 
+
+    [Theory]
+    // A ring of radius 2 (tube 0.25) around the z axis at z 10, scaled by 1.5: its tube lies 2.625 to 3.375 off the axis.
+    [InlineData(0f, 1.5f, false)]   // a box in the hole, inside the ring's bounds
+    [InlineData(0f, 2.5f, true)]    // a box reaching into the tube from inside
+    [InlineData(2.1f, 2.1f, true)]  // across the tube at 45 degrees
+    [InlineData(3.1f, 3.1f, false)] // in the corner of the bounds, outside the ring
+    public void A_torus_enters_a_trigger_only_where_its_tube_reaches(float x, float y, bool enters)
+    {
+        var zone = new SceneObject(_world, "Zone");
+        zone.Transform.Position = new Vec3(x, y, 10);
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(0.5f) });
+        zone.AddComponent(new TriggerJournal { Journal = _journal });
+        var ring = new SceneObject(_world, "Ring");
+        ring.Transform.Position = new Vec3(0, 0, 10);
+        ring.Transform.LocalScale = new Vec3(1.5f);
+        ring.AddComponent(new TorusCollider { MajorRadius = 2f, MinorRadius = 0.25f });
+
+        _runner.Step();
+
+        Assert.Equal(enters ? ["Zone: enter Ring"] : [], _journal);
+    }
     [Fact]
     public void A_failing_listener_is_logged_and_the_others_still_hear()
     {

@@ -56,7 +56,7 @@ public sealed class GrassBenderTests : IDisposable
                 c.Bind<FakeGrassMap>().ByInterfaces().FromGetter<GrassConfig>(_ => new FakeGrassMap(new Texture(1, 1, TextureFormat.R8)));
                 c.Bind<FakeHeroController>().ByInterfacesAndSelf().FromNew();
                 if (withEraser)
-                    c.Bind<FakeShapeEraser>().ByInterfacesAndSelf().FromNew().OnCreated(e => (e.Center, e.Size) = (new Vec2(0.5f, 20f), new Vec2(1f, 2f)));
+                    c.Bind<FakeHeroFacade>().ByInterfacesAndSelf().FromNew().OnCreated(h => (h.Eraser.Center, h.Eraser.Size) = (new Vec2(0.5f, 20f), new Vec2(1f, 2f)));
                 c.Bind<GrassBendTextures>().ByInterfaces().FromComponent();
                 c.Bind<GrassBender>().ByInterfaces().FromComponent();
             }));

@@ -59,6 +59,14 @@ public sealed class FakeHeroController : IHeroController
     public void Crash() => _crashed.Raise();
 }
 
+/// <summary>A hero that is only an eraser footprint a test places by hand.</summary>
+public sealed class FakeHeroFacade : IHeroFacade
+{
+    public Transform Transform => throw new NotSupportedException();
+    public FakeShapeEraser Eraser { get; } = new();
+    public IGrassShapeEraser GrassEraser => Eraser;
+}
+
 /// <summary>An eraser footprint a test places by hand.</summary>
 public sealed class FakeShapeEraser : IGrassShapeEraser
 {

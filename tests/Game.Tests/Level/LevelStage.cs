@@ -105,7 +105,8 @@ internal sealed class LevelStage : IDisposable
           { "name": "Veil", "components": [ { "type": "Veil", "duration": 0.5, "ease": "Linear" } ], "children": [
             { "name": "Veil Image", "active": false, "components": [ { "type": "ScreenImage", "color": "#20206080" } ] } ] },
           { "name": "Keys", "components": [ { "type": "LevelNavigationKeys" } ] },
-          { "name": "Tap Area", "components": [ { "type": "TapArea" } ] }
+          { "name": "Tap Area", "components": [ { "type": "TapArea" } ] },
+          { "name": "Main Camera", "components": [ { "type": "Camera" }, { "type": "CameraBrain" } ] }
         ] }
         """;
 

@@ -1,0 +1,78 @@
+using System.Text.Json.Nodes;
+using Engine;
+using static Authoring.SceneNodes;
+
+namespace Authoring;
+
+/// <summary>The hero of a level scene (the ring, its crashed pieces and dust) and the camera rig that films it.</summary>
+internal static class HeroContent
+{
+    public const string HeroName = "Hero";
+    public const string RingName = "Ring";
+    public const string CrashedRingName = "Crashed Ring";
+    public const string MenuCameraName = "MenuCamera";
+    public const string LevelCameraName = "LevelCamera";
+    public const string FinishCameraName = "FinishCamera";
+    private const string CrashedRingTemplate = "CrashedRing";
+    // The crashed ring's template carries the crash dust.
+    private const string CrashDustPath = CrashedRingName + "/Crash Dust";
+    private const string RingColor = "#F2F4F8";
+
+    // The menu camera is close and low for the ready screen; the level camera sits higher and further back so the
+    // tubes ahead show; the finish camera watches the ring fly off from behind the finish.
+    // The menu camera outranks the other two so the ready screen opens on it; play start and the finish raise the others.
+    private const int MenuPriority = 15;
+    private const int LevelPriority = 10;
+    private const int FinishPriority = 10;
+    private static readonly Vec3 MenuOffset = new(0f, 4.5f, -10f);
+    private const float MenuPitch = 14f;
+    private static readonly Vec3 LevelOffset = new(0f, 7f, -12f);
+    private const float LevelPitch = 20f;
+    private static readonly Vec3 FinishOffset = new(0f, 5f, -13f);
+    private const float FinishPitch = 12f;
+    // Wide enough that the expanded ring fits a portrait screen with the tubes ahead.
+    private const float FieldOfView = 60f;
+
+    public static JsonObject Hero(float startZ, RingGeometry ring, Func<string, JsonObject> template)
+    {
+        var hero = ring.Hero;
+        var crashed = Named(template(CrashedRingTemplate), CrashedRingName);
+        crashed["active"] = false;
+        var ringObject = Obj(RingName,
+        [
+            Component("HeroRing"),
+            Component("TorusCollider", ("majorRadius", 1f), ("minorRadius", RingGeometry.TubeRadius)),
+            Component("GrassShapeEraser"),
+            Component("MeshRenderer", ("mesh", "torus"), ("material", Material("lit", RingColor, ("_Specular", 0.9f), ("_Glossiness", 28f), ("_Rim", 0.35f)))),
+        ], scale: new Vec3(hero.DefaultRadius, hero.DefaultRadius, hero.Width));
+        return Obj(HeroName,
+        [
+            Component("HeroFacade", ("grassEraser", RingName)),
+            Component("HeroView", ("ring", RingName), ("crashedRing", CrashedRingName), ("fx", CrashDustPath)),
+            Component("HeroRotator"),
+        ], position: new Vec3(0f, 0f, startZ), scale: new Vec3(ring.HeroScale), children: [ringObject, crashed]);
+    }
+
+    public static JsonObject Cameras(float startZ, float far)
+    {
+        var start = new Vec3(0f, 0f, startZ);
+        return Obj("Cameras",
+        [
+            Component("CameraController", ("levelCamera", LevelCameraName), ("menuCamera", MenuCameraName), ("finishCamera", FinishCameraName)),
+        ], children:
+        [
+            VirtualCamera(MenuCameraName, MenuPriority, start + MenuOffset, MenuOffset, MenuPitch, far),
+            VirtualCamera(LevelCameraName, LevelPriority, start + LevelOffset, LevelOffset, LevelPitch, far,
+                // Still until a crash turns the shake up.
+                Component("CameraNoise", ("amplitudeGain", 0f), ("frequency", 1f), ("positionAmplitude", Vector(new Vec3(0.35f, 0.35f, 0.1f))), ("rotationAmplitude", Vector(new Vec3(1.5f, 1.5f, 1f))))),
+            VirtualCamera(FinishCameraName, FinishPriority, start + FinishOffset, FinishOffset, FinishPitch, far),
+        ]);
+    }
+
+    private static JsonObject VirtualCamera(string name, int priority, Vec3 position, Vec3 offset, float pitch, float far, params JsonObject[] extra)
+    {
+        var lens = new JsonObject { ["fieldOfView"] = FieldOfView, ["near"] = 0.1f, ["far"] = far };
+        var camera = Component("VirtualCamera", ("priority", priority), ("followOffset", Vector(offset)), ("lens", lens));
+        return Obj(name, [camera, .. extra], position: position, rotation: new Vec3(pitch, 0f, 0f));
+    }
+}
