@@ -54,7 +54,7 @@ public sealed class Autoplayer
     private CoursePlan? _tapsCourse;
     private readonly HashSet<HudButton> _tapped = new();
     private Vec2? _pressedAt;
-    private Vec2 _lastPosition;
+    private Finger _last;
 
     /// <param name="keepPlaying">Restart after a crash instead of stopping.</param>
     /// <param name="holdFinger">
@@ -88,27 +88,21 @@ public sealed class Autoplayer
             RunPhase.Running when sight.Course is { } course && _holdFinger(course, sight.RingZ) => Down(sight.PlayPoint),
             RunPhase.Finished => TapIfShown(sight, HudButton.Collect),
             RunPhase.Crashed when _keepPlaying => TapIfShown(sight, HudButton.Restart),
-            _ => Up(_lastPosition),
+            _ => Up(_last.Position),
         };
     }
 
     private Finger TapIfShown(IAutoplaySight sight, HudButton button)
     {
-        if (_tapped.Contains(button) || sight.ButtonRect(button) is not { } rect) return Up(_lastPosition);
+        if (_tapped.Contains(button) || sight.ButtonRect(button) is not { } rect) return Up(_last.Position);
+        // A press counts only as the finger goes down, so a finger still held from the run is lifted first.
+        if (_last.Down) return Up(_last.Position);
         _tapped.Add(button);
         _pressedAt = rect.Center;
         return Down(rect.Center);
     }
 
-    private Finger Down(Vec2 position)
-    {
-        _lastPosition = position;
-        return new Finger(true, position);
-    }
+    private Finger Down(Vec2 position) => _last = new Finger(true, position);
 
-    private Finger Up(Vec2 position)
-    {
-        _lastPosition = position;
-        return new Finger(false, position);
-    }
+    private Finger Up(Vec2 position) => _last = new Finger(false, position);
 }

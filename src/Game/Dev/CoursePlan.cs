@@ -7,28 +7,31 @@ namespace Game.Dev;
 public readonly record struct TubeSpan(float StartZ, float EndZ, float Radius);
 
 /// <summary>
-/// The hero ring's measures: its centre circle's radius per unit of radius factor, and the half thickness of its
-/// rim, which the width factor sets and a collapse leaves as it is.
+/// The hero ring's measures: its centre circle's radius per unit of radius factor, and the radius of its rim at its
+/// thickest (expanded), which is how far the ring reaches around its centre circle and along z.
 /// </summary>
-public readonly record struct RingGauge(float CentreRadiusPerScale, float HalfWidth)
+public readonly record struct RingGauge(float CentreRadiusPerScale, float RimRadius)
 {
     /// <summary>The radial band the rim sweeps at a radius factor.</summary>
     public (float Inner, float Outer) BandAt(float radiusFactor)
     {
         var centre = radiusFactor * CentreRadiusPerScale;
-        return (centre - HalfWidth, centre + HalfWidth);
+        return (centre - RimRadius, centre + RimRadius);
     }
 }
 
-/// <summary>A stretch of the ring's centre z over which the finger must be up.</summary>
-public readonly record struct LiftSpan(float FromZ, float ToZ)
+/// <summary>A stretch of the ring's centre z.</summary>
+public readonly record struct CourseSpan(float FromZ, float ToZ)
 {
     public bool Contains(float z) => z >= FromZ && z <= ToZ;
 }
 
 /// <summary>
-/// Where along a level the finger has to be lifted: ahead of every wider tube, so the ring is expanding when it
-/// enters it, and around every obstacle the collapsed ring would hit and the expanded one clears. Everywhere else holding mows and is safe.
+/// Where along a level the finger goes up and where it stays down. Up as the ring enters a wider tube (the game's
+/// rule) and while it passes an obstacle only the expanded ring clears; down while it passes an obstacle only the
+/// collapsed ring clears. Ahead of each, the finger changes early enough for the ring to finish changing form, but
+/// an early lift ahead of a wider tube gives way to an obstacle close behind that needs the ring collapsed: entering
+/// the tube only needs the finger up at that moment. Elsewhere the finger holds and mows.
 /// </summary>
 public sealed class CoursePlan
 {
@@ -38,59 +41,83 @@ public sealed class CoursePlan
     /// </summary>
     public const float Margin = 0.15f;
 
-    private readonly List<LiftSpan> _lifts;
+    private readonly List<CourseSpan> _lifts = new();
+    private readonly List<CourseSpan> _holds = new();
+    private readonly List<CourseSpan> _earlyHolds = new();
+    private readonly List<CourseSpan> _earlyLifts = new();
 
-    private CoursePlan(List<LiftSpan> lifts) => _lifts = lifts;
+    private CoursePlan()
+    {
+    }
 
-    /// <summary>The stretches where the finger is up, in course order.</summary>
-    public IReadOnlyList<LiftSpan> Lifts => _lifts;
+    /// <summary>Where the finger must be up: wider tubes' entries and obstacles only the expanded ring clears.</summary>
+    public IReadOnlyList<CourseSpan> Lifts => _lifts;
+
+    /// <summary>Where the finger must be down: obstacles only the collapsed ring clears.</summary>
+    public IReadOnlyList<CourseSpan> Holds => _holds;
 
     public bool ShouldHold(float ringZ)
     {
-        foreach (var lift in _lifts)
-            if (lift.Contains(ringZ)) return false;
-        return true;
+        if (In(_lifts, ringZ)) return false;
+        if (In(_holds, ringZ) || In(_earlyHolds, ringZ)) return true;
+        return !In(_earlyLifts, ringZ);
     }
 
     /// <param name="obstacles">The obstacles' trigger boxes in world space.</param>
     public static CoursePlan Build(IEnumerable<TubeSpan> tubes, IEnumerable<Bounds> obstacles, RingGauge ring, HeroConfig hero)
     {
         var ordered = tubes.OrderBy(t => t.StartZ).ToList();
-        // The expand must be done by the time the ring's front reaches the danger.
-        var lead = hero.Speed * hero.ExpandDuration + Margin;
-        var lifts = new List<LiftSpan>();
+        // A form change must be done by the time the ring's front reaches what needs it.
+        var expandLead = hero.Speed * hero.ExpandDuration + Margin;
+        var collapseLead = hero.Speed * hero.CollapseDuration + Margin;
+        var plan = new CoursePlan();
 
         for (var i = 1; i < ordered.Count; i++)
         {
             if (ordered[i].Radius <= ordered[i - 1].Radius) continue;
             // The pass zone reports the ring once its front crosses the tube's start.
-            var entry = ordered[i].StartZ - ring.HalfWidth;
-            lifts.Add(new LiftSpan(entry - lead, entry + Margin));
+            var entry = ordered[i].StartZ - ring.RimRadius;
+            plan._lifts.Add(new CourseSpan(entry - Margin, entry + Margin));
+            plan._earlyLifts.Add(new CourseSpan(entry - expandLead, entry));
         }
 
         foreach (var box in obstacles)
         {
-            if (TubeUnder(ordered, box.Center.Z) is not { } tube || !NeedsExpandedRing(box, tube.Radius, ring, hero)) continue;
-            lifts.Add(new LiftSpan(box.Min.Z - ring.HalfWidth - lead, box.Max.Z + ring.HalfWidth + Margin));
+            if (TubeUnder(ordered, box.Center.Z) is not { } tube) continue;
+            var (hitsCollapsed, hitsExpanded) = Hits(box, tube.Radius, ring, hero);
+            var reached = box.Min.Z - ring.RimRadius;
+            var past = box.Max.Z + ring.RimRadius + Margin;
+            if (hitsCollapsed && !hitsExpanded)
+            {
+                plan._lifts.Add(new CourseSpan(reached - expandLead, past));
+            }
+            else if (hitsExpanded && !hitsCollapsed)
+            {
+                plan._holds.Add(new CourseSpan(reached, past));
+                plan._earlyHolds.Add(new CourseSpan(reached - collapseLead, reached));
+            }
         }
 
-        lifts.Sort((a, b) => a.FromZ.CompareTo(b.FromZ));
-        return new CoursePlan(lifts);
+        return plan;
     }
 
     /// <summary>
-    /// Whether the ring has to pass the box expanded: the box reaches the band the collapsed ring sweeps over a tube of
-    /// <paramref name="tubeRadius"/> (with the margin, as a ring still shrinking is larger) and stays clear of the
-    /// expanded ring's band. A box clear of both, or in the way of both, leaves the finger as it is.
+    /// Whether the box reaches the band the ring sweeps collapsed onto a tube of <paramref name="tubeRadius"/> (with the
+    /// margin, as a ring still shrinking is larger) and the band it sweeps expanded.
     /// </summary>
-    public static bool NeedsExpandedRing(Bounds box, float tubeRadius, RingGauge ring, HeroConfig hero)
+    public static (bool Collapsed, bool Expanded) Hits(Bounds box, float tubeRadius, RingGauge ring, HeroConfig hero)
     {
         var (nearest, farthest) = RadialSpan(box);
         var collapsed = ring.BandAt(tubeRadius / hero.BaseInnerRadius);
         var expanded = ring.BandAt(hero.DefaultRadius);
-        var hitsCollapsed = nearest < collapsed.Outer + Margin && farthest > collapsed.Inner;
-        var hitsExpanded = nearest < expanded.Outer && farthest > expanded.Inner;
-        return hitsCollapsed && !hitsExpanded;
+        return (nearest < collapsed.Outer + Margin && farthest > collapsed.Inner, nearest < expanded.Outer && farthest > expanded.Inner);
+    }
+
+    private static bool In(List<CourseSpan> spans, float z)
+    {
+        foreach (var span in spans)
+            if (span.Contains(z)) return true;
+        return false;
     }
 
     private static TubeSpan? TubeUnder(List<TubeSpan> tubes, float z)

@@ -49,6 +49,19 @@ public class AutoplayerTests
     }
 
     [Fact]
+    public void A_finger_held_through_the_finish_is_lifted_before_the_collect_tap()
+    {
+        var sight = new FakeSight { Phase = RunPhase.Running, RingZ = 25f };
+        var bot = new Autoplayer();
+        Assert.True(bot.NextFrame(sight).Down);
+
+        sight.Phase = RunPhase.Finished;
+        sight.Shown[HudButton.Collect] = CollectRect;
+
+        Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(_ => bot.NextFrame(sight).Down));
+    }
+
+    [Fact]
     public void Does_nothing_after_a_crash_unless_asked_to_keep_playing()
     {
         var sight = new FakeSight { Phase = RunPhase.Running, RingZ = 5f };
@@ -108,6 +121,6 @@ public class AutoplayerTests
         public FloatRect? ButtonRect(HudButton button) => Shown.TryGetValue(button, out var rect) ? rect : null;
 
         public static CoursePlan Level1Like() =>
-            CoursePlan.Build([new(0f, 10f, 1f), new(10f, 18f, 0.6f), new(18f, 26f, 1f)], [], new RingGauge(1f, 0.15f), new HeroConfig());
+            CoursePlan.Build([new(0f, 10f, 1f), new(10f, 18f, 0.6f), new(18f, 26f, 1f)], [], new RingGauge(CentreRadiusPerScale: 1f, RimRadius: 0.15f), new HeroConfig());
     }
 }

@@ -7,10 +7,12 @@ namespace Game.Tests.Dev;
 public class CoursePlanTests
 {
     private static readonly HeroConfig Hero = new();
-    // A ring like the shipped torus: a centre circle of radius 1 at scale 1, a rim 0.3 thick.
-    private static readonly RingGauge Ring = new(CentreRadiusPerScale: 1f, HalfWidth: 0.15f);
+    // A ring like the engine's torus: a centre circle of radius 1 at scale 1, a rim 0.3 thick.
+    private static readonly RingGauge Ring = new(CentreRadiusPerScale: 1f, RimRadius: 0.15f);
     private static readonly TubeSpan[] Tubes = [new(0f, 10f, 1f), new(10f, 18f, 0.6f), new(18f, 26f, 1f)];
-    private static float Lead => Hero.Speed * Hero.ExpandDuration;
+    private static readonly Vec3 BlockSize = new(0.5f, 0.25f, 0.4f);
+    private static readonly Vec3 BarSize = new(0.8f, 0.45f, 0.4f);
+    private static float ExpandTravel => Hero.Speed * Hero.ExpandDuration;
 
     [Fact]
     public void Holds_along_plain_and_narrower_tubes()
@@ -24,60 +26,73 @@ public class CoursePlanTests
     public void Lifts_ahead_of_a_wider_tube_in_time_for_the_expand_and_holds_again_once_inside()
     {
         var plan = CoursePlan.Build(Tubes, [], Ring, Hero);
-        var frontAtTube = 18f - Ring.HalfWidth;
+        var frontAtTube = 18f - Ring.RimRadius;
 
-        Assert.True(plan.ShouldHold(frontAtTube - Lead - CoursePlan.Margin - 0.01f));
+        Assert.True(plan.ShouldHold(frontAtTube - ExpandTravel - CoursePlan.Margin - 0.01f));
         // From here the expand, started now, ends just as the ring's front reaches the wider tube.
-        Assert.False(plan.ShouldHold(frontAtTube - Lead));
+        Assert.False(plan.ShouldHold(frontAtTube - ExpandTravel));
         Assert.False(plan.ShouldHold(frontAtTube));
         Assert.True(plan.ShouldHold(frontAtTube + CoursePlan.Margin + 0.01f));
-        Assert.Single(plan.Lifts);
     }
 
     [Fact]
     public void Lifts_over_a_block_on_the_tube_and_holds_again_once_the_ring_is_past_it()
     {
-        var block = Box(y: 0.6f + 0.125f, z: 14.5f, size: new Vec3(0.5f, 0.25f, 0.4f));
-        var plan = CoursePlan.Build(Tubes, [block], Ring, Hero);
+        var plan = CoursePlan.Build(Tubes, [Box(y: 0.6f + 0.125f, z: 14.5f, BlockSize)], Ring, Hero);
 
-        Assert.True(plan.ShouldHold(14.3f - Ring.HalfWidth - Lead - CoursePlan.Margin - 0.01f));
-        Assert.False(plan.ShouldHold(14.3f - Ring.HalfWidth - Lead));
+        Assert.True(plan.ShouldHold(14.3f - Ring.RimRadius - ExpandTravel - CoursePlan.Margin - 0.01f));
+        Assert.False(plan.ShouldHold(14.3f - Ring.RimRadius - ExpandTravel));
         Assert.False(plan.ShouldHold(14.5f));
-        Assert.False(plan.ShouldHold(14.7f + Ring.HalfWidth));
-        Assert.True(plan.ShouldHold(14.7f + Ring.HalfWidth + CoursePlan.Margin + 0.01f));
+        Assert.False(plan.ShouldHold(14.7f + Ring.RimRadius));
+        Assert.True(plan.ShouldHold(14.7f + Ring.RimRadius + CoursePlan.Margin + 0.01f));
     }
 
     [Fact]
     public void Keeps_holding_under_a_floating_bar()
     {
-        var bar = Box(y: 1.5f, z: 5f, size: new Vec3(0.8f, 0.45f, 0.4f));
-        var plan = CoursePlan.Build(Tubes, [bar], Ring, Hero);
+        var plan = CoursePlan.Build(Tubes, [Box(y: 1.5f, z: 5f, BarSize)], Ring, Hero);
 
         Assert.All([4f, 5f, 6f], z => Assert.True(plan.ShouldHold(z)));
-        Assert.Single(plan.Lifts);
+        Assert.Single(plan.Holds);
+    }
+
+    [Fact]
+    public void A_bar_close_behind_a_wider_tube_cuts_the_early_lift_short_but_the_finger_is_up_as_the_ring_enters()
+    {
+        TubeSpan[] tubes = [new(0f, 10f, 0.6f), new(10f, 20f, 1f)];
+        var plan = CoursePlan.Build(tubes, [Box(y: 1.5f, z: 10.5f, BarSize)], Ring, Hero);
+        var frontAtTube = 10f - Ring.RimRadius;
+
+        Assert.False(plan.ShouldHold(frontAtTube - ExpandTravel));
+        // The collapse for the bar has to begin before the expand would be done.
+        Assert.True(plan.ShouldHold(frontAtTube - 0.2f));
+        Assert.False(plan.ShouldHold(frontAtTube));
+        Assert.True(plan.ShouldHold(frontAtTube + CoursePlan.Margin + 0.01f));
+        Assert.True(plan.ShouldHold(10.5f));
     }
 
     [Theory]
-    [InlineData("a block on a thin tube", 0.2f, 0.325f, 0.5f, 0.25f, true)]
-    [InlineData("a block on a wide tube", 1f, 1.125f, 0.5f, 0.25f, true)]
-    [InlineData("a bar above the collapsed ring", 1f, 1.5f, 0.8f, 0.45f, false)]
-    [InlineData("a box out of every ring's reach", 1f, 3f, 0.5f, 0.25f, false)]
-    [InlineData("a wall in the way of both forms", 0.6f, 1.2f, 0.5f, 1.2f, false)]
-    public void An_obstacle_is_passed_expanded_only_when_that_alone_clears_it(string what, float tubeRadius, float y, float width, float height, bool expanded)
+    [InlineData("a block on a thin tube", 0.2f, 0.325f, 0.5f, 0.25f, true, false)]
+    [InlineData("a block on a wide tube", 1f, 1.125f, 0.5f, 0.25f, true, false)]
+    [InlineData("a bar above the collapsed ring", 1f, 1.5f, 0.8f, 0.45f, false, true)]
+    [InlineData("a box out of every ring's reach", 1f, 3f, 0.5f, 0.25f, false, false)]
+    [InlineData("a wall in the way of both forms", 0.6f, 1.2f, 0.5f, 1.2f, true, true)]
+    public void An_obstacle_is_judged_against_the_collapsed_and_the_expanded_ring(string what, float tubeRadius, float y, float width, float height, bool collapsed, bool expanded)
     {
-        var box = Box(y, z: 0f, size: new Vec3(width, height, 0.4f));
+        var box = Box(y, z: 0f, new Vec3(width, height, 0.4f));
 
-        Assert.True(expanded == CoursePlan.NeedsExpandedRing(box, tubeRadius, Ring, Hero), what);
+        Assert.True((collapsed, expanded) == CoursePlan.Hits(box, tubeRadius, Ring, Hero), what);
     }
 
     [Fact]
     public void Leads_follow_the_hero_config()
     {
         var slow = new HeroConfig { Speed = 1f, ExpandDuration = 0.5f };
+        var plan = CoursePlan.Build(Tubes, [], Ring, slow);
+        var earliest = 18f - Ring.RimRadius - 0.5f - CoursePlan.Margin;
 
-        var lift = Assert.Single(CoursePlan.Build(Tubes, [], Ring, slow).Lifts);
-
-        Assert.Equal(18f - Ring.HalfWidth - 0.5f - CoursePlan.Margin, lift.FromZ, 4);
+        Assert.True(plan.ShouldHold(earliest - 0.01f));
+        Assert.False(plan.ShouldHold(earliest + 0.01f));
     }
 
     private static Bounds Box(float y, float z, Vec3 size) => new(new Vec3(0f, y, z), size / 2f);
