@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Authoring;
+using Engine;
+using Game.Configs;
+using Game.Dev;
+using Game.Tests.Configs;
+
+namespace Game.Tests.Dev;
+
+/// <summary>The autoplayer on the shipped game, headless, over a data directory of the test's own.</summary>
+public sealed class AutoplayGameTests : IDisposable
+{
+    private const int MaxFrames = AutoplayLevels.MaxFramesPerLevel;
+    private readonly TempDirectory _data = new();
+
+    [Fact]
+    public void The_autoplayer_taps_to_start_finishes_level_1_and_collects_into_the_saved_profile_and_level_2()
+    {
+        AutoplayResult result;
+        using (var game = new ShippedGame(_data.Path))
+        {
+            Assert.Equal("Level1", game.Settle());
+            using var autoplay = new HeadlessAutoplay(game.Runner, game.Game.Scopes, new Autoplayer());
+
+            result = autoplay.PlayLevel(MaxFrames);
+
+            Assert.Equal(AutoplayOutcome.Finished, result.Outcome);
+            Assert.True(result.Score > 0, $"score {result.Score}");
+            Assert.True(result.Progress > 0.9f, $"progress {result.Progress}");
+            Assert.Equal("Level2", game.Settle());
+            Assert.Equal(RunPhase.Waiting, autoplay.Sight.Phase);
+            Assert.Contains(game.World.Log.Recent, e => e.Message == "OnStartClick");
+        }
+
+        using var resumed = new ShippedGame(_data.Path);
+        var reward = GameMath.RoundHalfEven(result.Score * resumed.ProjectScope.Resolve<GrassAwardConfig>().ScoresToCoinsModifier);
+        Assert.True(reward > 0);
+        Assert.Equal((reward, 2), (resumed.Profile.TotalCoins.Value, resumed.Profile.LevelNumber.Value));
+    }
+
+    [Fact]
+    public void Holding_all_the_way_crashes_at_the_first_wider_tube_and_the_restart_brings_the_level_back()
+    {
+        using var game = new ShippedGame(_data.Path);
+        game.Settle();
+        var crashedLevel = game.World.Scenes.ActiveScene;
+        using var autoplay = new HeadlessAutoplay(game.Runner, game.Game.Scopes, new Autoplayer(keepPlaying: true, holdFinger: (_, _) => true));
+
+        var result = autoplay.PlayLevel(MaxFrames);
+
+        Assert.Equal(AutoplayOutcome.Crashed, result.Outcome);
+        // Level 1 narrows at z 8 and widens again at z 18.
+        Assert.InRange(autoplay.Sight.RingZ, 17f, 18f);
+        var frames = 0;
+        while (game.World.Scenes.ActiveScene == crashedLevel || autoplay.Sight.Phase == RunPhase.NoLevel)
+        {
+            autoplay.Step();
+            Assert.True(++frames < 600, "The restart did not bring a new level.");
+        }
+        Assert.Equal(("Level1", RunPhase.Waiting), (game.World.Scenes.ActiveScene.Name, autoplay.Sight.Phase));
+        Assert.Equal(1, game.Profile.LevelNumber.Value);
+        autoplay.Step(5);
+        Assert.Equal(RunPhase.Running, autoplay.Sight.Phase);
+    }
+
+    [Fact]
+    public void Never_holding_reaches_the_finish_with_nothing_mowed()
+    {
+        using var game = new ShippedGame(_data.Path);
+        game.Settle();
+        using var autoplay = new HeadlessAutoplay(game.Runner, game.Game.Scopes, new Autoplayer(holdFinger: (_, _) => false));
+
+        var result = autoplay.PlayLevel(MaxFrames);
+
+        Assert.Equal((AutoplayOutcome.Finished, 0, 0f), (result.Outcome, result.Score, result.Progress));
+    }
+
+    [Fact]
+    public void The_autoplayer_finishes_every_shipped_level()
+    {
+        var assets = new Assets(ConfigFixture.ShippedAssetsRoot);
+        var levels = new ConfigLoader(assets).Load().Levels.Levels;
+
+        var results = levels.Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName)).ToList();
+
+        Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
+        Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
+    }
+
+    public void Dispose() => _data.Dispose();
+}
