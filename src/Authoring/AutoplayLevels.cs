@@ -18,7 +18,7 @@ public static class AutoplayLevels
     public const string Command = "autoplay";
     public static readonly string UsageLine = Program.UsageLine(Command, "let the autoplayer play every level of LevelsConfig headless and print how each went");
 
-    // Five minutes of play: three times the longest level's run, so only a stuck bot or level reaches it.
+    // Five minutes of play, many times the longest level's run, so only a stuck bot or level reaches it.
     public const int MaxFramesPerLevel = 5 * 60 * 60;
     // Boot and the veil's fade take a few dozen frames; a level that is not in place by then is stuck.
     private const int MaxFramesToSettle = 600;

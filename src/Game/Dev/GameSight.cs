@@ -38,18 +38,20 @@ public sealed class GameSight : IAutoplaySight, IDisposable
 
     public FloatRect? ButtonRect(HudButton button)
     {
-        var hud = _hud ??= _scopes.ScopeOf(_world.Scenes.GetScene(GameBoot.MainSceneName)
-            ?? throw new InvalidOperationException("The main scene is not loaded, so there is no HUD to press."))!.Resolve<IHudView>();
         var target = button switch
         {
-            HudButton.TapToStart => hud.TapToStartButton,
-            HudButton.Collect => hud.CollectButton,
-            _ => hud.RestartButton,
+            HudButton.TapToStart => Hud.TapToStartButton,
+            HudButton.Collect => Hud.CollectButton,
+            HudButton.Restart => Hud.RestartButton,
+            _ => throw new ArgumentOutOfRangeException(nameof(button), button, "No such HUD button."),
         };
         return target.SceneObject.ActiveInHierarchy && target.Interactable ? target.ScreenRect(_world.Screen) : null;
     }
 
     public void Dispose() => Unbind();
+
+    private IHudView Hud => _hud ??= (_world.Scenes.GetScene(GameBoot.MainSceneName) is { } main ? _scopes.ScopeOf(main) : null)?.Resolve<IHudView>()
+        ?? throw new InvalidOperationException("The main scene with its scope is not loaded, so there is no HUD to press.");
 
     private LevelRun? Run
     {

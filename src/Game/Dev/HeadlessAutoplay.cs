@@ -53,7 +53,7 @@ public sealed class HeadlessAutoplay : IDisposable
     public AutoplayResult PlayLevel(int maxFrames)
     {
         var frames = 0;
-        while (Sight.Phase == RunPhase.NoLevel && frames < maxFrames) Step1(ref frames);
+        while (Sight.Phase == RunPhase.NoLevel && frames < maxFrames) StepCounting(ref frames);
         var level = _runner.World.Scenes.ActiveScene;
         var (score, progress) = (0, 0f);
         var finished = false;
@@ -63,7 +63,7 @@ public sealed class HeadlessAutoplay : IDisposable
             if (Sight.Progress is { } counter) (score, progress) = (counter.Score.Value, counter.GrassCollectProgress.Value);
             if (Sight.Phase == RunPhase.Crashed) return Result(AutoplayOutcome.Crashed);
             finished |= Sight.Phase == RunPhase.Finished;
-            Step1(ref frames);
+            StepCounting(ref frames);
         }
         return Result(AutoplayOutcome.TimedOut);
 
@@ -72,7 +72,7 @@ public sealed class HeadlessAutoplay : IDisposable
 
     public void Dispose() => Sight.Dispose();
 
-    private void Step1(ref int frames)
+    private void StepCounting(ref int frames)
     {
         Step();
         frames++;

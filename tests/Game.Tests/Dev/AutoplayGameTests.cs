@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Authoring;
 using Engine;
 using Game.Configs;
@@ -81,7 +80,8 @@ public sealed class AutoplayGameTests : IDisposable
         var assets = new Assets(ConfigFixture.ShippedAssetsRoot);
         var levels = new ConfigLoader(assets).Load().Levels.Levels;
 
-        var results = levels.Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName)).ToList();
+        // Each level plays in a game and a world of its own, so they can play side by side.
+        var results = levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName)).ToList();
 
         Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
         Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
