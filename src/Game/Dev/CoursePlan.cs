@@ -41,7 +41,9 @@ public sealed class CoursePlan
     /// </summary>
     public const float Margin = 0.15f;
 
+    // Where the finger must be up: wider tubes' entries and obstacles only the expanded ring clears.
     private readonly List<CourseSpan> _lifts = new();
+    // Where it must be down: obstacles only the collapsed ring clears.
     private readonly List<CourseSpan> _holds = new();
     private readonly List<CourseSpan> _earlyHolds = new();
     private readonly List<CourseSpan> _earlyLifts = new();
@@ -49,12 +51,6 @@ public sealed class CoursePlan
     private CoursePlan()
     {
     }
-
-    /// <summary>Where the finger must be up: wider tubes' entries and obstacles only the expanded ring clears.</summary>
-    public IReadOnlyList<CourseSpan> Lifts => _lifts;
-
-    /// <summary>Where the finger must be down: obstacles only the collapsed ring clears.</summary>
-    public IReadOnlyList<CourseSpan> Holds => _holds;
 
     public bool ShouldHold(float ringZ)
     {

@@ -53,7 +53,6 @@ public class CoursePlanTests
         var plan = CoursePlan.Build(Tubes, [Box(y: 1.5f, z: 5f, BarSize)], Ring, Hero);
 
         Assert.All([4f, 5f, 6f], z => Assert.True(plan.ShouldHold(z)));
-        Assert.Single(plan.Holds);
     }
 
     [Fact]
