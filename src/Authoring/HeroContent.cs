@@ -18,18 +18,20 @@ internal static class HeroContent
     private const string CrashDustPath = CrashedRingName + "/Crash Dust";
     private const string RingColor = "#F2F4F8";
 
-    // The menu camera is close and low for the ready screen; the level camera sits higher and further back so the
-    // tubes ahead show; the finish camera watches the ring fly off from behind the finish.
+    // The menu camera frames the ring and the first tube close and high for the ready screen; the level camera sits
+    // further back so the next tubes read well ahead, with the ring low on the screen; the finish camera stands high
+    // beside the end of the finish and looks back across it as the ring flies out. It turns away from the course's
+    // +x side so that the blend sweeps over the course, not over empty sky.
     // The menu camera outranks the other two so the ready screen opens on it; play start and the finish raise the others.
     private const int MenuPriority = 15;
     private const int LevelPriority = 10;
     private const int FinishPriority = 10;
-    private static readonly Vec3 MenuOffset = new(0f, 4.5f, -10f);
-    private const float MenuPitch = 14f;
-    private static readonly Vec3 LevelOffset = new(0f, 7f, -12f);
-    private const float LevelPitch = 20f;
-    private static readonly Vec3 FinishOffset = new(0f, 5f, -13f);
-    private const float FinishPitch = 12f;
+    private static readonly Vec3 MenuOffset = new(0f, 7f, -8f);
+    private static readonly Vec3 MenuRotation = new(30f, 0f, 0f);
+    private static readonly Vec3 LevelOffset = new(0f, 8.1f, -10f);
+    private static readonly Vec3 LevelRotation = new(25f, 0f, 0f);
+    private static readonly Vec3 FinishOffset = new(12f, 7f, 8f);
+    private static readonly Vec3 FinishRotation = new(27f, -135f, 0f);
     // Wide enough that the expanded ring fits a portrait screen with the tubes ahead.
     private const float FieldOfView = 60f;
 
@@ -61,18 +63,18 @@ internal static class HeroContent
             Component("CameraController", ("levelCamera", LevelCameraName), ("menuCamera", MenuCameraName), ("finishCamera", FinishCameraName)),
         ], children:
         [
-            VirtualCamera(MenuCameraName, MenuPriority, start + MenuOffset, MenuOffset, MenuPitch, far),
-            VirtualCamera(LevelCameraName, LevelPriority, start + LevelOffset, LevelOffset, LevelPitch, far,
+            VirtualCamera(MenuCameraName, MenuPriority, start + MenuOffset, MenuOffset, MenuRotation, far),
+            VirtualCamera(LevelCameraName, LevelPriority, start + LevelOffset, LevelOffset, LevelRotation, far,
                 // Still until a crash turns the shake up.
                 Component("CameraNoise", ("amplitudeGain", 0f), ("frequency", 1f), ("positionAmplitude", Vector(new Vec3(0.35f, 0.35f, 0.1f))), ("rotationAmplitude", Vector(new Vec3(1.5f, 1.5f, 1f))))),
-            VirtualCamera(FinishCameraName, FinishPriority, start + FinishOffset, FinishOffset, FinishPitch, far),
+            VirtualCamera(FinishCameraName, FinishPriority, start + FinishOffset, FinishOffset, FinishRotation, far),
         ]);
     }
 
-    private static JsonObject VirtualCamera(string name, int priority, Vec3 position, Vec3 offset, float pitch, float far, params JsonObject[] extra)
+    private static JsonObject VirtualCamera(string name, int priority, Vec3 position, Vec3 offset, Vec3 rotation, float far, params JsonObject[] extra)
     {
         var lens = new JsonObject { ["fieldOfView"] = FieldOfView, ["near"] = 0.1f, ["far"] = far };
         var camera = Component("VirtualCamera", ("priority", priority), ("followOffset", Vector(offset)), ("lens", lens));
-        return Obj(name, [camera, .. extra], position: position, rotation: new Vec3(pitch, 0f, 0f));
+        return Obj(name, [camera, .. extra], position: position, rotation: rotation);
     }
 }

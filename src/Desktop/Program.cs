@@ -34,7 +34,7 @@ catch (Exception e) when (e is ConfigException or SceneFileException or Containe
 }
 
 using (game)
-using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true), new GameSight(world, game.Scopes)) : null)
+using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null)
 {
     GameWindow window;
     try

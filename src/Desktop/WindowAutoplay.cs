@@ -6,6 +6,9 @@ namespace Desktop;
 /// <summary>The autoplayer at the window's controls: each frame its finger becomes the pointer.</summary>
 internal sealed class WindowAutoplay(Autoplayer bot, GameSight sight) : IDisposable
 {
+    /// <summary>About a second and a half on each panel before its button is pressed, so a watcher sees the result.</summary>
+    public const int ReadingFrames = 90;
+
     public void Apply(Input input)
     {
         var finger = bot.NextFrame(sight);

@@ -50,6 +50,8 @@ public interface IAutoplaySight
 public sealed class Autoplayer
 {
     private readonly bool _keepPlaying;
+    private readonly int _readingFrames;
+    private int _framesShown;
     private readonly Func<CoursePlan, float, bool> _holdFinger;
     private CoursePlan? _tapsCourse;
     private readonly HashSet<HudButton> _tapped = new();
@@ -60,9 +62,12 @@ public sealed class Autoplayer
     /// <param name="holdFinger">
     /// Whether to hold at a ring position of a running level; <see cref="CoursePlan.ShouldHold"/> by default.
     /// </param>
-    public Autoplayer(bool keepPlaying = false, Func<CoursePlan, float, bool>? holdFinger = null)
+    /// <param name="readingFrames">Frames a button is shown before the bot presses it, as a player takes a moment to read a panel.</param>
+    public Autoplayer(bool keepPlaying = false, Func<CoursePlan, float, bool>? holdFinger = null, int readingFrames = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(readingFrames);
         _keepPlaying = keepPlaying;
+        _readingFrames = readingFrames;
         _holdFinger = holdFinger ?? ((course, z) => course.ShouldHold(z));
     }
 
@@ -94,9 +99,14 @@ public sealed class Autoplayer
 
     private Finger TapIfShown(IAutoplaySight sight, HudButton button)
     {
-        if (_tapped.Contains(button) || sight.ButtonRect(button) is not { } rect) return Up(_last.Position);
+        if (_tapped.Contains(button) || sight.ButtonRect(button) is not { } rect)
+        {
+            _framesShown = 0;
+            return Up(_last.Position);
+        }
         // A press counts only as the finger goes down, so a finger still held from the run is lifted first.
-        if (_last.Down) return Up(_last.Position);
+        if (_last.Down || _framesShown++ < _readingFrames) return Up(_last.Position);
+        _framesShown = 0;
         _tapped.Add(button);
         _pressedAt = rect.Center;
         return Down(rect.Center);

@@ -49,6 +49,19 @@ public class AutoplayerTests
     }
 
     [Fact]
+    public void A_reading_pause_delays_the_tap_by_that_many_frames_of_the_button_being_shown()
+    {
+        var sight = new FakeSight { Phase = RunPhase.Finished };
+        var bot = new Autoplayer(readingFrames: 3);
+        Assert.False(bot.NextFrame(sight).Down); // nothing shown yet: no pause is counted
+        sight.Shown[HudButton.Collect] = CollectRect;
+
+        var fingers = Enumerable.Range(0, 6).Select(_ => bot.NextFrame(sight).Down).ToList();
+
+        Assert.Equal([false, false, false, true, false, false], fingers);
+    }
+
+    [Fact]
     public void A_finger_held_through_the_finish_is_lifted_before_the_collect_tap()
     {
         var sight = new FakeSight { Phase = RunPhase.Running, RingZ = 25f };
