@@ -71,6 +71,21 @@ public sealed class SmokeTest : IDisposable
         Assert.True(bareBefore < bareAfter / 4, $"The middle of the picture shows {bareBefore} pixels of bare tube before mowing and {bareAfter} after.");
     }
 
+    [SkippableFact]
+    public void The_autoplayer_starts_the_run_in_the_window_through_the_pointer()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+        var start = DisplayCommand(["dotnet", program, "--autoplay", "--frames", "150", "--screenshot", _screenshot]);
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
+
+        var (exitCode, output) = Run(start);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        // The bot reads the ready screen for a moment; the start button hears its press only if its finger reached the window's pointer.
+        Assert.Contains("[Info] OnStartClick", output);
+    }
+
     private PngImage Screenshot(string program, string[] arguments)
     {
         var start = DisplayCommand(["dotnet", program, "--frames", "40", .. arguments, "--screenshot", _screenshot]);
