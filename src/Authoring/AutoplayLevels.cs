@@ -1,11 +1,8 @@
 using System.Globalization;
 using Engine;
-using Engine.Hosting;
-using Game;
 using Game.Configs;
 using Game.Core;
 using Game.Dev;
-using Game.Level;
 
 namespace Authoring;
 
@@ -20,8 +17,6 @@ public static class AutoplayLevels
 
     // Five minutes of play, many times the longest level's run, so only a stuck bot or level reaches it.
     public const int MaxFramesPerLevel = 5 * 60 * 60;
-    // Boot and the veil's fade take a few dozen frames; a level that is not in place by then is stuck.
-    private const int MaxFramesToSettle = 600;
 
     public static int Run(Assets assets, TextWriter output)
     {
@@ -36,13 +31,14 @@ public static class AutoplayLevels
             return 1;
         }
         var levels = configs.Levels.Levels;
+        var levelNames = levels.Select(l => l.SceneName).ToHashSet();
         var finished = 0;
         for (var i = 0; i < levels.Count; i++)
         {
             string line;
             try
             {
-                var result = Play(assets, i + 1, levels[i].SceneName);
+                var result = Play(assets, i + 1, levels[i].SceneName, levelNames);
                 if (result.Outcome == AutoplayOutcome.Finished) finished++;
                 line = Format(i + 1, result);
             }
@@ -58,28 +54,15 @@ public static class AutoplayLevels
 
     /// <summary>Plays level number <paramref name="levelNumber"/>, the scene <paramref name="name"/>, in a game of its own.</summary>
     /// <exception cref="InvalidOperationException">The game does not settle on the level, or the level has no hero.</exception>
-    public static AutoplayResult Play(Assets assets, int levelNumber, string name)
+    public static AutoplayResult Play(Assets assets, int levelNumber, string name, IReadOnlySet<string> levelNames)
     {
-        var data = Directory.CreateTempSubdirectory("ringmower-autoplay-");
-        try
-        {
-            var world = GameBoot.CreateWorld(assets, new Storage(data.FullName));
-            world.Log.WriteToConsole = false;
-            var runner = new HeadlessRunner(world);
-            using var game = GameBoot.Start(world);
-            runner.Step(2);
-            if (levelNumber > 1) game.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!.Resolve<IGcLevel>().GoToLevel(levelNumber);
-            if (!runner.StepUntil(() => world.Scenes.ActiveScene.Name == name, MaxFramesToSettle))
-                throw new InvalidOperationException($"the game did not settle on the level within {MaxFramesToSettle} frames");
-            using var autoplay = new HeadlessAutoplay(runner, game.Scopes, new Autoplayer());
-            if (autoplay.Sight.Phase == RunPhase.NoLevel)
-                throw new InvalidOperationException("the level has no hero to play: no HeroRing in the scene or no IHeroController in its scope");
-            return autoplay.PlayLevel(MaxFramesPerLevel);
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        using var game = new HeadlessGame(assets);
+        if (!game.StartAt(levelNumber, name, levelNames))
+            throw new InvalidOperationException($"the game did not settle on the level within {HeadlessGame.MaxFramesToSettle} frames");
+        using var autoplay = new HeadlessAutoplay(game.Runner, game.Boot.Scopes, new Autoplayer());
+        if (autoplay.Sight.Phase == RunPhase.NoLevel)
+            throw new InvalidOperationException("the level has no hero to play: no HeroRing in the scene or no IHeroController in its scope");
+        return autoplay.PlayLevel(MaxFramesPerLevel);
     }
 
     public static string Format(int number, AutoplayResult result) => string.Create(CultureInfo.InvariantCulture,

@@ -2,12 +2,10 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Engine.Hosting;
 using Game;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;
-using Game.Level;
 using Game.Zones;
 
 namespace Authoring;
@@ -21,8 +19,6 @@ public static class ValidateLevels
     public const string Command = "validate";
     public static readonly string UsageLine = Program.UsageLine(Command, "load every level of LevelsConfig as the game does and report every problem");
 
-    // Boot and the veil's fade take a few dozen frames; a level that is not in place by then is stuck.
-    private const int MaxFramesToSettle = 600;
     private const float Tolerance = 0.001f;
 
     public static int Run(Assets assets, TextWriter output)
@@ -55,52 +51,35 @@ public static class ValidateLevels
     public static List<string> Check(Assets assets, RootConfig configs, int levelNumber, string name)
     {
         var problems = new List<string>();
-        var data = Directory.CreateTempSubdirectory("ringmower-validate-");
-        try
+        using (var game = new HeadlessGame(assets, entry =>
         {
-            var world = GameBoot.CreateWorld(assets, new Storage(data.FullName));
-            world.Log.WriteToConsole = false;
-            world.Log.Written += entry =>
-            {
-                if (entry.Level == LogLevel.Error) problems.Add($"logged an error: {entry.Message}");
-            };
-            using (var boot = LoadLevel(world, levelNumber, name, configs.Levels.Levels.Select(l => l.SceneName).ToHashSet(), problems))
-            {
-                if (boot is not null && world.FindObjectOfType<GrassMap>() is { TotalPointRings: 0 })
-                    problems.Add("the grass map counts no point rings: there is nothing to mow");
-            }
-            CheckAuthoredScene(assets, configs, name, problems);
-        }
-        finally
+            if (entry.Level == LogLevel.Error) problems.Add($"logged an error: {entry.Message}");
+        }))
         {
-            data.Delete(recursive: true);
+            if (LoadLevel(game, levelNumber, name, configs.Levels.Levels.Select(l => l.SceneName).ToHashSet(), problems)
+                && game.World.FindObjectOfType<GrassMap>() is { TotalPointRings: 0 })
+                problems.Add("the grass map counts no point rings: there is nothing to mow");
         }
+        CheckAuthoredScene(assets, configs, name, problems);
         return problems;
     }
 
-    private static GameBoot? LoadLevel(World world, int levelNumber, string name, IReadOnlySet<string> levelNames, List<string> problems)
+    private static bool LoadLevel(HeadlessGame game, int levelNumber, string name, IReadOnlySet<string> levelNames, List<string> problems)
     {
-        GameBoot? boot = null;
         try
         {
-            var runner = new HeadlessRunner(world);
-            boot = GameBoot.Start(world);
-            runner.Step(2);
-            if (levelNumber > 1) boot.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!.Resolve<IGcLevel>().GoToLevel(levelNumber);
-            if (!runner.StepUntil(() => world.Scenes.ActiveScene?.Name == name && !world.Scenes.Loaded.Any(s => s.Name != name && levelNames.Contains(s.Name)), MaxFramesToSettle))
+            if (!game.StartAt(levelNumber, name, levelNames))
             {
-                problems.Add($"the game did not settle on the level within {MaxFramesToSettle} frames");
-                boot.Dispose();
-                return null;
+                problems.Add($"the game did not settle on the level within {HeadlessGame.MaxFramesToSettle} frames");
+                return false;
             }
-            runner.Step(2);
-            return boot;
+            game.Runner.Step(2);
+            return true;
         }
         catch (Exception e) when (e is SceneFileException or ConfigException or ContainerException or InvalidOperationException or ArgumentException)
         {
             problems.Add($"does not load: {e.Message}");
-            boot?.Dispose();
-            return null;
+            return false;
         }
     }
 
