@@ -20,16 +20,7 @@ public static class AutoplayLevels
 
     public static int Run(Assets assets, TextWriter output)
     {
-        RootConfig configs;
-        try
-        {
-            configs = new ConfigLoader(assets).Load();
-        }
-        catch (ConfigException e)
-        {
-            output.WriteLine($"FAILED  {e.Message}");
-            return 1;
-        }
+        if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
         var levels = configs.Levels.Levels;
         var levelNames = levels.Select(l => l.SceneName).ToHashSet();
         var finished = 0;

@@ -32,16 +32,7 @@ public static class LevelCommands
             output.WriteLine($"usage: {(args[0] == BuildOne ? BuildOne + " <name>" : BuildAll)}");
             return 1;
         }
-        RootConfig configs;
-        try
-        {
-            configs = new ConfigLoader(assets).Load();
-        }
-        catch (ConfigException e)
-        {
-            output.WriteLine($"FAILED  {e.Message}");
-            return 1;
-        }
+        if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
         var names = args[0] == BuildOne
             ? [args[1]]
             : Directory.GetFiles(Path.Combine(assets.Root, "levels"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray();

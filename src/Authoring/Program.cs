@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
+using Game.Configs;
 
 namespace Authoring;
 
@@ -36,6 +38,22 @@ public static class Program
     }
 
     internal static string UsageLine(string command, string description) => $"  {command,-36} {description}";
+
+    /// <summary>Loads the configuration, or writes why it cannot be loaded as a FAILED line.</summary>
+    internal static bool TryLoadConfigs(Assets assets, TextWriter output, [NotNullWhen(true)] out RootConfig? configs)
+    {
+        try
+        {
+            configs = new ConfigLoader(assets).Load();
+            return true;
+        }
+        catch (ConfigException e)
+        {
+            output.WriteLine($"FAILED  {e.Message}");
+            configs = null;
+            return false;
+        }
+    }
 
     private static void PrintUsage()
     {

@@ -23,16 +23,7 @@ public static class ValidateLevels
 
     public static int Run(Assets assets, TextWriter output)
     {
-        RootConfig configs;
-        try
-        {
-            configs = new ConfigLoader(assets).Load();
-        }
-        catch (ConfigException e)
-        {
-            output.WriteLine($"FAILED  {e.Message}");
-            return 1;
-        }
+        if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
         var failed = 0;
         var levels = configs.Levels.Levels;
         for (var i = 0; i < levels.Count; i++)
