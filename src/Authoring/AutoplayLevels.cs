@@ -22,14 +22,13 @@ public static class AutoplayLevels
     {
         if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
         var levels = configs.Levels.Levels;
-        var levelNames = levels.Select(l => l.SceneName).ToHashSet();
         var finished = 0;
         for (var i = 0; i < levels.Count; i++)
         {
             string line;
             try
             {
-                var result = Play(assets, i + 1, levels[i].SceneName, levelNames);
+                var result = Play(assets, i + 1, levels[i].SceneName);
                 if (result.Outcome == AutoplayOutcome.Finished) finished++;
                 line = Format(i + 1, result);
             }
@@ -45,10 +44,10 @@ public static class AutoplayLevels
 
     /// <summary>Plays level number <paramref name="levelNumber"/>, the scene <paramref name="name"/>, in a game of its own.</summary>
     /// <exception cref="InvalidOperationException">The game does not settle on the level, or the level has no hero.</exception>
-    public static AutoplayResult Play(Assets assets, int levelNumber, string name, IReadOnlySet<string> levelNames)
+    public static AutoplayResult Play(Assets assets, int levelNumber, string name)
     {
         using var game = new HeadlessGame(assets);
-        if (!game.StartAt(levelNumber, name, levelNames))
+        if (!game.StartAt(levelNumber, name))
             throw new InvalidOperationException($"the game did not settle on the level within {HeadlessGame.MaxFramesToSettle} frames");
         using var autoplay = new HeadlessAutoplay(game.Runner, game.Boot.Scopes, new Autoplayer());
         if (autoplay.Sight.Phase == RunPhase.NoLevel)

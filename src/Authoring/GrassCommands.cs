@@ -41,7 +41,7 @@ public static class GrassCommands
         try
         {
             var configs = new ConfigLoader(assets).Load();
-            var world = EditorWorld(assets, output, () => warnings++);
+            var world = EditorWorld(assets, output, _ => warnings++);
             var document = SceneDocument.Load(world, args[1]);
             if (ApplyToTubes(document, configs, command.Apply) == 0)
             {
@@ -61,15 +61,15 @@ public static class GrassCommands
 
     /// <summary>
     /// An editor world whose log lines go to <paramref name="output"/>: cleared cells go at once, not at the end of
-    /// a frame that never comes. <paramref name="warned"/> is called for every line above info.
+    /// a frame that never comes. <paramref name="warned"/> hears every entry above info.
     /// </summary>
-    internal static World EditorWorld(Assets assets, TextWriter output, Action warned)
+    internal static World EditorWorld(Assets assets, TextWriter output, Action<LogEntry> warned)
     {
         var world = new World(assets, GameComponents.Register(new ComponentRegistry())) { IsEditor = true };
         world.Log.WriteToConsole = false;
         world.Log.Written += entry =>
         {
-            if (entry.Level != LogLevel.Info) warned();
+            if (entry.Level != LogLevel.Info) warned(entry);
             output.WriteLine($"{entry.Level.ToString().ToLowerInvariant(),-8}{entry.Message}");
         };
         return world;

@@ -43,21 +43,19 @@ public static class LevelCommands
     /// <summary>Builds one level; false (with the reason written) when it could not be built.</summary>
     public static bool Build(Assets assets, string name, RootConfig configs, TextWriter output)
     {
-        var warnings = 0;
+        var warnings = new List<string>();
         try
         {
             var level = LevelDescription.Load(assets, name);
             var text = SceneFileFormat.Write(LevelScene.Build(name, level, configs, template => ReadTemplate(assets, template)));
             // The layout's own lines would drown the summary; its warnings are shown when the level fails.
-            var log = new StringWriter();
-            var world = GrassCommands.EditorWorld(assets, log, () => warnings++);
+            var world = GrassCommands.EditorWorld(assets, TextWriter.Null, entry => warnings.Add(entry.Message));
             var document = SceneDocument.FromText(world, name, text);
             GrassCommands.ApplyToTubes(document, configs, GrassCommands.CreateGrass);
-            if (warnings > 0)
+            if (warnings.Count > 0)
             {
                 output.WriteLine($"FAILED  {name}: the scene or its grass layout warned; nothing written");
-                foreach (var line in log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("info", StringComparison.Ordinal)))
-                    output.WriteLine($"        {line.TrimEnd()}");
+                foreach (var warning in warnings) output.WriteLine($"        {warning}");
                 return false;
             }
             var written = document.Save();

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Game.Configs;
 
 namespace Authoring;
@@ -9,8 +10,7 @@ namespace Authoring;
 /// </summary>
 internal readonly record struct RingGeometry(HeroConfig Hero)
 {
-    /// <summary>The tube radius of the engine's "torus" and "torus_segment" meshes around their unit centre circle.</summary>
-    public const float TubeRadius = 0.15f;
+    public const float TubeRadius = Primitives.TorusMinorRadius;
 
     public float HeroScale => Hero.BaseInnerRadius / (1f - TubeRadius);
 

@@ -47,7 +47,7 @@ public static class ValidateLevels
             if (entry.Level == LogLevel.Error) problems.Add($"logged an error: {entry.Message}");
         }))
         {
-            if (LoadLevel(game, levelNumber, name, configs.Levels.Levels.Select(l => l.SceneName).ToHashSet(), problems)
+            if (LoadLevel(game, levelNumber, name, problems)
                 && game.World.FindObjectOfType<GrassMap>() is { TotalPointRings: 0 })
                 problems.Add("the grass map counts no point rings: there is nothing to mow");
         }
@@ -55,11 +55,11 @@ public static class ValidateLevels
         return problems;
     }
 
-    private static bool LoadLevel(HeadlessGame game, int levelNumber, string name, IReadOnlySet<string> levelNames, List<string> problems)
+    private static bool LoadLevel(HeadlessGame game, int levelNumber, string name, List<string> problems)
     {
         try
         {
-            if (!game.StartAt(levelNumber, name, levelNames))
+            if (!game.StartAt(levelNumber, name))
             {
                 problems.Add($"the game did not settle on the level within {HeadlessGame.MaxFramesToSettle} frames");
                 return false;
@@ -127,7 +127,7 @@ public static class ValidateLevels
     private static void CheckAuthoredScene(Assets assets, RootConfig configs, string name, List<string> problems)
     {
         var log = new StringWriter();
-        var world = GrassCommands.EditorWorld(assets, log, () => { });
+        var world = GrassCommands.EditorWorld(assets, log, _ => { });
         SceneDocument document;
         try
         {

@@ -24,8 +24,11 @@ public static class Primitives
         return b.Build(capped ? "tube_capped" : "tube");
     }
 
+    /// <summary>The tube radius of the library's "torus" and "torus_segment" meshes, around their unit centre line.</summary>
+    public const float TorusMinorRadius = 0.15f;
+
     /// <summary>A ring around the z axis in the xy plane: centre line of radius 1, tube of radius <paramref name="minorRadius"/>.</summary>
-    public static Mesh Torus(float minorRadius = 0.15f, int majorSegments = 64, int minorSegments = 20)
+    public static Mesh Torus(float minorRadius = TorusMinorRadius, int majorSegments = 64, int minorSegments = 20)
     {
         if (!(minorRadius > 0f && minorRadius < 1f)) throw new ArgumentOutOfRangeException(nameof(minorRadius), minorRadius, "The minor radius must lie between 0 and 1.");
         RequireAtLeast(majorSegments, 3, nameof(majorSegments));
@@ -45,7 +48,7 @@ public static class Primitives
     /// One closed arc of <see cref="Torus"/>, <paramref name="arcDegrees"/> long and centred on the +x axis, shifted so
     /// that the middle of its centre line is the origin: a piece of the ring whose object sits where the piece is.
     /// </summary>
-    public static Mesh TorusSegment(float arcDegrees = 45f, float minorRadius = 0.15f, int arcSegments = 8, int minorSegments = 20)
+    public static Mesh TorusSegment(float arcDegrees = 45f, float minorRadius = TorusMinorRadius, int arcSegments = 8, int minorSegments = 20)
     {
         if (!(arcDegrees > 0f && arcDegrees <= 360f)) throw new ArgumentOutOfRangeException(nameof(arcDegrees), arcDegrees, "The arc must be more than 0 and at most 360 degrees.");
         if (!(minorRadius > 0f && minorRadius < 1f)) throw new ArgumentOutOfRangeException(nameof(minorRadius), minorRadius, "The minor radius must lie between 0 and 1.");

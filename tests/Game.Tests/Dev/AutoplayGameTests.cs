@@ -79,10 +79,9 @@ public sealed class AutoplayGameTests : IDisposable
     {
         var assets = new Assets(ConfigFixture.ShippedAssetsRoot);
         var levels = new ConfigLoader(assets).Load().Levels.Levels;
-        var names = levels.Select(l => l.SceneName).ToHashSet();
 
         // Each level plays in a game and a world of its own, so they can play side by side.
-        var results = levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName, names)).ToList();
+        var results = levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName)).ToList();
 
         Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
         Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
