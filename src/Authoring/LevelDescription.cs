@@ -96,4 +96,4 @@ public sealed record ObstaclePlace(float At, string? Kind = null);
 public sealed record FinishStretch(float Length, string Color = "#FFF1C9");
 
 public sealed class LevelDescriptionException(string file, string place, string message)
-    : Exception($"{file}: {place}: {message}");
+    : ContentException(file, place, message);
