@@ -12,7 +12,7 @@ public static class TestWorld
         assetsRoot = Path.Combine(Path.GetTempPath(), "ringmower-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(assetsRoot, "scenes"));
         Directory.CreateDirectory(Path.Combine(assetsRoot, "templates"));
-        var world = new World(new Assets(assetsRoot), components);
+        var world = new World(new Assets(assetsRoot), components, Storage.Temporary());
         world.Log.WriteToConsole = false;
         return world;
     }

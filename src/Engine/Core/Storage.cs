@@ -22,6 +22,9 @@ public sealed class Storage
     /// <summary>The per-user data directory of the app called <paramref name="appFolderName"/>.</summary>
     public static Storage ForCurrentUser(string appFolderName) => new(UserDataPath(appFolderName));
 
+    /// <summary>A fresh directory under the system's temporary folder, for tools and tests; created only when written.</summary>
+    public static Storage Temporary() => new(Path.Combine(Path.GetTempPath(), "RingMower-temporary-storage", Guid.NewGuid().ToString("N")));
+
     /// <summary>
     /// Linux: $XDG_DATA_HOME/app (when set to an absolute path), else ~/.local/share/app;
     /// macOS: ~/Library/Application Support/app; Windows: the roaming application data folder.

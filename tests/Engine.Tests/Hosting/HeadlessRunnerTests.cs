@@ -7,9 +7,9 @@ namespace Engine.Tests.Hosting;
 public class HeadlessRunnerTests
 {
     [Fact]
-    public void The_shipped_test_scene_runs_ten_thousand_frames_without_a_window()
+    public void A_test_scene_runs_ten_thousand_frames_without_a_window()
     {
-        var world = new World(Assets.Locate());
+        var world = new World(new Assets(Path.Combine(AppContext.BaseDirectory, "TestAssets")), storage: Storage.Temporary());
         world.Log.WriteToConsole = false;
         var runner = new HeadlessRunner(world);
         world.Scenes.LoadAdditive("Test");

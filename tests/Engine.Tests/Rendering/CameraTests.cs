@@ -10,7 +10,7 @@ public sealed class CameraTests : IDisposable
 
     public CameraTests()
     {
-        var world = new World(new Assets(_assets));
+        var world = new World(new Assets(_assets), storage: Storage.Temporary());
         world.Log.WriteToConsole = false;
         _camera = new SceneObject(world, "Camera").AddComponent<Camera>();
         _camera.Near = 0.5f;

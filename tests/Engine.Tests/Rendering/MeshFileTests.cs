@@ -97,7 +97,7 @@ public sealed class MeshFileTests : IDisposable
         File.WriteAllBytes(MeshPath("Broken"), [1, 2, 3]);
         Directory.CreateDirectory(Path.Combine(_assetsRoot, "scenes"));
 
-        var meshes = new World(new Assets(_assetsRoot)).Rendering.Meshes;
+        var meshes = new World(new Assets(_assetsRoot), storage: Storage.Temporary()).Rendering.Meshes;
 
         var blade = meshes.Get("Blade");
         Assert.Equal(("Blade", 3), (blade.Name, blade.VertexCount));

@@ -23,7 +23,7 @@ public sealed class RenderComponentsTests : IDisposable
 
     public RenderComponentsTests()
     {
-        _world = new World(new Assets(_assets));
+        _world = new World(new Assets(_assets), storage: Storage.Temporary());
         _world.Log.WriteToConsole = false;
         _world.Scenes.Load("Test", SceneJson, "test scene");
     }

@@ -60,7 +60,7 @@ public sealed class HeroControllerTests : IDisposable
         _scope.Bind<TapArea>().AsSelf().FromComponent();
         _scope.Bind<RecordingHeroView>().ByInterfaces().FromNew();
         _scope.Bind<RecordingCamera>().ByInterfaces().FromNew();
-        _scope.Bind<RecordingHaptics>().ByInterfaces().FromNew();
+        _scope.Bind<RecordingHapticController>().ByInterfaces().FromNew();
         // The real HUD raises the start; it watches a stand-in hero, since it and the hero would need each other.
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfaces().FromNew();

@@ -38,7 +38,7 @@ internal sealed class RecordingCamera : ICameraController
     public void SetAsOrthographic() => _log.Add($"SetAsOrthographic");
 }
 
-internal sealed class RecordingHaptics : IHapticController
+internal sealed class RecordingHapticController : IHapticController
 {
     [Inject] private HeroCallLog _log = null!;
 
