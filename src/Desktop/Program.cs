@@ -17,6 +17,15 @@ catch (FormatException e)
     return 2;
 }
 
+// One instance owns the player's profile; a second one on the same data directory would overwrite its saves.
+var dataDirectory = Storage.UserDataPath(World.UserDataFolderName);
+using var profileLock = options.Scene is null ? DataDirectoryLock.TryTake(dataDirectory) : null;
+if (options.Scene is null && profileLock is null)
+{
+    Console.Error.WriteLine($"RingMower is already running on {dataDirectory}: one game at a time plays a profile.");
+    return 1;
+}
+
 World world;
 GameBoot? game = null;
 try

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Configs;
 using Game.Core;
 using Game.Profiles;
@@ -14,18 +13,22 @@ public class GcLevel : IGcLevel, IInitializable
     [Inject] private IGameProfileManager _gameProfileManager = null!;
     [Inject] private IScenesManager _scenesManager = null!;
     [Inject] private LevelsConfig _levelsConfig = null!;
-    [Inject] private World _world = null!;
 
     private int LevelNumber => _gameProfileManager.GameProfile.LevelNumber.Value;
     private int LevelCount => _levelsConfig.Levels.Count;
 
     public void Initialize() => _scenesManager.LoadLevel(false);
 
-    /// <summary>The level <paramref name="delta"/> steps away, never below 1; there is no upper bound.</summary>
-    public int GetClampedLevelNumber(int delta) => Math.Max(LevelNumber + delta, 1);
+    /// <summary>The level <paramref name="delta"/> steps away, held within 1..int.MaxValue rather than wrapping.</summary>
+    public int GetClampedLevelNumber(int delta) => (int)Math.Clamp((long)LevelNumber + delta, 1, int.MaxValue);
 
     /// <summary>The list position (1..N) <paramref name="delta"/> steps away: the pass is dropped (7 + 1 with 5 levels is 3).</summary>
-    public int GetCycledLevelNumber(int delta) => (LevelNumber + delta + LevelCount - 1) % LevelCount + 1;
+    public int GetCycledLevelNumber(int delta)
+    {
+        // Floored remainder in 64 bits: any step, backwards past level 1 too, lands on a position of the list.
+        var position = ((long)LevelNumber - 1 + delta) % LevelCount;
+        return (int)(position < 0 ? position + LevelCount : position) + 1;
+    }
 
     public bool CanGoToLevelDelta(int delta) => LevelNumber != GetClampedLevelNumber(delta);
 
@@ -37,27 +40,19 @@ public class GcLevel : IGcLevel, IInitializable
 
     public void RestartLevel() => GoToLevel(LevelNumber);
 
-    public virtual void GoToLevel(int levelNumber)
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="levelNumber"/> is below 1.</exception>
+    public void GoToLevel(int levelNumber)
     {
-        _scenesManager.UnloadLevel();
-        var profile = _gameProfileManager.GameProfile;
-        profile.LevelNumber.Value = levelNumber;
-        float passes = ((float)levelNumber - 1f) / LevelCount;
-        profile.Cycles.Value = (int)MathF.Floor(passes);
-        Save();
-        _scenesManager.LoadLevel(true);
+        ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
+        ChangeLevel(levelNumber);
     }
 
-    /// <summary>A failed save must not leave the player behind the veil: the level still changes, and the next save tries again.</summary>
-    private void Save()
+    /// <summary>Swaps the level scene for that of <paramref name="levelNumber"/>, saving the profile in between; a subclass may stage it.</summary>
+    protected virtual void ChangeLevel(int levelNumber)
     {
-        try
-        {
-            _gameProfileManager.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _world.Log.Error($"The profile could not be saved; the level changes anyway and the next save tries again: {e.Message}");
-        }
+        _scenesManager.UnloadLevel();
+        _gameProfileManager.GameProfile.SetLevel(levelNumber, LevelCount);
+        _gameProfileManager.Save();
+        _scenesManager.LoadLevel(true);
     }
 }

@@ -8,5 +8,5 @@ public sealed class GcLevelVeil : GcLevel
 {
     [Inject] private IVeil _veil = null!;
 
-    public override void GoToLevel(int levelNumber) => _veil.DoVeil(() => base.GoToLevel(levelNumber));
+    protected override void ChangeLevel(int levelNumber) => _veil.DoVeil(() => base.ChangeLevel(levelNumber));
 }

@@ -14,5 +14,6 @@ public interface IGcLevel
 
     void RestartLevel();
 
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="levelNumber"/> is below 1.</exception>
     void GoToLevel(int levelNumber);
 }

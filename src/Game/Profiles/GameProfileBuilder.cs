@@ -27,12 +27,13 @@ public sealed class GameProfileBuilder : IGameProfileBuilder
     }
 
     /// <summary>
-    /// Adds missing coins, cycles and level list, then a record for every level of the list (the first
+    /// Adds a missing level number (level 1), coins, cycles and level list, then a record for every level of the list (the first
     /// one unlocked). Records already there stay as they are, extra ones from a longer list included.
     /// </summary>
     public IGameProfileBuilder AddMissing()
     {
         var profile = _profile ?? throw new InvalidOperationException("Start a profile (NewProfile or SetProfile) before completing it.");
+        profile.LevelNumber ??= new ObservableValue<int>(1);
         profile.TotalCoins ??= new ObservableValue<int>(0);
         profile.Cycles ??= new ObservableValue<int>(0);
         profile.Levels ??= new List<LevelProfile?>();

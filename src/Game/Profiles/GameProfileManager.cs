@@ -1,3 +1,4 @@
+using Engine;
 using Game.Configs;
 using Game.Core;
 using Game.Save;
@@ -9,14 +10,16 @@ public sealed class GameProfileManager : IGameProfileManager
     [Inject] private IGameSaver _gameSaver = null!;
     [Inject] private IGameProfileBuilder _gameProfileBuilder = null!;
     [Inject] private LevelsConfig _levelsConfig = null!;
+    [Inject] private World _world = null!;
 
     public GameProfileManager() { }
 
-    public GameProfileManager(IGameSaver gameSaver, IGameProfileBuilder gameProfileBuilder, LevelsConfig levelsConfig)
+    public GameProfileManager(IGameSaver gameSaver, IGameProfileBuilder gameProfileBuilder, LevelsConfig levelsConfig, World world)
     {
         _gameSaver = gameSaver;
         _gameProfileBuilder = gameProfileBuilder;
         _levelsConfig = levelsConfig;
+        _world = world;
     }
 
     private GameProfile? _gameProfile;
@@ -27,10 +30,23 @@ public sealed class GameProfileManager : IGameProfileManager
     public void OnInstantiated()
     {
         if (_gameProfile is not null) throw new InvalidOperationException("The profile is loaded once per run.");
-        _gameProfile = LoadOrCreateNew();
+        var loaded = _gameSaver.Load();
+        _gameProfile = Complete(loaded.Profile);
+        if (loaded.ReplaceFile) Save();
     }
 
-    public void Save() => _gameSaver.Save(GameProfile);
+    /// <summary>A save that fails costs no play: the profile in memory stays as it is, and the next save writes it all.</summary>
+    public void Save()
+    {
+        try
+        {
+            _gameSaver.Save(GameProfile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"The profile could not be saved; play goes on and the next save tries again: {e.Message}");
+        }
+    }
 
     public void UpdateBestScore(int newScore)
     {
@@ -43,14 +59,13 @@ public sealed class GameProfileManager : IGameProfileManager
 
     private int LevelCount => _levelsConfig.Levels.Count;
 
-    private GameProfile LoadOrCreateNew()
+    private GameProfile Complete(GameProfile? saved)
     {
-        if (_gameSaver.Load(out var saved)) _gameProfileBuilder.SetProfile(saved);
-        else _gameProfileBuilder.NewProfile();
-        var profile = _gameProfileBuilder.AddMissing().GetProfile()!;
+        var builder = saved is null ? _gameProfileBuilder.NewProfile() : _gameProfileBuilder.SetProfile(saved);
+        var profile = builder.AddMissing().GetProfile()!;
         // The stored count of passes was made with the level list of its day; counted again for today's
         // list, the current level's position stays within 1..N even when the list has shrunk.
-        profile.Cycles.Value = (int)Math.Floor((profile.LevelNumber.Value - 1) / (double)LevelCount);
+        profile.SetLevel(profile.LevelNumber.Value, LevelCount);
         return profile;
     }
 }

@@ -6,7 +6,7 @@ public interface IGameProfileManager
     /// <summary>The one profile of the run; never replaced once loaded.</summary>
     GameProfile GameProfile { get; }
 
-    /// <summary>Writes the profile to the save file; a failure to write reaches the caller.</summary>
+    /// <summary>Writes the profile to the save file. A failed write is logged as one error and reaches no caller: play goes on, and the next save tries again.</summary>
     void Save();
 
     /// <summary>Raises the current level's best score to <paramref name="newScore"/> if higher, then saves either way.</summary>

@@ -1,37 +1,30 @@
 using System.Runtime.Serialization;
 using Engine.Reactive;
-using Game.Save;
-using MessagePack;
 
 namespace Game.Profiles;
 
 /// <summary>What the player has done in one level of the level list.</summary>
-[MessagePackObject(AllowPrivate = true)]
 [DataContract]
-public sealed partial class LevelProfile
+public sealed class LevelProfile
 {
-    public LevelProfile(bool unlocked) : this(new ObservableValue<bool>(unlocked), null, null) { }
+    public LevelProfile(bool unlocked) : this(unlocked, null, null) { }
 
-    // A record written by an earlier form of the profile may lack fields; they start as in a new record.
-    [SerializationConstructor]
-    private LevelProfile(ObservableValue<bool>? unlocked, ObservableValue<int>? bestScore, ObservableValue<int>? lastScore)
+    /// <summary>A record as read from a file: a record written by an earlier form of the profile may lack values; they start as in a new record.</summary>
+    internal LevelProfile(bool? unlocked, int? bestScore, int? lastScore)
     {
-        Unlocked = unlocked ?? new ObservableValue<bool>(false);
-        BestScore = bestScore ?? new ObservableValue<int>(0);
-        LastScore = lastScore ?? new ObservableValue<int>(0);
+        Unlocked = new ObservableValue<bool>(unlocked ?? false);
+        BestScore = new ObservableValue<int>(bestScore ?? 0);
+        LastScore = new ObservableValue<int>(lastScore ?? 0);
     }
 
     /// <summary>True for the first level's record only.</summary>
-    [Key(nameof(Unlocked)), MessagePackFormatter(typeof(ObservableBoolFormatter))]
     [DataMember]
     public ObservableValue<bool> Unlocked { get; private set; }
 
     /// <summary>The highest score reached when finishing this level, over all passes.</summary>
-    [Key(nameof(BestScore)), MessagePackFormatter(typeof(ObservableIntFormatter))]
     [DataMember]
     public ObservableValue<int> BestScore { get; private set; }
 
-    [Key(nameof(LastScore)), MessagePackFormatter(typeof(ObservableIntFormatter))]
     [DataMember]
     public ObservableValue<int> LastScore { get; private set; }
 

@@ -5,5 +5,9 @@ public interface ISerializer
 {
     byte[] Serialize(object obj);
 
-    object? Deserialize(byte[] bytes);
+    /// <summary>
+    /// The object in <paramref name="bytes"/>; null when they hold nothing usable. A format that can read past damage
+    /// returns what it could still read and adds each problem it met to <paramref name="problems"/>.
+    /// </summary>
+    object? Deserialize(byte[] bytes, ICollection<string> problems);
 }

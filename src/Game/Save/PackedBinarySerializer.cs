@@ -4,22 +4,206 @@ using MessagePack;
 namespace Game.Save;
 
 /// <summary>
-/// The save file's format: the profile as a MessagePack map keyed by field name, so a field that an
-/// earlier form of the profile did not have reads as missing, and unknown fields are skipped.
+/// The save file's format: the profile as a MessagePack map keyed by field name, its records as maps too, so a
+/// field that an earlier form of the profile did not have reads as missing and unknown fields are skipped.
+/// Reading salvages what it can from a damaged file: values of the wrong type are left out, a record of the wrong
+/// shape becomes a hole, and a file that breaks off keeps everything read before the break.
 /// </summary>
 public sealed class PackedBinarySerializer : ISerializer
 {
-    private static readonly MessagePackSerializerOptions Options =
-        MessagePackSerializerOptions.Standard.WithSecurity(MessagePackSecurity.UntrustedData);
+    private const string LevelNumber = nameof(GameProfile.LevelNumber);
+    private const string Cycles = nameof(GameProfile.Cycles);
+    private const string TotalCoins = nameof(GameProfile.TotalCoins);
+    private const string Levels = nameof(GameProfile.Levels);
+    private const string Unlocked = nameof(LevelProfile.Unlocked);
+    private const string BestScore = nameof(LevelProfile.BestScore);
+    private const string LastScore = nameof(LevelProfile.LastScore);
 
-    public byte[] Serialize(object obj) => obj is GameProfile profile
-        ? MessagePackSerializer.Serialize(profile, Options)
-        : throw new ArgumentException($"Only a {nameof(GameProfile)} is saved, not a {obj.GetType().Name}.", nameof(obj));
+    // No profile nests deeper than a record in the list; anything deeper is not worth the stack it would take to skip.
+    private const int MaxSkipDepth = 16;
 
-    public object? Deserialize(byte[] bytes)
+    public byte[] Serialize(object obj)
     {
-        var profile = MessagePackSerializer.Deserialize<GameProfile>(bytes, Options, out var bytesRead);
-        if (bytesRead != bytes.Length) throw new MessagePackSerializationException($"{bytes.Length - bytesRead} bytes follow the profile.");
-        return profile;
+        if (obj is not GameProfile profile)
+            throw new ArgumentException($"Only a {nameof(GameProfile)} is saved, not a {obj.GetType().Name}.", nameof(obj));
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        var writer = new MessagePackWriter(buffer);
+        writer.WriteMapHeader(4);
+        WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
+        WriteInt(ref writer, Cycles, profile.Cycles?.Value);
+        WriteInt(ref writer, TotalCoins, profile.TotalCoins?.Value);
+        writer.Write(Levels);
+        if (profile.Levels is null) writer.WriteNil();
+        else
+        {
+            writer.WriteArrayHeader(profile.Levels.Count);
+            foreach (var record in profile.Levels) WriteRecord(ref writer, record);
+        }
+        writer.Flush();
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static void WriteRecord(ref MessagePackWriter writer, LevelProfile? record)
+    {
+        if (record is null)
+        {
+            writer.WriteNil();
+            return;
+        }
+        writer.WriteMapHeader(3);
+        writer.Write(Unlocked);
+        writer.Write(record.Unlocked.Value);
+        WriteInt(ref writer, BestScore, record.BestScore.Value);
+        WriteInt(ref writer, LastScore, record.LastScore.Value);
+    }
+
+    private static void WriteInt(ref MessagePackWriter writer, string key, int? value)
+    {
+        writer.Write(key);
+        if (value is { } v) writer.Write(v);
+        else writer.WriteNil();
+    }
+
+    public object? Deserialize(byte[] bytes, ICollection<string> problems)
+    {
+        var reader = new MessagePackReader(bytes);
+        var read = new ReadProfile();
+        try
+        {
+            if (reader.NextMessagePackType != MessagePackType.Map)
+            {
+                problems.Add("it holds no profile");
+                return null;
+            }
+            ReadFields(ref reader, read, problems);
+            if (!reader.End) problems.Add($"{bytes.Length - reader.Consumed} bytes follow the profile");
+        }
+        catch (Exception e) when (e is EndOfStreamException or MessagePackSerializationException)
+        {
+            problems.Add(bytes.Length == 0 ? "it is empty" : $"it breaks off after {reader.Consumed} of {bytes.Length} bytes");
+        }
+        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels) : null;
+    }
+
+    private static void ReadFields(ref MessagePackReader reader, ReadProfile read, ICollection<string> problems)
+    {
+        var count = reader.ReadMapHeader();
+        read.IsStarted = true;
+        for (var i = 0; i < count; i++)
+        {
+            switch (ReadKey(ref reader))
+            {
+                case LevelNumber: read.LevelNumber = ReadInt(ref reader, "the level number", problems); break;
+                case Cycles: read.Cycles = ReadInt(ref reader, "the cycle count", problems); break;
+                case TotalCoins: read.TotalCoins = ReadInt(ref reader, "the coins", problems); break;
+                case Levels: ReadLevels(ref reader, read, problems); break;
+                default: Skip(ref reader, 0); break;
+            }
+        }
+    }
+
+    private static void ReadLevels(ref MessagePackReader reader, ReadProfile read, ICollection<string> problems)
+    {
+        if (reader.TryReadNil()) return;
+        if (reader.NextMessagePackType != MessagePackType.Array)
+        {
+            problems.Add("the level records are not a list");
+            Skip(ref reader, 0);
+            return;
+        }
+        var count = reader.ReadArrayHeader();
+        // Filled as it is read, so a file that breaks off keeps the records before the break.
+        read.Levels = new List<LevelProfile?>(count);
+        for (var position = 0; position < count; position++)
+            read.Levels.Add(reader.TryReadNil() ? null : ReadRecord(ref reader, position, problems));
+    }
+
+    /// <summary>The record at <paramref name="position"/>; null, with a problem, when it has the wrong shape.</summary>
+    private static LevelProfile? ReadRecord(ref MessagePackReader reader, int position, ICollection<string> problems)
+    {
+        if (reader.NextMessagePackType != MessagePackType.Map)
+        {
+            problems.Add($"the record of level {position} is no record");
+            Skip(ref reader, 0);
+            return null;
+        }
+        var count = reader.ReadMapHeader();
+        var fieldProblems = new List<string>();
+        bool? unlocked = null;
+        int? bestScore = null, lastScore = null;
+        for (var i = 0; i < count; i++)
+        {
+            switch (ReadKey(ref reader))
+            {
+                case Unlocked: unlocked = ReadBool(ref reader, fieldProblems); break;
+                case BestScore: bestScore = ReadInt(ref reader, BestScore, fieldProblems); break;
+                case LastScore: lastScore = ReadInt(ref reader, LastScore, fieldProblems); break;
+                default: Skip(ref reader, 0); break;
+            }
+        }
+        if (fieldProblems.Count == 0) return new LevelProfile(unlocked, bestScore, lastScore);
+        problems.Add($"the record of level {position} is damaged");
+        return null;
+    }
+
+    /// <summary>The next key, or null (the key skipped) when it is no text.</summary>
+    private static string? ReadKey(ref MessagePackReader reader)
+    {
+        if (reader.NextMessagePackType == MessagePackType.String) return reader.ReadString();
+        Skip(ref reader, 0);
+        return null;
+    }
+
+    /// <summary>The next value as an int; null when it is nil, or, with a problem, when it is no int.</summary>
+    private static int? ReadInt(ref MessagePackReader reader, string name, ICollection<string> problems)
+    {
+        if (reader.TryReadNil()) return null;
+        if (reader.NextMessagePackType == MessagePackType.Integer)
+        {
+            // Read on a copy: an integer too wide for an int throws, and the reader must still step over it.
+            var probe = reader;
+            try
+            {
+                var value = probe.ReadInt32();
+                reader = probe;
+                return value;
+            }
+            catch (OverflowException) { }
+        }
+        problems.Add($"{name} is no whole number in range");
+        Skip(ref reader, 0);
+        return null;
+    }
+
+    private static bool? ReadBool(ref MessagePackReader reader, ICollection<string> problems)
+    {
+        if (reader.TryReadNil()) return null;
+        if (reader.NextMessagePackType == MessagePackType.Boolean) return reader.ReadBoolean();
+        problems.Add($"{Unlocked} is no yes or no");
+        Skip(ref reader, 0);
+        return null;
+    }
+
+    private static void Skip(ref MessagePackReader reader, int depth)
+    {
+        var type = reader.NextMessagePackType;
+        if (type is not (MessagePackType.Array or MessagePackType.Map))
+        {
+            reader.Skip();
+            return;
+        }
+        if (depth == MaxSkipDepth) throw new MessagePackSerializationException("The data nests too deeply.");
+        var items = type == MessagePackType.Array ? reader.ReadArrayHeader() : 2L * reader.ReadMapHeader();
+        for (var i = 0L; i < items; i++) Skip(ref reader, depth + 1);
+    }
+
+    /// <summary>The values read so far; any may be missing.</summary>
+    private sealed class ReadProfile
+    {
+        public bool IsStarted;
+        public int? LevelNumber;
+        public int? Cycles;
+        public int? TotalCoins;
+        public List<LevelProfile?>? Levels;
     }
 }

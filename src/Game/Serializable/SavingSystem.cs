@@ -6,50 +6,43 @@ using Game.Profiles;
 
 namespace Game.Serializable;
 
-/// <summary>File operations of the save file in the app's persistent data directory, and the platform's standard binary object format.</summary>
+/// <summary>
+/// File operations of the save file in a world's persistent data directory, and the platform's standard binary
+/// object format. Every operation is handed the storage or log it works with: a tool or test may run several worlds.
+/// </summary>
 public static class SavingSystem
 {
     public const string UnreadableFileSuffix = ".bad";
 
-    private static Storage Storage => World.Current.Storage;
-
     /// <summary>The persistent data directory joined with <paramref name="path"/> + ".dat".</summary>
-    public static string MakePersistentFilePath(string path) => Path.Combine(Storage.PersistentDataPath, path + ".dat");
+    public static string MakePersistentFilePath(Storage storage, string path) => Path.Combine(storage.PersistentDataPath, path + ".dat");
 
-    public static byte[] LoadFile(string filePath)
+    public static byte[] LoadFile(Storage storage, string filePath)
     {
-        if (!Storage.FileExists(filePath)) throw new FileNotFoundException("File " + filePath + " not exist", filePath);
-        return Storage.ReadAllBytes(filePath);
+        if (!storage.FileExists(filePath)) throw new FileNotFoundException("File " + filePath + " not exist", filePath);
+        return storage.ReadAllBytes(filePath);
     }
 
     /// <summary>Replaces the file's whole content, creating its directory; the earlier file stays intact if the write fails.</summary>
-    public static void SaveFile(string filePath, byte[] data)
+    public static void SaveFile(Storage storage, string filePath, byte[] data)
     {
         var directory = Path.GetDirectoryName(filePath);
         if (string.IsNullOrEmpty(directory)) throw new IOException("Can't get directory from " + filePath);
-        Storage.CreateDirectory(directory);
-        Storage.WriteAllBytes(filePath, data);
+        storage.CreateDirectory(directory);
+        storage.WriteAllBytes(filePath, data);
     }
 
-    /// <summary>Copies a file that could not be read to <paramref name="filePath"/> + ".bad" (replacing an older copy), if there is such a file.</summary>
-    public static void KeepUnreadableFile(string filePath)
-    {
-        try
-        {
-            if (Storage.FileExists(filePath)) Storage.CopyFile(filePath, filePath + UnreadableFileSuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            World.Current.Log.Warning($"Could not keep the unreadable file {filePath}: {e.Message}");
-        }
-    }
+    /// <summary>Copies a file that could not be used to <paramref name="filePath"/> + ".bad", replacing an older copy.</summary>
+    /// <exception cref="IOException">The copy could not be made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The copy could not be made.</exception>
+    public static void KeepUnreadableFile(Storage storage, string filePath) => storage.CopyFile(filePath, filePath + UnreadableFileSuffix);
 
     // .NET ships no working BinaryFormatter any more, so the platform's standard binary object format is
     // its DataContractSerializer over binary XML. Unlike the old formatter it creates only the types its
     // resolver names, and the resolver asks the binder: the bytes cannot choose which .NET types get built.
 
     /// <summary>The object in the standard binary format; if writing fails, a warning and whatever was written.</summary>
-    public static byte[] SerializeToBytes(object obj)
+    public static byte[] SerializeToBytes(object obj, Log log)
     {
         using var buffer = new MemoryStream();
         try
@@ -59,7 +52,7 @@ public static class SavingSystem
         }
         catch (Exception e)
         {
-            World.Current.Log.Warning($"Could not serialize a {obj.GetType().Name}: {e.Message}");
+            log.Warning($"Could not serialize a {obj.GetType().Name}: {e.Message}");
         }
         return buffer.ToArray();
     }
@@ -69,7 +62,7 @@ public static class SavingSystem
     /// warning) when it cannot be read or is no <typeparamref name="T"/>. Without
     /// <paramref name="useStringAssembly"/> only <typeparamref name="T"/> itself can be named by the bytes.
     /// </summary>
-    public static T? Deserialize<T>(byte[] bytes, bool useStringAssembly, T? def)
+    public static T? Deserialize<T>(byte[] bytes, bool useStringAssembly, T? def, Log log)
     {
         using var buffer = new MemoryStream(bytes, writable: false);
         try
@@ -83,13 +76,13 @@ public static class SavingSystem
                 case T result:
                     return result;
                 case var other:
-                    World.Current.Log.Warning($"Expected a {typeof(T).Name} but read a {other.GetType().Name}.");
+                    log.Warning($"Expected a {typeof(T).Name} but read a {other.GetType().Name}.");
                     return def;
             }
         }
         catch (Exception e)
         {
-            World.Current.Log.Warning($"Could not deserialize a {typeof(T).Name}: {e.Message}");
+            log.Warning($"Could not deserialize a {typeof(T).Name}: {e.Message}");
             return def;
         }
     }

@@ -29,6 +29,7 @@ public sealed class HudController : IInitializable, IDisposable
     private readonly EventStream _start = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private float _lastProgressValue;
+    private bool _rewardPaid;
 
     /// <summary>Raised on the tap to start, once the view shows the play screen.</summary>
     public IEventSource Start => _start;
@@ -118,17 +119,25 @@ public sealed class HudController : IInitializable, IDisposable
 
     private void OnCollectClick()
     {
-        var reward = Reward();
+        // One reward per cleared level, whatever became of the save that followed the first press.
+        if (_rewardPaid) return;
+        _rewardPaid = true;
         var totalCoins = _gameProfileManager.GameProfile.TotalCoins;
         var oldTotal = totalCoins.Value;
         _world.Log.Info("OnCollectClick");
         // Paid and saved before the animation, so the reward stays even if the level change never comes.
-        totalCoins.Value = oldTotal + reward;
+        // The total saturates rather than wrapping negative; the animation counts what was really paid.
+        totalCoins.Value = (int)Math.Clamp((long)oldTotal + Reward(), 0, int.MaxValue);
         _gameProfileManager.Save();
-        _view.CollectCoins(reward, oldTotal, NextLevelRequest);
+        _view.CollectCoins(totalCoins.Value - oldTotal, oldTotal, NextLevelRequest);
     }
 
-    private void NextLevelRequest() => _gcLevel.TryGoToLevelDelta(1, false);
+    // Past the last level number there is, the next level is that one again.
+    private void NextLevelRequest()
+    {
+        if (_gcLevel.CanGoToLevelDelta(1)) _gcLevel.TryGoToLevelDelta(1, false);
+        else _gcLevel.RestartLevel();
+    }
 
     private int Reward() => GameMath.RoundHalfEven(_progressCounter.Score.Value * _awardConfig.ScoresToCoinsModifier);
 }

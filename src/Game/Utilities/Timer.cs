@@ -12,9 +12,7 @@ public sealed class Timer : ITimer
     private double? _t_Paused;
     private double _duration;
 
-    /// <summary>A timer on the clocks of the current world: the real-time clock when <paramref name="unscaled"/>, else the game clock.</summary>
-    public Timer(bool unscaled) : this(World.Current.Time, unscaled) { }
-
+    /// <summary>A timer on <paramref name="engineTime"/>: its real-time clock when <paramref name="unscaled"/>, else its game clock.</summary>
     public Timer(EngineTime engineTime, bool unscaled)
     {
         _engineTime = engineTime;

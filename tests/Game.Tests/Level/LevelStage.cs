@@ -79,11 +79,11 @@ internal sealed class LevelStage : IDisposable
     /// <summary>Runs frames until the veil has lifted again; false if it has not within a few seconds.</summary>
     public bool StepUntilSettled() => Runner.StepUntil(() => !VeilShown, maxFrames: 4 * VeilFrames + 10);
 
-    private static void WriteSave(int levelNumber)
+    private void WriteSave(int levelNumber)
     {
         var profile = new GameProfile();
         profile.LevelNumber.Value = levelNumber;
-        new GameSaver(new PackedBinarySerializer()).Save(profile);
+        new GameSaver(new PackedBinarySerializer(), World).Save(profile);
     }
 
     public void WriteScene(string name, string json) => TestWorld.WriteScene(_assets.Assets.Root, name, json);

@@ -8,7 +8,7 @@ public class GameProfileManagerTests
     private static GameProfileManager Start(MemorySaver saver, int levelCount)
     {
         var levels = LevelList(levelCount);
-        var manager = new GameProfileManager(saver, new GameProfileBuilder(levels), levels);
+        var manager = new GameProfileManager(saver, new GameProfileBuilder(levels), levels, TestWorld.Create());
         manager.OnInstantiated();
         return manager;
     }

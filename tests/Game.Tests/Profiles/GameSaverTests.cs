@@ -12,26 +12,31 @@ public class GameSaverTests : IDisposable
 {
     private readonly TempDirectory _data = new();
     private readonly World _world;
-    private readonly GameSaver _saver = new(new PackedBinarySerializer());
+    private readonly GameSaver _saver;
 
     public GameSaverTests()
     {
         _world = TestWorld.Create(_data.Path);
         _world.Log.WriteToConsole = false;
+        _saver = new GameSaver(new PackedBinarySerializer(), _world);
     }
 
     public void Dispose() => _data.Dispose();
 
     private string SaveFile => _data.File("save.dat");
     private string BadFile => _data.File("save.dat.bad");
+    private string[] Warnings => _world.Log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToArray();
 
     private GameProfile StartManager(int levelCount)
     {
         var levels = LevelList(levelCount);
-        var manager = new GameProfileManager(_saver, new GameProfileBuilder(levels), levels);
+        var manager = new GameProfileManager(_saver, new GameProfileBuilder(levels), levels, _world);
         manager.OnInstantiated();
         return manager.GameProfile;
     }
+
+    private static string Summary(GameProfile profile) =>
+        $"level {profile.LevelNumber.Value}, {profile.TotalCoins.Value} coins, best scores {string.Join(" ", profile.Levels.Skip(1).Select(l => l!.BestScore.Value))}";
 
     [Fact]
     public void A_saved_profile_reads_back_with_all_its_values()
@@ -41,12 +46,15 @@ public class GameSaverTests : IDisposable
         saved.Levels[3]!.LastScore.Value = 9;
 
         _saver.Save(saved);
-        Assert.True(_saver.Load(out var loaded));
+        var loaded = _saver.Load();
 
-        Assert.Equal((8, 2, 120), (loaded.LevelNumber.Value, loaded.Cycles.Value, loaded.TotalCoins.Value));
-        Assert.Null(loaded.Levels[0]);
+        Assert.False(loaded.ReplaceFile);
+        var profile = loaded.Profile!;
+        Assert.Equal((8, 2, 120), (profile.LevelNumber.Value, profile.Cycles.Value, profile.TotalCoins.Value));
+        Assert.Null(profile.Levels[0]);
         Assert.Equal([(true, 40, 0), (false, 0, 0), (false, 15, 9)],
-            loaded.Levels.Skip(1).Select(l => (l!.Unlocked.Value, l.BestScore.Value, l.LastScore.Value)));
+            profile.Levels.Skip(1).Select(l => (l!.Unlocked.Value, l.BestScore.Value, l.LastScore.Value)));
+        Assert.Empty(Warnings);
     }
 
     [Fact]
@@ -65,23 +73,27 @@ public class GameSaverTests : IDisposable
     [Fact]
     public void A_profile_written_before_coins_cycles_and_levels_existed_reads_them_as_missing_and_is_completed()
     {
-        File.WriteAllBytes(SaveFile, MessagePackSerializer.Serialize(new Dictionary<string, int> { ["LevelNumber"] = 4 }));
+        var old = Pack(new Dictionary<string, object?> { ["LevelNumber"] = 4, ["Theme"] = "dark" });
+        File.WriteAllBytes(SaveFile, old);
 
-        Assert.True(_saver.Load(out var old));
-        Assert.Equal((4, true, true, true), (old.LevelNumber.Value, old.Cycles is null, old.TotalCoins is null, old.Levels is null));
+        var loaded = _saver.Load().Profile!;
+        Assert.Equal((4, true, true, true), (loaded.LevelNumber.Value, loaded.Cycles is null, loaded.TotalCoins is null, loaded.Levels is null));
 
         var profile = StartManager(levelCount: 3);
         Assert.Equal((4, 1, 0, 4), (profile.LevelNumber.Value, profile.Cycles.Value, profile.TotalCoins.Value, profile.Levels.Count));
+        Assert.Empty(Warnings);
+        Assert.False(File.Exists(BadFile));
+        Assert.Equal(old, File.ReadAllBytes(SaveFile));
     }
 
     [Fact]
     public void No_file_means_a_new_profile_and_nothing_on_disk()
     {
-        Assert.False(_saver.Load(out var data));
-        Assert.Null(data);
+        Assert.Equal(new LoadedProfile(null, false), _saver.Load());
 
         Assert.Equal(1, StartManager(levelCount: 2).LevelNumber.Value);
         Assert.Empty(Directory.GetFiles(_data.Path));
+        Assert.Empty(Warnings);
     }
 
     public static TheoryData<string, byte[]> UnreadableFiles()
@@ -90,43 +102,117 @@ public class GameSaverTests : IDisposable
         return new()
         {
             { "corrupt", valid.Select(b => (byte)(b ^ 0x5A)).ToArray() },
-            { "truncated", valid[..(valid.Length / 2)] },
+            { "cut inside the map header", valid[..1] },
             { "empty", [] },
-            { "trailing bytes", [.. valid, 0xC0] },
-            { "nil", MessagePackSerializer.Serialize<object?>(null) },
-            { "foreign value", MessagePackSerializer.Serialize("hello") },
-            { "foreign map", MessagePackSerializer.Serialize(new Dictionary<string, string> { ["Name"] = "someone else's" }) },
-            { "wrong field type", MessagePackSerializer.Serialize(new Dictionary<string, string> { ["LevelNumber"] = "three" }) },
+            { "nil", Pack(null) },
+            { "foreign value", Pack("hello") },
+            { "foreign map", Pack(new Dictionary<string, object?> { ["Name"] = "someone else's" }) },
+            { "wrong field type", Pack(new Dictionary<string, object?> { ["LevelNumber"] = "three" }) },
             { "text", "LevelNumber=5"u8.ToArray() },
+            { "nested without end", Enumerable.Repeat((byte)0x91, 100_000).Prepend((byte)0x81).Prepend((byte)0x81).ToArray() },
         };
     }
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_gives_a_new_profile_and_is_kept_aside(string kind, byte[] content)
+    public void An_unreadable_file_is_kept_aside_with_one_warning_and_replaced_by_a_new_profile(string kind, byte[] content)
     {
         File.WriteAllBytes(SaveFile, content);
 
         var profile = StartManager(levelCount: 3);
 
-        Assert.True((profile.LevelNumber.Value, profile.Levels.Count) == (1, 4), kind);
+        Assert.True((profile.LevelNumber.Value, profile.TotalCoins.Value, profile.Levels.Count) == (1, 0, 4), kind);
         Assert.Equal(content, File.ReadAllBytes(BadFile));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("kept as " + BadFile, warning);
+        Assert.EndsWith("a new profile.", warning);
+        Assert.Equal(1, _saver.Load().Profile!.LevelNumber.Value);
+        Assert.Single(Warnings);
+    }
+
+    public static TheoryData<string, byte[], int, int, int[]> DamagedFiles()
+    {
+        var profile = Saved(5, 1, 10, 20, 30);
+        profile.TotalCoins.Value = 123;
+        var valid = new PackedBinarySerializer().Serialize(profile);
+        object Record(int best) => new Dictionary<string, object?> { ["Unlocked"] = false, ["BestScore"] = best, ["LastScore"] = 0 };
+        byte[] With(string field, object? value, params object?[] records) => Pack(new Dictionary<string, object?>
+        {
+            ["LevelNumber"] = 5, ["Cycles"] = 1, ["TotalCoins"] = 123, ["Levels"] = records.Length == 0 ? null : records, [field] = value,
+        });
+        return new()
+        {
+            { "two trailing bytes", [.. valid, 0xC0, 0x07], 5, 123, [10, 20, 30] },
+            { "the last byte cut", valid[..^1], 5, 123, [10, 20, 0] },
+            { "cut after the coins", valid[..valid.AsSpan().IndexOf("Levels"u8)], 5, 123, [0, 0, 0] },
+            { "a record of the wrong type", With("Cycles", 1, null, Record(10), "twenty", Record(30)), 5, 123, [10, 0, 30] },
+            { "a record with a field of the wrong type", With("Cycles", 1, null, Record(10), new Dictionary<string, object?> { ["BestScore"] = 2.5 }, Record(30)), 5, 123, [10, 0, 30] },
+            { "a record with a negative score", With("Cycles", 1, null, Record(10), Record(-20), Record(30)), 5, 123, [10, 0, 30] },
+            { "records that are no list", With("Levels", "none"), 5, 123, [0, 0, 0] },
+            { "level 0", With("LevelNumber", 0, null, Record(10)), 1, 123, [10, 0, 0] },
+            { "a negative level", With("LevelNumber", -7, null, Record(10)), 1, 123, [10, 0, 0] },
+            { "a level number too wide for an int", With("LevelNumber", 1L << 40, null, Record(10)), 1, 123, [10, 0, 0] },
+            { "negative coins", With("TotalCoins", -5, null, Record(10)), 5, 0, [10, 0, 0] },
+            { "coins too wide for an int", With("TotalCoins", 5_000_000_000L, null, Record(10)), 5, 0, [10, 0, 0] },
+            { "a cycle count of the wrong type", With("Cycles", "one", null, Record(10)), 5, 123, [10, 0, 0] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_with_one_warning_and_what_could_be_read_goes_on(string kind, byte[] content, int level, int coins, int[] bestScores)
+    {
+        File.WriteAllBytes(SaveFile, content);
+
+        var profile = StartManager(levelCount: 3);
+
+        var expected = $"level {level}, {coins} coins, best scores {string.Join(" ", bestScores)}";
+        Assert.True(Summary(profile) == expected, $"{kind}: {Summary(profile)}");
+        Assert.Equal(content, File.ReadAllBytes(BadFile));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("kept as " + BadFile, warning);
+        Assert.Contains($"what could be read: level {level}, {coins} coins", warning);
+        // The salvaged profile is written at once, so the next start finds a sound file.
+        Assert.Equal(expected, Summary(StartManager(levelCount: 3)));
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_kept_aside_is_not_overwritten_at_start()
+    {
+        var content = Pack(new Dictionary<string, object?> { ["LevelNumber"] = 0, ["TotalCoins"] = 50 });
+        File.WriteAllBytes(SaveFile, content);
+        Directory.CreateDirectory(BadFile);
+
+        var profile = StartManager(levelCount: 2);
+
+        Assert.Equal((1, 50), (profile.LevelNumber.Value, profile.TotalCoins.Value));
+        Assert.Contains("could not be kept aside", Assert.Single(Warnings));
         Assert.Equal(content, File.ReadAllBytes(SaveFile));
     }
 
     [Fact]
-    public void The_kept_copy_is_the_newest_unreadable_file_and_the_next_save_replaces_the_bad_one()
+    public void The_kept_copy_is_the_newest_damaged_file()
     {
         File.WriteAllBytes(SaveFile, [1, 2, 3]);
-        _saver.Load(out _);
+        _saver.Load();
         File.WriteAllBytes(SaveFile, [4, 5]);
-        _saver.Load(out _);
+        _saver.Load();
+
+        Assert.Equal([4, 5], File.ReadAllBytes(BadFile));
+    }
+
+    [Fact]
+    public void A_saver_writes_into_its_own_worlds_data_directory_when_another_world_is_created_on_the_thread()
+    {
+        using var otherData = new TempDirectory();
+        TestWorld.Create(otherData.Path);
 
         _saver.Save(Saved(2, 0, 1));
 
-        Assert.Equal([4, 5], File.ReadAllBytes(BadFile));
-        Assert.True(_saver.Load(out var loaded));
-        Assert.Equal(2, loaded.LevelNumber.Value);
+        Assert.True(File.Exists(SaveFile));
+        Assert.Empty(Directory.GetFiles(otherData.Path));
+        Assert.Equal(2, _saver.Load().Profile!.LevelNumber.Value);
     }
 
     [Fact]
@@ -164,19 +250,21 @@ public class GameSaverTests : IDisposable
     {
         var missing = _data.File("nothing.dat");
 
-        Assert.Equal("File " + missing + " not exist", Assert.Throws<FileNotFoundException>(() => SavingSystem.LoadFile(missing)).Message);
-        Assert.Equal("Can't get directory from save.dat", Assert.Throws<IOException>(() => SavingSystem.SaveFile("save.dat", [1])).Message);
+        Assert.Equal("File " + missing + " not exist", Assert.Throws<FileNotFoundException>(() => SavingSystem.LoadFile(_world.Storage, missing)).Message);
+        Assert.Equal("Can't get directory from save.dat", Assert.Throws<IOException>(() => SavingSystem.SaveFile(_world.Storage, "save.dat", [1])).Message);
     }
 
     [Fact]
     public void Saving_creates_the_data_directory_with_its_parents()
     {
         var nested = Path.Combine(_data.Path, "a", "b");
-        TestWorld.Create(nested);
+        var world = TestWorld.Create(nested);
 
-        _saver.Save(Saved(1, 0, 1));
+        new GameSaver(new PackedBinarySerializer(), world).Save(Saved(1, 0, 1));
 
-        Assert.Equal(Path.Combine(nested, "save.dat"), SavingSystem.MakePersistentFilePath(GameSaver.SaveFileName));
+        Assert.Equal(Path.Combine(nested, "save.dat"), SavingSystem.MakePersistentFilePath(world.Storage, GameSaver.SaveFileName));
         Assert.True(File.Exists(Path.Combine(nested, "save.dat")));
     }
+
+    private static byte[] Pack(object? value) => MessagePackSerializer.Serialize(value);
 }

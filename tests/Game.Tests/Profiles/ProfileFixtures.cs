@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Game.Configs;
 using Game.Profiles;
 using Game.Save;
@@ -37,11 +36,7 @@ internal sealed class MemorySaver(GameProfile? stored = null) : IGameSaver
 {
     public List<GameProfile> Saves { get; } = new();
 
-    public bool Load([NotNullWhen(true)] out GameProfile? data)
-    {
-        data = stored;
-        return data is not null;
-    }
+    public LoadedProfile Load() => new(stored, ReplaceFile: false);
 
     public void Save(GameProfile data) => Saves.Add(data);
 }

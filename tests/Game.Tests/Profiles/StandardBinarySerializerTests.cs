@@ -11,9 +11,13 @@ namespace Game.Tests.Profiles;
 public class StandardBinarySerializerTests
 {
     private readonly World _world = TestWorld.Create();
-    private readonly StandardBinarySerializer _serializer = new();
+    private readonly StandardBinarySerializer _serializer;
 
-    public StandardBinarySerializerTests() => _world.Log.WriteToConsole = false;
+    public StandardBinarySerializerTests()
+    {
+        _world.Log.WriteToConsole = false;
+        _serializer = new StandardBinarySerializer(_world.Log);
+    }
 
     [Fact]
     public void A_profile_round_trips()
@@ -21,7 +25,7 @@ public class StandardBinarySerializerTests
         var saved = Saved(6, 1, 25, 3);
         saved.TotalCoins.Value = 50;
 
-        var loaded = Assert.IsType<GameProfile>(_serializer.Deserialize(_serializer.Serialize(saved)));
+        var loaded = Assert.IsType<GameProfile>(_serializer.Deserialize(_serializer.Serialize(saved), []));
 
         Assert.Equal((6, 1, 50), (loaded.LevelNumber.Value, loaded.Cycles.Value, loaded.TotalCoins.Value));
         Assert.Null(loaded.Levels[0]);
@@ -41,7 +45,7 @@ public class StandardBinarySerializerTests
             new DataContractSerializer(typeof(object), settings).WriteObject(writer, foreign);
         }
 
-        Assert.Null(_serializer.Deserialize(buffer.ToArray()));
+        Assert.Null(_serializer.Deserialize(buffer.ToArray(), []));
         Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Warning);
     }
 
@@ -86,7 +90,7 @@ public class StandardBinarySerializerTests
     {
         var fallback = new GameProfile();
 
-        Assert.Same(fallback, SavingSystem.Deserialize([1, 2, 3], true, fallback));
+        Assert.Same(fallback, SavingSystem.Deserialize([1, 2, 3], true, fallback, _world.Log));
         Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Warning);
     }
 }

@@ -157,6 +157,50 @@ public sealed class HudControllerTests
     }
 
     [Fact]
+    public void A_second_press_of_collect_pays_nothing_more()
+    {
+        Play();
+        Counter.ScoreValue.Value = 30;
+        _finishZone.IsHeroInside.Value = true;
+        View.CollectButton.Click.Raise();
+        View.Calls.Clear();
+
+        View.CollectButton.Click.Raise();
+
+        Assert.Equal(55, Profiles.GameProfile.TotalCoins.Value);
+        Assert.Equal([55], Profiles.SavedCoins);
+        Assert.Empty(View.Calls);
+    }
+
+    [Fact]
+    public void Coins_saturate_at_the_largest_total_and_the_count_over_shows_what_was_paid()
+    {
+        Profiles.GameProfile.TotalCoins.Value = int.MaxValue - 5;
+        Play();
+        Counter.ScoreValue.Value = 30;
+        _finishZone.IsHeroInside.Value = true;
+        View.Calls.Clear();
+
+        View.CollectButton.Click.Raise();
+
+        Assert.Equal(int.MaxValue, Profiles.GameProfile.TotalCoins.Value);
+        Assert.Equal([$"CollectCoins(5, {int.MaxValue - 5})"], View.Calls);
+    }
+
+    [Fact]
+    public void At_the_last_level_number_there_is_the_next_level_is_that_level_again()
+    {
+        Play();
+        _finishZone.IsHeroInside.Value = true;
+        View.CollectButton.Click.Raise();
+        GcLevel.CanStep = false;
+
+        View.NextLevelOperation!();
+
+        Assert.Equal(["RestartLevel"], GcLevel.Requests);
+    }
+
+    [Fact]
     public void A_reward_of_nothing_still_saves_and_runs_the_count_over()
     {
         Play();

@@ -52,7 +52,8 @@ internal sealed class FakeScenesManager : IScenesManager
 internal sealed class RecordingGcLevel : IGcLevel
 {
     public List<string> Requests { get; } = new();
-    public bool CanGoToLevelDelta(int delta) => true;
+    public bool CanStep { get; set; } = true;
+    public bool CanGoToLevelDelta(int delta) => CanStep;
     public void TryGoToLevelDelta(int delta, bool allowCycled) => Requests.Add($"TryGoToLevelDelta({delta}, {allowCycled})");
     public void RestartLevel() => Requests.Add("RestartLevel");
     public void GoToLevel(int levelNumber) => Requests.Add($"GoToLevel({levelNumber})");

@@ -31,15 +31,16 @@ public class TimerTests
     }
 
     [Fact]
-    public void The_parameterless_clock_choice_reads_the_current_world()
+    public void A_timer_keeps_to_its_own_worlds_clock_when_another_world_is_created_on_the_thread()
     {
-        var world = TestWorld.Create();
-        var timer = new Timer(unscaled: false);
+        var timer = NewTimer();
         timer.Set(0.5f);
-        world.Step(0.25f);
+        var other = TestWorld.Create();
+
+        other.Step(0.5f);
+        Assert.Equal(0f, timer.Progress);
+        _runner.Step();
         Assert.Equal(0.5f, timer.Progress);
-        world.Step(0.25f);
-        Assert.True(timer.IsReady);
     }
 
     [Fact]
