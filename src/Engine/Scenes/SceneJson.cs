@@ -108,8 +108,12 @@ public static class SceneJson
                 ? new ChildRef<T>(reader.GetString()!)
                 : throw new JsonException("expected the path of a child as a string of names, such as \"Body\" or \"Grass/Cell 3\"");
 
-        public override void Write(Utf8JsonWriter writer, ChildRef<T> value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value.Path ?? throw new InvalidOperationException(
-                $"The child reference to '{value.Value}' was handed in by code without a path, so it cannot be written; make it with ChildRef<{typeof(T).Name}>.Below."));
+        public override void Write(Utf8JsonWriter writer, ChildRef<T> value, JsonSerializerOptions options)
+        {
+            if (value.Path is not null) writer.WriteStringValue(value.Path);
+            else if (value.IsEmpty) writer.WriteNullValue();
+            else throw new InvalidOperationException(
+                $"The child reference to '{value.Value}' was handed in by code without a path, so it cannot be written; make it with ChildRef<{typeof(T).Name}>.Below.");
+        }
     }
 }

@@ -142,7 +142,7 @@ internal sealed class SceneObjectReader
 
     private void Resolve(ChildRef? reference, bool optional, Component owner, string place)
     {
-        if (reference is null)
+        if (reference is null || reference.IsEmpty)
         {
             if (optional) return;
             throw Fail(place, $"missing: {owner.GetType().Name} needs the path of a child below '{owner.Name}' here");

@@ -7,7 +7,7 @@ public class ChildRefTests
     /// <summary>A component naming its parts the ways scene data can: required, defaulted, optional, a list.</summary>
     public sealed class Rig : Component
     {
-        public ChildRef<HookRecorder> Body { get; set; } = null!;
+        public ChildRef<HookRecorder> Body { get; set; } = new();
         public ChildRef<SceneObject> Lamp { get; set; } = new("Lamp");
         public ChildRef<Transform>? Target { get; set; }
         public List<ChildRef<HookRecorder>> Parts { get; set; } = new();
