@@ -7,7 +7,6 @@ using Game.Configs;
 using Game.Core;
 using Game.FX;
 using Game.Profiles;
-using Game.Utilities;
 
 namespace Game.Hero;
 

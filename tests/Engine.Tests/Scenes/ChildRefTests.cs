@@ -33,16 +33,19 @@ public class ChildRefTests
         """;
 
     [Fact]
-    public void References_resolve_to_the_objects_below_the_owner_before_its_first_hook()
+    public void References_resolve_to_the_objects_below_the_owner_before_the_scene_is_built()
     {
         var world = CreateWorld(out var root);
         File.WriteAllText(Path.Combine(root, "scenes", "Level.json"), Scene("""
             "body": "Body", "parts": ["Body/Cell", "", "Body"]
             """));
+        string? seenWhenBuilt = null;
+        world.Scenes.SceneBuilt += scene => seenWhenBuilt = scene.AllObjects().Select(o => o.GetComponent<Rig>()).OfType<Rig>().Single().Body.Value.Label;
 
         world.Scenes.LoadAdditive("Level");
 
         var rig = world.FindObjectOfType<Rig>()!;
+        Assert.Equal("body", seenWhenBuilt);
         Assert.Equal("body", rig.Body.Value.Label);
         Assert.Same(rig.Body.Value, rig.BodySeenInAwake);
         Assert.Same(world.Find("Lamp"), rig.Lamp.Value);
@@ -117,5 +120,6 @@ public class ChildRefTests
         Assert.NotSame(recorder, copy.Body.Value);
         Assert.Throws<ArgumentException>(() => ChildRef<SceneObject>.Below(body.Transform, owner));
         Assert.Throws<InvalidOperationException>(() => new ChildRef<SceneObject>("Body").Value);
+        Assert.Throws<InvalidOperationException>(() => new ChildRef<SceneObject>().Value);
     }
 }
