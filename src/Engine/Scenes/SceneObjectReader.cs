@@ -126,16 +126,14 @@ internal sealed class SceneObjectReader
         {
             var at = $"{place}.{field.Key}";
             var value = field.ValueOf(component);
-            if (!field.IsList)
-            {
-                Resolve((ChildRef?)value, field.Optional, component, at);
-                continue;
-            }
-            if (value is null) Resolve(null, field.Optional, component, at);
-            else
+            if (field.IsList && value is IEnumerable references)
             {
                 var i = 0;
-                foreach (ChildRef? reference in (IEnumerable)value) Resolve(reference, optional: false, component, $"{at}[{i++}]");
+                foreach (ChildRef? reference in references) Resolve(reference, optional: false, component, $"{at}[{i++}]");
+            }
+            else
+            {
+                Resolve((ChildRef?)value, field.Optional, component, at);
             }
         }
     }
