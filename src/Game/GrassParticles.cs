@@ -52,11 +52,11 @@ public sealed class GrassParticles : Component
     /// <summary>Outward offset of system 2's spawn point from the grass point.</summary>
     public float Height2 { get; set; }
 
-    /// <summary>Path of the system coloured with the grass type's bottom colour.</summary>
-    [JsonPropertyName("particleSystem1")] public string? ParticleSystem1Path { get; set; }
+    /// <summary>The system coloured with the grass type's bottom colour; without one, that colour throws nothing.</summary>
+    public ChildRef<ParticleSystem>? ParticleSystem1 { get; set; }
 
-    /// <summary>Path of the system coloured with the grass type's top colour.</summary>
-    [JsonPropertyName("particleSystem2")] public string? ParticleSystem2Path { get; set; }
+    /// <summary>The system coloured with the grass type's top colour; without one, that colour throws nothing.</summary>
+    public ChildRef<ParticleSystem>? ParticleSystem2 { get; set; }
 
     /// <summary>Points mowed and not yet turned into particles.</summary>
     [JsonIgnore] public int QueuedCount => _cachedData.Count;
@@ -73,8 +73,8 @@ public sealed class GrassParticles : Component
         // Authoring commands open levels without their services.
         if (World.IsEditor) return;
         _grassTypesCached = _grassTypesConfig.Types;
-        _particleSystem1 = FindSystem(ParticleSystem1Path, nameof(ParticleSystem1Path));
-        _particleSystem2 = FindSystem(ParticleSystem2Path, nameof(ParticleSystem2Path));
+        _particleSystem1 = SystemOf(ParticleSystem1, "particleSystem1");
+        _particleSystem2 = SystemOf(ParticleSystem2, "particleSystem2");
     }
 
     protected override void Start() => Subscriptions.Add(_grassMap.ErasedOne.Subscribe(OnErasedOne));
@@ -118,11 +118,10 @@ public sealed class GrassParticles : Component
         }
     }
 
-    private ParticleSystem? FindSystem(string? path, string field)
+    private ParticleSystem? SystemOf(ChildRef<ParticleSystem>? reference, string key)
     {
-        var system = Transform.FindComponent<ParticleSystem>(path);
-        if (system is null)
-            World.Log.Error($"{Name} ({nameof(GrassParticles)}): no ParticleSystem at the path '{path}' given by {field}; that system throws nothing.");
-        return system;
+        if (reference is null)
+            World.Log.Error($"{Name} ({nameof(GrassParticles)}) names no ParticleSystem for '{key}'; that system throws nothing.");
+        return reference?.Value;
     }
 }

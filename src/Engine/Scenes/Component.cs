@@ -5,8 +5,30 @@ namespace Engine;
 
 /// <summary>
 /// Behaviour attached to a scene object. Public settable properties are the component's data:
-/// they are read from scene files and copied when a template is instantiated.
+/// they are read from scene files and copied when a template is instantiated. A component names the objects and
+/// components below its own object by <see cref="ChildRef{T}"/> properties and reads their <c>Value</c>.
 /// </summary>
+/// <remarks>
+/// The order of a component read from a scene file:
+/// <list type="number">
+/// <item>Read: the component is created and its data filled; once the top-level object it sits under has all its
+/// descendants, its child references are resolved (one that leads nowhere fails the load). No hook has run yet.</item>
+/// <item>Inject: <see cref="SceneManager.SceneBuilt"/> is raised with every object of the scene in place; the game's
+/// service container builds the scene's scope there and fills the components' <c>[Inject]</c> fields.</item>
+/// <item><see cref="Awake"/>, then <see cref="OnEnable"/> if enabled, component by component in file order (an
+/// object's components before its children's). An object that is not active in the hierarchy waits until it is.</item>
+/// <item>Initialize: <see cref="SceneManager.SceneLoaded"/> is raised; the scene's scope runs its services' and
+/// components' initialise hooks.</item>
+/// <item><see cref="Start"/> at the beginning of the next frame (after input); then every frame <see cref="Update"/>
+/// and, after timers, tweens and physics, <see cref="LateUpdate"/>.</item>
+/// <item>Dispose / OnDestroy: unloading raises <see cref="SceneManager.SceneUnloaded"/> at once, where the scope runs
+/// its dispose hooks; at the end of that frame every object gets <see cref="OnDisable"/>, then <see cref="OnDestroy"/>,
+/// and the <see cref="Subscriptions"/> end.</item>
+/// </list>
+/// A template copy (<see cref="World.Instantiate(string, Transform?)"/>) is read and resolved the same way and wakes at
+/// once, with nothing injected. A component added in code wakes at once when its object is active in a loaded scene;
+/// its references are whatever the code handed in.
+/// </remarks>
 public abstract class Component
 {
     private bool _enabled = true;

@@ -8,6 +8,7 @@ public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, string> _names = new();
+    private readonly Dictionary<Type, ChildRefField[]> _childRefs = new();
 
     public ComponentRegistry Register<T>(string? name = null) where T : Component, new()
     {
@@ -16,6 +17,7 @@ public sealed class ComponentRegistry
             throw new InvalidOperationException($"The component name '{name}' is already taken by {existing.FullName}.");
         _byName[name] = typeof(T);
         _names[typeof(T)] = name;
+        _childRefs[typeof(T)] = ChildRefField.Of(typeof(T));
         return this;
     }
 
@@ -25,4 +27,7 @@ public sealed class ComponentRegistry
         _names.TryGetValue(type, out var name) ? name : throw new InvalidOperationException($"The component type {type.FullName} is not registered.");
 
     public IEnumerable<string> Names => _byName.Keys;
+
+    /// <summary>The child references among a registered type's data, resolved when a file has built the component's object.</summary>
+    internal IReadOnlyList<ChildRefField> ChildRefsOf(Type type) => _childRefs.TryGetValue(type, out var fields) ? fields : [];
 }

@@ -1,9 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
-/// <summary>The JSON settings of scene and template files: camelCase keys, vectors as arrays, colours as "#RRGGBB[AA]".</summary>
+/// <summary>The JSON settings of scene and template files: camelCase keys, vectors as arrays, colours as "#RRGGBB[AA]", child references as paths.</summary>
 public static class SceneJson
 {
     public static readonly JsonSerializerOptions Options = Create();
@@ -19,6 +20,7 @@ public static class SceneJson
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             WriteIndented = true,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         o.Converters.Add(new FloatArrayConverter<Vec2>(2, a => new Vec2(a[0], a[1]), (v, a) => { a[0] = v.X; a[1] = v.Y; }));
         o.Converters.Add(new FloatArrayConverter<Vec3>(3, a => new Vec3(a[0], a[1], a[2]), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; }));
@@ -27,6 +29,7 @@ public static class SceneJson
         o.Converters.Add(new FloatArrayConverter<Vec2i>(2, a => new Vec2i(ToInt(a[0]), ToInt(a[1])), (v, a) => { a[0] = v.X; a[1] = v.Y; }));
         o.Converters.Add(new FloatArrayConverter<Vec3i>(3, a => new Vec3i(ToInt(a[0]), ToInt(a[1]), ToInt(a[2])), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; }));
         o.Converters.Add(new ColorConverter());
+        o.Converters.Add(new ChildRefConverterFactory());
         o.Converters.Add(new JsonStringEnumConverter());
         return o;
     }
@@ -87,5 +90,30 @@ public static class SceneJson
 
         public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) =>
             writer.WriteStringValue($"#{value.R8:X2}{value.G8:X2}{value.B8:X2}{value.A8:X2}");
+    }
+
+    private sealed class ChildRefConverterFactory : JsonConverterFactory
+    {
+        public override bool CanConvert(Type typeToConvert) =>
+            typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(ChildRef<>);
+
+        public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+            (JsonConverter)Activator.CreateInstance(typeof(ChildRefConverter<>).MakeGenericType(typeToConvert.GetGenericArguments()))!;
+    }
+
+    private sealed class ChildRefConverter<T> : JsonConverter<ChildRef<T>> where T : class
+    {
+        public override ChildRef<T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.String
+                ? new ChildRef<T>(reader.GetString()!)
+                : throw new JsonException("expected the path of a child as a string of names, such as \"Body\" or \"Grass/Cell 3\"");
+
+        public override void Write(Utf8JsonWriter writer, ChildRef<T> value, JsonSerializerOptions options)
+        {
+            if (value.Path is not null) writer.WriteStringValue(value.Path);
+            else if (value.IsEmpty) writer.WriteNullValue();
+            else throw new InvalidOperationException(
+                $"The child reference to '{value.Value}' was handed in by code without a path, so it cannot be written; make it with ChildRef<{typeof(T).Name}>.Below.");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json;
 
 namespace Engine;
@@ -5,6 +6,8 @@ namespace Engine;
 /// <summary>
 /// Builds scene objects from their JSON description:
 /// <c>{ "name", "active", "position", "rotation" (Euler degrees, or a quaternion), "scale", "components": [ { "type", ...data } ], "children": [ ... ] }</c>.
+/// Once an object read at the top of a file has all its descendants, the child references of their components are
+/// resolved; a reference that leads nowhere fails the read like any other bad data.
 /// </summary>
 internal sealed class SceneObjectReader
 {
@@ -19,7 +22,24 @@ internal sealed class SceneObjectReader
         _file = file;
     }
 
+    /// <summary>Builds the object and its descendants, then resolves their components' child references.</summary>
     public SceneObject Read(JsonElement element, string place, Scene scene, Transform? parent)
+    {
+        var components = new List<(Component Component, string Place)>();
+        var obj = ReadObject(element, place, scene, parent, components);
+        try
+        {
+            foreach (var (component, at) in components) ResolveChildRefs(component, at);
+        }
+        catch
+        {
+            _world.Lifecycle.DestroyNow(obj);
+            throw;
+        }
+        return obj;
+    }
+
+    private SceneObject ReadObject(JsonElement element, string place, Scene scene, Transform? parent, List<(Component, string)> components)
     {
         if (element.ValueKind != JsonValueKind.Object) throw Fail(place, "an object description must be a JSON object");
         foreach (var p in element.EnumerateObject())
@@ -29,7 +49,7 @@ internal sealed class SceneObjectReader
         var obj = new SceneObject(_world, name, scene);
         try
         {
-            Fill(obj, element, place, scene, parent);
+            Fill(obj, element, place, scene, parent, components);
         }
         catch
         {
@@ -40,7 +60,7 @@ internal sealed class SceneObjectReader
         return obj;
     }
 
-    private void Fill(SceneObject obj, JsonElement element, string place, Scene scene, Transform? parent)
+    private void Fill(SceneObject obj, JsonElement element, string place, Scene scene, Transform? parent, List<(Component, string)> components)
     {
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
 
@@ -55,17 +75,20 @@ internal sealed class SceneObjectReader
         if (element.TryGetProperty("scale", out var scale)) t.LocalScale = ReadValue<Vec3>(scale, $"{place}.scale");
         if (element.TryGetProperty("active", out var active)) obj.SetActive(ReadValue<bool>(active, $"{place}.active"));
 
-        if (element.TryGetProperty("components", out var components))
+        if (element.TryGetProperty("components", out var componentList))
         {
             var i = 0;
-            foreach (var c in ArrayOf(components, $"{place}.components"))
-                obj.AddComponent(ReadComponent(c, $"{place}.components[{i++}]"));
+            foreach (var c in ArrayOf(componentList, $"{place}.components"))
+            {
+                var at = $"{place}.components[{i++}]";
+                components.Add((obj.AddComponent(ReadComponent(c, at)), at));
+            }
         }
         if (element.TryGetProperty("children", out var children))
         {
             var i = 0;
             foreach (var c in ArrayOf(children, $"{place}.children"))
-                Read(c, $"{place}.children[{i++}]", scene, t);
+                ReadObject(c, $"{place}.children[{i++}]", scene, t, components);
         }
     }
 
@@ -95,6 +118,34 @@ internal sealed class SceneObjectReader
         {
             throw Fail(place, $"bad {name} data: {e.Message}", e);
         }
+    }
+
+    private void ResolveChildRefs(Component component, string place)
+    {
+        foreach (var field in _world.Components.ChildRefsOf(component.GetType()))
+        {
+            var at = $"{place}.{field.Key}";
+            var value = field.ValueOf(component);
+            if (field.IsList && value is IEnumerable references)
+            {
+                var i = 0;
+                foreach (ChildRef? reference in references) Resolve(reference, optional: false, component, $"{at}[{i++}]");
+            }
+            else
+            {
+                Resolve((ChildRef?)value, field.Optional, component, at);
+            }
+        }
+    }
+
+    private void Resolve(ChildRef? reference, bool optional, Component owner, string place)
+    {
+        if (reference is null || reference.IsEmpty)
+        {
+            if (optional) return;
+            throw Fail(place, $"missing: {owner.GetType().Name} needs the path of a child below '{owner.Name}' here");
+        }
+        if (reference.Resolve(owner.Transform) is { } problem) throw Fail(place, problem);
     }
 
     private T ReadValue<T>(JsonElement element, string place)

@@ -29,10 +29,18 @@ public sealed class Transform
         if (path.Length == 0) return current;
         foreach (var name in path.Split('/'))
         {
-            current = current._children.Find(c => c.SceneObject.Name == name);
+            current = current.ChildNamed(name);
             if (current is null) return null;
         }
         return current;
+    }
+
+    /// <summary>The first child of that name; null when there is none.</summary>
+    internal Transform? ChildNamed(string name)
+    {
+        foreach (var child in _children)
+            if (child.SceneObject.Name == name) return child;
+        return null;
     }
 
     public Vec3 LocalPosition { get => _localPosition; set => _localPosition = value; }

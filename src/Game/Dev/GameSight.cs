@@ -114,7 +114,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             var obstacles = scope.Resolve<List<ObstacleZone>>().Select(o => o.SceneObject.GetComponent<Collider>()
                 ?? throw new InvalidOperationException($"The obstacle '{o.Name}' has no collider, so nothing can enter it."));
             var course = CoursePlan.Build(tubes, obstacles.Select(c => c.WorldBounds), GaugeOf(ring, config), config);
-            return new LevelRun(hero, scope.Resolve<IHeroProgressCounter>(), ring.Collider, course);
+            return new LevelRun(hero, scope.Resolve<IHeroProgressCounter>(), ring.Collider.Value, course);
         }
 
         public void Dispose()
@@ -126,8 +126,8 @@ public sealed class GameSight : IAutoplaySight, IDisposable
         // Measured on the ring's torus: its world matrix (spin included) over its own scale gives what its parents add.
         private static RingGauge GaugeOf(HeroRing ring, HeroConfig config)
         {
-            if (ring.Collider is not TorusCollider torus)
-                throw new InvalidOperationException($"The autoplayer measures the hero ring '{ring.Name}' by a TorusCollider, and its collider is a {ring.Collider.GetType().Name}.");
+            if (ring.Collider.Value is not TorusCollider torus)
+                throw new InvalidOperationException($"The autoplayer measures the hero ring '{ring.Name}' by a TorusCollider, and its collider is a {ring.Collider.Value.GetType().Name}.");
             var matrix = ring.Transform.LocalToWorldMatrix;
             var local = ring.Transform.LocalScale;
             var parentScale = local.X > 0f ? new Vec3(matrix.M11, matrix.M12, matrix.M13).Length() / local.X : 0f;

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Engine;
 using Engine.Rendering;
 using Game.Configs;
@@ -17,22 +16,20 @@ public sealed class CrashedRing : Component
     public const float PartLifetime = 3f;
 
     [Inject] private HeroConfig _heroConfig = null!;
-    private List<CrashedPart>? _crashedParts;
 
-    /// <summary>Paths of the pieces below this object, in the order they are thrown.</summary>
-    [JsonPropertyName("crashedParts")] public List<string> CrashedPartPaths { get; set; } = new();
+    /// <summary>The pieces below this object, in the order they are thrown.</summary>
+    public List<ChildRef<CrashedPart>> CrashedParts { get; set; } = new();
 
-    /// <exception cref="InvalidOperationException">A path names no object with a <see cref="CrashedPart"/>.</exception>
-    [JsonIgnore] public IReadOnlyList<CrashedPart> CrashedParts => _crashedParts ??= CrashedPartPaths.ConvertAll(FindPart);
+    private IEnumerable<CrashedPart> Parts => CrashedParts.Select(static p => p.Value);
 
     public void Setup()
     {
-        foreach (var part in CrashedParts) part.Setup();
+        foreach (var part in Parts) part.Setup();
     }
 
     public void SetMaterial(Material material)
     {
-        foreach (var part in CrashedParts) part.Mesh!.Material = material;
+        foreach (var part in Parts) part.Mesh!.Material = material;
     }
 
     /// <summary>
@@ -42,7 +39,7 @@ public sealed class CrashedRing : Component
     public void DoCrash(Vec3 heroScale)
     {
         Transform.LocalScale = new Vec3(heroScale.X, heroScale.Y, MathF.Max(heroScale.X, heroScale.Y));
-        foreach (var part in CrashedParts)
+        foreach (var part in Parts)
         {
             var body = part.Rigidbody ?? throw new InvalidOperationException($"The crashed ring '{Name}' must be set up before it crashes.");
             var outward = body.Transform.Position.Outward();
@@ -52,8 +49,4 @@ public sealed class CrashedRing : Component
             World.Destroy(part.SceneObject, PartLifetime);
         }
     }
-
-    private CrashedPart FindPart(string path) =>
-        Transform.FindComponent<CrashedPart>(path)
-        ?? throw new InvalidOperationException($"The crashed ring '{Name}' lists the piece '{path}', but no object with a CrashedPart lies at that path below it.");
 }

@@ -2,64 +2,55 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.Particles;
-using Game.Utilities;
 
 namespace Game.FX;
 
 /// <summary>
-/// Plays a particle effect and its child effect, optionally with new start colours. The systems are found at paths
-/// below this object when it is created (an empty path is the object itself), or handed in from code.
+/// Plays a particle effect and its child effect, optionally with new start colours. Scene data names the systems by
+/// child references (an empty path is the object itself); either may be left empty, and a play that needs it warns.
 /// </summary>
 public sealed class ParticleFX : Component, IPlayable
 {
-    /// <summary>Path of the main system's object; by default this object.</summary>
-    [JsonPropertyName("ps")] public string? PSPath { get; set; } = "";
+    /// <summary>The main system; by default the one on this object.</summary>
+    [JsonPropertyName("ps")] public ChildRef<ParticleSystem>? PS { get; set; } = new("");
 
-    /// <summary>Path of the system played with the main one and coloured by the four-colour play; none by default.</summary>
-    [JsonPropertyName("childPS")] public string? ChildPSPath { get; set; }
-
-    [JsonIgnore] public ParticleSystem? PS { get; set; }
-    [JsonIgnore] public ParticleSystem? ChildPS { get; set; }
+    /// <summary>The system played with the main one and coloured by the four-colour play; none by default.</summary>
+    [JsonPropertyName("childPS")] public ChildRef<ParticleSystem>? ChildPS { get; set; }
 
     /// <summary>Plays with the colours the systems already have.</summary>
     public void Play()
     {
-        if (!HasSystem(PS)) return;
-        PS.Play(withChildren: true);
+        if (!HasSystem(PS, out var ps)) return;
+        ps.Play(withChildren: true);
     }
 
     public void Play(Color color)
     {
-        if (!HasSystem(PS)) return;
-        PS.SetStartColor(color);
-        PS.Play(withChildren: true);
+        if (!HasSystem(PS, out var ps)) return;
+        ps.SetStartColor(color);
+        ps.Play(withChildren: true);
     }
 
     /// <summary>Each particle of the main system starts between the first two colours, the child's between the last two; the colours stay for later plays.</summary>
     public void Play(Color psColor1, Color psColor2, Color psChildColor1, Color psChildColor2)
     {
-        if (!HasSystem(ChildPS) || !HasSystem(PS)) return;
-        PS.SetStartColor(psColor1, psColor2);
-        ChildPS.SetStartColor(psChildColor1, psChildColor2);
-        PS.Play(withChildren: true);
+        if (!HasSystem(ChildPS, out var child) || !HasSystem(PS, out var ps)) return;
+        ps.SetStartColor(psColor1, psColor2);
+        child.SetStartColor(psChildColor1, psChildColor2);
+        ps.Play(withChildren: true);
     }
 
     /// <summary>Starts or stops the main system (with its children).</summary>
     public void PlayStop(bool toPlay)
     {
-        if (!HasSystem(PS)) return;
-        if (toPlay) PS.Play(withChildren: true);
-        else PS.Stop(withChildren: true);
+        if (!HasSystem(PS, out var ps)) return;
+        if (toPlay) ps.Play(withChildren: true);
+        else ps.Stop(withChildren: true);
     }
 
-    protected override void Awake()
+    private bool HasSystem(ChildRef<ParticleSystem>? reference, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ParticleSystem? system)
     {
-        PS ??= Transform.FindComponent<ParticleSystem>(PSPath);
-        ChildPS ??= Transform.FindComponent<ParticleSystem>(ChildPSPath);
-    }
-
-    private bool HasSystem([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] ParticleSystem? system)
-    {
+        system = reference?.Value;
         if (system is not null) return true;
         World.Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} has not reference to ParticleSystem", $"{Name} ({nameof(ParticleFX)})"));
         return false;

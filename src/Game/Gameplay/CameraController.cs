@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Engine;
 using Engine.Cameras;
 using Engine.Reactive;
@@ -16,7 +15,7 @@ namespace Game.Gameplay;
 /// <summary>
 /// The level's camera rig: the menu camera on the ready screen, the level camera once play starts, the finish
 /// camera once the hero is at the finish, chosen by raising priorities; a crash shakes the level camera.
-/// Scene data names the three cameras by paths below the rig's object.
+/// Scene data names the three cameras by child references below the rig's object.
 /// </summary>
 public sealed class CameraController : Component, ICameraController
 {
@@ -38,9 +37,9 @@ public sealed class CameraController : Component, ICameraController
     private Timer? _shakeTimer;
     private bool _isShaking;
 
-    [JsonPropertyName("levelCamera")] public string? LevelCameraPath { get; set; }
-    [JsonPropertyName("menuCamera")] public string? MenuCameraPath { get; set; }
-    [JsonPropertyName("finishCamera")] public string? FinishCameraPath { get; set; }
+    public ChildRef<VirtualCamera> LevelCamera { get; set; } = new();
+    public ChildRef<VirtualCamera> MenuCamera { get; set; } = new();
+    public ChildRef<VirtualCamera> FinishCamera { get; set; } = new();
 
     public void DoShake()
     {
@@ -61,16 +60,16 @@ public sealed class CameraController : Component, ICameraController
 
     protected override void Start()
     {
-        _levelCamera = FindCamera(LevelCameraPath, "levelCamera");
-        _menuCamera = FindCamera(MenuCameraPath, "menuCamera");
-        _finishCamera = FindCamera(FinishCameraPath, "finishCamera");
+        _levelCamera = LevelCamera.Value;
+        _menuCamera = MenuCamera.Value;
+        _finishCamera = FinishCamera.Value;
         foreach (var camera in AllCameras()) _defaultPriorities[camera] = camera.Priority;
         _cameraNoise = _levelCamera.Noise
             ?? throw new InvalidOperationException($"{Name} ({nameof(CameraController)}) needs a {nameof(CameraNoise)} beside its level camera '{_levelCamera.Name}' to shake the view.");
         _brain.UpdateMode = CameraBrainUpdateMode.LateUpdate;
         _levelCamera.Follow = _hero.Transform;
         _menuCamera.Follow = _hero.Transform;
-        _finishCamera.Follow = _finishZone.FinishCameraTarget;
+        _finishCamera.Follow = _finishZone.FinishCameraTarget.Value;
         _shakeTimer = new Timer(World.Time, unscaled: false);
 
         _scenesManager.OnLevelLoaded.Subscribe(RestoreCameras).AddTo(Subscriptions);
@@ -115,10 +114,4 @@ public sealed class CameraController : Component, ICameraController
         yield return _menuCamera;
         yield return _finishCamera;
     }
-
-    private VirtualCamera FindCamera(string? path, string field) =>
-        (path is null ? null : Transform.Find(path)?.SceneObject.GetComponent<VirtualCamera>())
-        ?? throw new InvalidOperationException(path is null
-            ? $"{Name} ({nameof(CameraController)}) names no '{field}' object; its scene data needs the path of a virtual camera below the rig."
-            : $"{Name} ({nameof(CameraController)}) finds no virtual camera at '{path}' (its '{field}' path).");
 }

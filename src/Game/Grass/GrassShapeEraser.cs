@@ -11,20 +11,19 @@ namespace Game.Grass;
 /// <summary>
 /// Mows the grass under the hero ring: every frame it measures the ring collider's footprint on the ground plane and,
 /// while the finger is down (or always, with the editor switch), hands it to the grass map. Scene data names the
-/// collider by a path below the eraser's object (empty: the eraser's own object).
+/// collider by a child reference below the eraser's object (by default the eraser's own object).
 /// </summary>
 public sealed class GrassShapeEraser : Component, IGrassShapeEraser
 {
     [Inject(Optional = true)] private IGrassMap? _grassMap = null;
     [Inject] private TapArea _tapArea = null!;
     [Inject] private EditorConfig _editorConfig = null!;
-    private Collider? _collider;
     private IDisposable? _tapSubscription;
     private IDisposable? _forgetEarlyTap;
     private bool _isActive;
 
-    /// <summary>Path of the object whose collider is the ring's.</summary>
-    [JsonPropertyName("collider")] public string ColliderPath { get; set; } = "";
+    /// <summary>The ring's collider.</summary>
+    public ChildRef<Collider> Collider { get; set; } = new("");
 
     [JsonIgnore] public Vec2 Center { get; private set; }
     [JsonIgnore] public Vec2 Size { get; private set; }
@@ -61,19 +60,8 @@ public sealed class GrassShapeEraser : Component, IGrassShapeEraser
 
     private void MeasureFootprint()
     {
-        var bounds = Collider.WorldBounds;
+        var bounds = Collider.Value.WorldBounds;
         Center = new Vec2(bounds.Center.X, bounds.Center.Z);
         Size = new Vec2(bounds.Size.X, bounds.Size.Z);
-    }
-
-    private Collider Collider
-    {
-        get
-        {
-            if (_collider is { IsDestroyed: false }) return _collider;
-            var holder = ColliderPath.Length == 0 ? Transform : Transform.Find(ColliderPath);
-            return _collider = holder?.SceneObject.GetComponent<Collider>()
-                ?? throw new InvalidOperationException($"{Name} ({nameof(GrassShapeEraser)}) finds no collider at '{ColliderPath}' (its 'collider' path).");
-        }
     }
 }

@@ -12,7 +12,7 @@ namespace Game.Grass;
 /// <summary>
 /// One tube of the level, lying on the world z axis and covered with grass cells. Its size and position are the world
 /// bounds of its body mesh. Scene data names the body, the pass zone, the holder of the cells and the cells themselves
-/// by paths below the tube's own object ("Body", "Grass/Cell 3"; an empty path is the tube's object).
+/// by child references below the tube's own object ("Body", "Grass/Cell 3").
 /// </summary>
 /// <remarks>
 /// The authoring command places cells at the tube's whole-number z plus the holder's whole world z, so the holder
@@ -24,8 +24,6 @@ public sealed class GrassTube : Component
 
     [Inject] private GrassTypesConfig? _grassTypesConfig;
     [Inject] private GrassConfig? _grassConfig;
-    private MeshRenderer? _mesh;
-    private List<GrassCell?>? _grassCells;
     private IReadOnlyObservableValue<bool>? _passZoneInside;
 
     /// <summary>The colour type of all grass on this tube; <see cref="EGrass.None"/> means the tube is not set up.</summary>
@@ -34,25 +32,24 @@ public sealed class GrassTube : Component
     /// <summary>Copied into every cell at set-up: such rows do not count toward the level's total of point rings.</summary>
     public bool IgnoreInCalculations { get; set; }
 
-    /// <summary>Path of the object whose renderer draws the tube's body.</summary>
-    [JsonPropertyName("mesh")] public string? MeshPath { get; set; }
+    /// <summary>The renderer that draws the tube's body.</summary>
+    public ChildRef<MeshRenderer> Mesh { get; set; } = new();
 
-    /// <summary>Path of the object under which the authoring command creates the cells.</summary>
-    [JsonPropertyName("grassHolder")] public string? GrassHolderPath { get; set; }
+    /// <summary>The object under which the authoring command creates the cells; without one it creates none.</summary>
+    public ChildRef<Transform>? GrassHolder { get; set; }
 
-    /// <summary>Path of the object whose zone tells when the hero enters the tube.</summary>
-    [JsonPropertyName("passZone")] public string? PassZonePath { get; set; }
+    /// <summary>The zone that tells when the hero enters the tube.</summary>
+    public ChildRef<Zone> PassZone { get; set; } = new();
 
-    /// <summary>Paths of the tube's cells, in order; written by the authoring command.</summary>
-    [JsonPropertyName("grassCells")] public List<string> GrassCellPaths { get; set; } = new();
+    /// <summary>The tube's cells, in order; written by the authoring command.</summary>
+    public List<ChildRef<GrassCell>> GrassCells { get; set; } = new();
 
     /// <summary>Mirror of the pass zone's <see cref="Zone.IsHeroInside"/>; the same view on every read.</summary>
     [JsonIgnore]
-    public IReadOnlyObservableValue<bool> PassZoneInside =>
-        _passZoneInside ??= (Find<Zone>(PassZonePath) ?? throw Missing("a Zone", "passZone", PassZonePath)).IsHeroInside.AsReadOnly();
+    public IReadOnlyObservableValue<bool> PassZoneInside => _passZoneInside ??= PassZone.Value.IsHeroInside.AsReadOnly();
 
     /// <summary>Size of the body's world bounds.</summary>
-    [JsonIgnore] public Vec3 MeshSize => Body.WorldBounds.Size;
+    [JsonIgnore] public Vec3 MeshSize => Mesh.Value.WorldBounds.Size;
 
     /// <summary>Half the larger of the body's x and y sizes.</summary>
     [JsonIgnore]
@@ -71,16 +68,12 @@ public sealed class GrassTube : Component
     {
         get
         {
-            var bounds = Body.WorldBounds;
+            var bounds = Mesh.Value.WorldBounds;
             return bounds.Center.Z - 0.5f * bounds.Size.Z;
         }
     }
 
     [JsonIgnore] public int ZPosNormalized => GameMath.RoundHalfEven(ZPos);
-
-    private MeshRenderer Body => _mesh ??= Find<MeshRenderer>(MeshPath) ?? throw Missing("a MeshRenderer", "mesh", MeshPath);
-
-    private List<GrassCell?> Cells => _grassCells ??= GrassCellPaths.ConvertAll(Find<GrassCell>);
 
     private string DisplayName => $"{Name} ({nameof(GrassTube)})";
 
@@ -105,9 +98,10 @@ public sealed class GrassTube : Component
     public void Setup(GrassMeshData data)
     {
         if (GetTubeSizeType() == ETube.None) return;
-        foreach (var cell in Cells)
+        foreach (var reference in GrassCells)
         {
-            if (cell is null || cell.IsDestroyed) continue;
+            var cell = reference.Value;
+            if (cell.IsDestroyed) continue;
             cell.IgnoreInCalculations = IgnoreInCalculations;
             cell.SetMeshData(data);
         }
@@ -117,7 +111,7 @@ public sealed class GrassTube : Component
     /// <exception cref="InvalidOperationException">The colour type has no usable cell template; the cells are left as they were.</exception>
     public void CreateGrassWithClear()
     {
-        var holder = Find<Transform>(GrassHolderPath);
+        var holder = GrassHolder?.Value;
         if (ColorType == EGrass.None || holder is null || _grassTypesConfig is null || _grassConfig is null)
         {
             World.Log.Warning(
@@ -146,14 +140,14 @@ public sealed class GrassTube : Component
     /// <summary>Destroys the tube's cells (at once inside an authoring editor, at the end of the frame otherwise) and empties the list.</summary>
     public void ClearGrass()
     {
-        foreach (var cell in Cells)
+        foreach (var reference in GrassCells)
         {
-            if (cell is null || cell.IsDestroyed) continue;
+            var cell = reference.Value;
+            if (cell.IsDestroyed) continue;
             if (World.IsEditor) World.DestroyImmediate(cell.SceneObject);
             else World.Destroy(cell.SceneObject);
         }
-        Cells.Clear();
-        GrassCellPaths.Clear();
+        GrassCells.Clear();
     }
 
     private GrassCell CreateCell(string template, Transform holder, int z)
@@ -168,8 +162,7 @@ public sealed class GrassTube : Component
         copy.Name = $"{copy.Name} {z}";
         copy.Transform.Position = new Vec3(0f, 0f, z);
         copy.Transform.Rotation = Quat.Identity;
-        Cells.Add(cell);
-        GrassCellPaths.Add(PathOf(copy.Transform));
+        GrassCells.Add(ChildRef<GrassCell>.Below(Transform, cell));
         return cell;
     }
 
@@ -181,22 +174,6 @@ public sealed class GrassTube : Component
             throw new InvalidOperationException($"The GrassTypesConfig entry of {type} names no cell template.");
         return data.CellTemplate;
     }
-
-    private T? Find<T>(string? path) where T : class =>
-        path is null ? null : Transform.Find(path) is { } found ? found as T ?? found.SceneObject.GetComponent<T>() : null;
-
-    private string PathOf(Transform descendant)
-    {
-        var names = new List<string>();
-        for (var t = descendant; t != Transform; t = t.Parent!) names.Add(t.SceneObject.Name);
-        names.Reverse();
-        return string.Join('/', names);
-    }
-
-    private InvalidOperationException Missing(string what, string key, string? path) =>
-        new(path is null
-            ? $"{DisplayName} names no '{key}' object; its scene data needs the path of {what} below the tube."
-            : $"{DisplayName} finds no {what} at '{path}' (its '{key}' path).");
 
     private static string Format(Vec3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
 }

@@ -136,7 +136,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
     {
         _world.Log.Info("Finish");
         _heroView.StopMove();
-        _heroView.AccelerateOnFinish(_finish.FinishCameraTarget.Position);
+        _heroView.AccelerateOnFinish(_finish.FinishCameraTarget.Value.Position);
         _heroView.SetColliderState(false);
         _finished.Raise();
     }

@@ -1,9 +1,7 @@
-using System.Text.Json.Serialization;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
-using Game.Utilities;
 
 namespace Game.Hero;
 
@@ -14,20 +12,12 @@ namespace Game.Hero;
 public sealed class HeroRing : Component
 {
     private Tween? _tween;
-    private MeshRenderer? _mesh;
-    private Collider? _collider;
 
-    /// <summary>Path of the ring's renderer below this object; empty: this object.</summary>
-    [JsonPropertyName("mesh")] public string MeshPath { get; set; } = "";
+    /// <summary>The ring's renderer; by default the one on this object.</summary>
+    public ChildRef<MeshRenderer> Mesh { get; set; } = new("");
 
-    /// <summary>Path of the ring's collider below this object; empty: this object.</summary>
-    [JsonPropertyName("collider")] public string ColliderPath { get; set; } = "";
-
-    /// <exception cref="InvalidOperationException">No renderer lies at <see cref="MeshPath"/>.</exception>
-    [JsonIgnore] public MeshRenderer Mesh => _mesh ??= Find<MeshRenderer>(MeshPath, "renderer");
-
-    /// <exception cref="InvalidOperationException">No collider lies at <see cref="ColliderPath"/>.</exception>
-    [JsonIgnore] public Collider Collider => _collider ??= Find<Collider>(ColliderPath, "collider");
+    /// <summary>The ring's collider; by default the one on this object.</summary>
+    public ChildRef<Collider> Collider { get; set; } = new("");
 
     public void SetSize(float width, float radius, float duration) => AnimateTo(radius, width, duration);
 
@@ -55,8 +45,4 @@ public sealed class HeroRing : Component
         var target = new Vec3(radiusFactor, radiusFactor, MathF.Max(0f, width));
         _tween = World.Tweens.LocalScale(Transform, target, duration).SetEase(Ease.InOutQuad);
     }
-
-    private T Find<T>(string path, string what) where T : class =>
-        Transform.FindComponent<T>(path)
-        ?? throw new InvalidOperationException($"The hero ring '{Name}' names the {what} path '{path}', but no {typeof(T).Name} lies there.");
 }

@@ -7,14 +7,13 @@ using Game.Configs;
 using Game.Core;
 using Game.FX;
 using Game.Profiles;
-using Game.Utilities;
 
 namespace Game.Hero;
 
 /// <summary>
 /// Carries out what the hero controller decides: moves the hero along +z, sizes the ring, swaps in the crashed ring
-/// with its dust, and stages the finish flight. Scene data names the ring, the crashed ring and the dust by paths
-/// below this object.
+/// with its dust, and stages the finish flight. Scene data names the ring, the crashed ring and the dust by child
+/// references below this object.
 /// </summary>
 public sealed class HeroView : Component, IHeroView, IInitializable
 {
@@ -25,9 +24,6 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     [Inject] private HeroColorsConfig _heroColorsConfig = null!;
     [Inject] private IGameProfileManager _gameProfileManager = null!;
     [Inject] private CameraBlendSettings _blendSettings = null!;
-    private HeroRing? _heroRing;
-    private CrashedRing? _crashedRing;
-    private ParticleFX? _fx;
     private Transform _transform = null!;
     private HeroColorsData? _colorsData;
     private SubscriptionBag? _disposable;
@@ -35,13 +31,13 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     private Tween? _ringMove;
     private bool _isMove;
 
-    [JsonPropertyName("ring")] public string HeroRingPath { get; set; } = "Ring";
-    [JsonPropertyName("crashedRing")] public string CrashedRingPath { get; set; } = "Crashed Ring";
-    [JsonPropertyName("fx")] public string FxPath { get; set; } = "Dust";
+    public ChildRef<HeroRing> Ring { get; set; } = new("Ring");
+    public ChildRef<CrashedRing> CrashedRing { get; set; } = new("Crashed Ring");
 
-    [JsonIgnore] public HeroRing HeroRing => _heroRing ??= Find<HeroRing>(HeroRingPath);
-    [JsonIgnore] public CrashedRing CrashedRing => _crashedRing ??= Find<CrashedRing>(CrashedRingPath);
-    [JsonIgnore] public ParticleFX Fx => _fx ??= Find<ParticleFX>(FxPath);
+    /// <summary>The crash dust.</summary>
+    public ChildRef<ParticleFX> Fx { get; set; } = new("Dust");
+
+    private HeroRing HeroRing => Ring.Value;
 
     [JsonIgnore] public Vec3 Position => _transform.Position;
 
@@ -66,10 +62,10 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     {
         HeroRing.CancelAnimation();
         if (_heroColorsConfig.UseDustColorFromConfig && _colorsData is { } colors)
-            Fx.Play(colors.DustOneMinColor, colors.DustOneMaxColor, colors.DustTwoMinColor, colors.DustTwoMaxColor);
+            Fx.Value.Play(colors.DustOneMinColor, colors.DustOneMaxColor, colors.DustTwoMinColor, colors.DustTwoMaxColor);
         else
-            Fx.Play();
-        CrashedRing.DoCrash(HeroRing.Transform.LocalScale);
+            Fx.Value.Play();
+        CrashedRing.Value.DoCrash(HeroRing.Transform.LocalScale);
     }
 
     public void AccelerateOnFinish(Vec3 finishTarget)
@@ -91,11 +87,11 @@ public sealed class HeroView : Component, IHeroView, IInitializable
         }).AddTo(disposable);
     }
 
-    public void SetColliderState(bool state) => HeroRing.Collider.Enabled = state;
+    public void SetColliderState(bool state) => HeroRing.Collider.Value.Enabled = state;
 
     protected override void Start()
     {
-        CrashedRing.Setup();
+        CrashedRing.Value.Setup();
         var index = _gameProfileManager.GetUncycledLevel() - 1;
         var data = _heroColorsConfig.Data;
         if (index >= 0 && index < data.Count) _colorsData = data[index];
@@ -131,10 +127,6 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     private void ShowCrashed(bool crashed)
     {
         HeroRing.SceneObject.SetActive(!crashed);
-        CrashedRing.SceneObject.SetActive(crashed);
+        CrashedRing.Value.SceneObject.SetActive(crashed);
     }
-
-    private T Find<T>(string path) where T : class =>
-        Transform.FindComponent<T>(path)
-        ?? throw new InvalidOperationException($"The hero view '{Name}' names the path '{path}', but no {typeof(T).Name} lies there.");
 }

@@ -19,13 +19,6 @@ public static partial class ExtensionMethods
         for (var i = transform.ChildCount - 1; i >= 0; i--) world.Destroy(transform.GetChild(i).SceneObject);
     }
 
-    /// <summary>
-    /// The component of type <typeparamref name="T"/> on the descendant at <paramref name="path"/> (an empty path is
-    /// the object itself); null when the path is null, leads nowhere or the object there has no such component.
-    /// </summary>
-    public static T? FindComponent<T>(this Transform root, string? path) where T : class =>
-        path is not null && root.Find(path) is { } found ? found.SceneObject.GetComponent<T>() : null;
-
     /// <summary>The text with its UTF-16 code units in reverse order.</summary>
     public static string Reverse(this string text)
     {

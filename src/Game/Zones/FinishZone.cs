@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Engine;
 using Engine.Reactive;
 using Game.FX;
@@ -8,11 +7,10 @@ namespace Game.Zones;
 
 /// <summary>
 /// The end of the level. Each entry plays the finish effect after a short delay; unloading the level within
-/// the delay cancels it. Scene data names the effect and the camera target by paths below the zone's object.
+/// the delay cancels it. Scene data names the effect and the camera target by child references below the zone's object.
 /// </summary>
 public sealed class FinishZone : Zone
 {
-    private Transform? _finishCameraTarget;
     private float _fxDelay = 0.3f;
 
     /// <summary>Seconds of game time between entering the zone and playing the effect; finite, zero or more.</summary>
@@ -27,18 +25,11 @@ public sealed class FinishZone : Zone
         }
     }
 
-    /// <summary>Path of the object whose effect plays at the finish; none plays nothing.</summary>
-    [JsonPropertyName("fx")] public string? FxPath { get; set; }
+    /// <summary>The effect played at the finish; none plays nothing.</summary>
+    public ChildRef<IPlayable>? Fx { get; set; }
 
-    /// <summary>Path of the object the hero flies to at the finish and the finish camera follows.</summary>
-    [JsonPropertyName("finishCameraTarget")] public string? FinishCameraTargetPath { get; set; }
-
-    [JsonIgnore]
-    public Transform FinishCameraTarget =>
-        _finishCameraTarget ??= (FinishCameraTargetPath is null ? null : Transform.Find(FinishCameraTargetPath))
-            ?? throw new InvalidOperationException(FinishCameraTargetPath is null
-                ? $"{Name} ({nameof(FinishZone)}) names no 'finishCameraTarget' object; its scene data needs the path of one below the zone."
-                : $"{Name} ({nameof(FinishZone)}) finds no object at '{FinishCameraTargetPath}' (its 'finishCameraTarget' path).");
+    /// <summary>The object the hero flies to at the finish and the finish camera follows.</summary>
+    public ChildRef<Transform> FinishCameraTarget { get; set; } = new();
 
     protected override void Start() =>
         IsHeroInside.AsObservable()
@@ -48,11 +39,5 @@ public sealed class FinishZone : Zone
 
     private void PlayEffectLater() => Schedule.After(World, _fxDelay, PlayEffect).AddTo(Subscriptions);
 
-    private void PlayEffect()
-    {
-        var fx = FxPath is null ? null : Transform.Find(FxPath)?.SceneObject.GetComponent<IPlayable>();
-        if (FxPath is not null && fx is null)
-            World.Log.Warning($"{Name} ({nameof(FinishZone)}) finds no playable effect at '{FxPath}' (its 'fx' path); nothing is played.");
-        fx?.Play();
-    }
+    private void PlayEffect() => Fx?.Value.Play();
 }

@@ -18,6 +18,8 @@ public class CrashedRingTests
         }
         """;
 
+    private static List<CrashedPart> Parts(CrashedRing ring) => [.. ring.CrashedParts.Select(r => r.Value)];
+
     private static (FxStage Stage, CrashedRing Ring) SetUp(params string[] more)
     {
         var stage = new FxStage([Ring, .. more]);
@@ -31,10 +33,10 @@ public class CrashedRingTests
     {
         var (stage, ring) = SetUp();
 
-        Assert.All(ring.CrashedParts, p => Assert.True(p.Rigidbody!.IsKinematic));
-        Assert.All(ring.CrashedParts, p => Assert.Same(p.GetComponent<MeshRenderer>(), p.Mesh));
+        Assert.All(Parts(ring), p => Assert.True(p.Rigidbody!.IsKinematic));
+        Assert.All(Parts(ring), p => Assert.Same(p.GetComponent<MeshRenderer>(), p.Mesh));
         stage.Runner.Step(30);
-        Assert.Equal(new Vec3(2, 0, 10), ring.CrashedParts[0].Transform.Position);
+        Assert.Equal(new Vec3(2, 0, 10), Parts(ring)[0].Transform.Position);
     }
 
     [Fact]
@@ -45,7 +47,7 @@ public class CrashedRingTests
         ring.DoCrash(new Vec3(3, 3, 0.5f));
 
         Assert.Equal(new Vec3(3, 3, 3), ring.Transform.LocalScale);
-        var bodies = ring.CrashedParts.Select(p => p.Rigidbody!).ToList();
+        var bodies = Parts(ring).Select(p => p.Rigidbody!).ToList();
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         // Forward force 3, radial force 2, mass 1; the piece on the axis gets no outward push.
         Assert.Equal(new Vec3(2, 0, 3), bodies[0].Velocity);
@@ -62,9 +64,9 @@ public class CrashedRingTests
         ring.DoCrash(Vec3.One);
 
         stage.Runner.StepSeconds(2.9f);
-        Assert.All(ring.CrashedParts, p => Assert.False(p.SceneObject.IsDestroyed));
+        Assert.All(Parts(ring), p => Assert.False(p.SceneObject.IsDestroyed));
         stage.Runner.StepSeconds(0.2f);
-        Assert.All(ring.CrashedParts, p => Assert.True(p.SceneObject.IsDestroyed));
+        Assert.All(Parts(ring), p => Assert.True(p.SceneObject.IsDestroyed));
         Assert.False(ring.SceneObject.IsDestroyed);
     }
 
@@ -78,7 +80,7 @@ public class CrashedRingTests
         ring.DoCrash(Vec3.One);
         stage.Runner.Step(30);
 
-        Assert.All(ring.CrashedParts, p => Assert.True(p.GetComponent<Collider>()!.IgnoreTriggers));
+        Assert.All(Parts(ring), p => Assert.True(p.GetComponent<Collider>()!.IgnoreTriggers));
         Assert.Equal(["Hero"], stage.Get<TriggerProbe>("Zone").Entered);
     }
 
@@ -90,15 +92,17 @@ public class CrashedRingTests
 
         ring.SetMaterial(material);
 
-        Assert.All(ring.CrashedParts, p => Assert.Same(material, p.Mesh!.Material));
+        Assert.All(Parts(ring), p => Assert.Same(material, p.Mesh!.Material));
     }
 
     [Fact]
-    public void A_listed_path_without_a_piece_is_a_clear_error()
+    public void A_listed_piece_that_is_not_there_stops_the_load()
     {
-        var stage = new FxStage("""{ "name": "Broken", "components": [ { "type": "CrashedRing", "crashedParts": [ "Nowhere" ] } ] }""");
+        var broken = $$"""{ "name": "Broken", "components": [ { "type": "CrashedRing", "crashedParts": [ "Top", "Nowhere" ] } ], "children": [ {{Piece("Top", 0, 1)}} ] }""";
 
-        var error = Assert.Throws<InvalidOperationException>(() => stage.Get<CrashedRing>("Broken").Setup());
-        Assert.Contains("'Nowhere'", error.Message);
+        var error = Assert.Throws<SceneFileException>(() => new FxStage(broken));
+
+        Assert.EndsWith(".crashedParts[1]", error.Place);
+        Assert.Equal("no child 'Nowhere' below 'Broken'", error.Problem);
     }
 }

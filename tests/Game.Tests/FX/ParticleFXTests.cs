@@ -15,7 +15,7 @@ public class ParticleFXTests
 
     private static readonly string Lonely = $$"""{ "name": "Lonely", "components": [ { "type": "ParticleFX", "ps": "Sparkles" } ], "children": [ { "name": "Sparkles", "components": [ {{System}} ] } ] }""";
 
-    private const string Empty = """{ "name": "Empty", "components": [ { "type": "ParticleFX", "ps": "Missing" } ] }""";
+    private const string Empty = """{ "name": "Empty", "components": [ { "type": "ParticleFX", "ps": null } ] }""";
 
     [Fact]
     public void Four_colours_go_to_the_main_and_the_child_system_and_both_play()
@@ -26,9 +26,11 @@ public class ParticleFXTests
 
         fx.Play(a, b, c, d);
 
-        Assert.Same(stage.Get<ParticleSystem>("Dust"), fx.PS);
-        Assert.Equal((a, b, true), (fx.PS!.StartColor, fx.PS.StartColor2, fx.PS.IsPlaying));
-        Assert.Equal((c, d, true), (fx.ChildPS!.StartColor, fx.ChildPS.StartColor2, fx.ChildPS.IsPlaying));
+        var (ps, child) = (fx.PS!.Value, fx.ChildPS!.Value);
+        Assert.Same(stage.Get<ParticleSystem>("Dust"), ps);
+        Assert.Same(stage.Get<ParticleSystem>("Puffs"), child);
+        Assert.Equal((a, b, true), (ps.StartColor, ps.StartColor2, ps.IsPlaying));
+        Assert.Equal((c, d, true), (child.StartColor, child.StartColor2, child.IsPlaying));
         Assert.Empty(stage.Warnings);
     }
 
@@ -37,15 +39,16 @@ public class ParticleFXTests
     {
         var stage = new FxStage(Lonely);
         var fx = stage.Get<ParticleFX>("Lonely");
-        fx.PS!.SetStartColor(Color.Black, Color.White);
+        var ps = fx.PS!.Value;
+        ps.SetStartColor(Color.Black, Color.White);
 
         fx.Play(Color.FromHex("#FFE066"));
-        Assert.Equal((Color.FromHex("#FFE066"), (Color?)null, true), (fx.PS.StartColor, fx.PS.StartColor2, fx.PS.IsPlaying));
+        Assert.Equal((Color.FromHex("#FFE066"), (Color?)null, true), (ps.StartColor, ps.StartColor2, ps.IsPlaying));
 
         fx.PlayStop(false);
-        Assert.False(fx.PS.IsPlaying);
+        Assert.False(ps.IsPlaying);
         fx.PlayStop(true);
-        Assert.True(fx.PS.IsPlaying);
+        Assert.True(ps.IsPlaying);
     }
 
     public static TheoryData<string, string, Action<ParticleFX>> Missing => new()

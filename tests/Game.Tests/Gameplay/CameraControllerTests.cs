@@ -165,18 +165,30 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"menuCamera\": \"Nope\"", true, "finds no virtual camera at 'Nope' (its 'menuCamera' path)")]
-    [InlineData("\"menuCamera\": null", true, "names no 'menuCamera' object")]
-    [InlineData("\"menuCamera\": \"Menu Camera\"", false, "needs a CameraNoise beside its level camera 'Level Camera'")]
-    public void A_rig_with_broken_scene_data_reports_what_is_missing(string menuPath, bool withNoise, string error)
+    [InlineData("\"menuCamera\": \"Nope\"", "no child 'Nope' below 'Rig'")]
+    [InlineData("\"menuCamera\": null", "missing")]
+    [InlineData("\"menuCamera\": \"Level Camera/Nope\"", "no child 'Nope' below 'Level Camera'")]
+    public void A_rig_whose_camera_is_not_below_it_stops_the_level_load(string menuPath, string problem)
     {
-        TestWorld.WriteScene(_assets, "Broken Level", LevelScene(10, 15, 12, menuPath, withNoise ? ", { \"type\": \"CameraNoise\" }" : ""));
+        TestWorld.WriteScene(_assets, "Broken Level", LevelScene(10, 15, 12, menuPath));
+
+        var e = Assert.Throws<SceneFileException>(() => _world.Scenes.LoadAdditive("Broken Level"));
+
+        Assert.Equal("objects[3].components[0].menuCamera", e.Place);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_rig_without_noise_beside_its_level_camera_reports_it_on_its_first_frame()
+    {
+        TestWorld.WriteScene(_assets, "Broken Level", LevelScene(10, 15, 12, noise: ""));
         _world.Scenes.Unload("Level");
         _world.Step(Frame);
         _world.Scenes.LoadAdditive("Broken Level");
         _world.Step(Frame);
 
-        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("CameraController.Start") && e.Message.Contains(error));
+        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("CameraController.Start")
+            && e.Message.Contains("needs a CameraNoise beside its level camera 'Level Camera'"));
     }
 
     [Fact]

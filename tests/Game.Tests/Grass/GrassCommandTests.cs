@@ -98,7 +98,7 @@ public class GrassCommandTests : IDisposable
         Assert.Equal(["cleared the grass of 1 tube(s); wrote assets/scenes/Level.json"], Lines);
         var (world, tube) = LoadWritten();
         Assert.Empty(world.FindObjectsOfType<GrassCell>());
-        Assert.Empty(tube.GrassCellPaths);
+        Assert.Empty(tube.GrassCells);
         Assert.Empty(world.Find("Grass")!.Transform.Children);
     }
 

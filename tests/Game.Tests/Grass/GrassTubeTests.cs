@@ -70,7 +70,8 @@ public class GrassTubeTests
         // The size class's mesh goes into every cell; its mesh data waits for the run-time set-up.
         Assert.All(cells, c => Assert.Equal("ring 1.0", c.MeshRenderer.Mesh?.Name));
         Assert.All(cells, c => Assert.Null(c.MeshData));
-        Assert.Equal(cells.Select(c => "Grass/" + c.Name), tube.GrassCellPaths);
+        Assert.Equal(cells.Select(c => "Grass/" + c.Name), tube.GrassCells.Select(r => r.Path));
+        Assert.Equal(cells, tube.GrassCells.Select(r => r.Value));
         Assert.Equal(new LogEntry(LogLevel.Info, infoLine), world.Log.Recent[^1]);
     }
 
@@ -100,7 +101,7 @@ public class GrassTubeTests
         var second = CellsUnder(world);
         Assert.Equal(4, second.Count);
         Assert.All(first, c => Assert.True(c.IsDestroyed));
-        Assert.Equal(4, tube.GrassCellPaths.Count);
+        Assert.Equal(4, tube.GrassCells.Count);
     }
 
     [Fact]
@@ -112,7 +113,7 @@ public class GrassTubeTests
 
         tube.ClearGrass();
 
-        Assert.Empty(tube.GrassCellPaths);
+        Assert.Empty(tube.GrassCells);
         Assert.All(cells, c => Assert.False(c.IsDestroyed));
         world.Step(0.016f);
         Assert.All(cells, c => Assert.True(c.IsDestroyed));
@@ -140,7 +141,7 @@ public class GrassTubeTests
     {
         var (world, tube) = Level(length: 2f);
         tube.Configure(null, null);
-        tube.GrassHolderPath = "Nowhere";
+        tube.GrassHolder = null;
 
         tube.CreateGrassWithClear();
 

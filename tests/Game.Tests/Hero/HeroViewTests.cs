@@ -28,7 +28,7 @@ internal sealed class HeroViewStage
           "name": "Hero View", "components": [ { "type": "HeroView", "ring": "Hero/Ring" } ],
           "children": [
             { "name": "Hero", "components": [ { "type": "HeroFacade" }, { "type": "HeroRotator" }, { "type": "GrassShapeEraser", "collider": "Ring" } ],
-              "children": [ { "name": "Ring", "components": [ { "type": "HeroRing" }, { "type": "BoxCollider", "size": [3, 3, 1] } ] } ] },
+              "children": [ { "name": "Ring", "components": [ { "type": "HeroRing" }, { "type": "MeshRenderer" }, { "type": "BoxCollider", "size": [3, 3, 1] } ] } ] },
             { "name": "Crashed Ring", "components": [ { "type": "CrashedRing" } ] },
             { "name": "Dust", "components": [ { "type": "ParticleFX", "childPS": "Puffs" }, {{System}} ],
               "children": [ { "name": "Puffs", "components": [ {{System}} ] } ] }
@@ -295,7 +295,7 @@ public class HeroViewTests
         var facade = stage.Get<HeroFacade>("Hero");
 
         Assert.Same(stage.Spinner, ((IHeroFacade)facade).Transform);
-        Assert.Same(stage.Get<Game.Grass.GrassShapeEraser>("Hero"), facade.GrassEraser);
+        Assert.Same(stage.Get<Game.Grass.GrassShapeEraser>("Hero"), ((IHeroFacade)facade).GrassEraser);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class LevelAuthoringTests : IDisposable
         { "gap", "a gap of 0.5 between 'Tube 1' (ends at z 4) and 'Tube 2' (starts at z 4.5)" },
         { "overlap", "'Tube 1' (ends at z 4) and 'Tube 2' (starts at z 3) overlap by 1" },
         { "no finish", "has no finish: no object 'Finish' with a Zone" },
-        { "no camera target", "the finish has no camera target" },
+        { "no camera target", "components[0].finishCameraTarget: no child 'Finish Camera Target' below 'Finish'" },
         { "stale cells", "the grass cells of 'Tube 1' are not what create-grass lays out" },
         { "grass without configs", "'Tube 1' grows Red grass, which has no GrassTypesConfig entry" },
         { "does not load", "does not load: assets/scenes/Level1.json: objects[" },
@@ -95,7 +95,7 @@ public sealed class LevelAuthoringTests : IDisposable
         Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
         var output = new StringWriter();
         Assert.Equal(1, ValidateLevels.Run(_assets, output));
-        Assert.Contains($"FAILED  Level1: {expected}", output.ToString());
+        Assert.Contains(output.ToString().Split('\n'), line => line.StartsWith("FAILED  Level1: ", StringComparison.Ordinal) && line.Contains(expected, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -95,8 +95,8 @@ public sealed class ZoneTests
     public void The_finish_effect_plays_once_per_entry_after_its_delay()
     {
         var zone = AddZone<FinishZone>();
-        zone.FxPath = "Fx";
         var fx = AddChild(zone, "Fx").AddComponent<PlayCounter>();
+        zone.Fx = new(fx);
         var ring = AddCollider("Ring", 10);
 
         _runner.Step(); // the zone's first frame and the entry
@@ -116,8 +116,8 @@ public sealed class ZoneTests
     public void Destroying_the_finish_zone_within_the_delay_cancels_the_effect()
     {
         var zone = AddZone<FinishZone>();
-        zone.FxPath = "Fx";
         var fx = AddChild(zone, "Fx").AddComponent<PlayCounter>();
+        zone.Fx = new(fx);
         AddCollider("Ring", 10);
         _runner.Step();
 
@@ -137,21 +137,6 @@ public sealed class ZoneTests
 
         Assert.True(zone.IsHeroInside.Value);
         Assert.DoesNotContain(_world.Log.Recent, e => e.Level != LogLevel.Info);
-    }
-
-    [Fact]
-    public void The_finish_camera_target_is_the_named_child_and_a_wrong_path_is_a_clear_error()
-    {
-        var zone = AddZone<FinishZone>();
-        var target = AddChild(zone, "Camera Target");
-
-        zone.FinishCameraTargetPath = "Camera Target";
-        Assert.Same(target.Transform, zone.FinishCameraTarget);
-
-        var other = AddZone<FinishZone>();
-        other.FinishCameraTargetPath = "Nowhere";
-        var error = Assert.Throws<InvalidOperationException>(() => other.FinishCameraTarget);
-        Assert.Contains("'Nowhere'", error.Message);
     }
 
     [Fact]
