@@ -187,6 +187,23 @@ public class HeroViewTests
     }
 
     [Fact]
+    public void A_width_set_mid_animation_holds_while_the_radius_carries_on()
+    {
+        var stage = SetUpSized();
+        var ring = stage.Get<HeroRing>("Ring");
+        ring.SetSize(width: 2f, radius: 0.5f, duration: 0.2f);
+        stage.Runner.Step(6);
+
+        ring.SetWidth(0.3f);
+        Assert.Equal(0.3f, stage.Ring.LocalScale.Z);
+        stage.Runner.Step();
+        Assert.Equal(0.3f, stage.Ring.LocalScale.Z);
+        stage.Runner.Step(6);
+
+        AssertNear(new Vec3(0.5f, 0.5f, 0.3f), stage.Ring.LocalScale);
+    }
+
+    [Fact]
     public void The_view_moves_forward_only_between_start_and_stop()
     {
         var stage = SetUpSized(new HeroConfig { Speed = 3f });
