@@ -34,6 +34,7 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     private Tween? _viewMove;
     private Tween? _ringMove;
     private bool _isMove;
+    private bool _isPrepared;
 
     [JsonPropertyName("ring")] public string HeroRingPath { get; set; } = "Ring";
     [JsonPropertyName("crashedRing")] public string CrashedRingPath { get; set; } = "Crashed Ring";
@@ -64,6 +65,8 @@ public sealed class HeroView : Component, IHeroView, IInitializable
 
     public void DoCrash()
     {
+        // A crash in the level's very first frames may come before this view's own first frame.
+        Prepare();
         HeroRing.CancelAnimation();
         if (_heroColorsConfig.UseDustColorFromConfig && _colorsData is { } colors)
             Fx.Play(colors.DustOneMinColor, colors.DustOneMaxColor, colors.DustTwoMinColor, colors.DustTwoMaxColor);
@@ -93,8 +96,13 @@ public sealed class HeroView : Component, IHeroView, IInitializable
 
     public void SetColliderState(bool state) => HeroRing.Collider.Enabled = state;
 
-    protected override void Start()
+    protected override void Start() => Prepare();
+
+    /// <summary>The first frame's set-up: the crashed ring's pieces pinned in place and the level's dust colours.</summary>
+    private void Prepare()
     {
+        if (_isPrepared) return;
+        _isPrepared = true;
         CrashedRing.Setup();
         var index = _gameProfileManager.GetUncycledLevel() - 1;
         var data = _heroColorsConfig.Data;
