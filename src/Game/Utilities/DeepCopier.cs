@@ -36,6 +36,7 @@ internal sealed class DeepCopier
     {
         if (original is null || original is string) return original;
         var type = original.GetType();
+        if (type == typeof(IntPtr) || type == typeof(UIntPtr)) throw Refusal($"is a native pointer ({type.Name})");
         if (type.IsPrimitive || type.IsEnum) return original;
         if (_copies.TryGetValue(original, out var done)) return done;
         Refuse(type);
@@ -52,7 +53,7 @@ internal sealed class DeepCopier
     private object CopyStruct(object original, Type type)
     {
         var copy = RuntimeHelpers.GetObjectValue(original)!;
-        CopyFields(original, copy, type);
+        if (!IsPlainValue(type)) CopyFields(original, copy, type);
         return copy;
     }
 
@@ -61,7 +62,7 @@ internal sealed class DeepCopier
         var copy = (Array)original.Clone();
         _copies.Add(original, copy);
         var element = original.GetType().GetElementType()!;
-        if (element.IsPrimitive || element.IsEnum) return copy;
+        if (IsPlainValue(element)) return copy;
         var index = 0;
         foreach (var item in original)
         {
@@ -113,8 +114,6 @@ internal sealed class DeepCopier
             foreach (var field in t.GetFields(InstanceFields))
             {
                 _path.Add("." + field.Name);
-                if (field.FieldType.IsPointer || field.FieldType.IsFunctionPointer || field.FieldType == typeof(IntPtr) || field.FieldType == typeof(UIntPtr))
-                    throw Refusal($"holds a native pointer ({field.FieldType.Name})");
                 field.SetValue(copy, CopyValue(field.GetValue(original)));
                 _path.RemoveAt(_path.Count - 1);
             }
@@ -135,6 +134,12 @@ internal sealed class DeepCopier
                 : $"is a {type.Name}, built on the framework's {t.Name}, which has no faithful field-by-field copy");
         }
     }
+
+    /// <summary>A value made of numbers alone, which the shallow copy already copies in full; native pointers are not.</summary>
+    private static bool IsPlainValue(Type type) =>
+        type.IsPrimitive
+            ? type != typeof(IntPtr) && type != typeof(UIntPtr)
+            : type.IsEnum || type.IsValueType && type.GetFields(InstanceFields).All(f => IsPlainValue(f.FieldType));
 
     private static bool IsFramework(Type type) =>
         type.Assembly == typeof(object).Assembly || type.Assembly.GetName().Name is { } name && name.StartsWith("System.", StringComparison.Ordinal);

@@ -96,6 +96,10 @@ public class DeepCloneTests
         Assert.Equal(1, Utils.DeepClone(new Dictionary<Vec2i, int> { [Vec2i.One] = 1 })![Vec2i.One]);
         Assert.Equal(new int[,] { { 1, 2 }, { 3, 4 } }, Utils.DeepClone(new int[,] { { 1, 2 }, { 3, 4 } }));
         Assert.Null(Utils.DeepClone<Node>(null));
+        var pairs = new[] { (1, new List<int> { 2 }) };
+        var pairsCopy = Utils.DeepClone(pairs)!;
+        Assert.Equal([2], pairsCopy[0].Item2);
+        Assert.NotSame(pairs[0].Item2, pairsCopy[0].Item2);
     }
 
     /// <summary>State a copy of the public surface would lose: private and read-only fields, get-only properties.</summary>
@@ -191,7 +195,7 @@ public class DeepCloneTests
         { "a delegate, named by its member's path", () => Utils.DeepClone(new Holder())!, "Inner.Done is a delegate" },
         { "a delegate itself", () => Utils.DeepClone<Action>(() => { })!, "it is a delegate" },
         { "a framework class with a handle or buffer of its own", () => Utils.DeepClone(new MemoryStream())!, "is a MemoryStream" },
-        { "a native pointer", () => Utils.DeepClone(new Pointer())!, "Address holds a native pointer" },
+        { "a native pointer", () => Utils.DeepClone(new Pointer())!, "Address is a native pointer" },
     };
 
     public sealed class Pointer
