@@ -44,8 +44,8 @@ public sealed class RenderWorld
             || !sky.TryGetVector("_MiddleColor", out var middle)
             || !sky.TryGetVector("_BottomColor", out var bottom))
             return;
-        // Directions are spread evenly over the sine of their height, so the gradient's shares have a closed form:
-        // with exponent e the top and the bottom colour each take e / (2 (e + 1)), the middle band 1 / (e + 1).
+        // Over evenly spread directions the cosine to up is uniform in [-1, 1], so the gradient's shares have a closed
+        // form: with exponent e the top and the bottom colour each take e / (2 (e + 1)), the middle band 1 / (e + 1).
         var exponent = sky.TryGetFloat("_Exp", out var e) ? MathF.Max(0f, e) : 1f;
         var mean = (top + bottom) * (exponent / (2f * (exponent + 1f))) + middle / (exponent + 1f);
         var ambient = mean * SkyAmbientShare;
