@@ -54,7 +54,7 @@ public static class LevelScene
             Obj("Level Context", [Component("SceneContext", ("installers", new JsonArray("LevelSceneInstaller", "GrassInstaller")), ("parentScene", "Main"))]),
             Obj("Level", [Component("LevelController")]),
             Obj("Developer Mower", [Component("DevMowKey", ("from", RingStartZ), ("to", RingStartZ + DevMowLength))]),
-            Obj("Sun", [Component("DirectionalLight", ("color", "#FFF4E0"), ("intensity", 0.75f), ("ambientColor", "#78829A"))], rotation: new Vec3(45f, 60f, 0f)),
+            Obj("Sun", [Component("DirectionalLight", ("color", "#FFF4E0"), ("intensity", 0.75f))], rotation: new Vec3(45f, 60f, 0f)),
             // The engine's sky carries the fog and the first frame's colours; the level's environment sets its palette.
             Obj("Sky", [Component("Sky", ("topColor", level.Sky[0]), ("middleColor", level.Sky[1]), ("bottomColor", level.Sky[2]),
                 ("exp", SkyExp), ("up", Vector(SkyUp)), ("fogStart", FogStart), ("fogEnd", FogEnd))]),

@@ -97,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         g.SetVector("_LightDir", new Vec4(light?.Direction ?? -Vec3.UnitY, 0f));
         var lightColor = light is null ? Vec4.Zero : light.Color.ToVec4() * light.Intensity;
         g.SetVector("_LightColor", lightColor);
-        g.SetColor("_AmbientColor", light?.AmbientColor ?? Engine.Color.White);
+        g.SetColor("_AmbientColor", rendering.AmbientColor);
 
         var sky = rendering.SkyMaterial;
         var clear = camera.ClearColor;

@@ -5,18 +5,13 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A volume the physics step knows about, measured as an axis-aligned box in world space.
-/// A trigger reports the non-trigger colliders overlapping it; <see cref="Component.Enabled"/> is the collider's on switch.
+/// A trigger reports the non-trigger colliders overlapping it, but for those on an object marked
+/// <see cref="IIgnoredByTriggers"/>; <see cref="Component.Enabled"/> is the collider's on switch.
 /// </summary>
 public abstract class Collider : Component
 {
     /// <summary>Whether this volume reports what enters and leaves it instead of being something that enters.</summary>
     public bool IsTrigger { get; set; }
-
-    /// <summary>
-    /// Whether triggers overlook this collider: it enters no trigger and leaves any it was inside.
-    /// For things that share a space with the player without counting as it (debris, effects).
-    /// </summary>
-    public bool IgnoreTriggers { get; set; }
 
     /// <summary>The collider's box in world space, measured now.</summary>
     [JsonIgnore] public abstract Bounds WorldBounds { get; }

@@ -11,6 +11,7 @@ internal sealed class TriggerReporter
 {
     private readonly Log _log;
     private readonly List<Bounds> _bounds = new();
+    private readonly List<bool> _overlooked = new();
     private List<TriggerPair> _current = new();
     private List<TriggerPair> _previous = new();
     private HashSet<TriggerPair> _currentSet = new();
@@ -33,7 +34,13 @@ internal sealed class TriggerReporter
     private void FindOverlaps(List<Collider> colliders)
     {
         _bounds.Clear();
-        foreach (var c in colliders) _bounds.Add(c.WorldBounds);
+        _overlooked.Clear();
+        foreach (var c in colliders)
+        {
+            _bounds.Add(c.WorldBounds);
+            // Asked every step, so the mark holds whichever came first, the collider or the mark.
+            _overlooked.Add(c.SceneObject.GetComponent<IIgnoredByTriggers>() is not null);
+        }
         _current.Clear();
         _currentSet.Clear();
         for (var i = 0; i < colliders.Count; i++)
@@ -43,7 +50,7 @@ internal sealed class TriggerReporter
             for (var j = 0; j < colliders.Count; j++)
             {
                 var other = colliders[j];
-                if (other.IsTrigger || other.IgnoreTriggers || other.SceneObject == trigger.SceneObject) continue;
+                if (other.IsTrigger || _overlooked[j] || other.SceneObject == trigger.SceneObject) continue;
                 if (!Overlap(_bounds[i], _bounds[j]) || !trigger.Touches(_bounds[j]) || !other.Touches(_bounds[i])) continue;
                 var pair = new TriggerPair(trigger, other);
                 _current.Add(pair);

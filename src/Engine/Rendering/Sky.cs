@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Makes a three-colour gradient the world's sky while enabled, and fades far geometry into it.
+/// Makes a three-colour gradient the world's sky while enabled, lights the world with it, and fades far geometry into it.
 /// The colours and distances are read when the component is enabled.
 /// The gradient runs along <see cref="Up"/>: the top colour above, the middle one across, the bottom one below.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class Sky : Component
         Material.SetVector("_Up", new Vec4(Vec3.Normalize(Up), 0f));
         World.Rendering.SkyMaterial = Material;
         World.Rendering.Fog = FogEnd > FogStart ? new Fog(FogStart, FogEnd) : null;
+        World.Rendering.UpdateAmbientFromSky();
     }
 
     protected internal override void OnDisable()

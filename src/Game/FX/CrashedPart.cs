@@ -6,10 +6,10 @@ using Engine.Rendering;
 namespace Game.FX;
 
 /// <summary>
-/// One piece of the crashed ring: a physics body and a renderer on this object. Zones recognise a piece by this
-/// component, and its colliders are kept out of every trigger, so debris never counts as the hero.
+/// One piece of the crashed ring: a physics body and a renderer on this object. The piece's colliders, whenever they
+/// were added, are kept out of every trigger, so debris never counts as the hero in a zone.
 /// </summary>
-public sealed class CrashedPart : Component
+public sealed class CrashedPart : Component, IIgnoredByTriggers
 {
     [JsonIgnore] public Rigidbody? Rigidbody { get; private set; }
     [JsonIgnore] public MeshRenderer? Mesh { get; private set; }
@@ -21,12 +21,6 @@ public sealed class CrashedPart : Component
         Rigidbody = GetComponent<Rigidbody>() ?? throw Missing(nameof(Engine.Physics.Rigidbody));
         Mesh = GetComponent<MeshRenderer>() ?? throw Missing(nameof(MeshRenderer));
         Rigidbody.IsKinematic = true;
-    }
-
-    protected override void Awake()
-    {
-        foreach (var component in SceneObject.Components)
-            if (component is Collider collider) collider.IgnoreTriggers = true;
     }
 
     private InvalidOperationException Missing(string what) =>

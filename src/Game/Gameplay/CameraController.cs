@@ -33,7 +33,8 @@ public sealed class CameraController : Component, ICameraController
     private VirtualCamera _levelCamera = null!;
     private VirtualCamera _menuCamera = null!;
     private VirtualCamera _finishCamera = null!;
-    private CameraNoise _cameraNoise = null!;
+    // Taken on the first frame; a shake asked for before then starts its noise there.
+    private CameraNoise? _cameraNoise;
     private Timer? _shakeTimer;
     private bool _isShaking;
 
@@ -41,15 +42,13 @@ public sealed class CameraController : Component, ICameraController
     public ChildRef<VirtualCamera> MenuCamera { get; set; } = new();
     public ChildRef<VirtualCamera> FinishCamera { get; set; } = new();
 
+    /// <summary>Shakes the level camera for the shake duration from now; one asked for before the first frame starts shaking then.</summary>
     public void DoShake()
     {
-        if (_shakeTimer is null)
-            throw new InvalidOperationException($"{Name} ({nameof(CameraController)}) was asked to shake before its first frame set the cameras up.");
         if (_isShaking) return;
-        _shakeTimer.Set(_heroConfig.CameraShakeDuration);
+        ShakeTimer.Set(_heroConfig.CameraShakeDuration);
         _isShaking = true;
-        _cameraNoise.AmplitudeGain = _heroConfig.CameraShakeForce;
-        _cameraNoise.FrequencyGain = _heroConfig.CameraShakeFrequency;
+        if (_cameraNoise is not null) StartNoise(_cameraNoise);
     }
 
     public void SetAsOrthographic()
@@ -70,7 +69,6 @@ public sealed class CameraController : Component, ICameraController
         _levelCamera.Follow = _hero.Transform;
         _menuCamera.Follow = _hero.Transform;
         _finishCamera.Follow = _finishZone.FinishCameraTarget.Value;
-        _shakeTimer = new Timer(World.Time, unscaled: false);
 
         _scenesManager.OnLevelLoaded.Subscribe(RestoreCameras).AddTo(Subscriptions);
         _finishZone.IsHeroInside.AsObservable()
@@ -78,16 +76,25 @@ public sealed class CameraController : Component, ICameraController
             .Subscribe(this, static (_, rig) => rig._finishCamera.Priority = FinishPriority)
             .AddTo(Subscriptions);
         _hudController.Start.Subscribe(() => _levelCamera.Priority = LevelPriority).AddTo(Subscriptions);
+        if (_isShaking) StartNoise(_cameraNoise);
     }
 
     protected override void Update()
     {
-        if (_isShaking && _shakeTimer!.IsReady) EndShake();
+        if (_isShaking && ShakeTimer.IsReady) EndShake();
+    }
+
+    private Timer ShakeTimer => _shakeTimer ??= new Timer(World.Time, unscaled: false);
+
+    private void StartNoise(CameraNoise noise)
+    {
+        noise.AmplitudeGain = _heroConfig.CameraShakeForce;
+        noise.FrequencyGain = _heroConfig.CameraShakeFrequency;
     }
 
     private void EndShake()
     {
-        _cameraNoise.AmplitudeGain = 0f;
+        _cameraNoise!.AmplitudeGain = 0f;
         _cameraNoise.FrequencyGain = 1f;
         _isShaking = false;
     }

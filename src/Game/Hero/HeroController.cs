@@ -122,14 +122,22 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
     private void TryCrash()
     {
         if (_isCrashed) return;
-        _heroView.StopMove();
-        _heroView.SetCrashedState();
-        _heroView.DoCrash();
+        // Marked first and announced whatever happens: an effect that fails must not leave a ring that can never
+        // crash again and a run without its fail panel. The failure itself still reaches the caller.
         _isCrashed = true;
-        _heroForm.Value = EHeroForm.None;
-        _hapticController.Medium();
-        _cameraController.DoShake();
-        _crashed.Raise();
+        try
+        {
+            _heroView.StopMove();
+            _heroView.SetCrashedState();
+            _heroView.DoCrash();
+            _hapticController.Medium();
+            _cameraController.DoShake();
+        }
+        finally
+        {
+            _heroForm.Value = EHeroForm.None;
+            _crashed.Raise();
+        }
     }
 
     private void OnFinished()

@@ -12,6 +12,9 @@ namespace Game.Hero;
 public sealed class HeroRing : Component
 {
     private Tween? _tween;
+    // The running animation's ends; it eases between them, so a width set meanwhile can move both.
+    private Vec3 _from;
+    private Vec3 _to;
 
     /// <summary>The ring's renderer; by default the one on this object.</summary>
     public ChildRef<MeshRenderer> Mesh { get; set; } = new("");
@@ -23,10 +26,13 @@ public sealed class HeroRing : Component
 
     public void SetRadius(float radius, float duration) => AnimateTo(radius, Transform.LocalScale.Z, duration);
 
+    /// <summary>Sets the width at once; a running size animation goes on with the radius only.</summary>
     public void SetWidth(float width)
     {
-        var scale = Transform.LocalScale;
-        Transform.LocalScale = scale with { Z = MathF.Max(0f, width) };
+        var widthFactor = MathF.Max(0f, width);
+        _from.Z = widthFactor;
+        _to.Z = widthFactor;
+        Transform.LocalScale = Transform.LocalScale with { Z = widthFactor };
     }
 
     /// <summary>Stops the size animation where it is.</summary>
@@ -42,7 +48,11 @@ public sealed class HeroRing : Component
     {
         CancelAnimation();
         var radiusFactor = MathF.Max(0f, radius);
-        var target = new Vec3(radiusFactor, radiusFactor, MathF.Max(0f, width));
-        _tween = World.Tweens.LocalScale(Transform, target, duration).SetEase(Ease.InOutQuad);
+        _from = Transform.LocalScale;
+        _to = new Vec3(radiusFactor, radiusFactor, MathF.Max(0f, width));
+        // The tweened value is the eased progress from 0 to 1.
+        _tween = World.Tweens
+            .Float(static () => 0f, progress => Transform.LocalScale = Vec3.Lerp(_from, _to, progress), 1f, duration, Transform)
+            .SetEase(Ease.InOutQuad);
     }
 }

@@ -30,6 +30,7 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     private Tween? _viewMove;
     private Tween? _ringMove;
     private bool _isMove;
+    private bool _isPrepared;
 
     public ChildRef<HeroRing> Ring { get; set; } = new("Ring");
     public ChildRef<CrashedRing> CrashedRing { get; set; } = new("Crashed Ring");
@@ -60,6 +61,8 @@ public sealed class HeroView : Component, IHeroView, IInitializable
 
     public void DoCrash()
     {
+        // A crash in the level's very first frames may come before this view's own first frame.
+        Prepare();
         HeroRing.CancelAnimation();
         if (_heroColorsConfig.UseDustColorFromConfig && _colorsData is { } colors)
             Fx.Value.Play(colors.DustOneMinColor, colors.DustOneMaxColor, colors.DustTwoMinColor, colors.DustTwoMaxColor);
@@ -89,8 +92,13 @@ public sealed class HeroView : Component, IHeroView, IInitializable
 
     public void SetColliderState(bool state) => HeroRing.Collider.Value.Enabled = state;
 
-    protected override void Start()
+    protected override void Start() => Prepare();
+
+    /// <summary>The first frame's set-up: the crashed ring's pieces pinned in place and the level's dust colours.</summary>
+    private void Prepare()
     {
+        if (_isPrepared) return;
+        _isPrepared = true;
         CrashedRing.Value.Setup();
         var index = _gameProfileManager.GetUncycledLevel() - 1;
         var data = _heroColorsConfig.Data;

@@ -6,7 +6,8 @@ namespace Game.Platform;
 
 /// <summary>
 /// The level's own sky colours. One frame after it starts it replaces the world's sky material with a recoloured
-/// copy, so the sky depends only on this level's values, whatever the previous level left. The copy stays the sky
+/// copy and has the ambient light taken from it, so sky and light depend only on this level's values, whatever the
+/// previous level left. The copy stays the sky
 /// after the level is unloaded, until the next level replaces it.
 /// </summary>
 public sealed class EnvironmentSettings : Component
@@ -31,5 +32,6 @@ public sealed class EnvironmentSettings : Component
         sky.SetFloat("_Exp", Exp);
         sky.SetVector("_Up", new Vec4(Up, 0f));
         World.Rendering.SkyMaterial = sky;
+        World.Rendering.UpdateAmbientFromSky();
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Engine;
 
 namespace Game.Utilities;
@@ -88,36 +86,14 @@ public static class Utils
 
     // Deep copy
 
-    private static readonly JsonSerializerOptions DeepCloneOptions = new()
-    {
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     /// <summary>
-    /// A deep copy of the public fields and properties of <paramref name="obj"/>, made by a JSON round trip typed by
-    /// <typeparamref name="T"/>. Private state is not copied. A null gives null.
+    /// A deep copy of <paramref name="obj"/>: every field, private and read-only ones included, copied all the way
+    /// down, with no reference shared with the original but strings. Parts the graph reaches twice, cycles included,
+    /// are copied once. A null gives null.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The object cannot be written or read back, comes back as another type, or comes back different.</exception>
-    public static T? DeepClone<T>(T? obj)
-    {
-        if (obj is null) return default;
-        var name = obj.GetType().FullName;
-        try
-        {
-            // A serializer typed by T: the data can never choose which .NET types get created.
-            var json = JsonSerializer.Serialize(obj, DeepCloneOptions);
-            var copy = JsonSerializer.Deserialize<T>(json, DeepCloneOptions);
-            if (copy is null || copy.GetType() != obj.GetType())
-                throw new InvalidOperationException($"A deep copy of {name} came back as {copy?.GetType().FullName ?? "null"}; only objects of exactly the declared type {typeof(T).FullName} can be copied.");
-            // Members that are written but cannot be read back (a get-only list, say) would silently keep their defaults.
-            if (JsonSerializer.Serialize(copy, DeepCloneOptions) != json)
-                throw new InvalidOperationException($"A deep copy of {name} differs from the original: one of its members can be written but not read back.");
-            return copy;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            throw new InvalidOperationException($"{name} cannot be deep-copied: {e.Message}", e);
-        }
-    }
+    /// <exception cref="InvalidOperationException">
+    /// Some part has no faithful copy: a delegate, a native pointer, or a framework class other than the plain
+    /// collections; the message names the member.
+    /// </exception>
+    public static T? DeepClone<T>(T? obj) => obj is null ? default : (T)DeepCopier.Copy(obj);
 }

@@ -7,8 +7,8 @@ namespace Game.Zones;
 
 /// <summary>
 /// A trigger volume of the level that tracks whether the hero is inside it. Every collider that reaches it counts
-/// as the hero: crash pieces mark their colliders <see cref="Collider.IgnoreTriggers"/>, so the physics step never
-/// reports them here.
+/// as the hero: crash pieces mark their objects <see cref="IIgnoredByTriggers"/>, so the physics step never reports
+/// them here.
 /// </summary>
 public class Zone : Component, ITriggerListener
 {

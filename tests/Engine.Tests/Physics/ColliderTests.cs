@@ -57,7 +57,7 @@ public sealed class ColliderTests
               { "name": "Finish", "components": [ { "type": "BoxCollider", "isTrigger": true, "center": [0, 1, 0], "size": [4, 2, 1] } ] },
               { "name": "Piece", "components": [
                 { "type": "MeshRenderer", "mesh": "cube" },
-                { "type": "BoundsCollider", "ignoreTriggers": true },
+                { "type": "BoundsCollider" },
                 { "type": "Rigidbody", "mass": 2, "isKinematic": true, "useGravity": false, "linearDamping": 0.5 } ] }
             ] }
             """, "test scene");
@@ -65,7 +65,7 @@ public sealed class ColliderTests
         var finish = Assert.IsType<BoxCollider>(_world.Physics.Colliders[0]);
         Assert.Equal((true, new Vec3(0, 1, 0), new Vec3(4, 2, 1)), (finish.IsTrigger, finish.Center, finish.Size));
         var piece = Assert.IsType<BoundsCollider>(_world.Physics.Colliders[1]);
-        Assert.Equal((false, true), (piece.IsTrigger, piece.IgnoreTriggers));
+        Assert.False(piece.IsTrigger);
         var body = Assert.Single(_world.Physics.Bodies);
         Assert.Equal((2f, true, false, 0.5f), (body.Mass, body.IsKinematic, body.UseGravity, body.LinearDamping));
     }

@@ -26,7 +26,8 @@ public sealed class PhysicsAllocationTests
         for (var i = 0; i < 5; i++)
         {
             var piece = new SceneObject(world, $"Piece{i}");
-            piece.AddComponent(new BoxCollider { IgnoreTriggers = true });
+            piece.AddComponent<Debris>();
+            piece.AddComponent(new BoxCollider());
             piece.AddComponent<Rigidbody>().AddTorque(new Vec3(i, 1, 0));
         }
         for (var i = 0; i < 240; i++) world.Step(1f / 60f);

@@ -18,6 +18,9 @@ public sealed class TriggerJournal : Component, ITriggerListener
     }
 }
 
+/// <summary>Marks its object's colliders as overlooked by triggers.</summary>
+public sealed class Debris : Component, IIgnoredByTriggers;
+
 /// <summary>Counts reports without allocating.</summary>
 public sealed class TriggerCounter : Component, ITriggerListener
 {

@@ -86,7 +86,13 @@ public sealed class TriggerTests
     {
         { "collider switched off", (_, ring) => ring.GetComponent<BoxCollider>()!.Enabled = false },
         { "object inactive", (_, ring) => ring.SetActive(false) },
-        { "ignores triggers", (_, ring) => ring.GetComponent<BoxCollider>()!.IgnoreTriggers = true },
+        { "marked before its collider came", (_, ring) =>
+            {
+                ring.GetComponent<BoxCollider>()!.Enabled = false;
+                ring.AddComponent<Debris>();
+                ring.AddComponent(new BoxCollider());
+            } },
+        { "marked after its collider came", (_, ring) => ring.AddComponent<Debris>() },
         { "is a trigger itself", (_, ring) => ring.GetComponent<BoxCollider>()!.IsTrigger = true },
         { "on the trigger's own object", (zone, ring) =>
             {
@@ -112,7 +118,6 @@ public sealed class TriggerTests
     {
         { "ring collider", (_, ring, on) => ring.GetComponent<BoxCollider>()!.Enabled = on },
         { "ring object", (_, ring, on) => ring.SetActive(on) },
-        { "ring exclusion", (_, ring, on) => ring.GetComponent<BoxCollider>()!.IgnoreTriggers = !on },
         { "zone collider", (zone, _, on) => zone.GetComponent<BoxCollider>()!.Enabled = on },
         { "zone object", (zone, _, on) => zone.SetActive(on) },
     };
@@ -134,6 +139,22 @@ public sealed class TriggerTests
         turn(zone, ring, true);
         _runner.Step(2);
         Assert.True(_journal is ["Zone: enter Ring", "Ring: enter Zone"], $"{which} on: {string.Join(", ", _journal)}");
+    }
+
+    [Fact]
+    public void Marking_an_object_inside_reports_its_leave_and_keeps_a_collider_it_gains_later_out()
+    {
+        AddZone();
+        var ring = AddRing();
+        _runner.Step();
+        _journal.Clear();
+
+        ring.AddComponent<Debris>();
+        _runner.Step();
+        ring.AddComponent(new BoxCollider { Size = new Vec3(3) });
+        _runner.Step(2);
+
+        Assert.Equal(["Zone: exit Ring", "Ring: exit Zone"], _journal);
     }
 
     [Fact]

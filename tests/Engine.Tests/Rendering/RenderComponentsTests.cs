@@ -66,13 +66,16 @@ public sealed class RenderComponentsTests : IDisposable
     }
 
     [Fact]
-    public void The_sky_material_carries_the_gradient_properties()
+    public void The_sky_material_carries_the_gradient_properties_and_lights_the_world()
     {
         var sky = _world.Rendering.SkyMaterial!;
 
         Assert.Equal("sky", sky.Shader);
         Assert.Equal(Color.FromHex("#0000FF"), sky.GetColor("_TopColor"));
         Assert.True(sky.HasProperty("_MiddleColor") && sky.HasProperty("_BottomColor") && sky.HasProperty("_Exp") && sky.HasProperty("_Up"));
+        var lightOfThatSky = new RenderWorld { SkyMaterial = sky };
+        lightOfThatSky.UpdateAmbientFromSky();
+        Assert.Equal(lightOfThatSky.AmbientColor, _world.Rendering.AmbientColor);
     }
 
     [Fact]

@@ -78,9 +78,11 @@ public class CrashedRingTests
         var (stage, ring) = SetUp(zone, hero);
 
         ring.DoCrash(Vec3.One);
+        stage.Runner.Step();
+        // A collider a piece gains in flight is debris too.
+        Parts(ring)[0].SceneObject.AddComponent(new BoxCollider { Size = new Vec3(2) });
         stage.Runner.Step(30);
 
-        Assert.All(Parts(ring), p => Assert.True(p.GetComponent<Collider>()!.IgnoreTriggers));
         Assert.Equal(["Hero"], stage.Get<TriggerProbe>("Zone").Entered);
     }
 

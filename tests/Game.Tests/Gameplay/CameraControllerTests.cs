@@ -208,6 +208,23 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_shake_asked_for_before_the_rigs_first_frame_starts_with_it_and_ends_on_time()
+    {
+        _world.Scenes.Unload("Level");
+        _world.Step(Frame);
+        var scene = _world.Scenes.LoadAdditive("Even Level");
+        var rig = _host.ScopeOf(scene)!.Resolve<ICameraController>();
+
+        rig.DoShake();
+        Steps(1);
+        Assert.Equal((0.7f, 6f), (Noise.AmplitudeGain, Noise.FrequencyGain));
+        Steps(3);
+        Assert.Equal(0.7f, Noise.AmplitudeGain);
+        Steps(3);
+        Assert.Equal((0f, 1f), (Noise.AmplitudeGain, Noise.FrequencyGain));
+    }
+
+    [Fact]
     public void A_shake_after_the_previous_one_ended_runs_its_full_duration_again()
     {
         Rig.DoShake();

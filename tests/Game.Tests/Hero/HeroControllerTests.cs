@@ -1,6 +1,7 @@
 using Engine;
 using Game.Configs;
 using Game.Core;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Tests.Grass;
@@ -209,6 +210,22 @@ public sealed class HeroControllerTests : IDisposable
 
         Assert.Empty(Calls);
         Assert.Empty(_forms);
+    }
+
+    [Fact]
+    public void A_crash_whose_effect_fails_still_completes_and_stays_the_only_one()
+    {
+        ((RecordingCamera)_scope.Resolve<ICameraController>()).Failure = new InvalidOperationException("no camera yet");
+        Enter("Mid");
+        Finger(true);
+        Forget();
+
+        EnterZone("Obstacle A");
+        EnterZone("Obstacle B");
+
+        Assert.Equal(CrashCalls, Calls);
+        Assert.Equal(EHeroForm.None, Hero.HeroForm.Value);
+        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("no camera yet"));
     }
 
     [Fact]

@@ -34,7 +34,15 @@ internal sealed class RecordingCamera : ICameraController
 {
     [Inject] private HeroCallLog _log = null!;
 
-    public void DoShake() => _log.Add($"DoShake");
+    /// <summary>When set, the shake is logged and then fails with this.</summary>
+    public Exception? Failure { get; set; }
+
+    public void DoShake()
+    {
+        _log.Add($"DoShake");
+        if (Failure is not null) throw Failure;
+    }
+
     public void SetAsOrthographic() => _log.Add($"SetAsOrthographic");
 }
 

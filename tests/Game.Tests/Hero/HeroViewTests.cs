@@ -29,7 +29,8 @@ internal sealed class HeroViewStage
           "children": [
             { "name": "Hero", "components": [ { "type": "HeroFacade" }, { "type": "HeroRotator" }, { "type": "GrassShapeEraser", "collider": "Ring" } ],
               "children": [ { "name": "Ring", "components": [ { "type": "HeroRing" }, { "type": "MeshRenderer" }, { "type": "BoxCollider", "size": [3, 3, 1] } ] } ] },
-            { "name": "Crashed Ring", "components": [ { "type": "CrashedRing" } ] },
+            { "name": "Crashed Ring", "components": [ { "type": "CrashedRing", "crashedParts": [ "Piece" ] } ],
+              "children": [ { "name": "Piece", "position": [1, 0, 0], "components": [ { "type": "CrashedPart" }, { "type": "Rigidbody", "useGravity": false }, { "type": "MeshRenderer", "mesh": "cube" } ] } ] },
             { "name": "Dust", "components": [ { "type": "ParticleFX", "childPS": "Puffs" }, {{System}} ],
               "children": [ { "name": "Puffs", "components": [ {{System}} ] } ] }
           ]
@@ -187,6 +188,23 @@ public class HeroViewTests
     }
 
     [Fact]
+    public void A_width_set_mid_animation_holds_while_the_radius_carries_on()
+    {
+        var stage = SetUpSized();
+        var ring = stage.Get<HeroRing>("Ring");
+        ring.SetSize(width: 2f, radius: 0.5f, duration: 0.2f);
+        stage.Runner.Step(6);
+
+        ring.SetWidth(0.3f);
+        Assert.Equal(0.3f, stage.Ring.LocalScale.Z);
+        stage.Runner.Step();
+        Assert.Equal(0.3f, stage.Ring.LocalScale.Z);
+        stage.Runner.Step(6);
+
+        AssertNear(new Vec3(0.5f, 0.5f, 0.3f), stage.Ring.LocalScale);
+    }
+
+    [Fact]
     public void The_view_moves_forward_only_between_start_and_stop()
     {
         var stage = SetUpSized(new HeroConfig { Speed = 3f });
@@ -274,6 +292,22 @@ public class HeroViewTests
             ? (level.DustOneMinColor, level.DustOneMaxColor, level.DustTwoMinColor, level.DustTwoMaxColor)
             : (Color.White, null, Color.White, null);
         Assert.Equal(expected, (stage.Dust.StartColor, stage.Dust.StartColor2, stage.Puffs.StartColor, stage.Puffs.StartColor2));
+    }
+
+    [Fact]
+    public void A_crash_before_the_views_first_frame_still_throws_the_pieces_in_the_levels_dust()
+    {
+        var stage = new HeroViewStage(Config(), dustFromConfig: true);
+
+        stage.View.SetCrashedState();
+        stage.View.DoCrash();
+        var piece = stage.Get<CrashedPart>("Piece");
+        Assert.False(piece.Rigidbody!.IsKinematic);
+        Assert.Equal(stage.Colors.Data[1].DustOneMinColor, stage.Dust.StartColor);
+
+        // The first frame must not pin the thrown piece again.
+        stage.Runner.Step();
+        Assert.False(piece.Rigidbody.IsKinematic);
     }
 
     [Fact]

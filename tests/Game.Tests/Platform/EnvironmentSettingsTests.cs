@@ -43,6 +43,23 @@ public sealed class EnvironmentSettingsTests
     }
 
     [Fact]
+    public void The_new_sky_also_sets_the_ambient_light()
+    {
+        _world.Rendering.SkyMaterial = new Material("sky");
+        _world.Rendering.AmbientColor = Color.White;
+        AddSettings();
+        _world.Step(1f / 60f);
+        Assert.Equal(Color.White, _world.Rendering.AmbientColor);
+
+        _world.Step(1f / 60f);
+
+        var lightOfThatSky = new RenderWorld { SkyMaterial = _world.Rendering.SkyMaterial };
+        lightOfThatSky.UpdateAmbientFromSky();
+        Assert.NotEqual(Color.White, lightOfThatSky.AmbientColor);
+        Assert.Equal(lightOfThatSky.AmbientColor, _world.Rendering.AmbientColor);
+    }
+
+    [Fact]
     public void A_world_without_a_sky_gets_one_of_the_sky_shader()
     {
         AddSettings();

@@ -93,23 +93,122 @@ public class DeepCloneTests
         Assert.Equal(new Vec2(1f, 2f), Utils.DeepClone(new Vec2(1f, 2f)));
         Assert.Equal([3, 1, 2], Utils.DeepClone(new List<int> { 3, 1, 2 }));
         Assert.Equal(new Leaf("x", -1f), Utils.DeepClone(new Leaf("x", -1f)));
+        Assert.Equal(1, Utils.DeepClone(new Dictionary<Vec2i, int> { [Vec2i.One] = 1 })![Vec2i.One]);
+        Assert.Equal(new int[,] { { 1, 2 }, { 3, 4 } }, Utils.DeepClone(new int[,] { { 1, 2 }, { 3, 4 } }));
         Assert.Null(Utils.DeepClone<Node>(null));
+        var pairs = new[] { (1, new List<int> { 2 }) };
+        var pairsCopy = Utils.DeepClone(pairs)!;
+        Assert.Equal([2], pairsCopy[0].Item2);
+        Assert.NotSame(pairs[0].Item2, pairsCopy[0].Item2);
     }
 
-    public static TheoryData<string, Action> Refused => new()
+    /// <summary>State a copy of the public surface would lose: private and read-only fields, get-only properties.</summary>
+    public sealed class Sealed
     {
-        { "a derived object declared as its base", () => Utils.DeepClone<Base>(new Derived { A = 1, B = 2 }) },
-        { "an object declared as object", () => Utils.DeepClone<object>(new Base()) },
-        { "a cycle", () => { var n = new Node(); n.Child = n; Utils.DeepClone(n); } },
-        { "a get-only list that was filled", () => Utils.DeepClone(new ReadOnlyList { Items = { 1 } }) },
-        { "a dictionary keyed by a vector", () => Utils.DeepClone(new Dictionary<Vec2i, int> { [Vec2i.One] = 1 }) },
+        private readonly List<string> _log = new();
+        private int _count;
+
+        public Sealed(int id) => Id = id;
+
+        public int Id { get; }
+        public List<int> Items { get; } = new();
+        public IReadOnlyList<string> Log => _log;
+        public int Count => _count;
+
+        public void Record(string line)
+        {
+            _log.Add(line);
+            _count++;
+        }
+    }
+
+    [Fact]
+    public void Private_and_read_only_state_is_copied_and_not_shared()
+    {
+        var original = new Sealed(42) { Items = { 1, 2 } };
+        original.Record("mowed");
+
+        var copy = Utils.DeepClone(original)!;
+        copy.Record("crashed");
+        copy.Items.Add(3);
+
+        Assert.Equal((42, 2), (copy.Id, copy.Count));
+        Assert.Equal([1, 2, 3], copy.Items);
+        Assert.Equal(["mowed", "crashed"], copy.Log);
+        Assert.Equal(1, original.Count);
+        Assert.Equal(["mowed"], original.Log);
+        Assert.Equal([1, 2], original.Items);
+    }
+
+    /// <summary>A key that hashes by identity, so a copied key lands in another bucket than the original.</summary>
+    public sealed class Key
+    {
+        public string Name = "";
+    }
+
+    [Fact]
+    public void Hashed_collections_find_their_copied_keys()
+    {
+        var key = new Key { Name = "a" };
+        var original = new Dictionary<Key, int> { [key] = 1, [new Key { Name = "b" }] = 2 };
+        var set = new HashSet<Key>(original.Keys);
+
+        var (copy, setCopy) = Utils.DeepClone((original, set))!;
+
+        var copiedKey = Assert.Single(copy.Keys, k => k.Name == "a");
+        Assert.NotSame(key, copiedKey);
+        Assert.Equal(1, copy[copiedKey]);
+        Assert.False(copy.ContainsKey(key));
+        Assert.Equal(2, setCopy.Count);
+        Assert.DoesNotContain(key, setCopy);
+    }
+
+    [Fact]
+    public void Shared_parts_and_cycles_keep_their_shape_and_the_runtime_type_is_kept()
+    {
+        var shared = new Node { Number = 1 };
+        var loop = new Node { Number = 2, Child = shared };
+        shared.Child = loop;
+        var pair = new[] { loop, shared };
+
+        var copy = Utils.DeepClone(pair)!;
+
+        Assert.Same(copy[1], copy[0].Child);
+        Assert.Same(copy[0], copy[1].Child);
+        Assert.NotSame(shared, copy[1]);
+        var derived = Assert.IsType<Derived>(Utils.DeepClone<Base>(new Derived { A = 1, B = 2 }));
+        Assert.Equal((1, 2), (derived.A, derived.B));
+    }
+
+    public sealed class WithCallback
+    {
+        public Action? Done;
+    }
+
+    public sealed class Holder
+    {
+        public WithCallback Inner = new() { Done = () => { } };
+    }
+
+    public static TheoryData<string, Func<object>, string> Refused => new()
+    {
+        { "a delegate, named by its member's path", () => Utils.DeepClone(new Holder())!, "Inner.Done is a delegate" },
+        { "a delegate itself", () => Utils.DeepClone<Action>(() => { })!, "it is a delegate" },
+        { "a framework class with a handle or buffer of its own", () => Utils.DeepClone(new MemoryStream())!, "is a MemoryStream" },
+        { "a native pointer", () => Utils.DeepClone(new Pointer())!, "Address is a native pointer" },
     };
+
+    public sealed class Pointer
+    {
+        public IntPtr Address = 1;
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void What_cannot_be_copied_faithfully_is_an_error(string _, Action clone)
+    public void What_cannot_be_copied_faithfully_is_refused_with_its_place(string _, Func<object> clone, string expected)
     {
         var error = Assert.Throws<InvalidOperationException>(clone);
-        Assert.Contains("cop", error.Message);
+        Assert.Contains("cannot be deep-copied", error.Message);
+        Assert.Contains(expected, error.Message);
     }
 }

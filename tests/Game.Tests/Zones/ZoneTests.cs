@@ -22,11 +22,11 @@ public sealed class ZoneTests
         return obj.AddComponent<T>();
     }
 
-    private SceneObject AddCollider(string name, float z, bool ignoreTriggers = false)
+    private SceneObject AddCollider(string name, float z)
     {
         var obj = new SceneObject(_world, name);
         obj.Transform.Position = new Vec3(0, 0, z);
-        obj.AddComponent(new BoxCollider { IgnoreTriggers = ignoreTriggers });
+        obj.AddComponent(new BoxCollider());
         return obj;
     }
 
@@ -65,16 +65,25 @@ public sealed class ZoneTests
         Assert.Equal([true, false, true, false], reports);
     }
 
-    [Fact]
-    public void A_collider_that_triggers_overlook_changes_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crash_piece_changes_nothing_whether_its_collider_came_before_or_after_it_woke(bool colliderFirst)
     {
-        var zone = AddZone<ObstacleZone>();
-        var reports = Reports(zone);
-        var piece = AddCollider("Crash Piece", 0, ignoreTriggers: true);
+        var obstacle = AddZone<ObstacleZone>();
+        var finish = AddZone<FinishZone>();
+        var reports = Reports(obstacle);
+        var finishReports = Reports(finish);
+        var piece = new SceneObject(_world, "Crash Piece");
+        if (colliderFirst) piece.AddComponent(new BoxCollider());
+        piece.AddComponent<CrashedPart>();
+        _runner.Step();
+        if (!colliderFirst) piece.AddComponent(new BoxCollider());
 
         SweepThrough(piece, passes: 1);
 
         Assert.Empty(reports);
+        Assert.Empty(finishReports);
     }
 
     [Fact]
