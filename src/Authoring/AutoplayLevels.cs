@@ -3,6 +3,7 @@ using Engine;
 using Game.Configs;
 using Game.Core;
 using Game.Dev;
+using Game.Hosting;
 
 namespace Authoring;
 
@@ -49,7 +50,7 @@ public static class AutoplayLevels
         using var game = new HeadlessGame(assets);
         if (!game.StartAt(levelNumber, name))
             throw new InvalidOperationException($"the game did not settle on the level within {HeadlessGame.MaxFramesToSettle} frames");
-        using var autoplay = new HeadlessAutoplay(game.Runner, game.Boot.Scopes, new Autoplayer());
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
         if (autoplay.Sight.Phase == RunPhase.NoLevel)
             throw new InvalidOperationException("the level has no hero to play: no HeroRing in the scene or no IHeroController in its scope");
         return autoplay.PlayLevel(MaxFramesPerLevel);

@@ -6,6 +6,7 @@ using Game;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;
+using Game.Hosting;
 using Game.Zones;
 
 namespace Authoring;
@@ -42,7 +43,7 @@ public static class ValidateLevels
     public static List<string> Check(Assets assets, RootConfig configs, int levelNumber, string name)
     {
         var problems = new List<string>();
-        using (var game = new HeadlessGame(assets, entry =>
+        using (var game = new HeadlessGame(assets, log: entry =>
         {
             if (entry.Level == LogLevel.Error) problems.Add($"logged an error: {entry.Message}");
         }))
