@@ -20,7 +20,7 @@ public static class ConfigCommands
         new("add-award-keys", "", "give every grass type an entry in GrassAwardConfig (worth 0 until edited)", AddAwardKeys),
         new("update-hero-colors-index", "", "renumber the HeroColorsConfig entries 1, 2, 3, ... in list order", UpdateHeroColorsIndex),
         new("create-hero-colors-list", "", "add HeroColorsConfig entries until every level has one, then renumber", CreateHeroColorsList),
-        new("set-hero-colors", "<index> <#RRGGBB>", "set all four dust colours of the HeroColorsConfig entry at <index> (from 0)", SetHeroColors),
+        new("set-hero-colors", "<index> <#RRGGBB>", "set all four dust colours of the HeroColorsConfig entry at <index> (from 0), then renumber", SetHeroColors),
     ];
 
     public static bool Handles(string command) => Commands.Any(c => c.Name == command);
@@ -82,6 +82,8 @@ public static class ConfigCommands
         try { color = Color.FromHex(args[1]); }
         catch (FormatException e) { throw new UsageException(e.Message); }
         root.HeroColors.SetColors(index, color);
+        // Every edit of the list leaves it numbered, as the list operations do.
+        root.HeroColors.UpdateLevelsIndex();
         return new(files.HeroColors!, root.HeroColors, $"set the dust colours of entry {index} (level {root.HeroColors.Data[index].Level}) to {args[1]}");
     }
 

@@ -1,4 +1,5 @@
 using Authoring;
+using System.Text.RegularExpressions;
 using Engine;
 
 namespace Game.Tests.Configs;
@@ -24,6 +25,24 @@ public class ConfigCommandTests : IDisposable
         Assert.Equal(new Game.Configs.HeroColorsData(2, orange, orange, orange, orange), after[1]);
         Assert.Equal(before[0], after[0]);
         Assert.Equal(before[2], after[2]);
+    }
+
+    [Theory]
+    [InlineData("set-hero-colors", "0", "#FF8000")]
+    [InlineData("update-hero-colors-index")]
+    [InlineData("create-hero-colors-list")]
+    public void Every_hero_colors_command_leaves_the_entries_numbered_in_list_order(params string[] args)
+    {
+        // Labels as a hand edit leaves them: out of order, repeated, missing.
+        var entries = 0;
+        var scrambled = Regex.Replace(File.ReadAllText(_configs.PathOf("HeroColorsConfig")), @"""Level"": \d+",
+            _ => $"\"Level\": {(entries++ % 3 == 0 ? 0 : 7)}");
+        _configs.Write("HeroColorsConfig", scrambled);
+        Assert.Equal(12, entries);
+
+        Assert.Equal(0, Run(args));
+
+        Assert.Equal(Enumerable.Range(1, entries), _configs.Load().HeroColors.Data.Select(d => d.Level));
     }
 
     [Fact]
