@@ -52,7 +52,7 @@ public static class GrassCommands
             output.WriteLine($"{command.Done} the grass of {TubesOf(document).Count} tube(s); wrote {assets.Describe(written)}");
             return warnings == 0 ? 0 : 1;
         }
-        catch (Exception e) when (e is ConfigException or SceneFileException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             output.WriteLine($"FAILED  {e.Message}");
             return 1;
@@ -91,5 +91,14 @@ public static class GrassCommands
         document.Scene.AllObjects().SelectMany(o => o.Components).OfType<GrassTube>().ToList();
 
     /// <summary>The create-grass command's work on one tube.</summary>
-    internal static void CreateGrass(GrassTube tube) => tube.CreateGrassWithClear();
+    /// <exception cref="ContentException">The tube is longer than a level description allows, or its grass cannot be laid out.</exception>
+    internal static void CreateGrass(GrassTube tube)
+    {
+        // One cell per unit: a runaway scale would lay millions of them.
+        var length = tube.MeshSize.Z;
+        if (!(length <= LevelDescription.MaxTubeLength))
+            throw new ContentException(tube.World.Assets.Describe(tube.World.Assets.ScenePath(tube.SceneObject.Scene.Name)), tube.Name,
+                $"the tube is {length} units long; a tube is at most {LevelDescription.MaxTubeLength}");
+        tube.CreateGrassWithClear();
+    }
 }

@@ -62,7 +62,7 @@ public static class LevelCommands
             output.WriteLine($"built   {name}: {level.Tubes.Count} tubes, {level.TubesEnd + level.Finish!.Length} units long; wrote {assets.Describe(written)}");
             return true;
         }
-        catch (Exception e) when (e is LevelDescriptionException or SceneFileException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             output.WriteLine($"FAILED  {e.Message}");
             return false;

@@ -68,7 +68,7 @@ public static class ValidateLevels
             game.Runner.Step(2);
             return true;
         }
-        catch (Exception e) when (e is SceneFileException or ConfigException or ContainerException or InvalidOperationException or ArgumentException)
+        catch (ContentException e)
         {
             problems.Add($"does not load: {e.Message}");
             return false;
@@ -108,6 +108,8 @@ public static class ValidateLevels
             return;
         }
         if (!configs.GrassTypes.Types.TryGetValue(type, out var typeData)) problems.Add($"'{tube.Name}' grows {type} grass, which has no GrassTypesConfig entry");
+        else if (!IsAssetName(typeData.CellTemplate))
+            problems.Add($"'{tube.Name}' grows {type} grass, whose cell template '{typeData.CellTemplate}' is not a template name");
         else if (!File.Exists(assets.TemplatePath(typeData.CellTemplate)))
             problems.Add($"'{tube.Name}' grows {type} grass, whose cell template '{typeData.CellTemplate}' has no file {assets.Describe(assets.TemplatePath(typeData.CellTemplate))}");
         if (!configs.GrassAward.Types.ContainsKey(type)) problems.Add($"'{tube.Name}' grows {type} grass, which has no GrassAwardConfig entry");
@@ -134,12 +136,21 @@ public static class ValidateLevels
         {
             document = SceneDocument.Load(world, name);
         }
-        catch (SceneFileException)
+        catch (ContentException)
         {
             return; // The game's load has reported it.
         }
         foreach (var tube in GrassCommands.TubesOf(document)) tube.Configure(configs.Grass, configs.GrassTypes);
-        var tubes = CheckTubes(document.Scene, configs, assets, problems);
+        List<GrassTube> tubes;
+        try
+        {
+            tubes = CheckTubes(document.Scene, configs, assets, problems);
+        }
+        catch (ContentException e)
+        {
+            problems.Add($"its tubes cannot be measured: {e.Message}");
+            return;
+        }
         CheckFinish(document.Scene, problems);
         if (tubes.Count == 0) return;
 
@@ -148,7 +159,7 @@ public static class ValidateLevels
         {
             GrassCommands.ApplyToTubes(document, configs, GrassCommands.CreateGrass);
         }
-        catch (InvalidOperationException e)
+        catch (ContentException e)
         {
             problems.Add($"create-grass cannot lay the cells out: {e.Message}");
             return;
@@ -161,6 +172,19 @@ public static class ValidateLevels
             problems.Add($"the grass cells of {string.Join(", ", stale)} are not what create-grass lays out; run build-level {name} (or create-grass {name})");
         foreach (var line in log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("info", StringComparison.Ordinal)))
             problems.Add($"create-grass: {line.Trim()}");
+    }
+
+    private static bool IsAssetName(string name)
+    {
+        try
+        {
+            Assets.ValidateName(name);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static string F(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);

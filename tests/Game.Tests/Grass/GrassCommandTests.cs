@@ -118,9 +118,11 @@ public class GrassCommandTests : IDisposable
     [InlineData("Missing", "FAILED  assets/scenes/Missing.json: file: the scene file does not exist")]
     [InlineData("NoTubes", "FAILED  the scene 'NoTubes' has no GrassTube")]
     [InlineData("Broken", "FAILED  assets/scenes/Broken.json: objects[0].components[0]: unknown component type 'Nope'")]
+    [InlineData("Long", "FAILED  assets/scenes/Long.json: Tube 1: the tube is 1000000 units long; a tube is at most 100")]
     public void A_scene_that_cannot_be_laid_out_is_refused_and_nothing_is_written(string scene, string line)
     {
         File.WriteAllText(_assets.ScenePath("NoTubes"), """{ "objects": [ { "name": "Sun" } ] }""");
+        File.WriteAllText(_assets.ScenePath("Long"), Level.Replace("[1, 1, 3.5]", "[1, 1, 1000000]"));
         File.WriteAllText(_assets.ScenePath("Broken"), """{ "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }""");
         var before = Directory.GetFiles(Path.Combine(_root.Path, "scenes")).ToDictionary(f => f, File.ReadAllText);
 
