@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game;
 using Game.Configs;
@@ -39,7 +39,7 @@ public sealed class LongLevel : IDisposable
         var assets = new Assets(_root);
         File.WriteAllText(assets.ScenePath("Long"), SceneOf(rows / TubeLength));
         var output = new StringWriter();
-        if (GrassCommands.Run(assets, ["create-grass", "Long"], output) != 0)
+        if (GrassCommands.CreateGrass(assets, "Long", output) != 0)
             throw new InvalidOperationException("create-grass failed:\n" + output);
 
         var configs = new ConfigLoader(assets).Load();

@@ -205,10 +205,10 @@ public sealed class GrassTube : Component
         return string.Join('/', names);
     }
 
-    private InvalidOperationException Missing(string what, string key, string? path) =>
-        new(path is null
-            ? $"{DisplayName} names no '{key}' object; its scene data needs the path of {what} below the tube."
-            : $"{DisplayName} finds no {what} at '{path}' (its '{key}' path).");
+    private ContentException Missing(string what, string key, string? path) =>
+        Problem(path is null
+            ? $"names no '{key}' object; its scene data needs the path of {what} below the tube"
+            : $"finds no {what} at '{path}' (its '{key}' path)");
 
     private static string Format(Vec3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
 }

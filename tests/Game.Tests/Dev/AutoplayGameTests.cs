@@ -1,4 +1,4 @@
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game.Configs;
 using Game.Dev;

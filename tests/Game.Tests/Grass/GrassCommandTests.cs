@@ -1,4 +1,4 @@
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game.Configs;
 using Game.Grass;
@@ -49,7 +49,7 @@ public class GrassCommandTests : IDisposable
 
     private void WriteLevel(string json) => File.WriteAllText(LevelPath, json);
 
-    private int Run(params string[] args) => GrassCommands.Run(_assets, args, _output);
+    private int Run(params string[] args) => AuthoringCommandLine.Run(args, () => _assets, _output);
 
     private string[] Lines => _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
@@ -135,8 +135,9 @@ public class GrassCommandTests : IDisposable
     [Fact]
     public void The_scene_name_is_required()
     {
-        Assert.Equal(1, Run("clear-grass"));
+        Assert.Equal(2, Run("clear-grass"));
 
-        Assert.Equal(["FAILED  expected 1 argument, got 0", "usage: clear-grass <scene>"], Lines);
+        Assert.Contains("Required argument missing for command: 'clear-grass'.", _output.ToString());
+        Assert.Contains("clear-grass <scene> [options]", _output.ToString());
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Authoring;
+using Authoring.Commands;
+using Authoring.Levels;
 using Engine;
 using Game.Configs;
 using Game.Tests.Configs;
@@ -79,6 +80,7 @@ public sealed class LevelAuthoringTests : IDisposable
         { "stale cells", "the grass cells of 'Tube 1' are not what create-grass lays out" },
         { "grass without configs", "'Tube 1' grows Red grass, which has no GrassTypesConfig entry" },
         { "does not load", "does not load: assets/scenes/Level1.json: objects[" },
+        { "no body", "does not load: assets/scenes/Level1.json: Tube 2 (GrassTube): finds no a MeshRenderer at 'Body' (its 'mesh' path)" },
     };
 
     [Theory]
@@ -94,7 +96,7 @@ public sealed class LevelAuthoringTests : IDisposable
 
         Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
         var output = new StringWriter();
-        Assert.Equal(1, ValidateLevels.Run(_assets, output));
+        Assert.Equal(1, AuthoringCommandLine.Run(["validate"], () => _assets, output));
         Assert.Contains($"FAILED  Level1: {expected}", output.ToString());
     }
 
@@ -143,7 +145,7 @@ public sealed class LevelAuthoringTests : IDisposable
     [Fact]
     public void A_level_name_that_leaves_the_levels_folder_is_refused_in_one_line()
     {
-        Assert.Equal(1, LevelCommands.Run(_assets, ["build-level", "../../x"], _output));
+        Assert.Equal(1, AuthoringCommandLine.Run(["build-level", "../../x"], () => _assets, _output));
 
         Assert.Equal("FAILED  assets/levels: '../../x': is not a level name: use letters, digits, spaces, '-' and '_' only, no folders", _output.ToString().TrimEnd());
     }
@@ -184,6 +186,10 @@ public sealed class LevelAuthoringTests : IDisposable
                 break;
             case "stale cells": tube1["components"]![0]!["colorType"] = "Yellow"; break;
             case "grass without configs": tube1["components"]![0]!["colorType"] = "Red"; break;
+            case "no body":
+                var tube2 = Object(objects, "Tube 2")["children"]!.AsArray();
+                tube2.Remove(tube2.Single(c => (string?)c!["name"] == "Body"));
+                break;
             case "does not load": tube1["components"]!.AsArray().Add(new JsonObject { ["type"] = "NoSuchComponent" }); break;
             default: throw new ArgumentException(fault);
         }

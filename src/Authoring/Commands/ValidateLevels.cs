@@ -1,15 +1,16 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Authoring.Levels;
+using Authoring.SceneDocuments;
 using Engine;
 using Game;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
 using Game.Hosting;
 using Game.Zones;
 
-namespace Authoring;
+namespace Authoring.Commands;
 
 /// <summary>
 /// Loads every level of LevelsConfig the way the game does (boot, the level's services, its first frames, headless)
@@ -17,23 +18,26 @@ namespace Authoring;
 /// </summary>
 public static class ValidateLevels
 {
-    public const string Command = "validate";
-    public static readonly string UsageLine = Program.UsageLine(Command, "load every level of LevelsConfig as the game does and report every problem");
+    public const string Name = "validate";
+    public const string Description = "load every level of LevelsConfig as the game does and report every problem";
 
     private const float Tolerance = 0.001f;
 
-    public static int Run(Assets assets, TextWriter output)
+    /// <exception cref="ContentException">The configuration cannot be used.</exception>
+    public static int Run(Assets assets, TextWriter output, Progress progress)
     {
-        if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
+        var configs = new ConfigLoader(assets).Load();
         var failed = 0;
         var levels = configs.Levels.Levels;
         for (var i = 0; i < levels.Count; i++)
         {
             var name = levels[i].SceneName;
+            progress.Show(Name, i + 1, levels.Count, name);
             var problems = Check(assets, configs, i + 1, name);
+            progress.Clear();
             if (problems.Count == 0) output.WriteLine($"ok      {name}");
             else failed++;
-            foreach (var problem in problems) output.WriteLine($"FAILED  {name}: {problem}");
+            foreach (var problem in problems) output.WriteLine($"{CommandFailure.Prefix}{name}: {problem}");
         }
         output.WriteLine($"{levels.Count - failed} of {levels.Count} levels are valid.");
         return failed == 0 ? 0 : 1;
@@ -68,7 +72,7 @@ public static class ValidateLevels
             game.Runner.Step(2);
             return true;
         }
-        catch (ContentException e)
+        catch (Exception e) when (CommandFailure.IsReported(e))
         {
             problems.Add($"does not load: {e.Message}");
             return false;
@@ -130,7 +134,7 @@ public static class ValidateLevels
     private static void CheckAuthoredScene(Assets assets, RootConfig configs, string name, List<string> problems)
     {
         var log = new StringWriter();
-        var world = GrassCommands.EditorWorld(assets, log, _ => { });
+        var world = EditorWorld.Create(assets, log, _ => { });
         SceneDocument document;
         try
         {
@@ -157,7 +161,7 @@ public static class ValidateLevels
         var original = JsonNode.Parse(File.ReadAllText(assets.ScenePath(name)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!["objects"]!.AsArray();
         try
         {
-            GrassCommands.ApplyToTubes(document, configs, GrassCommands.CreateGrass);
+            GrassCommands.ApplyToTubes(document, configs, GrassCommands.LayOutCells);
         }
         catch (ContentException e)
         {

@@ -4,9 +4,9 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game;
 using Game.Configs;
-using static Authoring.SceneNodes;
+using static Authoring.Levels.SceneNodes;
 
-namespace Authoring;
+namespace Authoring.Levels;
 
 /// <summary>
 /// The level scene written from a <see cref="LevelDescription"/>: context, camera, light, sky, the grass field,

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 
-namespace Authoring;
+namespace Authoring.SceneDocuments;
 
 /// <summary>
 /// A scene file loaded into a world for an authoring command to change. <see cref="Save"/> writes the file back from

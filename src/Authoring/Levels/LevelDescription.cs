@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using Engine;
 using Game;
 
-namespace Authoring;
+namespace Authoring.Levels;
 
 /// <summary>
 /// A level as its designer writes it (assets/levels/&lt;Name&gt;.json): the sky's three colours, the tubes in order
