@@ -1,6 +1,6 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Engine;
 
 namespace Authoring.Commands;
@@ -35,10 +35,14 @@ public static class AuthoringCommandLine
 
         return new RootCommand("RingMower's authoring tool: lays out grass, builds and checks levels, fills configuration lists.")
         {
-            Command(CheckScenes.Name, CheckScenes.Description, _ => CheckScenes.Run(assets(), output)),
-            Command(ValidateLevels.Name, ValidateLevels.Description, _ => ValidateLevels.Run(assets(), output, progress)),
-            Command(CreateMeshes.Name, CreateMeshes.Description, _ => CreateMeshes.Run(assets(), output)),
-            Command(AutoplayLevels.Name, AutoplayLevels.Description, _ => AutoplayLevels.Run(assets(), output, progress)),
+            Command(CheckScenes.Name, "load every scene under assets/scenes and report each one that does not load",
+                _ => CheckScenes.Run(assets(), output)),
+            Command(ValidateLevels.Name, "load every level of LevelsConfig as the game does and report every problem",
+                _ => ValidateLevels.Run(assets(), output, progress)),
+            Command(CreateMeshes.Name, "generate the grass ring meshes of GrassConfig into assets/meshes and name them in its entries",
+                _ => CreateMeshes.Run(assets(), output)),
+            Command(AutoplayLevels.Name, "let the autoplayer play every level of LevelsConfig headless and print how each went",
+                _ => AutoplayLevels.Run(assets(), output, progress)),
             Command(ConfigCommands.AddAwardKeysName, "give every grass type an entry in GrassAwardConfig (worth 0 until edited)",
                 _ => ConfigCommands.AddAwardKeys(assets(), output)),
             Command(ConfigCommands.UpdateHeroColorsIndexName, "renumber the HeroColorsConfig entries 1, 2, 3, ... in list order",

@@ -13,7 +13,6 @@ namespace Authoring.Commands;
 public static class AutoplayLevels
 {
     public const string Name = "autoplay";
-    public const string Description = "let the autoplayer play every level of LevelsConfig headless and print how each went";
 
     // Five minutes of play, many times the longest level's run, so only a stuck bot or level reaches it.
     public const int MaxFramesPerLevel = 5 * 60 * 60;

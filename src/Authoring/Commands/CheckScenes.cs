@@ -7,7 +7,6 @@ namespace Authoring.Commands;
 public static class CheckScenes
 {
     public const string Name = "check-scenes";
-    public const string Description = "load every scene under assets/scenes and report each one that does not load";
 
     public static int Run(Assets assets, TextWriter output)
     {

@@ -12,7 +12,6 @@ namespace Authoring.Commands;
 public static class CreateMeshes
 {
     public const string Name = "create-meshes";
-    public const string Description = "generate the grass ring meshes of GrassConfig into assets/meshes and name them in its entries";
 
     // A fixed seed keeps regenerated files identical until the config changes, so they do not churn in version control.
     private const int Seed = 20240601;

@@ -19,7 +19,6 @@ namespace Authoring.Commands;
 public static class ValidateLevels
 {
     public const string Name = "validate";
-    public const string Description = "load every level of LevelsConfig as the game does and report every problem";
 
     private const float Tolerance = 0.001f;
 
