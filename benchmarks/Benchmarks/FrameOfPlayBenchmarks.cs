@@ -1,9 +1,9 @@
-using Authoring;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine;
 using Game;
 using Game.Hero;
+using Game.Hosting;
 using Game.UI;
 
 namespace Benchmarks;
@@ -29,10 +29,9 @@ public class FrameOfPlayBenchmarks
     {
         _game = new HeadlessGame(Assets.Locate());
         if (!_game.StartAt(1, "Level1")) throw new InvalidOperationException("The first level did not come into play.");
-        var world = _game.World;
-        _hero = _game.Boot.Scopes.ScopeOf(world.Scenes.ActiveScene)!.Resolve<IHeroController>();
-        var hud = _game.Boot.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!.Resolve<IHudView>();
-        _game.Runner.Tap(hud.TapToStartButton.ScreenRect(world.Screen).Center);
+        _hero = _game.LevelScope.Resolve<IHeroController>();
+        var hud = _game.MainScope.Resolve<IHudView>();
+        _game.Runner.Tap(hud.TapToStartButton.ScreenRect(_game.World.Screen).Center);
         _game.Runner.KeyDown(Key.Space);
         _game.Runner.Step(HoldBeforeMeasuring);
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game;
 using Game.Configs;
@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Grass;
 using Game.Installers;
 using Game.Tests.Grass;
+using Game.Zones;
 
 namespace Benchmarks;
 
@@ -29,17 +30,18 @@ public sealed class LongLevel : IDisposable
     {
         _root = Path.Combine(Path.GetTempPath(), "RingMower.Benchmarks", Guid.NewGuid().ToString("N"));
         var shipped = Assets.Locate().Root;
-        foreach (var folder in new[] { "configs", "templates" })
+        // The grass config names its ring meshes, which load with it.
+        foreach (var (folder, pattern) in new[] { ("configs", "*.json"), ("templates", "*.json"), ("meshes", "*.mesh") })
         {
             Directory.CreateDirectory(Path.Combine(_root, folder));
-            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), "*.json"))
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), pattern))
                 File.Copy(file, Path.Combine(_root, folder, Path.GetFileName(file)));
         }
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         var assets = new Assets(_root);
         File.WriteAllText(assets.ScenePath("Long"), SceneOf(rows / TubeLength));
         var output = new StringWriter();
-        if (GrassCommands.Run(assets, ["create-grass", "Long"], output) != 0)
+        if (GrassCommands.CreateGrass(assets, "Long", output) != 0)
             throw new InvalidOperationException("create-grass failed:\n" + output);
 
         var configs = new ConfigLoader(assets).Load();
@@ -56,9 +58,8 @@ public sealed class LongLevel : IDisposable
             .Add("GrassFakes", () => new Installer(c =>
             {
                 c.Bind<GrassTube>().AsSelf().FromAllComponents();
-                c.Bind<FakeRingMeshGen>().ByInterfaces().FromNew();
-                c.Bind<FakeMaterialFactory>().ByInterfacesAndSelf().FromNew();
                 c.Bind<FakeHeroController>().ByInterfacesAndSelf().FromNew();
+                c.Bind<TapArea>().AsSelf().FromComponent();
             }))
             .Add<GrassInstaller>();
         _host = new ScopeHost(World, installers, new ProjectContext(["Project"]));
@@ -84,7 +85,9 @@ public sealed class LongLevel : IDisposable
         var objects = new List<string>
         {
             """{ "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "GrassFakes", "GrassInstaller" ] } ] }""",
-            """{ "name": "Grass Field", "components": [ { "type": "GrassManager" }, { "type": "GrassMap" } ] }""",
+            """{ "name": "Grass Field", "components": [ { "type": "GrassManager" }, { "type": "GrassMap" }, { "type": "GrassBendTextures" }, { "type": "GrassBender" } ] }""",
+            // The bender lets the finger's tap area go by untouched.
+            """{ "name": "Tap Area", "components": [ { "type": "TapArea" } ] }""",
         };
         for (var i = 0; i < tubes; i++)
         {

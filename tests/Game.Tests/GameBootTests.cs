@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Core;
+using Game.Hosting;
 using Game.Level;
 using Game.Profiles;
 using Game.Tests.Configs;
@@ -16,8 +17,9 @@ public sealed class GameBootTests
     {
         using var data = new TempDirectory();
         object[] projectAndMain;
-        using (var game = new ShippedGame(data.Path))
+        using (var game = new HeadlessGame(ConfigFixture.ShippedAssets, data.Path))
         {
+            game.Start();
             Assert.Equal("Level1", game.Settle());
             Assert.NotNull(game.World.Rendering.MainCamera);
             projectAndMain = [game.ProjectScope.Resolve<IScenesManager>(), game.ProjectScope.Resolve<IGameProfileManager>(),
@@ -46,7 +48,8 @@ public sealed class GameBootTests
             Assert.DoesNotContain(game.World.Log.Recent, e => e.Level != LogLevel.Info);
         }
 
-        using var resumed = new ShippedGame(data.Path);
+        using var resumed = new HeadlessGame(ConfigFixture.ShippedAssets, data.Path);
+        resumed.Start();
         Assert.Equal("Level1", resumed.Settle());
         Assert.Equal((13, 1), (resumed.Profile.LevelNumber.Value, resumed.Profile.Cycles.Value));
         Assert.DoesNotContain(resumed.World.Log.Recent, e => e.Level != LogLevel.Info);
@@ -56,7 +59,9 @@ public sealed class GameBootTests
     public void The_shipped_main_scene_hides_its_veil_over_everything_else_on_the_screen()
     {
         using var data = new TempDirectory();
-        using var game = new ShippedGame(data.Path);
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets, data.Path);
+        game.Start();
+        Assert.Equal("Level1", game.Settle());
 
         var image = game.World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
 
@@ -72,12 +77,12 @@ public sealed class GameBootTests
         Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
         TestWorld.WriteScene(assets.Assets.Root, "Level1", """{ "objects": [] }""");
         assets.Write("LevelsConfig", """{ "Levels": ["Level1", "Level9"] }""");
-        var world = GameBoot.CreateWorld(assets.Assets, new Storage(TempDirectory.NewPath()));
+        using var game = new HeadlessGame(assets.Assets);
 
-        var e = Assert.Throws<ConfigException>(() => GameBoot.Start(world));
+        var e = Assert.Throws<ConfigException>(game.Start);
 
         Assert.Equal("assets/configs/LevelsConfig.json: Levels[1]: names the scene 'Level9', which has no file assets/scenes/Level9.json", e.Message);
-        Assert.DoesNotContain(world.Scenes.Loaded, s => s.Name != "Default");
+        Assert.DoesNotContain(game.World.Scenes.Loaded, s => s.Name != "Default");
     }
 
     [Fact]
@@ -86,9 +91,9 @@ public sealed class GameBootTests
         using var assets = new ConfigFixture();
         Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
         foreach (var level in Enumerable.Range(1, 12).Select(n => $"Level{n}")) TestWorld.WriteScene(assets.Assets.Root, level, """{ "objects": [] }""");
-        var world = GameBoot.CreateWorld(assets.Assets, new Storage(TempDirectory.NewPath()));
+        using var game = new HeadlessGame(assets.Assets);
 
-        var e = Assert.Throws<SceneFileException>(() => GameBoot.Start(world));
+        var e = Assert.Throws<SceneFileException>(game.Start);
 
         Assert.Contains("assets/scenes/Main.json", e.Message);
     }

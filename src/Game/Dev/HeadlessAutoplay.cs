@@ -1,5 +1,5 @@
 using Engine.Hosting;
-using Game.Core;
+using Game.Hosting;
 
 namespace Game.Dev;
 
@@ -14,7 +14,7 @@ public enum AutoplayOutcome
 public readonly record struct AutoplayResult(string Level, AutoplayOutcome Outcome, int Score, float Progress, int Frames);
 
 /// <summary>
-/// Plays a booted game headless: every frame the bot decides the finger, the runner's pointer takes it, and the
+/// Plays a started headless game: every frame the bot decides the finger, the runner's pointer takes it, and the
 /// world steps at the runner's fixed time step.
 /// </summary>
 public sealed class HeadlessAutoplay : IDisposable
@@ -22,11 +22,11 @@ public sealed class HeadlessAutoplay : IDisposable
     private readonly HeadlessRunner _runner;
     private readonly Autoplayer _bot;
 
-    public HeadlessAutoplay(HeadlessRunner runner, ScopeHost scopes, Autoplayer bot)
+    public HeadlessAutoplay(HeadlessGame game, Autoplayer bot)
     {
-        _runner = runner;
+        _runner = game.Runner;
         _bot = bot;
-        Sight = new GameSight(runner.World, scopes);
+        Sight = new GameSight(game.World, game.Boot.Scopes);
     }
 
     public GameSight Sight { get; }

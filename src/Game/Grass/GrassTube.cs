@@ -108,7 +108,7 @@ public sealed class GrassTube : Component
     }
 
     /// <summary>Authoring command: replaces the tube's cells by one copy of the colour type's cell template per world unit of tube.</summary>
-    /// <exception cref="InvalidOperationException">The colour type has no usable cell template; the cells are left as they were.</exception>
+    /// <exception cref="ContentException">The colour type has no usable cell template; the cells are left as they were.</exception>
     public void CreateGrassWithClear()
     {
         var holder = GrassHolder?.Value;
@@ -119,7 +119,7 @@ public sealed class GrassTube : Component
                 string.Format(CultureInfo.InvariantCulture, "_grassTypesConfig is null : {0},  _grassConfig is null : {1}", _grassTypesConfig is null, _grassConfig is null));
             return;
         }
-        var template = CellTemplateOf(ColorType, _grassTypesConfig);
+        var template = CellTemplateOf(_grassTypesConfig);
 
         ClearGrass();
         var count = GameMath.RoundHalfEven(MeshSize.Z);
@@ -157,7 +157,7 @@ public sealed class GrassTube : Component
         if (cell is null)
         {
             World.DestroyImmediate(copy);
-            throw new InvalidOperationException($"The cell template '{template}' has no GrassCell component.");
+            throw Problem($"the cell template '{template}' has no GrassCell component");
         }
         copy.Name = $"{copy.Name} {z}";
         copy.Transform.Position = new Vec3(0f, 0f, z);
@@ -166,14 +166,26 @@ public sealed class GrassTube : Component
         return cell;
     }
 
-    private static string CellTemplateOf(EGrass type, GrassTypesConfig config)
+    private string CellTemplateOf(GrassTypesConfig config)
     {
-        if (!config.Types.TryGetValue(type, out var data))
-            throw new InvalidOperationException($"GrassTypesConfig has no entry for the grass type {type}, so there is no cell template to copy.");
+        if (!config.Types.TryGetValue(ColorType, out var data))
+            throw Problem($"GrassTypesConfig has no entry for the grass type {ColorType}, so there is no cell template to copy");
         if (data.CellTemplate.Length == 0)
-            throw new InvalidOperationException($"The GrassTypesConfig entry of {type} names no cell template.");
+            throw Problem($"the GrassTypesConfig entry of {ColorType} names no cell template");
+        try
+        {
+            Assets.ValidateName(data.CellTemplate);
+        }
+        catch (ArgumentException)
+        {
+            throw Problem($"the GrassTypesConfig entry of {ColorType} names the cell template '{data.CellTemplate}', which is not a template name");
+        }
         return data.CellTemplate;
     }
+
+    /// <summary>Bad scene or config content met by the tube, named by its scene file and the tube.</summary>
+    private ContentException Problem(string problem) =>
+        new(World.Assets.Describe(World.Assets.ScenePath(SceneObject.Scene.Name)), DisplayName, problem);
 
     private static string Format(Vec3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
 }

@@ -35,6 +35,9 @@ public sealed class Veil : Component, IVeil
         set => _ease = value;
     }
 
+    /// <summary>Whether the cover is up or fading: a level change is under way.</summary>
+    public bool IsShown => _veil.SceneObject.ActiveSelf;
+
     protected override void Awake() =>
         _veil = SceneObject.GetComponentsInChildren<ScreenImage>(includeInactive: true) is [var image]
             ? image

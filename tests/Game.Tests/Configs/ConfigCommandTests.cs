@@ -1,4 +1,5 @@
-using Authoring;
+using Authoring.Commands;
+using System.Text.RegularExpressions;
 using Engine;
 
 namespace Game.Tests.Configs;
@@ -10,7 +11,7 @@ public class ConfigCommandTests : IDisposable
 
     public void Dispose() => _configs.Dispose();
 
-    private int Run(params string[] args) => ConfigCommands.Run(_configs.Assets, args, _output);
+    private int Run(params string[] args) => AuthoringCommandLine.Run(args, () => _configs.Assets, _output);
 
     [Fact]
     public void Set_hero_colors_writes_the_change_that_the_game_then_loads()
@@ -24,6 +25,24 @@ public class ConfigCommandTests : IDisposable
         Assert.Equal(new Game.Configs.HeroColorsData(2, orange, orange, orange, orange), after[1]);
         Assert.Equal(before[0], after[0]);
         Assert.Equal(before[2], after[2]);
+    }
+
+    [Theory]
+    [InlineData("set-hero-colors", "0", "#FF8000")]
+    [InlineData("update-hero-colors-index")]
+    [InlineData("create-hero-colors-list")]
+    public void Every_hero_colors_command_leaves_the_entries_numbered_in_list_order(params string[] args)
+    {
+        // Labels as a hand edit leaves them: out of order, repeated, missing.
+        var entries = 0;
+        var scrambled = Regex.Replace(File.ReadAllText(_configs.PathOf("HeroColorsConfig")), @"""Level"": \d+",
+            _ => $"\"Level\": {(entries++ % 3 == 0 ? 0 : 7)}");
+        _configs.Write("HeroColorsConfig", scrambled);
+        Assert.Equal(12, entries);
+
+        Assert.Equal(0, Run(args));
+
+        Assert.Equal(Enumerable.Range(1, entries), _configs.Load().HeroColors.Data.Select(d => d.Level));
     }
 
     [Fact]
@@ -58,17 +77,17 @@ public class ConfigCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("set-hero-colors", "12", "#FF0000")]
-    [InlineData("set-hero-colors", "-1", "#FF0000")]
-    [InlineData("set-hero-colors", "0", "red")]
-    [InlineData("set-hero-colors", "0")]
-    public void Bad_arguments_are_reported_and_nothing_is_written(params string[] args)
+    [InlineData(1, "FAILED  12 is not the index of an entry: HeroColorsConfig has 12 entries, 0 to 11", "set-hero-colors", "12", "#FF0000")]
+    [InlineData(2, "'-1' is not an index: write a whole number, 0 for the first entry.", "set-hero-colors", "-1", "#FF0000")]
+    [InlineData(2, "'red' is not a colour: write it #RRGGBB.", "set-hero-colors", "0", "red")]
+    [InlineData(2, "Required argument missing for command: 'set-hero-colors'.", "set-hero-colors", "0")]
+    public void Bad_arguments_are_reported_and_nothing_is_written(int exitCode, string line, params string[] args)
     {
         var before = File.ReadAllBytes(_configs.PathOf("HeroColorsConfig"));
 
-        Assert.Equal(1, Run(args));
+        Assert.Equal(exitCode, Run(args));
 
-        Assert.Contains("FAILED", _output.ToString());
+        Assert.Contains(line, _output.ToString().ReplaceLineEndings("\n").Split('\n'));
         Assert.Equal(before, File.ReadAllBytes(_configs.PathOf("HeroColorsConfig")));
     }
 

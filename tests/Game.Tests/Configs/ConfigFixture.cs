@@ -25,6 +25,8 @@ internal sealed class ConfigFixture : IDisposable
     /// <summary>The repository's own assets folder, found above the test binaries.</summary>
     public static string ShippedAssetsRoot { get; } = FindShippedAssets();
 
+    public static Assets ShippedAssets => new(ShippedAssetsRoot);
+
     public Assets Assets { get; }
 
     public string PathOf(string name) => Path.Combine(Assets.Root, "configs", name + ".json");

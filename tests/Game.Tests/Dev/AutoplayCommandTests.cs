@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game.Tests.Configs;
 
@@ -31,7 +31,7 @@ public sealed class AutoplayCommandTests : IDisposable
         File.WriteAllText(assets.ScenePath("Level2"), level2.ToJsonString());
         var output = new StringWriter();
 
-        var exitCode = AutoplayLevels.Run(assets, output);
+        var exitCode = AuthoringCommandLine.Run(["autoplay"], () => assets, output);
 
         var lines = output.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
         Assert.Equal(1, exitCode);

@@ -1,7 +1,8 @@
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game.Configs;
 using Game.Dev;
+using Game.Hosting;
 using Game.Tests.Configs;
 
 namespace Game.Tests.Dev;
@@ -16,10 +17,10 @@ public sealed class AutoplayGameTests : IDisposable
     public void The_autoplayer_taps_to_start_finishes_level_1_and_collects_into_the_saved_profile_and_level_2()
     {
         AutoplayResult result;
-        using (var game = new ShippedGame(_data.Path))
+        using (var game = StartGame())
         {
             Assert.Equal("Level1", game.Settle());
-            using var autoplay = new HeadlessAutoplay(game.Runner, game.Game.Scopes, new Autoplayer());
+            using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
 
             result = autoplay.PlayLevel(MaxFrames);
 
@@ -31,7 +32,7 @@ public sealed class AutoplayGameTests : IDisposable
             Assert.Contains(game.World.Log.Recent, e => e.Message == "OnStartClick");
         }
 
-        using var resumed = new ShippedGame(_data.Path);
+        using var resumed = StartGame();
         var reward = GameMath.RoundHalfEven(result.Score * resumed.ProjectScope.Resolve<GrassAwardConfig>().ScoresToCoinsModifier);
         Assert.True(reward > 0);
         Assert.Equal((reward, 2), (resumed.Profile.TotalCoins.Value, resumed.Profile.LevelNumber.Value));
@@ -40,10 +41,10 @@ public sealed class AutoplayGameTests : IDisposable
     [Fact]
     public void Holding_all_the_way_crashes_at_the_first_wider_tube_and_the_restart_brings_the_level_back()
     {
-        using var game = new ShippedGame(_data.Path);
-        game.Settle();
+        using var game = StartGame();
+        Assert.Equal("Level1", game.Settle());
         var crashedLevel = game.World.Scenes.ActiveScene;
-        using var autoplay = new HeadlessAutoplay(game.Runner, game.Game.Scopes, new Autoplayer(keepPlaying: true, holdFinger: (_, _) => true));
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer(keepPlaying: true, holdFinger: (_, _) => true));
 
         var result = autoplay.PlayLevel(MaxFrames);
 
@@ -65,9 +66,9 @@ public sealed class AutoplayGameTests : IDisposable
     [Fact]
     public void Never_holding_reaches_the_finish_with_nothing_mowed()
     {
-        using var game = new ShippedGame(_data.Path);
-        game.Settle();
-        using var autoplay = new HeadlessAutoplay(game.Runner, game.Game.Scopes, new Autoplayer(holdFinger: (_, _) => false));
+        using var game = StartGame();
+        Assert.Equal("Level1", game.Settle());
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer(holdFinger: (_, _) => false));
 
         var result = autoplay.PlayLevel(MaxFrames);
 
@@ -77,7 +78,7 @@ public sealed class AutoplayGameTests : IDisposable
     [Fact]
     public void The_autoplayer_finishes_every_shipped_level()
     {
-        var assets = new Assets(ConfigFixture.ShippedAssetsRoot);
+        var assets = ConfigFixture.ShippedAssets;
         var levels = new ConfigLoader(assets).Load().Levels.Levels;
 
         // Each level plays in a game and a world of its own, so they can play side by side.
@@ -85,6 +86,13 @@ public sealed class AutoplayGameTests : IDisposable
 
         Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
         Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
+    }
+
+    private HeadlessGame StartGame()
+    {
+        var game = new HeadlessGame(ConfigFixture.ShippedAssets, _data.Path);
+        game.Start();
+        return game;
     }
 
     public void Dispose() => _data.Dispose();

@@ -1,4 +1,4 @@
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game.Configs;
 using Game.Grass;
@@ -49,7 +49,7 @@ public class GrassCommandTests : IDisposable
 
     private void WriteLevel(string json) => File.WriteAllText(LevelPath, json);
 
-    private int Run(params string[] args) => GrassCommands.Run(_assets, args, _output);
+    private int Run(params string[] args) => AuthoringCommandLine.Run(args, () => _assets, _output);
 
     private string[] Lines => _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
@@ -118,9 +118,11 @@ public class GrassCommandTests : IDisposable
     [InlineData("Missing", "FAILED  assets/scenes/Missing.json: file: the scene file does not exist")]
     [InlineData("NoTubes", "FAILED  the scene 'NoTubes' has no GrassTube")]
     [InlineData("Broken", "FAILED  assets/scenes/Broken.json: objects[0].components[0]: unknown component type 'Nope'")]
+    [InlineData("Long", "FAILED  assets/scenes/Long.json: Tube 1: the tube is 1000000 units long; a tube is at most 100")]
     public void A_scene_that_cannot_be_laid_out_is_refused_and_nothing_is_written(string scene, string line)
     {
         File.WriteAllText(_assets.ScenePath("NoTubes"), """{ "objects": [ { "name": "Sun" } ] }""");
+        File.WriteAllText(_assets.ScenePath("Long"), Level.Replace("[1, 1, 3.5]", "[1, 1, 1000000]"));
         File.WriteAllText(_assets.ScenePath("Broken"), """{ "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }""");
         var before = Directory.GetFiles(Path.Combine(_root.Path, "scenes")).ToDictionary(f => f, File.ReadAllText);
 
@@ -133,8 +135,9 @@ public class GrassCommandTests : IDisposable
     [Fact]
     public void The_scene_name_is_required()
     {
-        Assert.Equal(1, Run("clear-grass"));
+        Assert.Equal(2, Run("clear-grass"));
 
-        Assert.Equal(["FAILED  expected 1 argument, got 0", "usage: clear-grass <scene>"], Lines);
+        Assert.Contains("Required argument missing for command: 'clear-grass'.", _output.ToString());
+        Assert.Contains("clear-grass <scene> [options]", _output.ToString());
     }
 }

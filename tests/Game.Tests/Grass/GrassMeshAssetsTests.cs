@@ -1,4 +1,4 @@
-using Authoring;
+using Authoring.Commands;
 using Engine;
 using Game.Configs;
 using Game.Tests.Configs;
@@ -47,7 +47,7 @@ public sealed class GrassMeshAssetsTests : IDisposable
         _configs.Write("GrassConfig", File.ReadAllText(_configs.PathOf("GrassConfig")).Replace("\"GrassRing_R_", "\"Old_R_"));
         foreach (var name in shipped.Keys) File.Delete(_configs.MeshPath(name));
 
-        Assert.Equal(0, CreateMeshes.Run(_configs.Assets, _output));
+        Assert.Equal(0, AuthoringCommandLine.Run(["create-meshes"], () => _configs.Assets, _output));
 
         Assert.Equal(File.ReadAllText(Path.Combine(ConfigFixture.ShippedAssetsRoot, "configs", "GrassConfig.json")), File.ReadAllText(_configs.PathOf("GrassConfig")));
         foreach (var (name, bytes) in shipped)
@@ -60,7 +60,7 @@ public sealed class GrassMeshAssetsTests : IDisposable
     {
         File.WriteAllText(_configs.MeshPath("GrassRing_R_02"), "not a mesh");
 
-        Assert.Equal(0, CreateMeshes.Run(_configs.Assets, _output));
+        Assert.Equal(0, AuthoringCommandLine.Run(["create-meshes"], () => _configs.Assets, _output));
 
         Assert.Equal(855, _configs.Load().Grass.GrassMeshData[0].Mesh!.VertexCount);
     }
@@ -71,7 +71,7 @@ public sealed class GrassMeshAssetsTests : IDisposable
         _configs.Write("GrassConfig", """{ "ZDensity": "many" }""");
         File.Delete(_configs.MeshPath("GrassRing_R_02"));
 
-        Assert.Equal(1, CreateMeshes.Run(_configs.Assets, _output));
+        Assert.Equal(1, AuthoringCommandLine.Run(["create-meshes"], () => _configs.Assets, _output));
 
         Assert.Contains("FAILED", _output.ToString());
         Assert.False(File.Exists(_configs.MeshPath("GrassRing_R_02")));

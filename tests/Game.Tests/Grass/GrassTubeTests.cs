@@ -158,7 +158,7 @@ public class GrassTubeTests
         tube.CreateGrassWithClear();
         tube.ColorType = EGrass.Red;
 
-        var e = Assert.Throws<InvalidOperationException>(tube.CreateGrassWithClear);
+        var e = Assert.Throws<ContentException>(tube.CreateGrassWithClear);
 
         Assert.Contains("Red", e.Message);
         Assert.Equal(2, CellsUnder(world).Count(c => !c.IsDestroyed));

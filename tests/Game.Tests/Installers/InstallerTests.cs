@@ -1,21 +1,28 @@
 using Engine.Cameras;
 using Game.Configs;
 using Game.Core;
+using Game.Hosting;
 using Game.Profiles;
 using Game.Save;
 using Game.UI;
 using Game.Level;
 using Game.Platform;
 using Game.Zones;
+using Game.Tests.Configs;
 
 namespace Game.Tests.Installers;
 
 public sealed class InstallerTests : IDisposable
 {
     private readonly TempDirectory _data = new();
-    private readonly ShippedGame _game;
+    private readonly HeadlessGame _game;
 
-    public InstallerTests() => _game = new ShippedGame(_data.Path);
+    public InstallerTests()
+    {
+        _game = new HeadlessGame(ConfigFixture.ShippedAssets, _data.Path);
+        _game.Start();
+        Assert.NotNull(_game.Settle());
+    }
 
     public void Dispose()
     {
@@ -26,7 +33,7 @@ public sealed class InstallerTests : IDisposable
     [Fact]
     public void The_project_scope_holds_every_record_of_the_root_config_as_loaded()
     {
-        var root = _game.Game.Config;
+        var root = _game.Boot.Config;
         var project = _game.ProjectScope;
 
         Assert.Equal<object>(

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
 using Game.Core;
+using Game.Hosting;
 using Game.Level;
 using Game.Profiles;
 using Game.Save;
@@ -22,6 +23,7 @@ internal sealed class LevelStage : IDisposable
 
     private readonly ConfigFixture _assets = new();
     private readonly TempDirectory _data = new();
+    private readonly HeadlessGame _game;
 
     /// <param name="levels">The level list; <paramref name="extraScenes"/> are scene files outside it.</param>
     /// <param name="savedLevel">The level number of the save file the game starts from; none for a new player.</param>
@@ -39,25 +41,22 @@ internal sealed class LevelStage : IDisposable
             UseOverride = overrideScene is not null,
             Override = overrideScene ?? "",
         }));
-        DataDirectory = dataDirectory ?? _data.Path;
-        World = new World(_assets.Assets, GameComponents.Register(new ComponentRegistry()), new Storage(DataDirectory)) { IsEditor = isEditor };
-        World.Log.WriteToConsole = false;
-        Runner = new HeadlessRunner(World);
+        _game = new HeadlessGame(_assets.Assets, dataDirectory ?? _data.Path, isEditor: isEditor);
         if (savedLevel is { } saved) WriteSave(saved);
-        Game = GameBoot.Start(World);
+        _game.Start();
         VeilImage = World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
     }
 
-    public World World { get; }
-    public HeadlessRunner Runner { get; }
-    public GameBoot Game { get; }
+    public World World => _game.World;
+    public HeadlessRunner Runner => _game.Runner;
+    public GameBoot Game => _game.Boot;
     public ScreenImage VeilImage { get; }
-    public string DataDirectory { get; }
+    public string DataDirectory => _game.DataDirectory;
 
-    public ServiceContainer ProjectScope => Game.Scopes.ProjectScope;
-    public ServiceContainer MainScope => Game.Scopes.ScopeOf(World.Scenes.GetScene(GameBoot.MainSceneName)!)!;
-    public GameProfile Profile => ProjectScope.Resolve<IGameProfileManager>().GameProfile;
-    public GcLevel GcLevel => (GcLevel)MainScope.Resolve<IGcLevel>();
+    public ServiceContainer ProjectScope => _game.ProjectScope;
+    public ServiceContainer MainScope => _game.MainScope;
+    public GameProfile Profile => _game.Profile;
+    public GcLevel GcLevel => (GcLevel)_game.GcLevel;
     public IScenesManager ScenesManager => ProjectScope.Resolve<IScenesManager>();
 
     public bool VeilShown => VeilImage.SceneObject.ActiveSelf;
@@ -112,7 +111,7 @@ internal sealed class LevelStage : IDisposable
 
     public void Dispose()
     {
-        Game.Dispose();
+        _game.Dispose();
         _data.Dispose();
         _assets.Dispose();
     }

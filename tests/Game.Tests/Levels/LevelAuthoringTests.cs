@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Authoring;
+using Authoring.Commands;
+using Authoring.Levels;
 using Engine;
 using Game.Configs;
 using Game.Tests.Configs;
@@ -79,6 +80,7 @@ public sealed class LevelAuthoringTests : IDisposable
         { "stale cells", "the grass cells of 'Tube 1' are not what create-grass lays out" },
         { "grass without configs", "'Tube 1' grows Red grass, which has no GrassTypesConfig entry" },
         { "does not load", "does not load: assets/scenes/Level1.json: objects[" },
+        { "no body", "components[0].mesh: no child 'Body' below 'Tube 2'" },
     };
 
     [Theory]
@@ -94,12 +96,16 @@ public sealed class LevelAuthoringTests : IDisposable
 
         Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
         var output = new StringWriter();
-        Assert.Equal(1, ValidateLevels.Run(_assets, output));
+        Assert.Equal(1, AuthoringCommandLine.Run(["validate"], () => _assets, output));
         Assert.Contains(output.ToString().Split('\n'), line => line.StartsWith("FAILED  Level1: ", StringComparison.Ordinal) && line.Contains(expected, StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData("\"length\": 3,", "\"length\": 2.5,", "tubes[1].length: 2.5 is not a whole number of at least 1")]
+    [InlineData("\"length\": 3,", "\"length\": 2.5,", "tubes[1].length: 2.5 is not a whole number from 1 to 100")]
+    [InlineData("\"length\": 3,", "\"length\": 1000000,", "tubes[1].length: 1000000 is not a whole number from 1 to 100")]
+    [InlineData("\"length\": 2 }", "\"length\": 1e9 }", "finish.length: 1E+09 is not above 0 and at most 100")]
+    [InlineData("\"at\": 5.5", "\"at\": 7", "obstacles[0].at: 7 lies off the tubes, which run from 0 to 7")]
+    [InlineData("\"at\": 5.5", "\"at\": 5.5, \"kind\": \"sideways\"", "obstacles[0].kind: 'sideways' is not \"tube\" (the default) or \"floating\"")]
     [InlineData("\"R_06\"", "\"R_05\"", "assets/levels/Level1.json: $.tubes[1].radius:")]
     [InlineData("\"at\": 5.5", "\"at\": 9", "obstacles[0].at: 9 lies off the tubes, which run from 0 to 7")]
     [InlineData(",\n  \"finish\": { \"length\": 2 }", "", "finish: a level needs a finish")]
@@ -112,6 +118,55 @@ public sealed class LevelAuthoringTests : IDisposable
         Assert.False(Build(description.Replace(from, to)));
 
         Assert.Contains(expected, _output.ToString());
+        Assert.False(File.Exists(ScenePath));
+    }
+
+    public static TheoryData<string, string> OversizedLevels => new()
+    {
+        { Level(Enumerable.Repeat("""{ "radius": "R_10", "length": 1, "grass": "Green" }""", 101), ""), "tubes: 101 tubes; a level has at most 100" },
+        { Level(Enumerable.Repeat("""{ "radius": "R_10", "length": 100, "grass": "Green" }""", 11), ""), "tubes: the tubes run 1100 units; a level's tubes run at most 1000" },
+        { Level(["""{ "radius": "R_10", "length": 4, "grass": "Green" }"""], string.Join(", ", Enumerable.Repeat("""{ "at": 1 }""", 201))), "obstacles: 201 obstacles; a level has at most 200" },
+        { Description + new string(' ', LevelDescription.MaxFileBytes), $"file: is {Description.Length + LevelDescription.MaxFileBytes} bytes; a level description is at most 64 KB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedLevels))]
+    public void A_level_beyond_the_size_limits_is_refused_and_writes_nothing(string description, string expected)
+    {
+        Assert.False(Build(description));
+
+        Assert.Equal($"FAILED  assets/levels/Level1.json: {expected}", _output.ToString().TrimEnd().Replace('\\', '/'));
+        Assert.False(File.Exists(ScenePath));
+    }
+
+    private static string Level(IEnumerable<string> tubes, string obstacles) =>
+        $$"""{ "sky": ["#2E7FE6", "#A9D8FF", "#FFD2B0"], "tubes": [{{string.Join(", ", tubes)}}], "obstacles": [{{obstacles}}], "finish": { "length": 2 } }""";
+
+    [Fact]
+    public void A_level_name_that_leaves_the_levels_folder_is_refused_in_one_line()
+    {
+        Assert.Equal(1, AuthoringCommandLine.Run(["build-level", "../../x"], () => _assets, _output));
+
+        Assert.Equal("FAILED  assets/levels: '../../x': is not a level name: use letters, digits, spaces, '-' and '_' only, no folders", _output.ToString().TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("../../x", "names the cell template '../../x', which is not a template name")]
+    [InlineData("Missing", "assets/templates/Missing.json: file: the template file does not exist")]
+    [InlineData("FinishBurst", "assets/scenes/Level1.json: Tube 1 (GrassTube): the cell template 'FinishBurst' has no GrassCell component")]
+    public void A_grass_type_whose_cell_template_cannot_be_used_fails_the_build_in_one_line(string template, string expected)
+    {
+        var types = Path.Combine(_root.Path, "configs", "GrassTypesConfig.json");
+        var grass = JsonNode.Parse(File.ReadAllText(types))!;
+        grass["Types"]!.AsObject().Single(t => t.Value!["CellTemplate"]!.GetValue<string>() == "GrassCell_Green").Value!["CellTemplate"] = template;
+        File.WriteAllText(types, grass.ToJsonString());
+
+        var built = Build();
+
+        var lines = _output.ToString().TrimEnd().Split('\n');
+        Assert.False(built);
+        Assert.StartsWith("FAILED  ", Assert.Single(lines));
+        Assert.Contains(expected, lines[0]);
         Assert.False(File.Exists(ScenePath));
     }
 
@@ -131,6 +186,10 @@ public sealed class LevelAuthoringTests : IDisposable
                 break;
             case "stale cells": tube1["components"]![0]!["colorType"] = "Yellow"; break;
             case "grass without configs": tube1["components"]![0]!["colorType"] = "Red"; break;
+            case "no body":
+                var tube2 = Object(objects, "Tube 2")["children"]!.AsArray();
+                tube2.Remove(tube2.Single(c => (string?)c!["name"] == "Body"));
+                break;
             case "does not load": tube1["components"]!.AsArray().Add(new JsonObject { ["type"] = "NoSuchComponent" }); break;
             default: throw new ArgumentException(fault);
         }

@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Game.Configs;
 
-namespace Authoring;
+namespace Authoring.Levels;
 
 /// <summary>
 /// Sizes of the hero ring in world units. The engine's torus mesh has a centre circle of radius 1 and a tube of

@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Authoring.Levels;
+using Authoring.SceneDocuments;
 using Engine;
 using Game;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
+using Game.Hosting;
 using Game.Zones;
 
-namespace Authoring;
+namespace Authoring.Commands;
 
 /// <summary>
 /// Loads every level of LevelsConfig the way the game does (boot, the level's services, its first frames, headless)
@@ -16,23 +18,25 @@ namespace Authoring;
 /// </summary>
 public static class ValidateLevels
 {
-    public const string Command = "validate";
-    public static readonly string UsageLine = Program.UsageLine(Command, "load every level of LevelsConfig as the game does and report every problem");
+    public const string Name = "validate";
 
     private const float Tolerance = 0.001f;
 
-    public static int Run(Assets assets, TextWriter output)
+    /// <exception cref="ContentException">The configuration cannot be used.</exception>
+    public static int Run(Assets assets, TextWriter output, Progress progress)
     {
-        if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
+        var configs = new ConfigLoader(assets).Load();
         var failed = 0;
         var levels = configs.Levels.Levels;
         for (var i = 0; i < levels.Count; i++)
         {
             var name = levels[i].SceneName;
+            progress.Show(Name, i + 1, levels.Count, name);
             var problems = Check(assets, configs, i + 1, name);
+            progress.Clear();
             if (problems.Count == 0) output.WriteLine($"ok      {name}");
             else failed++;
-            foreach (var problem in problems) output.WriteLine($"FAILED  {name}: {problem}");
+            foreach (var problem in problems) output.WriteLine($"{CommandFailure.Prefix}{name}: {problem}");
         }
         output.WriteLine($"{levels.Count - failed} of {levels.Count} levels are valid.");
         return failed == 0 ? 0 : 1;
@@ -42,7 +46,7 @@ public static class ValidateLevels
     public static List<string> Check(Assets assets, RootConfig configs, int levelNumber, string name)
     {
         var problems = new List<string>();
-        using (var game = new HeadlessGame(assets, entry =>
+        using (var game = new HeadlessGame(assets, log: entry =>
         {
             if (entry.Level == LogLevel.Error) problems.Add($"logged an error: {entry.Message}");
         }))
@@ -67,7 +71,7 @@ public static class ValidateLevels
             game.Runner.Step(2);
             return true;
         }
-        catch (Exception e) when (e is SceneFileException or ConfigException or ContainerException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (CommandFailure.IsReported(e))
         {
             problems.Add($"does not load: {e.Message}");
             return false;
@@ -107,6 +111,8 @@ public static class ValidateLevels
             return;
         }
         if (!configs.GrassTypes.Types.TryGetValue(type, out var typeData)) problems.Add($"'{tube.Name}' grows {type} grass, which has no GrassTypesConfig entry");
+        else if (!IsAssetName(typeData.CellTemplate))
+            problems.Add($"'{tube.Name}' grows {type} grass, whose cell template '{typeData.CellTemplate}' is not a template name");
         else if (!File.Exists(assets.TemplatePath(typeData.CellTemplate)))
             problems.Add($"'{tube.Name}' grows {type} grass, whose cell template '{typeData.CellTemplate}' has no file {assets.Describe(assets.TemplatePath(typeData.CellTemplate))}");
         if (!configs.GrassAward.Types.ContainsKey(type)) problems.Add($"'{tube.Name}' grows {type} grass, which has no GrassAwardConfig entry");
@@ -127,27 +133,36 @@ public static class ValidateLevels
     private static void CheckAuthoredScene(Assets assets, RootConfig configs, string name, List<string> problems)
     {
         var log = new StringWriter();
-        var world = GrassCommands.EditorWorld(assets, log, _ => { });
+        var world = EditorWorld.Create(assets, log, _ => { });
         SceneDocument document;
         try
         {
             document = SceneDocument.Load(world, name);
         }
-        catch (SceneFileException)
+        catch (ContentException)
         {
             return; // The game's load has reported it.
         }
         foreach (var tube in GrassCommands.TubesOf(document)) tube.Configure(configs.Grass, configs.GrassTypes);
-        var tubes = CheckTubes(document.Scene, configs, assets, problems);
+        List<GrassTube> tubes;
+        try
+        {
+            tubes = CheckTubes(document.Scene, configs, assets, problems);
+        }
+        catch (ContentException e)
+        {
+            problems.Add($"its tubes cannot be measured: {e.Message}");
+            return;
+        }
         CheckFinish(document.Scene, problems);
         if (tubes.Count == 0) return;
 
         var original = JsonNode.Parse(File.ReadAllText(assets.ScenePath(name)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!["objects"]!.AsArray();
         try
         {
-            GrassCommands.ApplyToTubes(document, configs, GrassCommands.CreateGrass);
+            GrassCommands.ApplyToTubes(document, configs, GrassCommands.LayOutCells);
         }
-        catch (InvalidOperationException e)
+        catch (ContentException e)
         {
             problems.Add($"create-grass cannot lay the cells out: {e.Message}");
             return;
@@ -160,6 +175,19 @@ public static class ValidateLevels
             problems.Add($"the grass cells of {string.Join(", ", stale)} are not what create-grass lays out; run build-level {name} (or create-grass {name})");
         foreach (var line in log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("info", StringComparison.Ordinal)))
             problems.Add($"create-grass: {line.Trim()}");
+    }
+
+    private static bool IsAssetName(string name)
+    {
+        try
+        {
+            Assets.ValidateName(name);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static string F(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Engine;
 using Game.Configs;
-using Game.Core;
 using Game.Dev;
+using Game.Hosting;
 
-namespace Authoring;
+namespace Authoring.Commands;
 
 /// <summary>
 /// Has the autoplayer play every level of LevelsConfig headless through the real game, each in a game of its own
@@ -12,19 +12,19 @@ namespace Authoring;
 /// </summary>
 public static class AutoplayLevels
 {
-    public const string Command = "autoplay";
-    public static readonly string UsageLine = Program.UsageLine(Command, "let the autoplayer play every level of LevelsConfig headless and print how each went");
+    public const string Name = "autoplay";
 
     // Five minutes of play, many times the longest level's run, so only a stuck bot or level reaches it.
     public const int MaxFramesPerLevel = 5 * 60 * 60;
 
-    public static int Run(Assets assets, TextWriter output)
+    /// <exception cref="ContentException">The configuration cannot be used.</exception>
+    public static int Run(Assets assets, TextWriter output, Progress progress)
     {
-        if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
-        var levels = configs.Levels.Levels;
+        var levels = new ConfigLoader(assets).Load().Levels.Levels;
         var finished = 0;
         for (var i = 0; i < levels.Count; i++)
         {
+            progress.Show(Name, i + 1, levels.Count, levels[i].SceneName);
             string line;
             try
             {
@@ -32,10 +32,11 @@ public static class AutoplayLevels
                 if (result.Outcome == AutoplayOutcome.Finished) finished++;
                 line = Format(i + 1, result);
             }
-            catch (Exception e) when (e is SceneFileException or ConfigException or ContainerException or InvalidOperationException)
+            catch (Exception e) when (CommandFailure.IsReported(e))
             {
                 line = string.Create(CultureInfo.InvariantCulture, $"{i + 1,2}  {levels[i].SceneName,-8}  FAILED  {e.Message}");
             }
+            progress.Clear();
             output.WriteLine(line);
         }
         output.WriteLine($"{finished} of {levels.Count} levels finished.");
@@ -43,15 +44,16 @@ public static class AutoplayLevels
     }
 
     /// <summary>Plays level number <paramref name="levelNumber"/>, the scene <paramref name="name"/>, in a game of its own.</summary>
-    /// <exception cref="InvalidOperationException">The game does not settle on the level, or the level has no hero.</exception>
+    /// <exception cref="ContentException">The game does not start, does not settle on the level, or the level has no hero.</exception>
     public static AutoplayResult Play(Assets assets, int levelNumber, string name)
     {
         using var game = new HeadlessGame(assets);
+        var scene = assets.Describe(assets.ScenePath(name));
         if (!game.StartAt(levelNumber, name))
-            throw new InvalidOperationException($"the game did not settle on the level within {HeadlessGame.MaxFramesToSettle} frames");
-        using var autoplay = new HeadlessAutoplay(game.Runner, game.Boot.Scopes, new Autoplayer());
+            throw new ContentException(scene, "", $"the game did not settle on the level within {HeadlessGame.MaxFramesToSettle} frames");
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
         if (autoplay.Sight.Phase == RunPhase.NoLevel)
-            throw new InvalidOperationException("the level has no hero to play: no HeroRing in the scene or no IHeroController in its scope");
+            throw new ContentException(scene, "", "the level has no hero to play: no HeroRing in the scene or no IHeroController in its scope");
         return autoplay.PlayLevel(MaxFramesPerLevel);
     }
 

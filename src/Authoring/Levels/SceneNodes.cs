@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 
-namespace Authoring;
+namespace Authoring.Levels;
 
 /// <summary>Small builders for the JSON of scene objects, components and materials that the level builder writes.</summary>
 internal static class SceneNodes

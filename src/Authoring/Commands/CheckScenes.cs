@@ -1,11 +1,13 @@
 using Engine;
 using Game;
 
-namespace Authoring;
+namespace Authoring.Commands;
 
 /// <summary>Loads every scene file the way the game does and reports the ones that fail.</summary>
 public static class CheckScenes
 {
+    public const string Name = "check-scenes";
+
     public static int Run(Assets assets, TextWriter output)
     {
         var failures = 0;
@@ -21,10 +23,10 @@ public static class CheckScenes
                 world.Scenes.LoadAdditive(name);
                 output.WriteLine($"ok      {name}");
             }
-            catch (SceneFileException e)
+            catch (Exception e) when (CommandFailure.IsReported(e))
             {
                 failures++;
-                output.WriteLine($"FAILED  {e.Message}");
+                output.WriteLine(CommandFailure.Line(e));
             }
         }
         output.WriteLine($"{files.Length - failures} of {files.Length} scenes load.");

@@ -1,9 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Authoring.Levels;
+using Authoring.SceneDocuments;
 using Engine;
 using Game.Configs;
 
-namespace Authoring;
+namespace Authoring.Commands;
 
 /// <summary>
 /// Builds level scenes from their descriptions: the scene is made from the description, the tubes lay out their
@@ -12,31 +14,30 @@ namespace Authoring;
 /// </summary>
 public static class LevelCommands
 {
-    public const string BuildOne = "build-level";
-    public const string BuildAll = "build-levels";
+    public const string BuildOneName = "build-level";
+    public const string BuildAllName = "build-levels";
 
-    public static bool Handles(string command) => command is BuildOne or BuildAll;
+    /// <summary>Writes assets/scenes/<paramref name="name"/>.json from assets/levels/<paramref name="name"/>.json.</summary>
+    /// <exception cref="ContentException">The configuration cannot be used.</exception>
+    public static int BuildOne(Assets assets, string name, TextWriter output) =>
+        Build(assets, name, new ConfigLoader(assets).Load(), output) ? 0 : 1;
 
-    public static IEnumerable<string> UsageLines() =>
-    [
-        Program.UsageLine(BuildOne + " <name>", "write assets/scenes/<name>.json from assets/levels/<name>.json"),
-        Program.UsageLine(BuildAll, "build every level description under assets/levels"),
-    ];
-
-    public static int Run(Assets assets, string[] args, TextWriter output)
+    /// <summary>Builds every level description under assets/levels, going on past the ones that fail.</summary>
+    /// <exception cref="ContentException">The configuration cannot be used.</exception>
+    public static int BuildAll(Assets assets, TextWriter output, Progress progress)
     {
-        var expected = args[0] == BuildOne ? 2 : 1;
-        if (args.Length != expected)
+        var configs = new ConfigLoader(assets).Load();
+        var names = Directory.GetFiles(Path.Combine(assets.Root, "levels"), "*.json")
+            .Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToArray();
+        var failures = 0;
+        for (var i = 0; i < names.Length; i++)
         {
-            output.WriteLine($"FAILED  expected {expected - 1} argument(s), got {args.Length - 1}");
-            output.WriteLine($"usage: {(args[0] == BuildOne ? BuildOne + " <name>" : BuildAll)}");
-            return 1;
+            progress.Show(BuildAllName, i + 1, names.Length, names[i]);
+            var line = new StringWriter();
+            if (!Build(assets, names[i], configs, line)) failures++;
+            progress.Clear();
+            output.Write(line);
         }
-        if (!Program.TryLoadConfigs(assets, output, out var configs)) return 1;
-        var names = args[0] == BuildOne
-            ? [args[1]]
-            : Directory.GetFiles(Path.Combine(assets.Root, "levels"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray();
-        var failures = names.Count(name => !Build(assets, name!, configs, output));
         return failures == 0 ? 0 : 1;
     }
 
@@ -49,12 +50,12 @@ public static class LevelCommands
             var level = LevelDescription.Load(assets, name);
             var text = SceneFileFormat.Write(LevelScene.Build(name, level, configs, template => ReadTemplate(assets, template)));
             // The layout's own lines would drown the summary; its warnings are shown when the level fails.
-            var world = GrassCommands.EditorWorld(assets, TextWriter.Null, entry => warnings.Add(entry.Message));
+            var world = EditorWorld.Create(assets, TextWriter.Null, entry => warnings.Add(entry.Message));
             var document = SceneDocument.FromText(world, name, text);
-            GrassCommands.ApplyToTubes(document, configs, GrassCommands.CreateGrass);
+            GrassCommands.ApplyToTubes(document, configs, GrassCommands.LayOutCells);
             if (warnings.Count > 0)
             {
-                output.WriteLine($"FAILED  {name}: the scene or its grass layout warned; nothing written");
+                output.WriteLine($"{CommandFailure.Prefix}{name}: the scene or its grass layout warned; nothing written");
                 foreach (var warning in warnings) output.WriteLine($"        {warning}");
                 return false;
             }
@@ -62,9 +63,9 @@ public static class LevelCommands
             output.WriteLine($"built   {name}: {level.Tubes.Count} tubes, {level.TubesEnd + level.Finish!.Length} units long; wrote {assets.Describe(written)}");
             return true;
         }
-        catch (Exception e) when (e is LevelDescriptionException or SceneFileException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (CommandFailure.IsReported(e))
         {
-            output.WriteLine($"FAILED  {e.Message}");
+            output.WriteLine(CommandFailure.Line(e));
             return false;
         }
     }

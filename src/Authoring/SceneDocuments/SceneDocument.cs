@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 
-namespace Authoring;
+namespace Authoring.SceneDocuments;
 
 /// <summary>
 /// A scene file loaded into a world for an authoring command to change. <see cref="Save"/> writes the file back from
@@ -69,7 +69,7 @@ public sealed class SceneDocument
     {
         // Hooks that made objects while the scene loaded would leave the file and the world out of step.
         if (objects.Count != nodes.Count)
-            throw new InvalidOperationException($"{place}: the file describes {nodes.Count} objects but the loaded scene holds {objects.Count}; a component made or removed objects while loading.");
+            throw new SceneFileException(_world.Assets.Describe(_path), place, $"the file describes {nodes.Count} objects but the loaded scene holds {objects.Count}; a component made or removed objects while loading");
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

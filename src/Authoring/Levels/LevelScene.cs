@@ -4,9 +4,9 @@ using System.Text.Json.Nodes;
 using Engine;
 using Game;
 using Game.Configs;
-using static Authoring.SceneNodes;
+using static Authoring.Levels.SceneNodes;
 
-namespace Authoring;
+namespace Authoring.Levels;
 
 /// <summary>
 /// The level scene written from a <see cref="LevelDescription"/>: context, camera, light, sky, the grass field,
@@ -67,7 +67,7 @@ public static class LevelScene
         var z = 0f;
         for (var i = 0; i < level.Tubes.Count; i++)
         {
-            objects.Add(Tube($"Tube {i + 1}", level.Tubes[i], z, configs));
+            objects.Add(Tube($"Tube {i + 1}", level.Tubes[i], z, configs, level.File, $"tubes[{i}]"));
             z += level.Tubes[i].Length;
         }
         for (var i = 0; i < level.Obstacles.Count; i++)
@@ -79,11 +79,11 @@ public static class LevelScene
         return new JsonObject { ["objects"] = objects };
     }
 
-    private static JsonObject Tube(string name, TubeStep step, float z, RootConfig configs)
+    private static JsonObject Tube(string name, TubeStep step, float z, RootConfig configs, string file, string place)
     {
-        var sizeClass = SizeClass(step.Radius, configs, name);
+        var sizeClass = SizeClass(step.Radius, configs, file, place + ".radius");
         if (!configs.GrassTypes.Types.TryGetValue(step.Grass, out var grass))
-            throw new InvalidOperationException($"GrassTypesConfig has no entry for the grass type {step.Grass} of '{name}'.");
+            throw new LevelDescriptionException(file, place + ".grass", $"GrassTypesConfig has no entry for the grass type {step.Grass}");
         var r = sizeClass.Radius;
         var body = Obj(TubeBodyName,
             [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", Hex(grass.GroundLightLine), ("_Specular", TubeSpecular), ("_Rim", TubeRim))))],
@@ -100,7 +100,7 @@ public static class LevelScene
     private static JsonObject Finish(LevelDescription level, float z, RootConfig configs, Func<string, JsonObject> template)
     {
         var finish = level.Finish!;
-        var r = SizeClass(level.Tubes[^1].Radius, configs, FinishName).Radius;
+        var r = SizeClass(level.Tubes[^1].Radius, configs, level.File, $"tubes[{level.Tubes.Count - 1}].radius").Radius;
         var body = Obj("Finish Body", [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", finish.Color, ("_Specular", 0.3f), ("_Rim", TubeRim))))],
             scale: new Vec3(r, r, finish.Length));
         var target = new JsonObject { ["name"] = FinishCameraTargetName, ["position"] = Vector(FinishCameraTargetOffset + new Vec3(0f, 0f, finish.Length)) };
@@ -114,9 +114,7 @@ public static class LevelScene
     /// <summary>An obstacle zone with its warning-coloured block, on the tube it stands over or floating above it.</summary>
     private static JsonObject Obstacle(string name, ObstaclePlace place, LevelDescription level, RootConfig configs)
     {
-        var floating = place.Kind == "floating";
-        if (!floating && place.Kind is not (null or "tube"))
-            throw new InvalidOperationException($"'{name}' has the kind '{place.Kind}'; an obstacle is \"tube\" (the default) or \"floating\".");
+        var floating = place.IsFloating;
         var ring = new RingGeometry(configs.Hero);
         var tubeRadius = TubeRadiusAt(place.At, level, configs);
         var size = floating
@@ -128,20 +126,22 @@ public static class LevelScene
         return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: new Vec3(0f, y, place.At), children: [block]);
     }
 
+    /// <remarks>The description has checked that every obstacle stands over a tube.</remarks>
     private static float TubeRadiusAt(float at, LevelDescription level, RootConfig configs)
     {
         var start = 0f;
-        foreach (var tube in level.Tubes)
+        for (var i = 0; i < level.Tubes.Count; i++)
         {
-            if (at < start + tube.Length) return SizeClass(tube.Radius, configs, $"the obstacle at z {at}").Radius;
+            var tube = level.Tubes[i];
+            if (at < start + tube.Length) return SizeClass(tube.Radius, configs, level.File, $"tubes[{i}].radius").Radius;
             start += tube.Length;
         }
         throw new InvalidOperationException($"An obstacle at z {at} stands past the last tube, which ends at z {start}.");
     }
 
-    private static GrassMeshData SizeClass(ETube type, RootConfig configs, string who) =>
+    private static GrassMeshData SizeClass(ETube type, RootConfig configs, string file, string place) =>
         configs.Grass.GrassMeshData.Find(d => d.Type == type)
-        ?? throw new InvalidOperationException($"GrassConfig has no size class {type} for '{who}'.");
+        ?? throw new LevelDescriptionException(file, place, $"GrassConfig has no size class {type}");
 
     private static JsonObject Trigger(Vec3 center, Vec3 size) =>
         Component("BoxCollider", ("isTrigger", true), ("center", Vector(center)), ("size", Vector(size)));

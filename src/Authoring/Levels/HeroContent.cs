@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Engine;
-using static Authoring.SceneNodes;
+using static Authoring.Levels.SceneNodes;
 
-namespace Authoring;
+namespace Authoring.Levels;
 
 /// <summary>The hero of a level scene (the ring, its crashed pieces and dust) and the camera rig that films it.</summary>
 internal static class HeroContent
