@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Level;
 using Game.Profiles;
 using Game.Tests.Configs;
+using Game.Tests.Level;
 using Game.UI;
 
 namespace Game.Tests;
@@ -85,7 +86,7 @@ public sealed class GameBootTests
     {
         using var assets = new ConfigFixture();
         Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
-        foreach (var level in Enumerable.Range(1, 12).Select(n => $"Level{n}")) TestWorld.WriteScene(assets.Assets.Root, level, """{ "objects": [] }""");
+        foreach (var level in Enumerable.Range(1, 12).Select(n => $"Level{n}")) TestWorld.WriteScene(assets.Assets.Root, level, LevelStage.LevelScene(level));
         var world = GameBoot.CreateWorld(assets.Assets, new Storage(TempDirectory.NewPath()));
 
         var e = Assert.Throws<SceneFileException>(() => GameBoot.Start(world));

@@ -31,8 +31,9 @@ public static class SceneJson
         return o;
     }
 
+    // Compared as doubles: (float)int.MaxValue rounds up to 2^31, which no int holds.
     private static int ToInt(float f) =>
-        f == MathF.Floor(f) ? (int)f : throw new JsonException($"{f} is not a whole number");
+        f == MathF.Floor(f) && f >= int.MinValue && (double)f <= int.MaxValue ? (int)f : throw new JsonException($"{f} is not a whole number within the range of an int");
 
     private sealed class FloatArrayConverter<T>(int length, Func<float[], T> create, Action<T, float[]> split) : JsonConverter<T>
     {
@@ -44,7 +45,9 @@ public static class SceneJson
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"expected an array of {length} numbers");
-                if (count < length) values[count] = reader.GetSingle();
+                // The reader turns a number beyond float's range (1e39) into infinity.
+                if (count < length && !float.IsFinite(values[count] = reader.GetSingle()))
+                    throw new JsonException($"expected an array of {length} finite numbers, found {values[count]}");
                 count++;
             }
             if (count != length) throw new JsonException($"expected an array of {length} numbers, found {count}");
