@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Serialization;
 using Engine;
@@ -9,7 +8,7 @@ namespace Game.Configs;
 
 /// <summary>
 /// Checks a record read from a file the way the asset editor checks input: every number within its
-/// <see cref="MinAttribute"/> or <see cref="RangeAttribute"/>, finite (vectors too), and nothing null — nested
+/// <see cref="MinAttribute"/> or <see cref="RangeAttribute"/>, finite, and nothing null — nested
 /// entries of lists and maps included.
 /// </summary>
 internal static class ConfigValidator
@@ -37,10 +36,6 @@ internal static class ConfigValidator
             case float f when !float.IsFinite(f):
             case double d when !double.IsFinite(d):
                 throw new ConfigException(file, field, $"{Format(value)} is not a finite number");
-            case Vector2 v2 when !AllFinite(v2.X, v2.Y):
-            case Vector3 v3 when !AllFinite(v3.X, v3.Y, v3.Z):
-            case Vector4 v4 when !AllFinite(v4.X, v4.Y, v4.Z, v4.W):
-                throw new ConfigException(file, field, $"{Format(value)} holds a number that is not finite");
             case IDictionary map:
                 foreach (DictionaryEntry entry in map) ValidateValue(entry.Value, $"{field}[{entry.Key}]", file);
                 break;
@@ -51,13 +46,6 @@ internal static class ConfigValidator
                 if (HasFields(value.GetType())) ValidateObject(value, field, file);
                 break;
         }
-    }
-
-    private static bool AllFinite(params ReadOnlySpan<float> values)
-    {
-        foreach (var value in values)
-            if (!float.IsFinite(value)) return false;
-        return true;
     }
 
     // Leaf values (numbers, text, enumerations, the framework's vectors) have no fields of their own to check.
