@@ -7,12 +7,13 @@ using Game.Tests.Configs;
 
 namespace Game.Tests;
 
-/// <summary>The shipped game, booted over a data directory of the test's own.</summary>
+/// <summary>The shipped game (or a changed copy of it), booted over a data directory of the test's own.</summary>
 internal sealed class ShippedGame : IDisposable
 {
-    public ShippedGame(string dataDirectory)
+    /// <param name="assets">A changed copy of the assets; the shipped ones when none is given.</param>
+    public ShippedGame(string dataDirectory, Assets? assets = null)
     {
-        World = GameBoot.CreateWorld(new Assets(ConfigFixture.ShippedAssetsRoot), new Storage(dataDirectory));
+        World = GameBoot.CreateWorld(assets ?? new Assets(ConfigFixture.ShippedAssetsRoot), new Storage(dataDirectory));
         World.Log.WriteToConsole = false;
         Runner = new HeadlessRunner(World);
         Game = GameBoot.Start(World);

@@ -72,7 +72,9 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
             var problem = _levelScenes.ProblemOf(name) ?? TryLoad(name);
             if (problem is null) return name;
             first ??= problem;
-            _world.Log.Error($"{problem.Message} (level {levelNumber} passes over the scene '{name}')");
+            // A wiring fault knows no file; the scene it came from is the one to name.
+            var line = problem.File.Length > 0 ? problem.Message : $"{_world.Assets.Describe(_world.Assets.ScenePath(name))}: {problem.Message}";
+            _world.Log.Error($"{line} (level {levelNumber} passes over the scene '{name}')");
         }
         throw first!;
     }
