@@ -42,6 +42,8 @@ public sealed class GameBoot : IDisposable
         {
             LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>());
             world.Scenes.LoadAdditive(MainSceneName);
+            // A hook that met bad content while the main scene and the first level came up has stopped the world.
+            if (world.ContentFault is { } fault) throw fault;
         }
         catch
         {

@@ -129,7 +129,7 @@ public sealed class SmokeTest : IDisposable
     }
 
     /// <summary>The command line that gets the program a display, or a skip (a failure on CI) when there is none.</summary>
-    private static ProcessStartInfo DisplayCommand(string[] command)
+    internal static ProcessStartInfo DisplayCommand(string[] command)
     {
         string[] line;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -151,7 +151,7 @@ public sealed class SmokeTest : IDisposable
         return start;
     }
 
-    private static (int ExitCode, string Output) Run(ProcessStartInfo start)
+    internal static (int ExitCode, string Output) Run(ProcessStartInfo start)
     {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -68,4 +68,20 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Equal((Path.Combine("assets", "configs", "LevelsConfig.json"), "Levels[0]"), (e.File, e.Field));
         Assert.StartsWith("names the scene 'Main', which is not a level", e.Problem);
     }
+
+    [Fact]
+    public void A_mesh_file_full_of_nan_drawn_by_the_main_scene_stops_the_start_naming_the_file()
+    {
+        var mesh = File.ReadAllBytes(_copy.Assets.MeshPath("GrassRing_R_02"));
+        // Every float between the 16-byte header and the indices at the end: the bounds, the positions and the channels.
+        var indicesStart = mesh.Length - 4 * BitConverter.ToInt32(mesh, 12);
+        for (var i = 16; i < indicesStart; i += 4) BitConverter.TryWriteBytes(mesh.AsSpan(i), float.NaN);
+        File.WriteAllBytes(_copy.Assets.MeshPath("Nan"), mesh);
+        _copy.EditScene(GameBoot.MainSceneName, objects => objects.Add(JsonNode.Parse("""{ "name": "Stray", "components": [ { "type": "MeshRenderer", "mesh": "Nan" } ] }""")));
+
+        var e = Assert.Throws<Engine.Rendering.MeshFileException>(() => new ShippedGame(_data.Path, _copy.Assets));
+
+        Assert.Equal(Path.Combine("assets", "meshes", "Nan.mesh"), e.File);
+        Assert.Contains("contain NaN", e.Problem);
+    }
 }
