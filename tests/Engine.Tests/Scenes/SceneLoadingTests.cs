@@ -43,6 +43,7 @@ public class SceneLoadingTests
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "position": [1, 2] } ] } ] }""", "objects[0].children[0].position", "3 numbers")]
     // Beyond float's range the reader gives infinity, which no position may hold.
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 1e39, 3] } ] }""", "objects[0].position", "3 finite numbers, found Infinity")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Camera", "fieldOfView": 1e39 } ] } ] }""", "objects[0].components[0].fieldOfView", "1e39 is beyond the range of a float")]
     [InlineData("""{ "objects": [ { "position": [1, 2, 3] } ] }""", "objects[0]", "missing string 'name'")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": "red" } ] }""", "objects[0]", "unknown key 'colour'")]
     [InlineData("""{ "things": [] }""", "root", "'objects' array")]

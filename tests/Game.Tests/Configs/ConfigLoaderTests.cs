@@ -106,7 +106,7 @@ public class ConfigLoaderTests : IDisposable
         { "HeroConfig", """{ "Speed": 0 }""", "assets/configs/HeroConfig.json: Speed: 0 is below the minimum 0.1" },
         { "HeroConfig", """{ "Speed": 1e30 }""", "assets/configs/HeroConfig.json: Speed: 1E+30 is above the maximum 30" },
         { "HeroConfig", """{ "BaseInnerRadius": 0 }""", "assets/configs/HeroConfig.json: BaseInnerRadius: 0 is below the minimum 0.1" },
-        { "HeroConfig", """{ "CollapseSpeed": 1e39 }""", "assets/configs/HeroConfig.json: CollapseSpeed: Infinity is not a finite number" },
+        { "HeroConfig", """{ "CollapseSpeed": 1e39 }""", "assets/configs/HeroConfig.json: CollapseSpeed: 1e39 is beyond the range of a float" },
         { "GrassConfig", """{ "NoiseTextureSize": 0 }""", "assets/configs/GrassConfig.json: NoiseTextureSize: 0 is below the minimum 1" },
         { "GrassConfig", """{ "ZDensity": 0 }""", "assets/configs/GrassConfig.json: ZDensity: 0 is below the minimum 1" },
         { "GrassConfig", """{ "ZDensity": 1e39 }""", "assets/configs/GrassConfig.json: ZDensity: expected a whole number" },
