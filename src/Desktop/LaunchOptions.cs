@@ -6,8 +6,8 @@ namespace Desktop;
 internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 
 /// <summary>
-/// Automation flags: they decide when the program stops, what it leaves behind, which keys it presses and whether
-/// the autoplayer holds the finger, never how the game plays.
+/// Automation flags: they decide when the program stops, what it leaves behind, which keys it presses, whether
+/// the autoplayer holds the finger and which assets folder it reads, never how the game plays.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
     string? AssetsFolder = null)
