@@ -69,8 +69,7 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
         ContentException? first = null;
         foreach (var name in _levelScenes.CandidatesFor(levelNumber))
         {
-            var problem = _levelScenes.ProblemOf(name) ?? TryLoad(name);
-            if (problem is null) return name;
+            if ((_levelScenes.ProblemOf(name) ?? TryLoad(name)) is not { } problem) return name;
             first ??= problem;
             // A wiring fault knows no file; the scene it came from is the one to name.
             var line = problem.File.Length > 0 ? problem.Message : $"{_world.Assets.Describe(_world.Assets.ScenePath(name))}: {problem.Message}";
