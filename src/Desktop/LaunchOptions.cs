@@ -6,19 +6,21 @@ namespace Desktop;
 internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 
 /// <summary>
-/// Automation flags: they decide when the program stops, what it leaves behind, which keys it presses and whether
-/// the autoplayer holds the finger, never how the game plays.
+/// Automation flags: they decide when the program stops, what it leaves behind, which keys it presses, whether
+/// the autoplayer holds the finger and which assets folder it reads, never how the game plays.
 /// </summary>
-internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false)
+internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
+    string? AssetsFolder = null)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay]
+        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
+          --assets DIR        read the game's data from the assets folder DIR instead of the one beside the program
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -29,6 +31,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         var presses = new List<ScriptedKeyPress>();
         string? scene = null;
         var autoplay = false;
+        string? assets = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -47,6 +50,10 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     break;
                 case "--scene":
                     scene = ValueOf(args, ref i);
+                    if (!Assets.IsValidName(scene)) throw new FormatException($"--scene needs the name of a scene in assets/scenes (no folder or extension), not '{scene}'.");
+                    break;
+                case "--assets":
+                    assets = Path.GetFullPath(ValueOf(args, ref i));
                     break;
                 case "--autoplay":
                     autoplay = true;
@@ -57,7 +64,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay);
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

@@ -1,8 +1,6 @@
 using Desktop;
 using Engine;
 using Game;
-using Game.Configs;
-using Game.Core;
 using Game.Dev;
 
 LaunchOptions options;
@@ -30,13 +28,13 @@ World world;
 GameBoot? game = null;
 try
 {
-    world = GameBoot.CreateWorld(Assets.Locate());
+    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate());
     world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
     else game = GameBoot.Start(world);
 }
-catch (Exception e) when (e is ConfigException or SceneFileException or ContainerException or DirectoryNotFoundException or ArgumentException)
+catch (Exception e) when (IsContentOrIoError(e))
 {
     Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
     return 1;
@@ -50,10 +48,24 @@ using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(
     {
         window = new GameWindow(world, options, autoplay);
     }
-    catch (Exception e) when (e is IOException or InvalidOperationException)
+    catch (Exception e) when (IsContentOrIoError(e))
     {
         Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
         return 1;
     }
-    using (window) return window.Run();
+    using (window)
+    {
+        try
+        {
+            return window.Run();
+        }
+        catch (Exception e) when (IsContentOrIoError(e))
+        {
+            Console.Error.WriteLine($"RingMower stopped: {e.Message}");
+            return 1;
+        }
+    }
 }
+
+// Bad content and I/O trouble are the player's to see, in one line; anything else is a bug and keeps its trace.
+static bool IsContentOrIoError(Exception e) => e is ContentException or IOException or UnauthorizedAccessException;

@@ -2,12 +2,13 @@ using Engine;
 using Game.Configs;
 using Game.Core;
 using Game.Installers;
+using Game.Level;
 
 namespace Game;
 
 /// <summary>
-/// Starts the game in a world: reads the configuration, builds the project scope and loads the main scene,
-/// whose level navigation then loads the saved level. The same start serves the window and the tests.
+/// Starts the game in a world: reads the configuration, builds the project scope, looks the level scenes over and
+/// loads the main scene, whose level navigation then loads the saved level. The same start serves the window and the tests.
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
@@ -29,16 +30,20 @@ public sealed class GameBoot : IDisposable
     public static World CreateWorld(Assets assets, Storage? storage = null) =>
         new(assets, GameComponents.Register(new ComponentRegistry()), storage);
 
-    /// <exception cref="ConfigException">A configuration file is missing or wrong, or names a level scene that has no file.</exception>
-    /// <exception cref="SceneFileException">The main scene or the first level scene cannot be loaded.</exception>
-    /// <exception cref="ContainerException">A scene's services cannot be wired as declared.</exception>
+    /// <exception cref="ConfigException">A configuration file is missing or wrong, or the level list names a scene that has no file or is not a level.</exception>
+    /// <exception cref="ContentException">The main scene cannot be loaded or wired, or no level of the list can be played.</exception>
     public static GameBoot Start(World world)
     {
-        var config = LoadConfig(world.Assets);
+        var loader = new ConfigLoader(world.Assets);
+        var files = loader.LoadRootFile();
+        var config = loader.Load(files);
         var scopes = new ScopeHost(world, GameInstallers.Create(world, config), GameInstallers.ProjectContext);
         try
         {
+            LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>());
             world.Scenes.LoadAdditive(MainSceneName);
+            // A hook that met bad content while the main scene and the first level came up has stopped the world.
+            if (world.ContentFault is { } fault) throw fault;
         }
         catch
         {
@@ -49,28 +54,4 @@ public sealed class GameBoot : IDisposable
     }
 
     public void Dispose() => Scopes.Dispose();
-
-    private static RootConfig LoadConfig(Assets assets)
-    {
-        var loader = new ConfigLoader(assets);
-        var files = loader.LoadRootFile();
-        var config = loader.Load(files);
-        CheckLevelScenesExist(assets, config.Levels, files.Levels!);
-        return config;
-    }
-
-    /// <summary>A level that names no scene file would only fail when the player reaches it, behind the veil.</summary>
-    private static void CheckLevelScenesExist(Assets assets, LevelsConfig levels, string levelsFileName)
-    {
-        var file = assets.Describe(ConfigJson.PathOf(assets, levelsFileName));
-        for (var i = 0; i < levels.Levels.Count; i++) Check(levels.Levels[i], $"{nameof(levels.Levels)}[{i}]");
-        if (levels.UseOverride) Check(levels.Override, nameof(levels.Override));
-
-        void Check(SceneField scene, string field)
-        {
-            var path = assets.ScenePath(scene.SceneName);
-            if (!File.Exists(path))
-                throw new ConfigException(file, field, $"names the scene '{scene.SceneName}', which has no file {assets.Describe(path)}");
-        }
-    }
 }

@@ -21,6 +21,7 @@ public class LaunchOptionsTests
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "out", "shot.png"), options.ScreenshotPath);
         Assert.Equal("/tmp/a.png", LaunchOptions.Parse(["--screenshot", "/tmp/a.png"]).ScreenshotPath);
         Assert.Equal("GrassPreview", LaunchOptions.Parse(["--scene", "GrassPreview"]).Scene);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "copy", "assets"), LaunchOptions.Parse(["--assets", "copy/assets"]).AssetsFolder);
     }
 
     [Fact]
@@ -53,6 +54,8 @@ public class LaunchOptionsTests
     [InlineData("a frame number of at least 1, not 'N@0'", "--press", "N@0")]
     [InlineData("a frame number of at least 1, not 'N@'", "--press", "N@")]
     [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs the name of a scene in assets/scenes (no folder or extension), not '../Main'", "--scene", "../Main")]
+    [InlineData("--assets needs a value", "--assets")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--autoplay", "--scene", "GrassPreview")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--scene", "GrassPreview", "--autoplay")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)

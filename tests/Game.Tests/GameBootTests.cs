@@ -6,6 +6,7 @@ using Game.Hosting;
 using Game.Level;
 using Game.Profiles;
 using Game.Tests.Configs;
+using Game.Tests.Level;
 using Game.UI;
 
 namespace Game.Tests;
@@ -90,7 +91,7 @@ public sealed class GameBootTests
     {
         using var assets = new ConfigFixture();
         Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
-        foreach (var level in Enumerable.Range(1, 12).Select(n => $"Level{n}")) TestWorld.WriteScene(assets.Assets.Root, level, """{ "objects": [] }""");
+        foreach (var level in Enumerable.Range(1, 12).Select(n => $"Level{n}")) TestWorld.WriteScene(assets.Assets.Root, level, LevelStage.LevelScene(level));
         using var game = new HeadlessGame(assets.Assets);
 
         var e = Assert.Throws<SceneFileException>(game.Start);

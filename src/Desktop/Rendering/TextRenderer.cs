@@ -27,7 +27,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"The font {fontPath} does not exist.");
         _font = Raylib.LoadFontEx(fontPath, AtlasFontSize, null, 0);
-        if (_font.Texture.Id == 0 || _font.BaseSize != AtlasFontSize) throw new InvalidOperationException($"The font {fontPath} cannot be loaded.");
+        if (_font.Texture.Id == 0 || _font.BaseSize != AtlasFontSize) throw new ContentException(fontPath, "file", "cannot be loaded as a font");
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 

@@ -40,9 +40,12 @@ public sealed class Assets
     /// <summary>The path relative to the assets root, for messages.</summary>
     public string Describe(string fullPath) => Path.Combine("assets", Path.GetRelativePath(Root, fullPath));
 
+    public static bool IsValidName(string name) =>
+        !(string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..") || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0);
+
     public static void ValidateName(string name)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..") || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        if (!IsValidName(name))
             throw new ArgumentException($"'{name}' is not a valid asset name: use letters, digits, spaces, '-' and '_' only.", nameof(name));
     }
 }

@@ -14,6 +14,7 @@ namespace Engine;
 public sealed class World
 {
     [ThreadStatic] private static World? _current;
+    private ContentException? _contentFault;
 
     /// <param name="storage">The persistent data directory; the user's own (see <see cref="Engine.Storage.UserDataPath"/>) when none is given.</param>
     public World(Assets assets, ComponentRegistry? components = null, Storage? storage = null)
@@ -27,7 +28,7 @@ public sealed class World
         Frames = new EngineFrameProvider(() => Time.FrameCount);
         GameClock = new EngineTimeProvider(() => Time.Time);
         RealClock = new EngineTimeProvider(() => Time.UnscaledTime);
-        Tweens = new TweenRunner(Log);
+        Tweens = new TweenRunner(Log, Stop);
         Physics = new PhysicsWorld(Log);
         Rendering.Meshes.RegisterMeshFiles(assets);
         ReactiveErrors.RouteToEngineLog();
@@ -91,7 +92,18 @@ public sealed class World
         Lifecycle.RunLateUpdates();
         SimulateParticles();
         Lifecycle.RunEndOfFrameDestruction();
+        if (_contentFault is { } fault) throw fault;
     }
+
+    /// <summary>The bad content that stopped the world, if any (see <see cref="Stop"/>).</summary>
+    public ContentException? ContentFault => _contentFault;
+
+    /// <summary>
+    /// Stops the world over bad content met inside a hook or callback, where throwing would only reach a catch that
+    /// logs and carries on: the frame runs to its end, then <see cref="Step"/> throws the first such fault, every frame,
+    /// for the front end to report as one line.
+    /// </summary>
+    public void Stop(ContentException fault) => _contentFault ??= fault;
 
     // After the after-frame hooks, so that what they emit moves and shows in this same frame.
     private void SimulateParticles()

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -85,7 +87,7 @@ public sealed class Mesh
         Normals = normals;
     }
 
-    /// <summary>Checks that the channels match the positions and that every index names a vertex.</summary>
+    /// <summary>Checks that the channels match the positions, that every index names a vertex and that every number is finite.</summary>
     /// <exception cref="InvalidOperationException">The data is inconsistent; the message says where.</exception>
     public void Validate()
     {
@@ -99,6 +101,22 @@ public sealed class Mesh
         for (var i = 0; i < _triangles.Length; i++)
             if ((uint)_triangles[i] >= (uint)_positions.Length)
                 throw new InvalidOperationException($"Mesh '{Name}': triangle index {i} is {_triangles[i]}, but there are only {_positions.Length} vertices.");
+        // A NaN anywhere poisons the bounds, culling and the shaders' arithmetic without a word.
+        CheckFinite(MemoryMarshal.Cast<Vec3, float>(_positions), "positions");
+        CheckFinite(MemoryMarshal.Cast<Vec3, float>(_normals), "normals");
+        CheckFinite(MemoryMarshal.Cast<Vec2, float>(_uv0), "uv0");
+        CheckFinite(MemoryMarshal.Cast<Vec3, float>(_uv1), "uv1");
+        CheckFinite(MemoryMarshal.Cast<Vec2, float>(_uv2), "uv2");
+        CheckFinite(MemoryMarshal.Cast<Color, float>(_colors), "colors");
+        Vec3[] bounds = [Bounds.Center, Bounds.Extents];
+        CheckFinite(MemoryMarshal.Cast<Vec3, float>(bounds), "bounds");
+    }
+
+    private void CheckFinite(ReadOnlySpan<float> values, string channel)
+    {
+        for (var i = 0; i < values.Length; i++)
+            if (!float.IsFinite(values[i]))
+                throw new InvalidOperationException($"Mesh '{Name}': {channel} contain {values[i]} (number {i} of the channel), which is not a finite number.");
     }
 
     private void CheckChannel(int? length, string channel)

@@ -60,21 +60,21 @@ public static class MeshFile
     }
 
     /// <summary>The mesh in <paramref name="bytes"/>, named <paramref name="name"/>; <paramref name="file"/> names the source in errors.</summary>
-    /// <exception cref="InvalidDataException">The bytes are not a whole, consistent mesh file; the message names the file and the fault.</exception>
+    /// <exception cref="MeshFileException">The bytes are not a whole, consistent mesh file of finite numbers.</exception>
     public static Mesh Decode(ReadOnlySpan<byte> bytes, string name, string file)
     {
         if (bytes.Length < HeaderSize || !bytes[..4].SequenceEqual(Magic))
-            throw Invalid(file, "it is not a mesh file (no RMSH header)");
+            throw Header(file, "it is not a mesh file (no RMSH header)");
         var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]);
-        if (version != Version) throw Invalid(file, $"it is a mesh file of version {version}; this program reads version {Version}");
+        if (version != Version) throw Header(file, $"it is a mesh file of version {version}; this program reads version {Version}");
         var channels = (Channels)BinaryPrimitives.ReadUInt16LittleEndian(bytes[6..]);
-        if ((channels & ~Channels.All) != 0) throw Invalid(file, $"it names unknown vertex channels (flags 0x{(ushort)channels:X4})");
+        if ((channels & ~Channels.All) != 0) throw Header(file, $"it names unknown vertex channels (flags 0x{(ushort)channels:X4})");
         var vertexCount = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
         var indexCount = BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]);
-        if (vertexCount < 0 || indexCount < 0) throw Invalid(file, $"it announces {vertexCount} vertices and {indexCount} indices");
+        if (vertexCount < 0 || indexCount < 0) throw Header(file, $"it announces {vertexCount} vertices and {indexCount} indices");
         var expected = HeaderSize + BodySize(channels, vertexCount, indexCount);
         if (bytes.Length != expected)
-            throw Invalid(file, $"it is {bytes.Length} bytes long, but its header announces {vertexCount} vertices and {indexCount} indices, which take {expected} bytes");
+            throw Header(file, $"it is {bytes.Length} bytes long, but its header announces {vertexCount} vertices and {indexCount} indices, which take {expected} bytes");
 
         var reader = new Reader(bytes, 16);
         var bounds = reader.Take<Vec3>(2);
@@ -92,13 +92,13 @@ public static class MeshFile
         }
         catch (InvalidOperationException e)
         {
-            throw Invalid(file, e.Message);
+            throw new MeshFileException(file, "data", e.Message, e);
         }
         return mesh;
     }
 
     /// <summary>Reads the mesh file at <paramref name="path"/>; the mesh is named after the file.</summary>
-    /// <exception cref="InvalidDataException">The file is missing, unreadable or not a consistent mesh file.</exception>
+    /// <exception cref="MeshFileException">The file is missing, unreadable or not a consistent mesh file.</exception>
     public static Mesh Read(string path, string? describedAs = null)
     {
         var file = describedAs ?? path;
@@ -109,7 +109,7 @@ public static class MeshFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"The mesh file {file} cannot be read: {e.Message}", e);
+            throw new MeshFileException(file, "file", $"cannot be read: {e.Message}", e);
         }
         return Decode(bytes, Path.GetFileNameWithoutExtension(path), file);
     }
@@ -130,7 +130,7 @@ public static class MeshFile
         return (int)Math.Min(size, int.MaxValue - HeaderSize);
     }
 
-    private static InvalidDataException Invalid(string file, string fault) => new($"The mesh file {file} is broken: {fault}.");
+    private static MeshFileException Header(string file, string fault) => new(file, "header", fault);
 
     private ref struct Writer(Span<byte> bytes, int offset)
     {

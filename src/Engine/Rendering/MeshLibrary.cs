@@ -30,16 +30,23 @@ public sealed class MeshLibrary
     }
 
     /// <summary>Makes every assets/meshes/NAME.mesh file resolve as NAME; each file is read when its name is first asked for.</summary>
+    /// <exception cref="MeshFileException">A file's name is that of a built-in mesh.</exception>
     public void RegisterMeshFiles(Assets assets)
     {
         var folder = assets.MeshFolder;
         if (!Directory.Exists(folder)) return;
         foreach (var path in Directory.GetFiles(folder, "*" + MeshFile.Extension).Order(StringComparer.Ordinal))
-            Register(Path.GetFileNameWithoutExtension(path), () => MeshFile.Read(path, assets.Describe(path)));
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            // A file cannot quietly stand in for a built-in mesh, nor be quietly ignored.
+            if (_sources.ContainsKey(name))
+                throw new MeshFileException(assets.Describe(path), "file", $"the name '{name}' belongs to a built-in mesh; rename the file");
+            Register(name, () => MeshFile.Read(path, assets.Describe(path)));
+        }
     }
 
     /// <exception cref="KeyNotFoundException">No mesh of that name is registered.</exception>
-    /// <exception cref="InvalidDataException">The name's mesh file is broken.</exception>
+    /// <exception cref="MeshFileException">The name's mesh file is broken.</exception>
     public Mesh Get(string name)
     {
         if (_built.TryGetValue(name, out var mesh)) return mesh;

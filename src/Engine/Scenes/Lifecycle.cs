@@ -144,6 +144,10 @@ internal sealed class Lifecycle
         {
             call(c);
         }
+        catch (ContentException e)
+        {
+            _world.Stop(e);
+        }
         catch (Exception e)
         {
             // One faulty component must not stop the frame for everything else.

@@ -4,6 +4,8 @@ namespace Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    // Membership beside the ordered list, so that loading many objects stays linear.
+    private readonly HashSet<SceneObject> _rootSet = new(ReferenceEqualityComparer.Instance);
 
     internal Scene(string name) => Name = name;
 
@@ -16,12 +18,26 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (_rootSet.Add(o)) _roots.Add(o);
     }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (!_rootSet.Remove(o)) return;
+        // From the end: a loaded child is made a root and moved under its parent at once, so it is the last root.
+        _roots.RemoveAt(_roots.LastIndexOf(o));
+    }
 
     public IEnumerable<SceneObject> AllObjects() => _roots.ToArray().SelectMany(r => r.SelfAndDescendants());
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the scene, depth first in root order.</summary>
+    /// <param name="includeInactive">Also those on inactive objects (or below them).</param>
+    public List<T> FindComponents<T>(bool includeInactive) where T : class
+    {
+        var results = new List<T>();
+        foreach (var root in _roots) root.CollectInChildren(results, includeInactive);
+        return results;
+    }
 
     public override string ToString() => Name;
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -28,14 +30,16 @@ public static class SceneJson
         o.Converters.Add(new FloatArrayConverter<Quat>(4, a => new Quat(a[0], a[1], a[2], a[3]), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; a[3] = v.W; }));
         o.Converters.Add(new FloatArrayConverter<Vec2i>(2, a => new Vec2i(ToInt(a[0]), ToInt(a[1])), (v, a) => { a[0] = v.X; a[1] = v.Y; }));
         o.Converters.Add(new FloatArrayConverter<Vec3i>(3, a => new Vec3i(ToInt(a[0]), ToInt(a[1]), ToInt(a[2])), (v, a) => { a[0] = v.X; a[1] = v.Y; a[2] = v.Z; }));
+        o.Converters.Add(new FiniteFloatConverter());
         o.Converters.Add(new ColorConverter());
         o.Converters.Add(new ChildRefConverterFactory());
         o.Converters.Add(new JsonStringEnumConverter());
         return o;
     }
 
+    // Compared as doubles: (float)int.MaxValue rounds up to 2^31, which no int holds.
     private static int ToInt(float f) =>
-        f == MathF.Floor(f) ? (int)f : throw new JsonException($"{f} is not a whole number");
+        f == MathF.Floor(f) && f >= int.MinValue && (double)f <= int.MaxValue ? (int)f : throw new JsonException($"{f} is not a whole number within the range of an int");
 
     private sealed class FloatArrayConverter<T>(int length, Func<float[], T> create, Action<T, float[]> split) : JsonConverter<T>
     {
@@ -47,7 +51,9 @@ public static class SceneJson
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"expected an array of {length} numbers");
-                if (count < length) values[count] = reader.GetSingle();
+                // The reader turns a number beyond float's range (1e39) into infinity.
+                if (count < length && !float.IsFinite(values[count] = reader.GetSingle()))
+                    throw new JsonException($"expected an array of {length} finite numbers, found {values[count]}");
                 count++;
             }
             if (count != length) throw new JsonException($"expected an array of {length} numbers, found {count}");
@@ -61,6 +67,37 @@ public static class SceneJson
             writer.WriteStartArray();
             foreach (var v in values) writer.WriteNumberValue(v);
             writer.WriteEndArray();
+        }
+    }
+
+    /// <summary>
+    /// Floats as numbers; a number beyond float's range (1e39), which the reader would turn into infinity, is refused.
+    /// Infinity and NaN travel as the named literals, and only where the options allow them (run-time copies).
+    /// </summary>
+    private sealed class FiniteFloatConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.String && options.NumberHandling.HasFlag(JsonNumberHandling.AllowNamedFloatingPointLiterals))
+            {
+                return reader.GetString() switch
+                {
+                    "NaN" => float.NaN,
+                    "Infinity" => float.PositiveInfinity,
+                    "-Infinity" => float.NegativeInfinity,
+                    // Without a message the serializer says what it expected and where.
+                    _ => throw new JsonException(),
+                };
+            }
+            if (reader.TokenType != JsonTokenType.Number) throw new JsonException();
+            var value = reader.GetSingle();
+            return float.IsFinite(value) ? value : throw new JsonException($"{Encoding.UTF8.GetString(reader.ValueSpan)} is beyond the range of a float");
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+        {
+            if (float.IsFinite(value)) writer.WriteNumberValue(value);
+            else writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -45,26 +45,31 @@ public sealed class SceneManager
     /// <exception cref="SceneFileException">The file is missing or malformed, or names an unknown component.</exception>
     public Scene LoadAdditive(string name)
     {
-        var path = _world.Assets.ScenePath(name);
-        var file = _world.Assets.Describe(path);
-        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the scene file does not exist");
-        return Load(name, File.ReadAllText(path), file);
+        var (json, file) = ReadFile(name);
+        return Load(name, json, file);
+    }
+
+    /// <summary>
+    /// Builds assets/scenes/<paramref name="name"/>.json into a scene that never loads: its objects carry their data,
+    /// but no hook runs and nothing else sees them. For looking content over without playing it.
+    /// </summary>
+    /// <exception cref="SceneFileException">The file is missing or malformed, or names an unknown component.</exception>
+    public Scene Read(string name)
+    {
+        var (json, file) = ReadFile(name);
+        var scene = new Scene(name) { IsBuilding = true, IsLoaded = false };
+        ReadObjects(scene, json, file);
+        return scene;
     }
 
     /// <summary>Loads a scene from JSON text; <paramref name="file"/> names the source in error messages.</summary>
     public Scene Load(string name, string json, string file)
     {
-        var root = Parse(json, file);
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
-            throw new SceneFileException(file, "root", "a scene file is an object with an 'objects' array");
-
         var scene = new Scene(name) { IsBuilding = true };
         _scenes.Add(scene);
         try
         {
-            var reader = new SceneObjectReader(_world, file);
-            var i = 0;
-            foreach (var o in objects.EnumerateArray()) reader.Read(o, $"objects[{i++}]", scene, null);
+            ReadObjects(scene, json, file);
             // Inside the guard: a listener that cannot prepare the scene takes the whole load back.
             SceneBuilt?.Invoke(scene);
         }
@@ -78,6 +83,24 @@ public sealed class SceneManager
         foreach (var r in scene.Roots.ToArray()) _world.Lifecycle.ActiveChanged(r);
         SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    private (string Json, string File) ReadFile(string name)
+    {
+        var path = _world.Assets.ScenePath(name);
+        var file = _world.Assets.Describe(path);
+        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the scene file does not exist");
+        return (File.ReadAllText(path), file);
+    }
+
+    private void ReadObjects(Scene scene, string json, string file)
+    {
+        var root = Parse(json, file);
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new SceneFileException(file, "root", "a scene file is an object with an 'objects' array");
+        var reader = new SceneObjectReader(_world, file);
+        var i = 0;
+        foreach (var o in objects.EnumerateArray()) reader.Read(o, $"objects[{i++}]", scene, null);
     }
 
     /// <summary>Unloads a scene: its objects are destroyed at the end of this frame. False if it is not loaded.</summary>

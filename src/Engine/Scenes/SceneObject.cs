@@ -23,6 +23,9 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The names from the scene's root object down to this one, joined by '/': how messages name an object.</summary>
+    public string PathInScene => Transform.Parent is { } parent ? $"{parent.SceneObject.PathInScene}/{Name}" : Name;
+
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true) && !IsDestroyed;
 
@@ -81,7 +84,7 @@ public sealed class SceneObject
         return results;
     }
 
-    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);

@@ -7,10 +7,16 @@ namespace Engine.Tweening;
 public sealed class TweenRunner
 {
     private readonly Log _log;
+    private readonly Action<ContentException>? _stopOnContentFault;
     private readonly List<TweenBase> _running = new();
     private readonly List<TweenBase> _added = new();
 
-    public TweenRunner(Log log) => _log = log;
+    /// <param name="stopOnContentFault">Hears a callback's bad-content fault instead of the log.</param>
+    public TweenRunner(Log log, Action<ContentException>? stopOnContentFault = null)
+    {
+        _log = log;
+        _stopOnContentFault = stopOnContentFault;
+    }
 
     /// <summary>Tweens the value behind <paramref name="getter"/> / <paramref name="setter"/>; <paramref name="target"/> names it for <see cref="Stop"/>.</summary>
     public Tween Float(Func<float> getter, Action<float> setter, float to, float duration, object? target = null) =>
@@ -124,6 +130,11 @@ public sealed class TweenRunner
     private void Fail(TweenBase tween, Exception error)
     {
         tween.Halt(complete: false);
+        if (error is ContentException fault && _stopOnContentFault is not null)
+        {
+            _stopOnContentFault(fault);
+            return;
+        }
         var of = tween.Target switch
         {
             null => "",

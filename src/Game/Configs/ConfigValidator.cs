@@ -35,7 +35,7 @@ internal static class ConfigValidator
                 throw new ConfigException(file, field, "has no value (null)");
             case float f when !float.IsFinite(f):
             case double d when !double.IsFinite(d):
-                throw new ConfigException(file, field, $"{value} is not a finite number");
+                throw new ConfigException(file, field, $"{Format(value)} is not a finite number");
             case IDictionary map:
                 foreach (DictionaryEntry entry in map) ValidateValue(entry.Value, $"{field}[{entry.Key}]", file);
                 break;

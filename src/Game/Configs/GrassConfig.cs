@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine;
 
@@ -12,10 +13,14 @@ public sealed class GrassConfig
     public List<GrassMeshData> GrassMeshData { get; set; } = new();
 
     /// <summary>Grass point rings per world unit along the travel axis.</summary>
-    public int ZDensity { get; set; } = 15;
+    [Range(1, 100)] public int ZDensity { get; set; } = 15;
 
     [JsonIgnore]
     public int ZDensityFull => GameMath.RoundHalfEven(ZDensity);
+
+    /// <summary>The size classes and their radii, for messages: "R_02 = 0.2, R_04 = 0.4".</summary>
+    public string DescribeSizeClasses() =>
+        string.Join(", ", GrassMeshData.Select(d => $"{d.Type} = {d.Radius.ToString("0.###", CultureInfo.InvariantCulture)}"));
 
     // Material rotation
 
@@ -26,7 +31,7 @@ public sealed class GrassConfig
     // Noise
 
     /// <summary>Side of the generated noise texture, in texels.</summary>
-    public int NoiseTextureSize { get; set; }
+    [Range(1, 1024)] public int NoiseTextureSize { get; set; } = 128;
 
     // Bending
 

@@ -28,7 +28,7 @@ internal static class GrassMeshAssets
             {
                 entry.Mesh = MeshFile.Read(path, assets.Describe(path));
             }
-            catch (InvalidDataException e)
+            catch (MeshFileException e)
             {
                 throw new ConfigException(configFile, field, e.Message, e);
             }

@@ -11,13 +11,14 @@ namespace Game.Configs;
 public sealed class GrassMeshData
 {
     public ETube Type { get; set; } = ETube.None;
-    public float Radius { get; set; } = 1.0f;
+    [Range(0.01, 10)] public float Radius { get; set; } = 1.0f;
 
     /// <summary>Grass points per unit of circumference.</summary>
-    public int CircularDensity { get; set; } = 15;
+    // With the radius's maximum, this keeps a ring (and the grass map's width) within a few thousand points.
+    [Range(1, 100)] public int CircularDensity { get; set; } = 15;
 
     /// <summary>Grass density along the tube axis.</summary>
-    public int ForwardDensity { get; set; } = 15;
+    [Range(1, 100)] public int ForwardDensity { get; set; } = 15;
 
     public float SampleWidth { get; set; } = 0.13f;
 

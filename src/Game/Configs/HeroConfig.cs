@@ -9,14 +9,15 @@ public sealed class HeroConfig
     // Size
 
     /// <summary>The collapsed ring animates to tube radius ÷ this.</summary>
-    [Min(0)] public float BaseInnerRadius { get; set; } = 1.4f;
-    [Min(0)] public float DefaultRadius { get; set; } = 1.5f;
-    [Min(0)] public float Width { get; set; } = 1.0f;
+    [Range(0.1, 10)] public float BaseInnerRadius { get; set; } = 1.4f;
+    [Range(0.01, 100)] public float DefaultRadius { get; set; } = 1.5f;
+    [Range(0.01, 100)] public float Width { get; set; } = 1.0f;
 
     // Motion
 
-    [Min(0)] public float Speed { get; set; } = 3.0f;
-    [Min(0)] public float FinishSpeed { get; set; } = 10.0f;
+    // Faster than this and a frame's step can carry the ring through a zone without touching it.
+    [Range(0.1, 30)] public float Speed { get; set; } = 3.0f;
+    [Range(0, 1000)] public float FinishSpeed { get; set; } = 10.0f;
 
     // Collapse and expand animations
 

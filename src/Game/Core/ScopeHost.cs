@@ -45,7 +45,7 @@ public sealed class ScopeHost : IDisposable
 
     private void OnSceneBuilt(Scene scene)
     {
-        var contexts = scene.AllObjects().SelectMany(o => o.Components).OfType<SceneContext>().ToList();
+        var contexts = scene.FindComponents<SceneContext>(includeInactive: true);
         if (contexts.Count == 0) return;
         if (contexts.Count > 1) throw new ContainerException($"The scene '{scene.Name}' holds {contexts.Count} scene contexts; a scene has at most one.");
         var context = contexts[0];

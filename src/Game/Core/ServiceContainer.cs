@@ -245,7 +245,7 @@ public sealed class ServiceContainer : IDisposable
     }
 
     private IEnumerable<Component> SceneComponents() =>
-        Scene is null ? [] : Scene.AllObjects().SelectMany(o => o.Components).Where(c => !c.IsDestroyed).ToList();
+        Scene is null ? [] : Scene.FindComponents<Component>(includeInactive: true);
 
     private static IEnumerable<object> ObjectsOf(Registration r, object value) =>
         r.Source == SourceKind.AllComponents ? ((IList)value).Cast<object>() : [value];

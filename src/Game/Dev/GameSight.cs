@@ -98,7 +98,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
         public static LevelRun? TryBind(ServiceContainer? scope, Scene scene)
         {
             if (scope is null) return null;
-            var ring = scene.AllObjects().SelectMany(o => o.Components).OfType<HeroRing>().FirstOrDefault();
+            var ring = scene.FindComponents<HeroRing>(includeInactive: true).FirstOrDefault();
             if (ring is null) return null;
             IHeroController hero;
             try

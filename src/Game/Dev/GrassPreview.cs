@@ -27,7 +27,7 @@ public sealed class GrassPreview : Component
     {
         var config = new ConfigLoader(World.Assets).Load().Grass;
         var cells = new List<(MeshRenderer Renderer, GrassMeshData Data, int Row)>();
-        foreach (var renderer in SceneObject.Scene.AllObjects().SelectMany(o => o.Components).OfType<MeshRenderer>())
+        foreach (var renderer in SceneObject.Scene.FindComponents<MeshRenderer>(includeInactive: true))
         {
             if (renderer.Material?.Shader != GrassShader) continue;
             var data = config.GrassMeshData.Find(d => d.MeshName == renderer.MeshName)

@@ -19,11 +19,12 @@ public sealed class GrassBendMap
     /// <param name="fieldSize">The grass field in texels: x grass points around the widest ring, y point rings.</param>
     public GrassBendMap(Vec2i fieldSize, GrassConfig grassConfig)
     {
-        if (fieldSize.X < 1 || fieldSize.Y < 1)
-            throw new ArgumentOutOfRangeException(nameof(fieldSize), fieldSize, "The grass bend map needs a grass field of at least one grass point and one point ring.");
+        if (fieldSize.X < 0 || fieldSize.Y < 0)
+            throw new ArgumentOutOfRangeException(nameof(fieldSize), fieldSize, "A grass field cannot have a negative size.");
         _grassConfig = grassConfig;
-        _simplifySizeX = (int)MathF.Ceiling(fieldSize.X / grassConfig.SimplifyFactorX);
-        _rows = fieldSize.Y;
+        // A texture cannot be empty: a level without grass gets one upright texel, which no blade reads.
+        _simplifySizeX = Math.Max(1, (int)MathF.Ceiling(fieldSize.X / grassConfig.SimplifyFactorX));
+        _rows = Math.Max(1, fieldSize.Y);
         Texture = new Texture(_simplifySizeX, _rows, TextureFormat.ARGB32, "GrassBendMap") { FilterMode = FilterMode.Point };
         for (var row = 0; row < _rows; row++) FillRow(row, Upright);
         Texture.Apply();

@@ -159,8 +159,9 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
         var d = CalcMaxDensities();
         foreach (var cell in _grassCells)
         {
-            var data = cell.MeshData ?? throw new ContentException(World.Assets.Describe(World.Assets.ScenePath(cell.SceneObject.Scene.Name)), cell.Name,
-                $"the grass cell on row {cell.GridPos.Y} has no mesh data: its tube matches no size class of GrassConfig");
+            var data = cell.MeshData ?? throw new SceneFileException(
+                World.Assets.Describe(World.Assets.ScenePath(cell.SceneObject.Scene.Name)), cell.SceneObject.PathInScene,
+                $"the grass cell's tube matches no GrassConfig size class ({_grassConfig.DescribeSizeClasses()})");
             var p = cell.GridPos;
             densities[p.Y - RingsSpawnBounds.Y] = new IntRect(0, p.Y * d.Y, data.CircularDensityFull, data.ForwardDensityFull);
         }

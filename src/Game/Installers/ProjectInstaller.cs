@@ -20,6 +20,7 @@ public sealed class ProjectInstaller : IInstaller
     private static void BindCore(ServiceContainer container)
     {
         container.Bind<GameProfileManager>().ByInterfaces().FromNew().OnCreated(static manager => manager.OnInstantiated());
+        container.Bind<LevelScenes>().AsSelf().FromNew();
         container.Bind<ScenesManager>().ByInterfaces().FromNew();
         container.Bind<GameProfileBuilder>().ByInterfaces().FromNew();
         container.Bind<GameProfile>().AsSelf().FromGetter<IGameController>(static controller => controller.GameProfile).MoveIntoSubScopes();

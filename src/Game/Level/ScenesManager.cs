@@ -9,17 +9,21 @@ namespace Game.Level;
 
 /// <summary>
 /// Turns the level number into a level scene, loads it beside the main scene and unloads it again, makes it
-/// the active scene once it is in place, and tells when a level has loaded.
+/// the active scene once it is in place, and tells when a level has loaded. A level scene that cannot be played
+/// never locks the player out: it is logged and the next one in the list plays instead.
 /// </summary>
 public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
 {
     [Inject] private IGameProfileManager _gameProfileManager = null!;
     [Inject] private LevelsConfig _levelsConfig = null!;
     [Inject] private World _world = null!;
+    [Inject] private LevelScenes _levelScenes = null!;
     private readonly EventStream _reloaded = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private readonly ObservableValue<bool> _isLevelLoaded = new(false);
     private string? _editModeOverride;
+    // The scene the current level number plays: its own, or the one that stood in for it.
+    private string? _levelScene;
 
     public IEventSource OnLevelLoaded =>
         _isLevelLoaded.AsObservable().Where(static loaded => loaded).Select(static _ => Unit.Default).AsEventSource();
@@ -34,6 +38,7 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
 
     public void Dispose() => _lifetimeDisposables.Clear();
 
+    /// <exception cref="ContentException">No scene of the level list can be played: the first problem met.</exception>
     public void LoadLevel(bool checkIsLoadedInEditMode)
     {
         if (checkIsLoadedInEditMode && _world.IsEditor)
@@ -45,7 +50,7 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
                 return;
             }
         }
-        _world.Scenes.LoadAdditive(GetLevelSceneName());
+        _levelScene = LoadPlayableScene();
         Schedule.NextFrame(_world, () => _isLevelLoaded.Value = true).AddTo(_lifetimeDisposables);
     }
 
@@ -53,17 +58,44 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
     {
         _isLevelLoaded.Value = false;
         var name = GetLevelSceneName();
+        _levelScene = null;
         if (_world.Scenes.IsLoaded(name)) _world.Scenes.Unload(name);
         else _world.Log.Warning(" You try unload scene " + name + ", but it is not loaded. Load is ignored.");
     }
 
-    private string GetLevelSceneName()
+    private string LoadPlayableScene()
     {
-        var candidate = _levelsConfig.UseOverride ? _levelsConfig.Override.SceneName : _levelsConfig.Levels[GetLevelSceneIndex()].SceneName;
-        return _editModeOverride ?? candidate;
+        var levelNumber = _gameProfileManager.GameProfile.LevelNumber.Value;
+        ContentException? first = null;
+        foreach (var name in _levelScenes.CandidatesFor(levelNumber))
+        {
+            if ((_levelScenes.ProblemOf(name) ?? TryLoad(name)) is not { } problem) return name;
+            first ??= problem;
+            // A wiring fault knows no file; the scene it came from is the one to name.
+            var line = problem.File.Length > 0 ? problem.Message : $"{_world.Assets.Describe(_world.Assets.ScenePath(name))}: {problem.Message}";
+            _world.Log.Error($"{line} (level {levelNumber} passes over the scene '{name}')");
+        }
+        throw first!;
     }
 
-    private int GetLevelSceneIndex() => (_gameProfileManager.GameProfile.LevelNumber.Value - 1) % _levelsConfig.Levels.Count;
+    private ContentException? TryLoad(string name)
+    {
+        try
+        {
+            _world.Scenes.LoadAdditive(name);
+            return null;
+        }
+        catch (ContentException e)
+        {
+            // A scope that failed while starting leaves its scene loaded; it goes again with the rest of it.
+            if (_world.Scenes.IsLoaded(name)) _world.Scenes.Unload(name);
+            _levelScenes.MarkUnplayable(name, e);
+            return e;
+        }
+    }
+
+    private string GetLevelSceneName() =>
+        _editModeOverride ?? _levelScene ?? _levelScenes.CandidatesFor(_gameProfileManager.GameProfile.LevelNumber.Value).First();
 
     /// <summary>The first level scene, in play order and then the work in progress, that is open already.</summary>
     private string? GetLoadedLevelWithWip()

@@ -57,6 +57,9 @@ public sealed class MeshFileTests : IDisposable
         { "negative count", b => Patch(b, 8, -3), "-3 vertices" },
         // The last index (at the end of the file) names a vertex that does not exist.
         { "a bad index", b => Patch(b, b.Length - 4, 7), "only 3 vertices" },
+        // The first position's x (after the 16-byte header and the bounds' six floats), then the bounds' centre.
+        { "a NaN position", b => Patch(b, 40, float.NaN), "positions contain NaN" },
+        { "infinite bounds", b => Patch(b, 16, float.PositiveInfinity), "bounds contain Infinity" },
     };
 
     [Theory]
@@ -65,16 +68,16 @@ public sealed class MeshFileTests : IDisposable
     {
         File.WriteAllBytes(MeshPath("Broken"), breakFile(MeshFile.Encode(Blade(allChannels: true))));
 
-        var e = Assert.Throws<InvalidDataException>(() => MeshFile.Read(MeshPath("Broken"), "assets/meshes/Broken.mesh"));
+        var e = Assert.Throws<MeshFileException>(() => MeshFile.Read(MeshPath("Broken"), "assets/meshes/Broken.mesh"));
 
-        Assert.Contains("assets/meshes/Broken.mesh", e.Message);
+        Assert.Equal("assets/meshes/Broken.mesh", e.File);
         Assert.True(e.Message.Contains(fault), $"{breakage}: the message '{e.Message}' does not say '{fault}'");
     }
 
     [Fact]
     public void A_missing_file_is_refused_with_its_name()
     {
-        var e = Assert.Throws<InvalidDataException>(() => MeshFile.Read(MeshPath("Nowhere")));
+        var e = Assert.Throws<MeshFileException>(() => MeshFile.Read(MeshPath("Nowhere")));
 
         Assert.Contains("Nowhere.mesh", e.Message);
     }
@@ -103,12 +106,29 @@ public sealed class MeshFileTests : IDisposable
         Assert.Equal(("Blade", 3), (blade.Name, blade.VertexCount));
         Assert.Same(blade, meshes.Get("Blade"));
         Assert.Contains("tube", meshes.Names);
-        Assert.Contains(Path.Combine("assets", "meshes", "Broken.mesh"), Assert.Throws<InvalidDataException>(() => meshes.Get("Broken")).Message);
+        Assert.Contains(Path.Combine("assets", "meshes", "Broken.mesh"), Assert.Throws<MeshFileException>(() => meshes.Get("Broken")).Message);
+    }
+
+    [Fact]
+    public void A_file_named_like_a_built_in_mesh_stops_the_world_from_being_made_naming_the_file()
+    {
+        MeshFile.Write(MeshPath("cube"), Blade(allChannels: false));
+
+        var e = Assert.Throws<MeshFileException>(() => new World(new Assets(_assetsRoot)));
+
+        Assert.Equal(Path.Combine("assets", "meshes", "cube.mesh"), e.File);
+        Assert.Contains("built-in mesh", e.Problem);
     }
 
     private static byte[] Patch(byte[] bytes, int offset, ushort value)
     {
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(offset), value);
+        return bytes;
+    }
+
+    private static byte[] Patch(byte[] bytes, int offset, float value)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(offset), value);
         return bytes;
     }
 

@@ -189,6 +189,39 @@ public class FrameLoopTests
         Assert.Contains(world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("boom") && e.Message.Contains("'bad'"));
     }
 
+    public static TheoryData<string> ContentFaultSources => new() { "hook", "tween", "timer" };
+
+    [Theory]
+    [MemberData(nameof(ContentFaultSources))]
+    public void Bad_content_met_in_a_callback_lets_the_frame_finish_then_stops_the_world_without_a_logged_trace(string source)
+    {
+        var (world, runner, journal) = Create();
+        var fault = new ContentException("assets/scenes/Level2.json", "Tube", "no size class");
+        Action fail = () => throw fault;
+        switch (source)
+        {
+            case "hook":
+                new SceneObject(world, "bad").AddComponent(new Probe { OnUpdate = _ => fail() });
+                break;
+            case "tween":
+                world.Tweens.Float(() => 0f, _ => fail(), 1f, 1f);
+                break;
+            default:
+                Schedule.NextFrame(world, fail);
+                break;
+        }
+        Add(world, "good");
+
+        // The next-frame callback fires on the frame after it was scheduled.
+        var thrown = Assert.Throws<ContentException>(() => runner.Step(2));
+
+        Assert.Same(fault, thrown);
+        Assert.Contains("good.LateUpdate", journal);
+        Assert.Same(fault, world.ContentFault);
+        Assert.Same(fault, Assert.Throws<ContentException>(() => runner.Step()));
+        Assert.DoesNotContain(world.Log.Recent, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void The_headless_runner_feeds_scripted_pointer_and_keys_one_frame_at_a_time()
     {

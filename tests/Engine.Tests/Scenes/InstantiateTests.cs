@@ -32,6 +32,19 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void A_copy_keeps_a_float_that_is_infinite_at_run_time()
+    {
+        var world = TestWorld.Create();
+        var original = new SceneObject(world, "Eye");
+        original.AddComponent(new Engine.Rendering.Camera { FieldOfView = float.PositiveInfinity, Near = float.NaN });
+
+        var copy = world.Instantiate(original).GetComponent<Engine.Rendering.Camera>()!;
+
+        Assert.Equal(float.PositiveInfinity, copy.FieldOfView);
+        Assert.True(float.IsNaN(copy.Near));
+    }
+
+    [Fact]
     public void A_template_file_is_read_like_a_scene_object_and_its_errors_name_the_file()
     {
         var world = TestWorld.Create(out var root, new ComponentRegistry().Register<HookRecorder>());

@@ -41,6 +41,9 @@ public class SceneLoadingTests
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "HookRecorder", "colour": 3 } ] } ] }""", "objects[0].components[0]", "colour")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "HookRecorder", "label": 3 } ] } ] }""", "objects[0].components[0].label", "bad HookRecorder data")]
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "position": [1, 2] } ] } ] }""", "objects[0].children[0].position", "3 numbers")]
+    // Beyond float's range the reader gives infinity, which no position may hold.
+    [InlineData("""{ "objects": [ { "name": "A", "position": [1, 1e39, 3] } ] }""", "objects[0].position", "3 finite numbers, found Infinity")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Camera", "fieldOfView": 1e39 } ] } ] }""", "objects[0].components[0].fieldOfView", "1e39 is beyond the range of a float")]
     [InlineData("""{ "objects": [ { "position": [1, 2, 3] } ] }""", "objects[0]", "missing string 'name'")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": "red" } ] }""", "objects[0]", "unknown key 'colour'")]
     [InlineData("""{ "things": [] }""", "root", "'objects' array")]
@@ -89,6 +92,17 @@ public class SceneLoadingTests
     }
 
     [Theory]
+    [InlineData("[1.5, 0]")]
+    [InlineData("[1e10, 0]")]
+    [InlineData("[2147483648, 0]")]
+    public void A_whole_number_vector_refuses_fractions_and_numbers_beyond_an_int(string json)
+    {
+        var e = Assert.Throws<System.Text.Json.JsonException>(() => System.Text.Json.JsonSerializer.Deserialize<Vec2i>(json, SceneJson.Options));
+
+        Assert.Contains("is not a whole number within the range of an int", e.Message);
+    }
+
+    [Theory]
     [InlineData("Missing")]
     [InlineData("../secrets")]
     public void A_missing_scene_or_a_path_for_a_name_is_refused(string name)
@@ -130,11 +144,44 @@ public class SceneLoadingTests
             { "name": "Off", "active": false, "children": [ { "name": "Inner", "components": [ { "type": "HookRecorder", "label": "inner" } ] } ] }
         ] }
         """);
-        world.Scenes.LoadAdditive("S");
+        var scene = world.Scenes.LoadAdditive("S");
 
+        Assert.Equal(["on"], scene.FindComponents<HookRecorder>(includeInactive: false).Select(r => r.Label));
+        Assert.Equal(["on", "inner"], scene.FindComponents<HookRecorder>(includeInactive: true).Select(r => r.Label));
         Assert.Single(world.FindObjectsOfType<HookRecorder>());
         Assert.Equal(2, world.FindObjectsOfType<HookRecorder>(includeInactive: true).Count);
         Assert.Null(world.Find("Inner"));
         Assert.Equal("Inner", world.Find("Inner", includeInactive: true)!.Name);
+    }
+
+    [Fact]
+    public void A_scene_read_for_a_look_carries_its_data_but_runs_no_hook_and_never_counts_as_loaded()
+    {
+        var world = CreateWorld(out var root);
+        WriteScene(root, "Level", """{ "objects": [ { "name": "Tube", "children": [ { "name": "Body", "components": [ { "type": "HookRecorder", "label": "body" } ] } ] } ] }""");
+
+        var scene = world.Scenes.Read("Level");
+        new Engine.Hosting.HeadlessRunner(world).Step();
+
+        Assert.Equal("body", Assert.Single(scene.FindComponents<HookRecorder>(includeInactive: true)).Label);
+        Assert.Equal("Tube/Body", scene.Roots[0].Transform.GetChild(0).SceneObject.PathInScene);
+        Assert.False(scene.IsLoaded);
+        Assert.False(world.Scenes.IsLoaded("Level"));
+        Assert.Null(world.Find("Body", includeInactive: true));
+        Assert.Empty(HookRecorder.JournalOf(world));
+    }
+
+    [Fact]
+    public void Many_top_level_objects_keep_their_order_and_leave_the_roots_when_moved_under_a_parent()
+    {
+        var world = CreateWorld(out var root);
+        var objects = string.Join(", ", Enumerable.Range(0, 2000).Select(i => $$"""{ "name": "O{{i}}", "children": [ { "name": "C{{i}}" } ] }"""));
+        WriteScene(root, "Big", $$"""{ "objects": [ {{objects}} ] }""");
+
+        var scene = world.Scenes.LoadAdditive("Big");
+        scene.Roots[0].Transform.SetParent(scene.Roots[1].Transform);
+
+        Assert.Equal(Enumerable.Range(1, 1999).Select(i => $"O{i}"), scene.Roots.Select(r => r.Name));
+        Assert.Equal(4000, scene.AllObjects().Count());
     }
 }

@@ -59,6 +59,17 @@ public class ConfigLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_new_grass_record_has_defaults_its_own_ranges_accept()
+    {
+        _configs.Write("GrassConfig", "{}");
+
+        var grass = _configs.Load().Grass;
+
+        Assert.Equal(new GrassConfig().NoiseTextureSize, grass.NoiseTextureSize);
+        Assert.InRange(grass.NoiseTextureSize, 1, 1024);
+    }
+
+    [Fact]
     public void A_field_left_out_of_a_file_keeps_its_default()
     {
         _configs.Write("HeroConfig", """{ "Speed": 4.5 }""");
@@ -90,6 +101,18 @@ public class ConfigLoaderTests : IDisposable
         { "LevelsConfig", """{ "Levels": [] }""", "assets/configs/LevelsConfig.json: Levels: the level list is empty" },
         { "LevelsConfig", """{ "Levels": [ "../Level1" ] }""", "assets/configs/LevelsConfig.json: Levels[0]: '../Level1' is not a valid asset name" },
         { "LevelsConfig", """{ "Levels": [ "Level1" ], "UseOverride": true }""", "assets/configs/LevelsConfig.json: Override: UseOverride is set but no scene is named" },
+        // Values that load and then break play: a ring that never moves or crosses a level in one frame, a collapse
+        // to an infinite radius, grass services that cannot start, counts that overflow, numbers read as infinity.
+        { "HeroConfig", """{ "Speed": 0 }""", "assets/configs/HeroConfig.json: Speed: 0 is below the minimum 0.1" },
+        { "HeroConfig", """{ "Speed": 1e30 }""", "assets/configs/HeroConfig.json: Speed: 1E+30 is above the maximum 30" },
+        { "HeroConfig", """{ "BaseInnerRadius": 0 }""", "assets/configs/HeroConfig.json: BaseInnerRadius: 0 is below the minimum 0.1" },
+        { "HeroConfig", """{ "CollapseSpeed": 1e39 }""", "assets/configs/HeroConfig.json: CollapseSpeed: 1e39 is beyond the range of a float" },
+        { "GrassConfig", """{ "NoiseTextureSize": 0 }""", "assets/configs/GrassConfig.json: NoiseTextureSize: 0 is below the minimum 1" },
+        { "GrassConfig", """{ "ZDensity": 0 }""", "assets/configs/GrassConfig.json: ZDensity: 0 is below the minimum 1" },
+        { "GrassConfig", """{ "ZDensity": 1e39 }""", "assets/configs/GrassConfig.json: ZDensity: expected a whole number" },
+        { "GrassConfig", """{ "RotationAxis": [0, 1e39, 0] }""", "assets/configs/GrassConfig.json: RotationAxis: expected an array of 3 finite numbers, found Infinity" },
+        { "GrassConfig", """{ "GrassMeshData": [ { "Type": 1, "CircularDensity": 2000000000 } ] }""", "assets/configs/GrassConfig.json: GrassMeshData[0].CircularDensity: 2000000000 is above the maximum 100" },
+        { "GrassConfig", """{ "GrassMeshData": [ { "Type": 1, "Radius": 0 } ] }""", "assets/configs/GrassConfig.json: GrassMeshData[0].Radius: 0 is below the minimum 0.01" },
         { "CameraBlendSettings", """{ "CustomBlends": [ { "From": "A", "To": "B", "Blend": { "Style": "Cut", "Seconds": -1 } } ] }""", "assets/configs/CameraBlendSettings.json: CustomBlends[0].Blend.Seconds: -1 is below the minimum 0" },
     };
 

@@ -103,9 +103,14 @@ public class GrassBendTexturesTests
     }
 
     [Fact]
-    public void An_empty_field_is_refused()
+    public void An_empty_field_gets_one_upright_texel_that_a_rewrite_leaves_valid()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new GrassBendMap(new Vec2i(0, 0), new GrassConfig()));
+        var map = new GrassBendMap(new Vec2i(0, 0), new GrassConfig());
+
+        map.Write(0, 5, 0, 2, 0, 2, 1f);
+
+        Assert.Equal((1, 1), (map.Texture.Width, map.Texture.Height));
+        Assert.InRange(map.Texture.GetPixel(0, 0).R, 0.5f, 1f);
     }
 
     [Fact]

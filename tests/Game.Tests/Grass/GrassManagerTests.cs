@@ -143,10 +143,11 @@ public class GrassManagerTests
     [Fact]
     public void A_cell_whose_tube_has_no_size_class_is_refused_with_a_clear_error()
     {
-        var e = Assert.Throws<ContentException>(() =>
+        var e = Assert.Throws<SceneFileException>(() =>
             new GrassStage().Load(Tube("Odd", 0, 2, 1.5f, EGrass.Green, false, new CellSpec(0), new CellSpec(1))));
 
-        Assert.Contains("c0: the grass cell on row 0 has no mesh data", e.Message);
+        Assert.EndsWith("/c0", e.Place);
+        Assert.StartsWith("the grass cell's tube matches no GrassConfig size class (", e.Problem);
     }
 
     [Fact]

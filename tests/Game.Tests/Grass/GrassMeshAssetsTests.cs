@@ -28,7 +28,7 @@ public sealed class GrassMeshAssetsTests : IDisposable
 
     [Theory]
     [InlineData("missing", "has no file assets/meshes/GrassRing_R_06.mesh")]
-    [InlineData("broken", "assets/meshes/GrassRing_R_06.mesh is broken")]
+    [InlineData("broken", "assets/meshes/GrassRing_R_06.mesh: header: it is not a mesh file")]
     public void A_missing_or_broken_ring_mesh_is_reported_with_the_entry_that_names_it(string damage, string message)
     {
         if (damage == "missing") File.Delete(_configs.MeshPath("GrassRing_R_06"));

@@ -26,13 +26,14 @@ internal sealed class LevelStage : IDisposable
     private readonly HeadlessGame _game;
 
     /// <param name="levels">The level list; <paramref name="extraScenes"/> are scene files outside it.</param>
+    /// <param name="sceneTexts">Files written in place of the small scenes of those names.</param>
     /// <param name="savedLevel">The level number of the save file the game starts from; none for a new player.</param>
     public LevelStage(int levels = 5, int? savedLevel = null, string[]? extraScenes = null, string[]? wip = null, string? overrideScene = null,
-        bool isEditor = false, string? dataDirectory = null)
+        bool isEditor = false, string? dataDirectory = null, IReadOnlyDictionary<string, string>? sceneTexts = null)
     {
         Directory.CreateDirectory(Path.Combine(_assets.Assets.Root, "scenes"));
         var names = Enumerable.Range(1, levels).Select(i => $"L{i}").ToArray();
-        foreach (var name in names.Concat(extraScenes ?? [])) WriteScene(name, LevelScene(name));
+        foreach (var name in names.Concat(extraScenes ?? [])) WriteScene(name, sceneTexts?.GetValueOrDefault(name) ?? LevelScene(name));
         WriteScene(GameBoot.MainSceneName, MainScene);
         _assets.Write("LevelsConfig", JsonSerializer.Serialize(new
         {

@@ -1,0 +1,39 @@
+using Engine;
+using Game.Configs;
+using Game.Core;
+
+namespace Game.Level;
+
+/// <summary>
+/// The level list as the game plays it: which scene a level number plays, and the scenes found unplayable this run
+/// (at start-up or when one failed to load), which are passed over for the next one in the list.
+/// </summary>
+public sealed class LevelScenes
+{
+    [Inject] private LevelsConfig _levelsConfig = null!;
+    private readonly Dictionary<string, ContentException> _unplayable = new(StringComparer.Ordinal);
+
+    public LevelScenes() { }
+
+    public LevelScenes(LevelsConfig levelsConfig) => _levelsConfig = levelsConfig;
+
+    /// <summary>Each unplayable scene with the problem that makes it so.</summary>
+    public IReadOnlyDictionary<string, ContentException> Unplayable => _unplayable;
+
+    /// <summary>Keeps the first problem of a scene.</summary>
+    public void MarkUnplayable(string scene, ContentException problem) => _unplayable.TryAdd(scene, problem);
+
+    public ContentException? ProblemOf(string scene) => _unplayable.GetValueOrDefault(scene);
+
+    /// <summary>
+    /// The scenes level <paramref name="levelNumber"/> may play, best first: the override (when it is used) or its own
+    /// list entry, then the entries after that one, wrapping around the list once.
+    /// </summary>
+    public IEnumerable<string> CandidatesFor(int levelNumber)
+    {
+        var levels = _levelsConfig.Levels;
+        var own = (levelNumber - 1) % levels.Count;
+        if (_levelsConfig.UseOverride) yield return _levelsConfig.Override.SceneName;
+        for (var i = 0; i < levels.Count; i++) yield return levels[(own + i) % levels.Count].SceneName;
+    }
+}

@@ -1,0 +1,124 @@
+using Engine;
+using Game.Profiles;
+using Game.Save;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real program over a changed copy of the assets (--assets) and a throw-away data directory: content that loads
+/// plays, and content that cannot stops with one line and exit code 1.
+/// </summary>
+public sealed class ContentFaultTests : IDisposable
+{
+    private readonly string _program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+    private readonly DirectoryInfo _assets = Directory.CreateTempSubdirectory("ringmower-assets-");
+    private readonly DirectoryInfo _dataHome = Directory.CreateTempSubdirectory("ringmower-content-data-");
+
+    public ContentFaultTests()
+    {
+        var shipped = ShippedAssets();
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_assets.FullName, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose()
+    {
+        _assets.Delete(recursive: true);
+        _dataHome.Delete(recursive: true);
+    }
+
+    private string SaveFile => Path.Combine(_dataHome.FullName, "RingMower", GameSaver.SaveFileName + ".dat");
+
+    [SkippableFact]
+    public void A_broken_second_level_is_reported_at_start_passed_over_in_play_and_never_locks_the_player_out()
+    {
+        var level2 = Path.Combine(_assets.FullName, "scenes", "Level2.json");
+        File.WriteAllText(level2, File.ReadAllText(level2)[..200]);
+
+        // The developer key N goes on to level 2, which plays the third level's scene; the save keeps level 2.
+        var (exitCode, output) = Launch("--frames", "120", "--press", "N@5");
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.Contains("[Warning] assets/scenes/Level2.json: line ", output);
+        Assert.Contains("(level 2 passes over the scene 'Level2')", output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.Equal(2, SavedLevelNumber());
+
+        // The next start begins at the saved level and plays on.
+        (exitCode, output) = Launch("--frames", "20");
+
+        Assert.True(exitCode == 0, $"The second start exited with {exitCode}:\n{output}");
+        Assert.Contains("(level 2 passes over the scene 'Level2')", output);
+        Assert.Equal(2, SavedLevelNumber());
+    }
+
+    [SkippableFact]
+    public void A_grass_config_that_would_break_the_level_stops_the_start_with_one_line_and_leaves_nothing_on_disk()
+    {
+        var grass = Path.Combine(_assets.FullName, "configs", "GrassConfig.json");
+        File.WriteAllText(grass, File.ReadAllText(grass).Replace("\"NoiseTextureSize\": 128", "\"NoiseTextureSize\": 0"));
+
+        var (exitCode, output) = Launch("--frames", "20");
+
+        Assert.Equal(1, exitCode);
+        Assert.Equal("RingMower cannot start: assets/configs/GrassConfig.json: NoiseTextureSize: 0 is below the minimum 1", LastLine(output));
+        Assert.DoesNotContain("   at ", output);
+        // Only the lock that keeps a second instance off the profile; no profile is written.
+        var dataDirectory = Path.Combine(_dataHome.FullName, "RingMower");
+        Assert.Equal([DataDirectoryLock.FileName], Directory.EnumerateFileSystemEntries(dataDirectory).Select(Path.GetFileName));
+    }
+
+    [SkippableFact]
+    public void A_level_without_grass_plays()
+    {
+        var level1 = Path.Combine(_assets.FullName, "scenes", "Level1.json");
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level1))!;
+        foreach (var tube in scene["objects"]!.AsArray().Where(o => ((string)o!["name"]!).StartsWith("Tube", StringComparison.Ordinal)))
+        {
+            tube!["components"]![0]!["grassCells"] = new System.Text.Json.Nodes.JsonArray();
+            tube["children"]!.AsArray().Single(c => (string?)c!["name"] == "Grass")!["children"] = new System.Text.Json.Nodes.JsonArray();
+        }
+        File.WriteAllText(level1, scene.ToJsonString());
+
+        var screenshot = Path.Combine(_dataHome.FullName, "empty.png");
+
+        var (exitCode, output) = Launch("--autoplay", "--frames", "150", "--screenshot", screenshot);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        Assert.Contains("[Info] OnStartClick", output);
+        Assert.Equal((540, 960), (PngImage.Read(screenshot).Width, PngImage.Read(screenshot).Height));
+    }
+
+    private (int ExitCode, string Output) Launch(params string[] arguments)
+    {
+        var start = SmokeTest.DisplayCommand(["dotnet", _program, "--assets", _assets.FullName, .. arguments]);
+        start.Environment["XDG_DATA_HOME"] = _dataHome.FullName;
+        return SmokeTest.Run(start);
+    }
+
+    private int SavedLevelNumber()
+    {
+        Assert.True(File.Exists(SaveFile), $"No save file at {SaveFile}.");
+        var problems = new List<string>();
+        var profile = Assert.IsType<GameProfile>(new PackedBinarySerializer().Deserialize(File.ReadAllBytes(SaveFile), problems));
+        Assert.Empty(problems);
+        return profile.LevelNumber.Value;
+    }
+
+    private static string LastLine(string output) => output.TrimEnd().Split('\n')[^1].TrimEnd('\r');
+
+    private static string ShippedAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
+        }
+        throw new DirectoryNotFoundException($"No assets folder above {AppContext.BaseDirectory}.");
+    }
+}
