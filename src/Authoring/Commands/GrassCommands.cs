@@ -62,7 +62,7 @@ public static class GrassCommands
         // One cell per unit: a runaway scale would lay millions of them.
         var length = tube.MeshSize.Z;
         if (!(length <= LevelDescription.MaxTubeLength))
-            throw new ContentException(tube.World.Assets.Describe(tube.World.Assets.ScenePath(tube.SceneObject.Scene.Name)), tube.Name,
+            throw new ContentException(tube.SceneObject.Scene.File, tube.Name,
                 $"the tube is {length} units long; a tube is at most {LevelDescription.MaxTubeLength}");
         tube.CreateGrassWithClear();
     }

@@ -60,7 +60,7 @@ public sealed class CameraBrain : Component
 
     private void UpdateNow()
     {
-        var camera = GetComponent<Camera>() ?? throw new InvalidOperationException($"The camera brain on '{Name}' needs a Camera on the same object.");
+        var camera = GetComponent<Camera>() ?? throw ContentError("the camera brain needs a Camera on the same object");
         var dt = IgnoreTimeScale ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
         var best = HighestPriority();
         if (best is null) return;

@@ -58,6 +58,10 @@ public abstract class Component
 
     [JsonIgnore] public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
+    /// <summary>Scene data this component cannot work with, named by its scene's file and its object's place there.</summary>
+    protected SceneFileException ContentError(string problem) =>
+        new(SceneObject.Scene.File, $"{SceneObject.PathInScene} ({GetType().Name})", problem);
+
     /// <summary>Called once, when the object is first active in the hierarchy, before <see cref="OnEnable"/>.</summary>
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

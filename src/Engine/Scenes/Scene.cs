@@ -7,9 +7,16 @@ public sealed class Scene
     // Membership beside the ordered list, so that loading many objects stays linear.
     private readonly HashSet<SceneObject> _rootSet = new(ReferenceEqualityComparer.Instance);
 
-    internal Scene(string name) => Name = name;
+    internal Scene(string name, string? file = null)
+    {
+        Name = name;
+        File = file ?? name;
+    }
 
     public string Name { get; }
+
+    /// <summary>Where the scene was read from, as error messages name it (for example assets/scenes/Level1.json).</summary>
+    public string File { get; }
     public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>True while a loader is still creating the objects; their hooks wait until it is done.</summary>

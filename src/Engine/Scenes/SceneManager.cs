@@ -57,7 +57,7 @@ public sealed class SceneManager
     public Scene Read(string name)
     {
         var (json, file) = ReadFile(name);
-        var scene = new Scene(name) { IsBuilding = true, IsLoaded = false };
+        var scene = new Scene(name, file) { IsBuilding = true, IsLoaded = false };
         ReadObjects(scene, json, file);
         return scene;
     }
@@ -65,7 +65,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene from JSON text; <paramref name="file"/> names the source in error messages.</summary>
     public Scene Load(string name, string json, string file)
     {
-        var scene = new Scene(name) { IsBuilding = true };
+        var scene = new Scene(name, file) { IsBuilding = true };
         _scenes.Add(scene);
         try
         {

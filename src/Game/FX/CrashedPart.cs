@@ -15,7 +15,7 @@ public sealed class CrashedPart : Component, IIgnoredByTriggers
     [JsonIgnore] public MeshRenderer? Mesh { get; private set; }
 
     /// <summary>Takes the piece's body and renderer and pins the body in its place in the ring.</summary>
-    /// <exception cref="InvalidOperationException">The object lacks its body or its renderer.</exception>
+    /// <exception cref="SceneFileException">The object lacks its body or its renderer.</exception>
     public void Setup()
     {
         Rigidbody = GetComponent<Rigidbody>() ?? throw Missing(nameof(Engine.Physics.Rigidbody));
@@ -23,6 +23,5 @@ public sealed class CrashedPart : Component, IIgnoredByTriggers
         Rigidbody.IsKinematic = true;
     }
 
-    private InvalidOperationException Missing(string what) =>
-        new($"The crashed ring piece '{Name}' needs a {what} on its own object.");
+    private SceneFileException Missing(string what) => ContentError($"the crashed ring piece needs a {what} on its own object");
 }

@@ -64,7 +64,7 @@ public sealed class CameraController : Component, ICameraController
         _finishCamera = FinishCamera.Value;
         foreach (var camera in AllCameras()) _defaultPriorities[camera] = camera.Priority;
         _cameraNoise = _levelCamera.Noise
-            ?? throw new InvalidOperationException($"{Name} ({nameof(CameraController)}) needs a {nameof(CameraNoise)} beside its level camera '{_levelCamera.Name}' to shake the view.");
+            ?? throw ContentError($"needs a {nameof(CameraNoise)} beside its level camera '{_levelCamera.Name}' to shake the view");
         _brain.UpdateMode = CameraBrainUpdateMode.LateUpdate;
         _levelCamera.Follow = _hero.Transform;
         _menuCamera.Follow = _hero.Transform;

@@ -19,7 +19,7 @@ public sealed class GrassCell : Component
     /// <summary>The renderer that holds the ring mesh and the grass material.</summary>
     [JsonIgnore]
     public MeshRenderer MeshRenderer => _meshRenderer ??= GetComponent<MeshRenderer>()
-        ?? throw new InvalidOperationException($"The grass cell '{Name}' has no MeshRenderer on its object; its template needs one.");
+        ?? throw ContentError("the grass cell has no MeshRenderer on its object; its template needs one");
 
     /// <summary>The mesh data of the tube's size class; null until the tube's set-up hands it over.</summary>
     [JsonIgnore] public GrassMeshData? MeshData { get; private set; }

@@ -75,7 +75,7 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
         {
             var cell = _materials.GetAt(i).Key;
             var template = cell.MeshRenderer.Material
-                ?? throw new InvalidOperationException($"The grass cell '{cell.Name}' has no template material to copy.");
+                ?? throw new SceneFileException(cell.SceneObject.Scene.File, cell.SceneObject.PathInScene, "the grass cell has no template material to copy");
             var material = _grassMaterialFactory.Create(template, cell.MeshData!);
             _materials.SetAt(i, material);
             _materialList.Add(material);
@@ -160,7 +160,7 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
         foreach (var cell in _grassCells)
         {
             var data = cell.MeshData ?? throw new SceneFileException(
-                World.Assets.Describe(World.Assets.ScenePath(cell.SceneObject.Scene.Name)), cell.SceneObject.PathInScene,
+                cell.SceneObject.Scene.File, cell.SceneObject.PathInScene,
                 $"the grass cell's tube matches no GrassConfig size class ({_grassConfig.DescribeSizeClasses()})");
             var p = cell.GridPos;
             densities[p.Y - RingsSpawnBounds.Y] = new IntRect(0, p.Y * d.Y, data.CircularDensityFull, data.ForwardDensityFull);

@@ -185,7 +185,7 @@ public sealed class GrassTube : Component
 
     /// <summary>Bad scene or config content met by the tube, named by its scene file and the tube.</summary>
     private ContentException Problem(string problem) =>
-        new(World.Assets.Describe(World.Assets.ScenePath(SceneObject.Scene.Name)), DisplayName, problem);
+        new(SceneObject.Scene.File, DisplayName, problem);
 
     private static string Format(Vec3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
 }

@@ -41,7 +41,7 @@ public sealed class Veil : Component, IVeil
     protected override void Awake() =>
         _veil = SceneObject.GetComponentsInChildren<ScreenImage>(includeInactive: true) is [var image]
             ? image
-            : throw new InvalidOperationException($"The veil '{Name}' needs exactly one ScreenImage on an object below it.");
+            : throw ContentError("the veil needs exactly one ScreenImage on an object below it");
 
     protected override void Start() =>
         // The first load is the one at start-up, which the veil does not cover; after every later one the

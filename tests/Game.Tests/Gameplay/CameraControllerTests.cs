@@ -179,16 +179,18 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_rig_without_noise_beside_its_level_camera_reports_it_on_its_first_frame()
+    public void A_rig_without_noise_beside_its_level_camera_stops_the_game_on_its_first_frame_naming_the_scene()
     {
         TestWorld.WriteScene(_assets, "Broken Level", LevelScene(10, 15, 12, noise: ""));
         _world.Scenes.Unload("Level");
         _world.Step(Frame);
         _world.Scenes.LoadAdditive("Broken Level");
-        _world.Step(Frame);
 
-        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("CameraController.Start")
-            && e.Message.Contains("needs a CameraNoise beside its level camera 'Level Camera'"));
+        var e = Assert.Throws<SceneFileException>(() => _world.Step(Frame));
+
+        Assert.Equal(Path.Combine("assets", "scenes", "Broken Level.json"), e.File);
+        Assert.EndsWith("(CameraController)", e.Place);
+        Assert.Equal("needs a CameraNoise beside its level camera 'Level Camera' to shake the view", e.Problem);
     }
 
     [Fact]
