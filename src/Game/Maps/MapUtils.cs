@@ -15,6 +15,9 @@ public static class MapUtils
 
     private static readonly Stack<Vec2i> _stack = new();
     private static bool _filling;
+    // The island removal's record of the region just filled and of the largest so far; swapped, never reallocated.
+    private static List<Vec2i> _region = new();
+    private static List<Vec2i> _largest = new();
 
     // Remapping
 
@@ -85,7 +88,7 @@ public static class MapUtils
     public static int Flood<T>(IMap<T> map, Vec2i pos, T src, T dst)
     {
         if (EqualityComparer<T>.Default.Equals(src, dst)) return 0;
-        var target = new MapFill<T>(map, src, dst);
+        var target = new MapFill<T>(map, src, dst, null);
         return Flood(pos, ref target);
     }
 
@@ -109,10 +112,15 @@ public static class MapUtils
         void Set(Vec2i p);
     }
 
-    private readonly struct MapFill<T>(IMap<T> map, T src, T dst) : IFill
+    private readonly struct MapFill<T>(IMap<T> map, T src, T dst, List<Vec2i>? filled) : IFill
     {
         public bool Check(Vec2i p) => map.IsSafe(p, src);
-        public void Set(Vec2i p) => map.Set(p, dst);
+
+        public void Set(Vec2i p)
+        {
+            map.Set(p, dst);
+            filled?.Add(p);
+        }
     }
 
     private readonly struct ActionFill(Func<Vec2i, bool> check, Action<Vec2i> set) : IFill
@@ -123,7 +131,7 @@ public static class MapUtils
 
     private static int Flood<TFill>(Vec2i pos, ref TFill fill) where TFill : struct, IFill
     {
-        if (_filling) throw new InvalidOperationException("A flood fill was started while another one is running; the fills share one work stack.");
+        RefuseWhileFilling();
         _filling = true;
         try
         {
@@ -151,26 +159,35 @@ public static class MapUtils
         }
     }
 
+    private static void RefuseWhileFilling()
+    {
+        if (_filling) throw new InvalidOperationException("A flood fill was started while another one is running; the fills share one work storage.");
+    }
+
     /// <summary>
     /// Of all four-way connected regions of <paramref name="land"/> only the largest stays land (on a tie, the one whose
     /// first position comes last in enumeration order); every other land cell becomes <paramref name="floodFill"/>.
-    /// floodFill cells touching the largest region, and regions joined to it through them, become land too.
-    /// A map without land is left as it is.
+    /// No other cell changes, and a map without land is left as it is.
     /// </summary>
+    /// <exception cref="InvalidOperationException">A fill is running.</exception>
     public static void FloodSmallIslands<T>(IMap<T> map, T land, T floodFill)
     {
         if (EqualityComparer<T>.Default.Equals(land, floodFill)) return;
-        var largest = 0;
-        var largestAt = default(Vec2i);
+        RefuseWhileFilling();
+        _largest.Clear();
         foreach (var p in map.Rect.Iterate())
         {
             if (!map.Is(p, land)) continue;
-            var size = Flood(map, p, land, floodFill);
-            if (size < largest) continue;
-            largest = size;
-            largestAt = p;
+            _region.Clear();
+            var fill = new MapFill<T>(map, land, floodFill, _region);
+            Flood(p, ref fill);
+            if (_region.Count >= _largest.Count) (_region, _largest) = (_largest, _region);
         }
-        if (largest > 0) Flood(map, largestAt, floodFill, land);
+        // Only the largest region's own cells go back: a flood of floodFill from it would also take in the
+        // floodFill cells (open water, say) that touched it before.
+        foreach (var p in _largest) map.Set(p, land);
+        _region.Clear();
+        _largest.Clear();
     }
 
     // Neighbour tests. The forms without Safe need every position they read to lie in the map.
