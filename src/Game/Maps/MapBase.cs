@@ -43,11 +43,25 @@ public abstract class MapBase<T> : IMap<T>
 
     public void Set(IMap<T> other, Vec2i dstMin) => Set(other, other.Rect, dstMin);
 
+    /// <remarks>A copy within one map may overlap itself: it then walks from the side it moves towards, so every cell is read before it is overwritten.</remarks>
     public void Set(IMap<T> other, IntRect srcRect, Vec2i dstMin)
     {
-        var src = new LocalMap(srcRect);
-        var dst = new LocalMap(dstMin, srcRect.Size);
+        var self = ReferenceEquals(other, this);
+        var backX = self && dstMin.X > srcRect.Min.X;
+        var backY = self && dstMin.Y > srcRect.Min.Y;
+        var src = Walk(srcRect, backX, backY);
+        var dst = Walk(new IntRect(dstMin, srcRect.Size), backX, backY);
         foreach (var local in src) Set(dst.GetWorld(local), other.Get(src.GetWorld(local)));
+    }
+
+    // A frame over the rectangle whose enumeration runs backwards along the axes asked for.
+    private static LocalMap Walk(IntRect rect, bool backX, bool backY)
+    {
+        var frame = new LocalMap(rect);
+        if (backX) frame.MirrorX_local();
+        if (backY) frame.MirrorY_local();
+        frame.SetZeroToLocalMin();
+        return frame;
     }
 
     public void Set(IntRect rect, T cell)

@@ -191,6 +191,23 @@ public sealed class MapTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, -1)]
+    [InlineData(-1, 1)]
+    public void A_copy_within_one_map_reads_every_cell_before_overwriting_it(int dx, int dy)
+    {
+        var map = Numbered(new IntRect(0, 0, 5, 5));
+        var region = new IntRect(1, 1, 3, 3);
+        var shift = new Vec2i(dx, dy);
+
+        map.Set(map, region, region.Min + shift);
+
+        foreach (var p in region.Iterate()) Assert.Equal(Code(p), map[p + shift]);
+    }
+
     [Fact]
     public void Copying_a_whole_map_by_offset_reads_the_source_over_its_own_rectangle()
     {
