@@ -8,7 +8,7 @@ namespace Game.Maps;
 /// Shows a map through the screen image on its own object: one point-filtered texel per map position, texel (0, 0)
 /// being the map's minimum. The image keeps its top-left corner; its size is the map's size times <see cref="Scale"/>,
 /// capped by the parent panel (the screen image on the parent object, or the whole screen without one). The image
-/// stays hidden until the first <see cref="Refresh"/> gives it the texture.
+/// stays hidden until the first <see cref="Refresh"/> gives it the texture, and while the map has no positions.
 /// </summary>
 public sealed class PixelMap : Component, IPixelMap
 {
@@ -44,16 +44,15 @@ public sealed class PixelMap : Component, IPixelMap
     public void Refresh()
     {
         var getColor = _getColor ?? throw new InvalidOperationException($"The pixel map '{Name}' has no map to show yet.");
+        // A map with no positions (one that has yet to grow, say) has no texture to show.
+        _image.Enabled = _rect.Width > 0 && _rect.Height > 0;
+        if (!_image.Enabled) return;
         if (Texture.Width != _rect.Width || Texture.Height != _rect.Height)
         {
             Texture = NewTexture(_rect.Width, _rect.Height);
             _image.Texture = null;
         }
-        if (_image.Texture is null)
-        {
-            _image.Texture = Texture;
-            _image.Enabled = true;
-        }
+        _image.Texture ??= Texture;
         foreach (var pos in _rect.Iterate()) Set(pos, getColor(pos));
         ApplyTexture();
         Resize();

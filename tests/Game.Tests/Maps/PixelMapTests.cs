@@ -138,6 +138,24 @@ public sealed class PixelMapTests
     }
 
     [Fact]
+    public void An_empty_map_hides_the_image_until_it_has_positions_again()
+    {
+        var (view, image) = NewView(_panel);
+        var map = new Map<int>(2, 2, 5);
+        view.Set(map, ColorOf);
+        var shown = view.Texture;
+
+        view.Set(new Map<int>(Vec2i.Zero), ColorOf);
+
+        Assert.DoesNotContain(image, _world.Rendering.Images);
+
+        view.Set(map, ColorOf);
+
+        Assert.Contains(image, _world.Rendering.Images);
+        Assert.Same(shown, image.Texture);
+    }
+
+    [Fact]
     public void A_refresh_without_a_map_is_refused()
     {
         var (view, _) = NewView(_panel);
