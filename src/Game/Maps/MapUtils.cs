@@ -88,8 +88,8 @@ public static class MapUtils
     public static int Flood<T>(IMap<T> map, Vec2i pos, T src, T dst)
     {
         if (EqualityComparer<T>.Default.Equals(src, dst)) return 0;
-        var target = new MapFill<T>(map, src, dst, null);
-        return Flood(pos, ref target);
+        var fill = new MapFill<T>(map, src, dst, null);
+        return Flood(pos, ref fill);
     }
 
     /// <summary>
@@ -102,8 +102,8 @@ public static class MapUtils
     /// </exception>
     public static int Flood(Vec2i pos, Func<Vec2i, bool> check, Action<Vec2i> set)
     {
-        var target = new ActionFill(check, set);
-        return Flood(pos, ref target);
+        var fill = new ActionFill(check, set);
+        return Flood(pos, ref fill);
     }
 
     private interface IFill
