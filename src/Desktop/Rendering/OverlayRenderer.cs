@@ -7,7 +7,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the screen-space layer over the 3D view: screen images and text labels, interleaved by their sort
-/// order (lowest first; at equal order images under text, then in the order they were enabled).
+/// order (lowest first; at equal order images under text, then in the order they were enabled). An image with a
+/// texture shows the whole texture stretched over its rectangle, tinted by its colour.
 /// </summary>
 internal sealed class OverlayRenderer : IDisposable
 {
@@ -29,7 +30,7 @@ internal sealed class OverlayRenderer : IDisposable
 
     public OverlayRenderer(string fontPath) => _text = new TextRenderer(fontPath);
 
-    public void Draw(RenderWorld rendering, Screen screen)
+    public void Draw(RenderWorld rendering, Screen screen, TextureCache textures, long frame)
     {
         _items.Clear();
         var images = rendering.Images;
@@ -39,18 +40,22 @@ internal sealed class OverlayRenderer : IDisposable
         _items.Sort(DrawOrder);
         foreach (var item in _items)
         {
-            if (item.Kind == ImageKind) DrawImage(images[item.Index], screen);
+            if (item.Kind == ImageKind) DrawImage(images[item.Index], screen, textures, frame);
             else _text.Draw(labels[item.Index], screen);
         }
     }
 
-    private static void DrawImage(ScreenImage image, Screen screen)
+    private static void DrawImage(ScreenImage image, Screen screen, TextureCache textures, long frame)
     {
         var c = image.Color;
         if (c.A8 == 0) return;
         var rect = image.ScreenRect(screen);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new RlColor(c.R8, c.G8, c.B8, c.A8));
+        var target = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var tint = new RlColor(c.R8, c.G8, c.B8, c.A8);
+        if (image.Texture is not { } texture) Raylib.DrawRectangleRec(target, tint);
+        else if (textures.TryGet(texture, frame, out var gpu))
+            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), target, Vec2.Zero, 0f, tint);
     }
 
     public void Dispose() => _text.Dispose();

@@ -72,7 +72,7 @@ internal sealed class SceneRenderer : IDisposable
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
             Raylib.EndMode3D();
         }
-        _overlay.Draw(rendering, _world.Screen);
+        _overlay.Draw(rendering, _world.Screen, _textures, _frame);
 
         if (_frame % 60 == 0)
         {

@@ -1,0 +1,85 @@
+using System.Text.Json.Serialization;
+using Engine;
+using Engine.Rendering;
+
+namespace Game.Maps;
+
+/// <summary>
+/// Shows a map through the screen image on its own object: one point-filtered texel per map position, texel (0, 0)
+/// being the map's minimum. The image keeps its top-left corner; its size is the map's size times <see cref="Scale"/>,
+/// capped by the parent panel (the screen image on the parent object, or the whole screen without one). The image
+/// stays hidden until the first <see cref="Refresh"/> gives it the texture, and while the map has no positions.
+/// </summary>
+public sealed class PixelMap : Component, IPixelMap
+{
+    private ScreenImage _image = null!;
+    private IntRect _rect;
+    private Func<Vec2i, Color>? _getColor;
+
+    /// <summary>Interface units (reference pixels) per map position.</summary>
+    public float Scale { get; set; } = 10f;
+
+    [JsonIgnore] public Texture Texture { get; private set; } = NewTexture(1, 1);
+
+    protected override void Awake()
+    {
+        _image = GetComponent<ScreenImage>()
+            ?? throw new InvalidOperationException($"The pixel map '{Name}' needs a ScreenImage on its own object to show the map.");
+        _image.Color = Color.White;
+        _image.Texture = null;
+        _image.Enabled = false;
+    }
+
+    public void Set(Vec2i pos, Color color) => Texture.SetPixel(pos.X - _rect.X, pos.Y - _rect.Y, color);
+
+    // Read with the guard: a map that shrinks after it was handed over shows default cells, not an error.
+    public void Set<T>(IMap<T> map, Func<T, Color> cellToColor)
+    {
+        _rect = map.Rect;
+        _getColor = pos => cellToColor(map.GetSafe(pos));
+        Refresh();
+    }
+
+    /// <exception cref="InvalidOperationException">No map has been set yet.</exception>
+    public void Refresh()
+    {
+        var getColor = _getColor ?? throw new InvalidOperationException($"The pixel map '{Name}' has no map to show yet.");
+        // A map with no positions (one that has yet to grow, say) has no texture to show.
+        _image.Enabled = _rect.Width > 0 && _rect.Height > 0;
+        if (!_image.Enabled) return;
+        if (Texture.Width != _rect.Width || Texture.Height != _rect.Height)
+        {
+            Texture = NewTexture(_rect.Width, _rect.Height);
+            _image.Texture = null;
+        }
+        _image.Texture ??= Texture;
+        foreach (var pos in _rect.Iterate()) Set(pos, getColor(pos));
+        ApplyTexture();
+        Resize();
+    }
+
+    public void Disable() => SceneObject.SetActive(false);
+
+    public void Toggle() => SceneObject.SetActive(!SceneObject.ActiveSelf);
+
+    public void ApplyTexture() => Texture.Apply();
+
+    private void Resize()
+    {
+        var wanted = new Vec2(_rect.Width, _rect.Height) * Scale;
+        var size = Vec2.Min(wanted, ParentPanelSize());
+        _image.AnchorMax = _image.AnchorMin;
+        _image.OffsetMax = _image.OffsetMin + size;
+    }
+
+    private Vec2 ParentPanelSize()
+    {
+        var screen = World.Screen;
+        var scale = ReferenceCanvas.Scale(screen);
+        var panel = Transform.Parent?.SceneObject.GetComponent<ScreenImage>();
+        return panel is null ? new Vec2(screen.Width, screen.Height) / scale : panel.ScreenRect(screen).Size / scale;
+    }
+
+    private static Texture NewTexture(int width, int height) =>
+        new(width, height, TextureFormat.RGBA32, "pixel map") { FilterMode = FilterMode.Point };
+}
