@@ -41,7 +41,7 @@ public static class AnalyticsStats
         output.WriteLine($"{"level",-12}{"plays",7}{"wins",7}{"losses",8}{"win rate",10}{"median time",13}{"mean progress",15}");
         foreach (var ((_, name), stats) in levels) output.WriteLine(Row(name, stats));
         output.WriteLine(Row("total", total));
-        output.WriteLine($"{content.Records.Count - others} level events, {others} other events, {malformed} malformed lines skipped");
+        output.WriteLine($"events: {content.Records.Count - others} of levels, {others} other; malformed lines skipped: {malformed}");
         return AuthoringCommandLine.Succeeded;
     }
 

@@ -54,7 +54,7 @@ public sealed class AnalyticsGameTests : IDisposable
         Assert.Equal(["Level_1", "Level_2", "Level_3", "total"], lines[2..6].Select(l => l.Split(' ')[0]));
         Assert.All(lines[2..5], l => Assert.Matches(@"^Level_\d +1 +1 +0 +100% ", l));
         Assert.Matches(@"^total +3 +3 +0 +100% ", lines[5]);
-        Assert.Equal("6 level events, 1 other events, 0 malformed lines skipped", lines[6]);
+        Assert.Equal("events: 6 of levels, 1 other; malformed lines skipped: 0", lines[6]);
     }
 
     [Fact]
