@@ -65,9 +65,10 @@ public static class AnalyticsStats
             total.Plays++;
             return true;
         }
-        if (parameters.Get("result") is not (Win or Lose) || parameters.Get("time") is not int time || parameters.Get("progress") is not int progress)
+        if (parameters.Get("result") is not string result || result is not (Win or Lose)
+            || parameters.Get("time") is not int time || parameters.Get("progress") is not int progress)
             return false;
-        var won = (string)parameters.Get("result")! == Win;
+        var won = result == Win;
         Level().Finish(won, time, progress);
         total.Finish(won, time, progress);
         return true;
