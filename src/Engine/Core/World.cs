@@ -56,6 +56,7 @@ public sealed class World
 
     /// <summary>Integer preferences, kept in the data directory.</summary>
     public Preferences Preferences { get; }
+
     public ComponentRegistry Components { get; }
     public EngineTime Time { get; } = new();
     public Log Log { get; } = new();
@@ -79,7 +80,9 @@ public sealed class World
         set => _socialSdk = value;
     }
 
+    /// <summary>Whether the internet can be reached: the operating system's view unless a backend sets its own.</summary>
     public INetworkReachability Network { get; set; } = new SystemNetworkReachability();
+
     public SceneManager Scenes { get; }
     public RenderWorld Rendering { get; } = new();
 
