@@ -1,4 +1,5 @@
 using Engine;
+using Game.Analytics;
 using Game.Core;
 using Game.Dev;
 using Game.FX;
@@ -46,5 +47,7 @@ public static class GameComponents
             .Register<HeroRotator>()
             .Register<GrassPreview>()
             .Register<FxPreview>()
-            .Register<DevMowKey>();
+            .Register<DevMowKey>()
+            .Register<GameplayAnalytics>()
+            .Register<SocialSdkInit>();
 }

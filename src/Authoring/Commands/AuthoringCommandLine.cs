@@ -32,8 +32,9 @@ public static class AuthoringCommandLine
         var level = new Argument<string>("name") { Description = "the level's name, as in assets/levels/<name>.json" };
         var index = new Argument<int>("index") { Description = "the entry's position in the list, from 0", CustomParser = ParseIndex };
         var color = new Argument<Color>("color") { Description = "the colour, #RRGGBB", CustomParser = ParseColor };
+        var log = new Argument<string?>("path") { Description = "an analytics log file, or a data directory holding one; the player's own when left out", Arity = ArgumentArity.ZeroOrOne };
 
-        return new RootCommand("RingMower's authoring tool: lays out grass, builds and checks levels, fills configuration lists.")
+        return new RootCommand("RingMower's authoring tool: lays out grass, builds and checks levels, fills configuration lists, sums up the analytics log.")
         {
             Command(CheckScenes.Name, "load every scene under assets/scenes and report each one that does not load",
                 _ => CheckScenes.Run(assets(), output)),
@@ -59,6 +60,8 @@ public static class AuthoringCommandLine
                 r => LevelCommands.BuildOne(assets(), r.GetValue(level)!, output), level),
             Command(LevelCommands.BuildAllName, "build every level description under assets/levels",
                 _ => LevelCommands.BuildAll(assets(), output, progress)),
+            Command(AnalyticsStats.Name, "sum up the local analytics log per level: plays, wins, losses, win rate, median time, mean progress",
+                r => AnalyticsStats.Run(r.GetValue(log), output), log),
         };
 
         Command Command(string name, string description, Func<ParseResult, int> run, params Argument[] arguments)

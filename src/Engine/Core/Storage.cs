@@ -1,18 +1,12 @@
-using System.Text.Json;
-
 namespace Engine;
 
 /// <summary>
-/// The app's persistent data directory: whole-file reads and writes, and small integer preferences
-/// kept in one JSON file beside the data. Nothing is created on disk until something is written.
+/// The app's persistent data directory: whole-file reads and writes (integer preferences live beside them, in
+/// <see cref="Preferences"/>). Nothing is created on disk until something is written.
 /// Relative paths are taken inside <see cref="PersistentDataPath"/>.
 /// </summary>
 public sealed class Storage
 {
-    public const string PreferencesFileName = "prefs.json";
-
-    private Dictionary<string, int>? _preferences;
-
     public Storage(string persistentDataPath)
     {
         if (string.IsNullOrWhiteSpace(persistentDataPath)) throw new ArgumentException("The data directory needs a path.", nameof(persistentDataPath));
@@ -62,46 +56,4 @@ public sealed class Storage
 
     /// <summary>Creates the directory and every missing parent.</summary>
     public void CreateDirectory(string path) => Directory.CreateDirectory(Resolve(path));
-
-    // Integer preferences
-
-    public bool HasKey(string key) => Preferences.ContainsKey(key);
-
-    public int GetInt(string key, int defaultValue = 0) => Preferences.GetValueOrDefault(key, defaultValue);
-
-    public void SetInt(string key, int value)
-    {
-        Preferences[key] = value;
-        WritePreferences();
-    }
-
-    public void DeleteKey(string key)
-    {
-        if (Preferences.Remove(key)) WritePreferences();
-    }
-
-    private Dictionary<string, int> Preferences => _preferences ??= ReadPreferences();
-
-    private Dictionary<string, int> ReadPreferences()
-    {
-        var path = Resolve(PreferencesFileName);
-        if (!File.Exists(path)) return new Dictionary<string, int>();
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path)) ?? new Dictionary<string, int>();
-        }
-        catch (JsonException)
-        {
-            // Kept aside rather than overwritten by the next write, so a damaged file can still be looked at.
-            File.Copy(path, path + ".bad", overwrite: true);
-            return new Dictionary<string, int>();
-        }
-    }
-
-    private void WritePreferences()
-    {
-        Directory.CreateDirectory(PersistentDataPath);
-        var json = JsonSerializer.SerializeToUtf8Bytes(_preferences, new JsonSerializerOptions { WriteIndented = true });
-        AtomicFile.WriteAllBytes(Resolve(PreferencesFileName), json);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Analytics;
 using Engine.Haptics;
 using Engine.Physics;
 using Engine.Reactive;
@@ -15,12 +16,15 @@ public sealed class World
 {
     [ThreadStatic] private static World? _current;
     private ContentException? _contentFault;
+    private IAnalytics? _analytics;
+    private ISocialSdk? _socialSdk;
 
     /// <param name="storage">The persistent data directory; the user's own (see <see cref="Engine.Storage.UserDataPath"/>) when none is given.</param>
     public World(Assets assets, ComponentRegistry? components = null, Storage? storage = null)
     {
         Assets = assets;
         Storage = storage ?? Storage.ForCurrentUser(UserDataFolderName);
+        Preferences = new Preferences(Storage, Log);
         Components = components ?? new ComponentRegistry();
         BuiltInComponents.Register(Components);
         Lifecycle = new Lifecycle(this);
@@ -49,6 +53,10 @@ public sealed class World
     public bool IsEditor { get; init; }
 
     public Storage Storage { get; }
+
+    /// <summary>Integer preferences, kept in the data directory.</summary>
+    public Preferences Preferences { get; }
+
     public ComponentRegistry Components { get; }
     public EngineTime Time { get; } = new();
     public Log Log { get; } = new();
@@ -57,6 +65,24 @@ public sealed class World
 
     /// <summary>The device's haptic feedback; a backend with a device sets its own, headless worlds keep the recording.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
+    /// <summary>Where analytics events go: the local log in the data directory unless a backend sets its own.</summary>
+    public IAnalytics Analytics
+    {
+        get => _analytics ??= new AnalyticsLog(Storage, Log);
+        set => _analytics = value;
+    }
+
+    /// <summary>The social network's SDK: the local one, which writes the activation among the analytics events, unless set.</summary>
+    public ISocialSdk SocialSdk
+    {
+        get => _socialSdk ??= new LocalSocialSdk(Analytics);
+        set => _socialSdk = value;
+    }
+
+    /// <summary>Whether the internet can be reached: the operating system's view unless a backend sets its own.</summary>
+    public INetworkReachability Network { get; set; } = new SystemNetworkReachability();
+
     public SceneManager Scenes { get; }
     public RenderWorld Rendering { get; } = new();
 

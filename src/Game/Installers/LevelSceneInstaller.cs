@@ -1,3 +1,4 @@
+using Game.Analytics;
 using Game.Core;
 using Game.Gameplay;
 using Game.Grass;
@@ -8,7 +9,7 @@ using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The level scene scope's own services: its environment and camera rig, its zones and tubes, its grass particles, the hero and the HUD's controller.</summary>
+/// <summary>The level scene scope's own services: its environment and camera rig, its zones and tubes, its grass particles, the hero, its analytics and the HUD's controller.</summary>
 public sealed class LevelSceneInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
@@ -20,6 +21,7 @@ public sealed class LevelSceneInstaller : IInstaller
         container.Bind<ObstacleZone>().AsSelf().FromAllComponents();
         container.Bind<GrassParticles>().AsSelf().FromAllComponents();
         InstallHero(container);
+        container.Bind<CustomEventsSender>().ByInterfaces().FromNew();
         Install_UI(container);
     }
 

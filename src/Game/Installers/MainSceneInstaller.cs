@@ -1,4 +1,5 @@
 using Engine.Cameras;
+using Game.Analytics;
 using Game.Core;
 using Game.Level;
 using Game.UI;
@@ -6,7 +7,7 @@ using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The main scene scope: its interface components, the level navigation and the camera brain.</summary>
+/// <summary>The main scene scope: the gameplay analytics, its interface components, the level navigation and the camera brain.</summary>
 public sealed class MainSceneInstaller : IInstaller
 {
     private readonly CameraBlendSettings _blendSettings;
@@ -16,6 +17,7 @@ public sealed class MainSceneInstaller : IInstaller
 
     public void Install(ServiceContainer container)
     {
+        container.Bind<GameplayAnalytics>().AsSelf().FromComponent();
         Install_UI(container);
         container.Bind<GcLevelVeil>().ByInterfaces().FromNew();
         container.Bind<CameraBrain>().AsSelf().FromComponent().OnCreated(brain => brain.BlendSettings = _blendSettings);

@@ -10,37 +10,6 @@ public class StorageTests : IDisposable
     }
 
     [Fact]
-    public void Integer_preferences_outlive_the_storage_that_wrote_them()
-    {
-        var storage = new Storage(_root);
-        Assert.Equal(7, storage.GetInt("gamesPlayed", 7));
-        Assert.False(Directory.Exists(_root));
-
-        storage.SetInt("gamesPlayed", 3);
-        storage.SetInt("other", -1);
-        storage.DeleteKey("other");
-
-        var later = new Storage(_root);
-        Assert.Equal(3, later.GetInt("gamesPlayed"));
-        Assert.False(later.HasKey("other"));
-    }
-
-    [Fact]
-    public void A_damaged_preferences_file_is_kept_aside_and_read_as_empty()
-    {
-        Directory.CreateDirectory(_root);
-        var file = Path.Combine(_root, Storage.PreferencesFileName);
-        File.WriteAllText(file, "{ \"gamesPlayed\": ");
-        var storage = new Storage(_root);
-
-        Assert.Equal(0, storage.GetInt("gamesPlayed"));
-        storage.SetInt("gamesPlayed", 1);
-
-        Assert.Equal("{ \"gamesPlayed\": ", File.ReadAllText(file + ".bad"));
-        Assert.Equal(1, new Storage(_root).GetInt("gamesPlayed"));
-    }
-
-    [Fact]
     public void Relative_paths_are_taken_inside_the_data_directory()
     {
         var storage = new Storage(_root);

@@ -106,7 +106,8 @@ internal sealed class LevelStage : IDisposable
             { "name": "Veil Image", "active": false, "components": [ { "type": "ScreenImage", "color": "#20206080" } ] } ] },
           { "name": "Keys", "components": [ { "type": "LevelNavigationKeys" } ] },
           { "name": "Tap Area", "components": [ { "type": "TapArea" } ] },
-          { "name": "Main Camera", "components": [ { "type": "Camera" }, { "type": "CameraBrain" } ] }
+          { "name": "Main Camera", "components": [ { "type": "Camera" }, { "type": "CameraBrain" } ] },
+          { "name": "Analytics", "components": [ { "type": "GameplayAnalytics" } ] }
         ] }
         """;
 

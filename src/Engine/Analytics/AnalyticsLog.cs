@@ -1,0 +1,97 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Engine.Analytics;
+
+/// <summary>
+/// Analytics kept on the device: every event is appended as one JSON line to a log in the data directory, with its
+/// wall-clock time and the run's session id; nothing is sent anywhere. Before the log would pass
+/// <see cref="MaxBytes"/> it is moved aside as <see cref="RotatedFileName"/> (replacing the older one) and a new log
+/// begins. A write that fails is logged once and the event is dropped: play goes on.
+/// </summary>
+/// <example><code>{"time":"2026-05-01T10:00:00+00:00","session":"9f1c...","event":"level_start","params":{"level_count":1}}</code></example>
+public sealed class AnalyticsLog : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+    public const string RotatedFileName = "analytics.1.jsonl";
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
+
+    internal const string TimeKey = "time";
+    internal const string SessionKey = "session";
+    internal const string EventKey = "event";
+    internal const string ParametersKey = "params";
+
+    private readonly Log _log;
+    private readonly TimeProvider _clock;
+    private readonly ArrayBufferWriter<byte> _line = new();
+    private bool _failureLogged;
+
+    /// <param name="clock">The wall clock the events are stamped with; the system's when none is given.</param>
+    public AnalyticsLog(Storage storage, Log log, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
+        Path = storage.Resolve(FileName);
+        RotatedPath = storage.Resolve(RotatedFileName);
+        _log = log;
+        _clock = clock ?? TimeProvider.System;
+        MaxBytes = maxBytes;
+    }
+
+    public string Path { get; }
+    public string RotatedPath { get; }
+    public long MaxBytes { get; }
+
+    /// <summary>Tells this run's events from those of other runs in the same log.</summary>
+    public string SessionId { get; } = Guid.NewGuid().ToString("N");
+
+    public void ReportEvent(string name, EventParameters parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Format(name, parameters);
+        try
+        {
+            Append();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_failureLogged) return;
+            _failureLogged = true;
+            _log.Error($"Analytics events cannot be written to {Path}; play goes on without them: {e.Message}");
+        }
+    }
+
+    private void Format(string name, EventParameters parameters)
+    {
+        _line.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(_line))
+        {
+            json.WriteStartObject();
+            json.WriteString(TimeKey, _clock.GetUtcNow());
+            json.WriteString(SessionKey, SessionId);
+            json.WriteString(EventKey, name);
+            json.WriteStartObject(ParametersKey);
+            foreach (var (key, value) in parameters)
+            {
+                switch (value)
+                {
+                    case int number: json.WriteNumber(key, number); break;
+                    case bool flag: json.WriteBoolean(key, flag); break;
+                    default: json.WriteString(key, (string)value); break;
+                }
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        _line.Write("\n"u8);
+    }
+
+    private void Append()
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        var current = new FileInfo(Path);
+        if (current.Exists && current.Length > 0 && current.Length + _line.WrittenCount > MaxBytes)
+            File.Move(Path, RotatedPath, overwrite: true);
+        using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(_line.WrittenSpan);
+    }
+}
