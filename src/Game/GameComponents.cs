@@ -20,7 +20,6 @@ public static class GameComponents
             .Register<SceneContext>()
             .Register<Veil>()
             .Register<LevelController>()
-            .Register<LevelNavigationKeys>()
             .Register<Zone>()
             .Register<FinishZone>()
             .Register<ObstacleZone>()
@@ -45,6 +44,5 @@ public static class GameComponents
             .Register<HeroFacade>()
             .Register<HeroRotator>()
             .Register<GrassPreview>()
-            .Register<FxPreview>()
-            .Register<DevMowKey>();
+            .Register<FxPreview>();
 }

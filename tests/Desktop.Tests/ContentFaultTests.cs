@@ -39,8 +39,8 @@ public sealed class ContentFaultTests : IDisposable
         var level2 = Path.Combine(_assets.FullName, "scenes", "Level2.json");
         File.WriteAllText(level2, File.ReadAllText(level2)[..200]);
 
-        // The developer key N goes on to level 2, which plays the third level's scene; the save keeps level 2.
-        var (exitCode, output) = Launch("--frames", "120", "--press", "N@5");
+        // The developer key N (development mode) goes on to level 2, which plays the third level's scene; the save keeps level 2.
+        var (exitCode, output) = Launch("--dev", "--frames", "120", "--press", "N@5");
 
         Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
         Assert.Contains("[Warning] assets/scenes/Level2.json: line ", output);
