@@ -44,5 +44,11 @@ public static class GameComponents
             .Register<HeroFacade>()
             .Register<HeroRotator>()
             .Register<GrassPreview>()
-            .Register<FxPreview>();
+            .Register<FxPreview>()
+            .Register<DevelopmentOnly>()
+            .Register<DevHUD>()
+            .Register<FeatureToggle>()
+            .Register<FeatureActivator>()
+            .Register<FpsCounter>()
+            .Register<ColliderGizmo>();
 }
