@@ -73,6 +73,19 @@ public sealed class ContentFaultTests : IDisposable
     }
 
     [SkippableFact]
+    public void An_input_actions_file_with_an_unknown_key_stops_the_start_with_one_line()
+    {
+        var controls = Path.Combine(_assets.FullName, "input", "Controls.json");
+        File.WriteAllText(controls, File.ReadAllText(controls).Replace("<Keyboard>/b", "<Keyboard>/bee"));
+
+        var (exitCode, output) = Launch("--frames", "20");
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith("RingMower cannot start: assets/input/Controls.json: maps[0].bindings[1].path: unknown binding path '<Keyboard>/bee'", LastLine(output));
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [SkippableFact]
     public void A_level_without_grass_plays()
     {
         var level1 = Path.Combine(_assets.FullName, "scenes", "Level1.json");

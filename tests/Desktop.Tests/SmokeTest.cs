@@ -36,6 +36,29 @@ public sealed class SmokeTest : IDisposable
         Assert.True(sky.B > sky.R + 40, $"The top of the picture is {sky}, not sky blue.");
         Assert.True(CountPixels(image, p => p.G > p.R + 40 && p.G > p.B + 40) > image.Width * image.Height / 20, "Hardly any of the green tube is on screen.");
         Assert.True(CountPixels(image, p => p.R > 200 && p.G > 200 && p.B > 200) > 1000, "Hardly any of the white ring and title is on screen.");
+        Assert.True(DevButtonPixels(image) == 0, "A normal run shows the developer button.");
+    }
+
+    [SkippableFact]
+    public void Development_mode_shows_the_developer_button()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+        var image = Screenshot(program, ["--dev"]);
+
+        Assert.True(DevButtonPixels(image) > 2000, "The developer button is not in the top-left corner.");
+    }
+
+    // The violet of the developer button, in the top-left corner where it sits.
+    private static int DevButtonPixels(PngImage image)
+    {
+        var count = 0;
+        for (var y = 0; y < image.Height / 10; y++)
+            for (var x = 0; x < image.Width / 4; x++)
+            {
+                var p = image[x, y];
+                if (p.B > 200 && p.R is > 80 and < 140 && p.G < 110) count++;
+            }
+        return count;
     }
 
     [SkippableFact]
