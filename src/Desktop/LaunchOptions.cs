@@ -6,21 +6,23 @@ namespace Desktop;
 internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 
 /// <summary>
-/// Automation flags: they decide when the program stops, what it leaves behind, which keys it presses, whether
-/// the autoplayer holds the finger and which assets folder it reads, never how the game plays.
+/// Launch flags. The automation flags decide when the program stops, what it leaves behind, which keys it presses,
+/// whether the autoplayer holds the finger and which assets folder it reads, never how the game plays; --dev turns
+/// on the developer tools.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
-    string? AssetsFolder = null)
+    string? AssetsFolder = null, bool Development = false)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR]
+        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR] [--dev]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
           --assets DIR        read the game's data from the assets folder DIR instead of the one beside the program
+          --dev               development mode: the developer panel, feature toggles, FPS counter and the keys N and B
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -32,6 +34,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? scene = null;
         var autoplay = false;
         string? assets = null;
+        var development = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -58,13 +61,16 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--autoplay":
                     autoplay = true;
                     break;
+                case "--dev":
+                    development = true;
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets);
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

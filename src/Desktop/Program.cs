@@ -28,7 +28,7 @@ World world;
 GameBoot? game = null;
 try
 {
-    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate());
+    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), development: options.Development);
     world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);

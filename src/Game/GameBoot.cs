@@ -27,8 +27,9 @@ public sealed class GameBoot : IDisposable
 
     /// <summary>A world that knows the engine's and the game's component types.</summary>
     /// <param name="storage">The persistent data directory; the user's own when none is given.</param>
-    public static World CreateWorld(Assets assets, Storage? storage = null) =>
-        new(assets, GameComponents.Register(new ComponentRegistry()), storage);
+    /// <param name="development">Whether the game runs in development mode, with the developer tools.</param>
+    public static World CreateWorld(Assets assets, Storage? storage = null, bool development = false) =>
+        new(assets, GameComponents.Register(new ComponentRegistry()), storage) { IsDevelopment = development };
 
     /// <exception cref="ConfigException">A configuration file is missing or wrong, or the level list names a scene that has no file or is not a level.</exception>
     /// <exception cref="ContentException">The main scene cannot be loaded or wired, or no level of the list can be played.</exception>

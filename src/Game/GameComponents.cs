@@ -21,7 +21,6 @@ public static class GameComponents
             .Register<SceneContext>()
             .Register<Veil>()
             .Register<LevelController>()
-            .Register<LevelNavigationKeys>()
             .Register<Zone>()
             .Register<FinishZone>()
             .Register<ObstacleZone>()
@@ -47,7 +46,12 @@ public static class GameComponents
             .Register<HeroRotator>()
             .Register<GrassPreview>()
             .Register<FxPreview>()
-            .Register<DevMowKey>()
             .Register<GameplayAnalytics>()
-            .Register<SocialSdkInit>();
+            .Register<SocialSdkInit>()
+            .Register<DevelopmentOnly>()
+            .Register<DevHUD>()
+            .Register<FeatureToggle>()
+            .Register<FeatureActivator>()
+            .Register<FpsCounter>()
+            .Register<ColliderGizmo>();
 }

@@ -39,8 +39,8 @@ public sealed class ContentFaultTests : IDisposable
         var level2 = Path.Combine(_assets.FullName, "scenes", "Level2.json");
         File.WriteAllText(level2, File.ReadAllText(level2)[..200]);
 
-        // The developer key N goes on to level 2, which plays the third level's scene; the save keeps level 2.
-        var (exitCode, output) = Launch("--frames", "120", "--press", "N@5");
+        // The developer key N (development mode) goes on to level 2, which plays the third level's scene; the save keeps level 2.
+        var (exitCode, output) = Launch("--dev", "--frames", "120", "--press", "N@5");
 
         Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
         Assert.Contains("[Warning] assets/scenes/Level2.json: line ", output);
@@ -70,6 +70,19 @@ public sealed class ContentFaultTests : IDisposable
         // Only the lock that keeps a second instance off the profile; no profile is written.
         var dataDirectory = Path.Combine(_dataHome.FullName, "RingMower");
         Assert.Equal([DataDirectoryLock.FileName], Directory.EnumerateFileSystemEntries(dataDirectory).Select(Path.GetFileName));
+    }
+
+    [SkippableFact]
+    public void An_input_actions_file_with_an_unknown_key_stops_the_start_with_one_line()
+    {
+        var controls = Path.Combine(_assets.FullName, "input", "Controls.json");
+        File.WriteAllText(controls, File.ReadAllText(controls).Replace("<Keyboard>/b", "<Keyboard>/bee"));
+
+        var (exitCode, output) = Launch("--frames", "20");
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith("RingMower cannot start: assets/input/Controls.json: maps[0].bindings[1].path: unknown binding path '<Keyboard>/bee'", LastLine(output));
+        Assert.DoesNotContain("   at ", output);
     }
 
     [SkippableFact]

@@ -10,6 +10,7 @@ public class LaunchOptionsTests
         Assert.Equal((null, null), (options.Frames, options.ScreenshotPath));
         Assert.Empty(options.Presses);
         Assert.False(options.Autoplay);
+        Assert.False(options.Development);
     }
 
     [Fact]
@@ -22,6 +23,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/a.png", LaunchOptions.Parse(["--screenshot", "/tmp/a.png"]).ScreenshotPath);
         Assert.Equal("GrassPreview", LaunchOptions.Parse(["--scene", "GrassPreview"]).Scene);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "copy", "assets"), LaunchOptions.Parse(["--assets", "copy/assets"]).AssetsFolder);
+        Assert.True(LaunchOptions.Parse(["--dev"]).Development);
     }
 
     [Fact]

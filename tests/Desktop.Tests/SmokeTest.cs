@@ -36,6 +36,29 @@ public sealed class SmokeTest : IDisposable
         Assert.True(sky.B > sky.R + 40, $"The top of the picture is {sky}, not sky blue.");
         Assert.True(CountPixels(image, p => p.G > p.R + 40 && p.G > p.B + 40) > image.Width * image.Height / 20, "Hardly any of the green tube is on screen.");
         Assert.True(CountPixels(image, p => p.R > 200 && p.G > 200 && p.B > 200) > 1000, "Hardly any of the white ring and title is on screen.");
+        Assert.True(DevButtonPixels(image) == 0, "A normal run shows the developer button.");
+    }
+
+    [SkippableFact]
+    public void Development_mode_shows_the_developer_button()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+        var image = Screenshot(program, ["--dev"]);
+
+        Assert.True(DevButtonPixels(image) > 2000, "The developer button is not in the top-left corner.");
+    }
+
+    // The violet of the developer button, in the top-left corner where it sits.
+    private static int DevButtonPixels(PngImage image)
+    {
+        var count = 0;
+        for (var y = 0; y < image.Height / 10; y++)
+            for (var x = 0; x < image.Width / 4; x++)
+            {
+                var p = image[x, y];
+                if (p.B > 200 && p.R is > 80 and < 140 && p.G < 110) count++;
+            }
+        return count;
     }
 
     [SkippableFact]
@@ -57,18 +80,16 @@ public sealed class SmokeTest : IDisposable
     }
 
     [SkippableFact]
-    public void The_developer_mow_key_leaves_a_bare_stretch_of_tube_ahead_of_the_ring_in_the_first_level()
+    public void The_autoplayer_mows_a_bare_stretch_of_tube_behind_the_ring_and_leaves_the_grass_ahead_standing()
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
-        var before = Screenshot(program, []);
-        var after = Screenshot(program, ["--press", "M@20"]);
+        var image = Screenshot(program, ["--autoplay"], frames: 240);
 
-        // Grass is busy from pixel to pixel, the bare tube smooth: the middle of the picture, where the stretch lies,
-        // turns from busy grass into smooth, light green tube.
-        var (grassBefore, bareBefore) = Middle(before);
-        var (grassAfter, bareAfter) = Middle(after);
-        Assert.True(grassAfter * 3 < grassBefore, $"The middle of the picture holds {grassBefore} busy grass pixels before mowing and {grassAfter} after.");
-        Assert.True(bareBefore < bareAfter / 4, $"The middle of the picture shows {bareBefore} pixels of bare tube before mowing and {bareAfter} after.");
+        // Grass is busy from pixel to pixel, the bare tube smooth: below the ring lies the mowed band, above it the grass to come.
+        var (grassBehind, bareBehind) = Band(image, 78, 90);
+        var (grassAhead, bareAhead) = Band(image, 45, 55);
+        Assert.True(bareBehind > grassBehind * 4, $"Behind the ring the picture holds {grassBehind} busy grass pixels and {bareBehind} of bare tube.");
+        Assert.True(grassAhead > bareAhead * 2, $"Ahead of the ring the picture holds {grassAhead} busy grass pixels and {bareAhead} of bare tube.");
     }
 
     [SkippableFact]
@@ -86,9 +107,9 @@ public sealed class SmokeTest : IDisposable
         Assert.Contains("[Info] OnStartClick", output);
     }
 
-    private PngImage Screenshot(string program, string[] arguments)
+    private PngImage Screenshot(string program, string[] arguments, int frames = 40)
     {
-        var start = DisplayCommand(["dotnet", program, "--frames", "40", .. arguments, "--screenshot", _screenshot]);
+        var start = DisplayCommand(["dotnet", program, "--frames", frames.ToString(), .. arguments, "--screenshot", _screenshot]);
         start.Environment["XDG_DATA_HOME"] = _dataHome;
         var (exitCode, output) = Run(start);
         Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
@@ -97,13 +118,13 @@ public sealed class SmokeTest : IDisposable
     }
 
     /// <summary>
-    /// Pixels of the middle of the picture that differ clearly from the pixel below (grass), and smooth green ones
-    /// that hardly differ (bare tube).
+    /// Pixels of the middle column of a band of rows (from and to in percent of the height) that differ clearly from
+    /// the pixel below (grass), and smooth green ones that hardly differ (bare tube).
     /// </summary>
-    private static (int Grass, int Bare) Middle(PngImage image)
+    private static (int Grass, int Bare) Band(PngImage image, int fromPercent, int toPercent)
     {
         var (grass, bare) = (0, 0);
-        for (var y = image.Height * 51 / 100; y < image.Height * 56 / 100; y++)
+        for (var y = image.Height * fromPercent / 100; y < image.Height * toPercent / 100; y++)
             for (var x = image.Width * 44 / 100; x < image.Width * 56 / 100; x++)
             {
                 var (p, q) = (image[x, y], image[x, y + 1]);

@@ -26,8 +26,6 @@ public static class LevelScene
 
     // The ring starts a little way onto the first tube; the camera looks at it from behind and above.
     private const float RingStartZ = 2f;
-    // How far ahead of the ring's start the developer key mows.
-    private const float DevMowLength = 4f;
     private const float FogStart = 25f;
     private const float FogEnd = 70f;
     private const float TubeRim = 0.3f;
@@ -53,7 +51,6 @@ public static class LevelScene
         {
             Obj("Level Context", [Component("SceneContext", ("installers", new JsonArray("LevelSceneInstaller", "GrassInstaller")), ("parentScene", "Main"))]),
             Obj("Level", [Component("LevelController")]),
-            Obj("Developer Mower", [Component("DevMowKey", ("from", RingStartZ), ("to", RingStartZ + DevMowLength))]),
             Obj("Sun", [Component("DirectionalLight", ("color", "#FFF4E0"), ("intensity", 0.75f))], rotation: new Vec3(45f, 60f, 0f)),
             // The engine's sky carries the fog and the first frame's colours; the level's environment sets its palette.
             Obj("Sky", [Component("Sky", ("topColor", level.Sky[0]), ("middleColor", level.Sky[1]), ("bottomColor", level.Sky[2]),

@@ -6,16 +6,16 @@ using RlColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the screen-space layer over the 3D view: screen images and text labels, interleaved by their sort
-/// order (lowest first; at equal order images under text, then in the order they were enabled). An image with a
-/// texture shows the whole texture stretched over its rectangle, tinted by its colour.
+/// Draws the screen-space layer over the 3D view: screen images, raw images and text labels, interleaved by their
+/// sort order (lowest first; at equal order images, then raw images, under text, then in the order they were enabled).
 /// </summary>
 internal sealed class OverlayRenderer : IDisposable
 {
     private readonly record struct Item(int SortOrder, int Kind, int Index);
 
     private const int ImageKind = 0;
-    private const int TextKind = 1;
+    private const int RawImageKind = 1;
+    private const int TextKind = 2;
 
     private static readonly Comparison<Item> DrawOrder = (a, b) =>
     {
@@ -26,36 +26,58 @@ internal sealed class OverlayRenderer : IDisposable
     };
 
     private readonly TextRenderer _text;
+    private readonly TextureCache _textures;
     private readonly List<Item> _items = new();
 
-    public OverlayRenderer(string fontPath) => _text = new TextRenderer(fontPath);
+    public OverlayRenderer(string fontPath, TextureCache textures)
+    {
+        _text = new TextRenderer(fontPath);
+        _textures = textures;
+    }
 
-    public void Draw(RenderWorld rendering, Screen screen, TextureCache textures, long frame)
+    public void Draw(RenderWorld rendering, Screen screen, long frame)
     {
         _items.Clear();
         var images = rendering.Images;
+        var rawImages = rendering.RawImages;
         var labels = rendering.Labels;
         for (var i = 0; i < images.Count; i++) _items.Add(new Item(images[i].SortOrder, ImageKind, i));
+        for (var i = 0; i < rawImages.Count; i++) _items.Add(new Item(rawImages[i].SortOrder, RawImageKind, i));
         for (var i = 0; i < labels.Count; i++) _items.Add(new Item(labels[i].SortOrder, TextKind, i));
         _items.Sort(DrawOrder);
         foreach (var item in _items)
         {
-            if (item.Kind == ImageKind) DrawImage(images[item.Index], screen, textures, frame);
-            else _text.Draw(labels[item.Index], screen);
+            switch (item.Kind)
+            {
+                case ImageKind: DrawImage(images[item.Index], screen); break;
+                case RawImageKind: DrawRawImage(rawImages[item.Index], screen, frame); break;
+                default: _text.Draw(labels[item.Index], screen); break;
+            }
         }
     }
 
-    private static void DrawImage(ScreenImage image, Screen screen, TextureCache textures, long frame)
+    private void DrawRawImage(RawImage image, Screen screen, long frame)
+    {
+        var c = image.Color;
+        var rect = image.ScreenRect(screen);
+        if (image.Texture is not { } texture || c.A8 == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (!_textures.TryGet(texture, frame, out var gpu)) return;
+        // Raylib puts the first texel row at the top; a negative source height flips it. The image's UV rectangle counts
+        // rows from the bottom, so a rising one (the default) is drawn flipped.
+        var uv = image.UvRect;
+        var rows = MathF.Abs(uv.Height) * texture.Height;
+        var source = new Rectangle(uv.X * texture.Width, MathF.Min(uv.Y, uv.Y + uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height > 0 ? -rows : rows);
+        Raylib.DrawTexturePro(gpu, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+            System.Numerics.Vector2.Zero, 0f, new RlColor(c.R8, c.G8, c.B8, c.A8));
+    }
+
+    private static void DrawImage(ScreenImage image, Screen screen)
     {
         var c = image.Color;
         if (c.A8 == 0) return;
         var rect = image.ScreenRect(screen);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var target = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        var tint = new RlColor(c.R8, c.G8, c.B8, c.A8);
-        if (image.Texture is not { } texture) Raylib.DrawRectangleRec(target, tint);
-        else if (textures.TryGet(texture, frame, out var gpu))
-            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), target, Vec2.Zero, 0f, tint);
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new RlColor(c.R8, c.G8, c.B8, c.A8));
     }
 
     public void Dispose() => _text.Dispose();

@@ -46,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes = new MeshCache(world.Log);
         _textures = new TextureCache(world.Log);
         _particles = new ParticleRenderer(_shaders, _meshes, _textures);
-        _overlay = new OverlayRenderer(world.Assets.PathOf("fonts", "Comfortaa-Bold", ".ttf"));
+        _overlay = new OverlayRenderer(world.Assets.PathOf("fonts", "Comfortaa-Bold", ".ttf"), _textures);
     }
 
     public void Render()
@@ -72,7 +72,7 @@ internal sealed class SceneRenderer : IDisposable
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
             Raylib.EndMode3D();
         }
-        _overlay.Draw(rendering, _world.Screen, _textures, _frame);
+        _overlay.Draw(rendering, _world.Screen, _frame);
 
         if (_frame % 60 == 0)
         {

@@ -33,10 +33,10 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public void Draw(TextLabel label, Screen screen)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
+        if (label.Characters.IsEmpty) return;
         var size = label.ScreenFontSize(screen);
         var anchor = label.ScreenPosition(screen);
-        var text = label.Text.AsSpan();
+        var text = label.Characters;
         var lineCount = text.Count('\n') + 1;
         var y = anchor.Y - lineCount * size * LineHeight * 0.5f;
         while (true)

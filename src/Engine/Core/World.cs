@@ -52,6 +52,9 @@ public sealed class World
     /// <summary>Whether the app runs inside an authoring editor, where level scenes may already be open. The game never does.</summary>
     public bool IsEditor { get; init; }
 
+    /// <summary>Whether the game runs in development mode, with its developer tools; never on its own, only when asked for.</summary>
+    public bool IsDevelopment { get; init; }
+
     public Storage Storage { get; }
 
     /// <summary>Integer preferences, kept in the data directory.</summary>
@@ -108,6 +111,7 @@ public sealed class World
         _current = this;
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
+        Input.UpdateActions();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         GameClock.FireDueTimers();

@@ -1,3 +1,5 @@
+using Engine.InputActions;
+
 namespace Engine;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed class Input
     private Vec2 _rawPointerPosition;
     private bool _rawPointerDown;
     private bool _previousPointerDown;
+    private readonly List<InputAction> _enabledActions = new();
+    private InputAction[] _actionsToUpdate = [];
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vec2 PointerPosition { get; private set; }
@@ -43,4 +47,17 @@ public sealed class Input
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_rawKeys, _keys, KeyCount);
     }
+
+    /// <summary>Raises the callbacks of the enabled input actions from this frame's keys, in the order they were enabled.</summary>
+    internal void UpdateActions()
+    {
+        // A snapshot: a callback may enable or disable actions.
+        if (_actionsToUpdate.Length != _enabledActions.Count) _actionsToUpdate = _enabledActions.ToArray();
+        else _enabledActions.CopyTo(_actionsToUpdate);
+        foreach (var action in _actionsToUpdate)
+            if (action.Enabled) action.Update(this);
+    }
+
+    internal void AddEnabled(InputAction action) => _enabledActions.Add(action);
+    internal void RemoveEnabled(InputAction action) => _enabledActions.Remove(action);
 }

@@ -20,6 +20,7 @@ public sealed class RenderWorld
     public List<DirectionalLight> Lights { get; } = new();
     public List<TextLabel> Labels { get; } = new();
     public List<ScreenImage> Images { get; } = new();
+    public List<RawImage> RawImages { get; } = new();
 
     public MeshLibrary Meshes { get; } = new();
 

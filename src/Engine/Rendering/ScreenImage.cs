@@ -4,7 +4,7 @@ using Engine.Tweening;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A flat coloured rectangle on the screen, drawn over the 3D view, or a texture stretched over it and tinted by the colour. Its corners are anchored to fractions of
+/// A flat coloured rectangle on the screen, drawn over the 3D view. Its corners are anchored to fractions of
 /// the screen ((0, 0) top-left, (1, 1) bottom-right) and moved from there by offsets in pixels of the
 /// 1080 x 1920 reference canvas, so the default covers the whole screen. Screen images and text labels are
 /// drawn by <see cref="SortOrder"/>, lowest first; at equal order images go under text.
@@ -19,10 +19,6 @@ public sealed class ScreenImage : Component, IOpacity
     /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
     public Vec2 OffsetMax { get; set; }
     public int SortOrder { get; set; }
-
-    /// <summary>The texture shown over the whole rectangle; none draws the flat colour. Set by code, not by scene data.</summary>
-    [JsonIgnore]
-    public Texture? Texture { get; set; }
 
     /// <summary>The colour's alpha.</summary>
     [JsonIgnore]

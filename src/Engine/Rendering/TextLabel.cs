@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Serialization;
 
 namespace Engine.Rendering;
@@ -10,7 +11,32 @@ public enum TextAlignment { Left, Center, Right }
 /// </summary>
 public sealed class TextLabel : Component
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private char[] _characters = [];
+    // While at least 0, the text is the first _length characters, written by SetText and made a string only when read.
+    private int _length = -1;
+
+    public string Text
+    {
+        get
+        {
+            if (_length >= 0) (_text, _length) = (new string(_characters, 0, _length), -1);
+            return _text;
+        }
+        set => (_text, _length) = (value ?? "", -1);
+    }
+
+    /// <summary>The text as the renderer draws it, without making a string of it.</summary>
+    [JsonIgnore] public ReadOnlySpan<char> Characters => _length >= 0 ? _characters.AsSpan(0, _length) : _text;
+
+    /// <summary>Copies the text out of <paramref name="text"/> into a buffer the label reuses: a counter can change it every frame without allocating.</summary>
+    public void SetText(StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (_characters.Length < text.Length) _characters = new char[Math.Max(text.Length, 2 * _characters.Length)];
+        text.CopyTo(0, _characters, text.Length);
+        _length = text.Length;
+    }
     public float FontSize { get; set; } = 64f;
     public Color Color { get; set; } = Color.White;
     /// <summary>Where the text sits, as a fraction of the screen: (0, 0) top-left, (1, 1) bottom-right.</summary>

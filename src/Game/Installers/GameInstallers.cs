@@ -14,7 +14,7 @@ public static class GameInstallers
             .Add(nameof(PlatformInstaller), () => new PlatformInstaller(world))
             .Add<ProjectInstaller>()
             .Add(nameof(ConfigsInstaller), () => new ConfigsInstaller(rootConfig))
-            .Add(nameof(MainSceneInstaller), () => new MainSceneInstaller(rootConfig.BlendSettings))
+            .Add(nameof(MainSceneInstaller), () => new MainSceneInstaller(rootConfig.BlendSettings, world.IsDevelopment))
             .Add<LevelSceneInstaller>()
             .Add<GrassInstaller>();
 }

@@ -1,19 +1,26 @@
 using Engine.Cameras;
 using Game.Analytics;
 using Game.Core;
+using Game.Dev;
 using Game.Level;
 using Game.UI;
 using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The main scene scope: the gameplay analytics, its interface components, the level navigation and the camera brain.</summary>
+/// <summary>The main scene scope: the gameplay analytics, its interface components, the level navigation, the camera brain and, in development mode, the developer keys.</summary>
 public sealed class MainSceneInstaller : IInstaller
 {
     private readonly CameraBlendSettings _blendSettings;
+    private readonly bool _development;
 
     /// <param name="blendSettings">The blends the main scene's camera brain uses between the level cameras.</param>
-    public MainSceneInstaller(CameraBlendSettings blendSettings) => _blendSettings = blendSettings;
+    /// <param name="development">Whether the game runs in development mode, where the developer keys work.</param>
+    public MainSceneInstaller(CameraBlendSettings blendSettings, bool development)
+    {
+        _blendSettings = blendSettings;
+        _development = development;
+    }
 
     public void Install(ServiceContainer container)
     {
@@ -21,6 +28,7 @@ public sealed class MainSceneInstaller : IInstaller
         Install_UI(container);
         container.Bind<GcLevelVeil>().ByInterfaces().FromNew();
         container.Bind<CameraBrain>().AsSelf().FromComponent().OnCreated(brain => brain.BlendSettings = _blendSettings);
+        if (_development) container.Bind<DevCheats>().ByInterfaces().FromNew();
     }
 
     private static void Install_UI(ServiceContainer container)

@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Input;
 using Game.Level;
 using Game.Platform;
 using Game.Profiles;
@@ -6,7 +7,7 @@ using Game.Save;
 
 namespace Game.Installers;
 
-/// <summary>The project scope's services: start-up, feature switches, the profile, the scene loader and saving.</summary>
+/// <summary>The project scope's services: start-up, feature switches, the profile, the scene loader, saving and the input actions.</summary>
 public sealed class ProjectInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
@@ -31,6 +32,7 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<GameController>().ByInterfaces().FromNew();
         container.Bind<PackedBinarySerializer>().ByInterfaces().FromNew();
         container.Bind<GameSaver>().ByInterfaces().FromNew();
+        container.Bind<InputManager>().ByInterfaces().FromNew();
         container.Bind<HapticController>().ByInterfaces().FromNew();
     }
 }

@@ -5,14 +5,14 @@ using Engine.Rendering;
 namespace Game.Maps;
 
 /// <summary>
-/// Shows a map through the screen image on its own object: one point-filtered texel per map position, texel (0, 0)
+/// Shows a map through the raw image on its own object: one point-filtered texel per map position, texel (0, 0)
 /// being the map's minimum. The image keeps its top-left corner; its size is the map's size times <see cref="Scale"/>,
 /// capped by the parent panel (the screen image on the parent object, or the whole screen without one). The image
 /// stays hidden until the first <see cref="Refresh"/> gives it the texture, and while the map has no positions.
 /// </summary>
 public sealed class PixelMap : Component, IPixelMap
 {
-    private ScreenImage _image = null!;
+    private RawImage _image = null!;
     private IntRect _rect;
     private Func<Vec2i, Color>? _getColor;
 
@@ -23,9 +23,9 @@ public sealed class PixelMap : Component, IPixelMap
 
     protected override void Awake()
     {
-        _image = GetComponent<ScreenImage>()
-            ?? throw new InvalidOperationException($"The pixel map '{Name}' needs a ScreenImage on its own object to show the map.");
+        _image = GetComponent<RawImage>() ?? throw ContentError("the pixel map needs a RawImage on its own object to show the map");
         _image.Color = Color.White;
+        _image.UvRect = RawImage.TopDown;
         _image.Texture = null;
         _image.Enabled = false;
     }

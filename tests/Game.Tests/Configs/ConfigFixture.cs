@@ -3,7 +3,7 @@ using Game.Configs;
 
 namespace Game.Tests.Configs;
 
-/// <summary>A copy of the shipped assets/configs and assets/meshes in a temporary assets folder, for tests that change files.</summary>
+/// <summary>A copy of the shipped assets/configs, assets/meshes and assets/input in a temporary assets folder, for tests that change files.</summary>
 internal sealed class ConfigFixture : IDisposable
 {
     private readonly TempDirectory _root = new();
@@ -19,6 +19,11 @@ internal sealed class ConfigFixture : IDisposable
         Directory.CreateDirectory(meshes);
         foreach (var file in Directory.GetFiles(Path.Combine(ShippedAssetsRoot, "meshes"), "*.mesh"))
             File.Copy(file, Path.Combine(meshes, Path.GetFileName(file)));
+        // Every game reads its input actions at start-up.
+        var input = Path.Combine(_root.Path, "input");
+        Directory.CreateDirectory(input);
+        foreach (var file in Directory.GetFiles(Path.Combine(ShippedAssetsRoot, "input"), "*.json"))
+            File.Copy(file, Path.Combine(input, Path.GetFileName(file)));
         Assets = new Assets(_root.Path);
     }
 

@@ -12,7 +12,7 @@ public sealed class AutoplayCommandTests : IDisposable
 
     public AutoplayCommandTests()
     {
-        foreach (var (folder, pattern) in new[] { ("configs", "*.json"), ("templates", "*.json"), ("meshes", "*.mesh"), ("scenes", "*.json") })
+        foreach (var (folder, pattern) in new[] { ("configs", "*.json"), ("templates", "*.json"), ("meshes", "*.mesh"), ("input", "*.json"), ("scenes", "*.json") })
         {
             Directory.CreateDirectory(Path.Combine(_root.Path, folder));
             foreach (var file in Directory.GetFiles(Path.Combine(ConfigFixture.ShippedAssetsRoot, folder), pattern))

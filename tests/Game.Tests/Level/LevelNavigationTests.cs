@@ -138,21 +138,4 @@ public sealed class LevelNavigationTests
         Assert.Equal("Bonus", stage.World.Scenes.ActiveScene.Name);
         Assert.Empty(stage.Warnings);
     }
-
-    [Fact]
-    public void The_developer_keys_restart_and_go_to_the_next_level()
-    {
-        using var stage = new LevelStage(levels: 3);
-        stage.Runner.Step(2);
-        var first = stage.World.Scenes.GetScene("L1");
-
-        stage.Runner.PressKey(Engine.Key.R);
-        Assert.True(stage.StepUntilSettled());
-        Assert.NotSame(first, stage.World.Scenes.GetScene("L1"));
-        Assert.Equal(1, stage.Profile.LevelNumber.Value);
-
-        stage.Runner.PressKey(Engine.Key.N);
-        Assert.True(stage.StepUntilSettled());
-        Assert.Equal(["L2"], stage.LoadedLevels);
-    }
 }

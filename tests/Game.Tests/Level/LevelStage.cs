@@ -29,7 +29,7 @@ internal sealed class LevelStage : IDisposable
     /// <param name="sceneTexts">Files written in place of the small scenes of those names.</param>
     /// <param name="savedLevel">The level number of the save file the game starts from; none for a new player.</param>
     public LevelStage(int levels = 5, int? savedLevel = null, string[]? extraScenes = null, string[]? wip = null, string? overrideScene = null,
-        bool isEditor = false, string? dataDirectory = null, IReadOnlyDictionary<string, string>? sceneTexts = null)
+        bool isEditor = false, string? dataDirectory = null, IReadOnlyDictionary<string, string>? sceneTexts = null, bool development = false)
     {
         Directory.CreateDirectory(Path.Combine(_assets.Assets.Root, "scenes"));
         var names = Enumerable.Range(1, levels).Select(i => $"L{i}").ToArray();
@@ -42,7 +42,7 @@ internal sealed class LevelStage : IDisposable
             UseOverride = overrideScene is not null,
             Override = overrideScene ?? "",
         }));
-        _game = new HeadlessGame(_assets.Assets, dataDirectory ?? _data.Path, isEditor: isEditor);
+        _game = new HeadlessGame(_assets.Assets, dataDirectory ?? _data.Path, isEditor: isEditor, development: development);
         if (savedLevel is { } saved) WriteSave(saved);
         _game.Start();
         VeilImage = World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
@@ -104,7 +104,6 @@ internal sealed class LevelStage : IDisposable
           { "name": "Context", "components": [ { "type": "SceneContext", "installers": ["MainSceneInstaller"] } ] },
           { "name": "Veil", "components": [ { "type": "Veil", "duration": 0.5, "ease": "Linear" } ], "children": [
             { "name": "Veil Image", "active": false, "components": [ { "type": "ScreenImage", "color": "#20206080" } ] } ] },
-          { "name": "Keys", "components": [ { "type": "LevelNavigationKeys" } ] },
           { "name": "Tap Area", "components": [ { "type": "TapArea" } ] },
           { "name": "Main Camera", "components": [ { "type": "Camera" }, { "type": "CameraBrain" } ] },
           { "name": "Analytics", "components": [ { "type": "GameplayAnalytics" } ] }

@@ -28,7 +28,7 @@ public sealed class LevelAuthoringTests : IDisposable
 
     public LevelAuthoringTests()
     {
-        foreach (var (folder, pattern) in new[] { ("configs", "*.json"), ("templates", "*.json"), ("meshes", "*.mesh"), ("scenes", "Main.json") })
+        foreach (var (folder, pattern) in new[] { ("configs", "*.json"), ("templates", "*.json"), ("meshes", "*.mesh"), ("input", "*.json"), ("scenes", "Main.json") })
         {
             Directory.CreateDirectory(Path.Combine(_root.Path, folder));
             foreach (var file in Directory.GetFiles(Path.Combine(ConfigFixture.ShippedAssetsRoot, folder), pattern))

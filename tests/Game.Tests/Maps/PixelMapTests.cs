@@ -22,11 +22,11 @@ public sealed class PixelMapTests
         (image.OffsetMin, image.OffsetMax) = (new Vec2(20, 40), new Vec2(170, 340));
     }
 
-    private (PixelMap View, ScreenImage Image) NewView(SceneObject? parent)
+    private (PixelMap View, RawImage Image) NewView(SceneObject? parent)
     {
         var obj = new SceneObject(_world, "Pixel Map");
         obj.Transform.SetParent(parent?.Transform);
-        var image = obj.AddComponent<ScreenImage>();
+        var image = obj.AddComponent<RawImage>();
         image.Color = Color.Black;
         (image.AnchorMin, image.OffsetMin) = (Vec2.Zero, ViewCorner);
         return (obj.AddComponent<PixelMap>(), image);
@@ -42,7 +42,7 @@ public sealed class PixelMapTests
         return map;
     }
 
-    private static Vec2 SizeOf(ScreenImage image)
+    private static Vec2 SizeOf(RawImage image)
     {
         Assert.Equal(image.AnchorMin, image.AnchorMax);
         return image.OffsetMax - image.OffsetMin;
@@ -58,6 +58,8 @@ public sealed class PixelMapTests
 
         Assert.Equal((4, 4, TextureFormat.RGBA32, FilterMode.Point), (view.Texture.Width, view.Texture.Height, view.Texture.Format, view.Texture.FilterMode));
         Assert.Equal(ColorOf(map[-3, 2]), view.Texture.GetPixel(0, 0));
+        // The map's minimum row is drawn at the top.
+        Assert.Equal(RawImage.TopDown, image.UvRect);
         Assert.Equal(ColorOf(map[0, 5]), view.Texture.GetPixel(3, 3));
         Assert.Same(view.Texture, image.Texture);
         Assert.Equal(Color.White, image.Color);
@@ -83,14 +85,14 @@ public sealed class PixelMapTests
     {
         var (view, image) = NewView(_panel);
 
-        Assert.DoesNotContain(image, _world.Rendering.Images);
+        Assert.DoesNotContain(image, _world.Rendering.RawImages);
         Assert.Null(image.Texture);
 
         view.Set(Numbered(new IntRect(-3, 2, 4, 4)), ColorOf);
         var uploaded = view.Texture.Version;
         view.Set(new Vec2i(-2, 3), Color.Black);
 
-        Assert.Contains(image, _world.Rendering.Images);
+        Assert.Contains(image, _world.Rendering.RawImages);
         Assert.Equal(Color.Black, view.Texture.GetPixel(1, 1));
         Assert.Equal(uploaded, view.Texture.Version);
 
@@ -147,11 +149,11 @@ public sealed class PixelMapTests
 
         view.Set(new Map<int>(Vec2i.Zero), ColorOf);
 
-        Assert.DoesNotContain(image, _world.Rendering.Images);
+        Assert.DoesNotContain(image, _world.Rendering.RawImages);
 
         view.Set(map, ColorOf);
 
-        Assert.Contains(image, _world.Rendering.Images);
+        Assert.Contains(image, _world.Rendering.RawImages);
         Assert.Same(shown, image.Texture);
     }
 
@@ -169,7 +171,7 @@ public sealed class PixelMapTests
     {
         var templates = Directory.CreateDirectory(Path.Combine(_assetsRoot, "templates")).FullName;
         File.WriteAllText(Path.Combine(templates, "PixelMap.json"),
-            """{ "name": "Pixel Map", "rotation": [0, 0, 30], "components": [ { "type": "ScreenImage" }, { "type": "PixelMap", "scale": 4 } ] }""");
+            """{ "name": "Pixel Map", "rotation": [0, 0, 30], "components": [ { "type": "RawImage" }, { "type": "PixelMap", "scale": 4 } ] }""");
         File.WriteAllText(Path.Combine(templates, "Plain.json"), """{ "name": "Plain", "components": [ { "type": "ScreenImage" } ] }""");
         _panel.Transform.Position = new Vec3(1, 2, 3);
         var maps = _panel.AddComponent<PixelMaps>();
@@ -182,7 +184,7 @@ public sealed class PixelMapTests
         Assert.Same(_panel.Transform, first.Transform.Parent);
         Assert.Equal(new Vec3(1, 2, 3), first.Transform.Position);
         Assert.Equal(Quat.Identity, first.Transform.Rotation);
-        Assert.Equal(new Vec2(80, 40), SizeOf(first.GetComponent<ScreenImage>()!));
+        Assert.Equal(new Vec2(80, 40), SizeOf(first.GetComponent<RawImage>()!));
 
         maps.PixelMapTemplate = "Plain";
         Assert.Throws<InvalidOperationException>(() => maps.Add());

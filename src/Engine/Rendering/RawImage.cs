@@ -1,0 +1,35 @@
+using System.Text.Json.Serialization;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A texture shown flat on the screen, stretched over a rectangle anchored and offset like a <see cref="ScreenImage"/>'s.
+/// <see cref="UvRect"/> picks the part shown, in texture fractions from the first texel row, which by default lands at
+/// the bottom. Drawn by <see cref="SortOrder"/> with the screen images; without a texture it draws nothing.
+/// </summary>
+public sealed class RawImage : Component
+{
+    [JsonIgnore] public Texture? Texture { get; set; }
+
+    /// <summary>The part of the texture shown, bottom-up; a negative height turns it upside down (first row at the top).</summary>
+    [JsonIgnore] public FloatRect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Shows the first texel row at the top, as a map or a picture reads.</summary>
+    public static readonly FloatRect TopDown = new(0f, 1f, 1f, -1f);
+
+    /// <summary>Multiplies the texels.</summary>
+    public Color Color { get; set; } = Color.White;
+    public Vec2 AnchorMin { get; set; } = Vec2.Zero;
+    public Vec2 AnchorMax { get; set; } = Vec2.One;
+    /// <summary>Reference pixels added to the anchored top-left corner, +y down.</summary>
+    public Vec2 OffsetMin { get; set; }
+    /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
+    public Vec2 OffsetMax { get; set; }
+    public int SortOrder { get; set; }
+
+    /// <summary>The rectangle in window pixels.</summary>
+    public FloatRect ScreenRect(Screen screen) => ReferenceCanvas.Rect(screen, AnchorMin, AnchorMax, OffsetMin, OffsetMax);
+
+    protected internal override void OnEnable() => World.Rendering.RawImages.Add(this);
+    protected internal override void OnDisable() => World.Rendering.RawImages.Remove(this);
+}
