@@ -7,6 +7,7 @@ using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Level;
+using Game.Maps;
 using Game.Platform;
 using Game.UI;
 using Game.Zones;
@@ -53,5 +54,8 @@ public static class GameComponents
             .Register<FeatureToggle>()
             .Register<FeatureActivator>()
             .Register<FpsCounter>()
-            .Register<ColliderGizmo>();
+            .Register<ColliderGizmo>()
+            .Register<CourseMap>()
+            .Register<PixelMaps>()
+            .Register<PixelMap>();
 }

@@ -11,20 +11,20 @@ public sealed class PixelMaps : Component, IPixelMaps
 {
     private readonly List<IPixelMap> _pixelMaps = new();
 
-    /// <summary>The template of one view: an object with a <see cref="PixelMap"/> and its screen image.</summary>
+    /// <summary>The template of one view: an object with a <see cref="PixelMap"/> and its raw image.</summary>
     public string PixelMapTemplate { get; set; } = "PixelMap";
 
     /// <summary>The views made so far, oldest first.</summary>
     [JsonIgnore] public IReadOnlyList<IPixelMap> Views => _pixelMaps;
 
-    /// <exception cref="InvalidOperationException">The template has no pixel map (the copy is destroyed again).</exception>
+    /// <exception cref="ContentException">The template has no pixel map (the copy is destroyed again).</exception>
     public IPixelMap Add()
     {
         var copy = World.Instantiate(PixelMapTemplate, Transform);
         if (copy.GetComponent<PixelMap>() is not { } view)
         {
             World.DestroyImmediate(copy);
-            throw new InvalidOperationException($"The pixel map template '{PixelMapTemplate}' has no PixelMap component.");
+            throw new ContentException(World.Assets.Describe(World.Assets.TemplatePath(PixelMapTemplate)), "components", "the pixel map template has no PixelMap component");
         }
         copy.Transform.Position = Transform.Position;
         copy.Transform.Rotation = Quat.Identity;

@@ -51,6 +51,33 @@ public sealed class DevPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_course_map_draws_the_level_in_play_from_its_tubes_and_follows_a_level_change()
+    {
+        var game = Start();
+        var course = Object("Course").GetComponent<CourseMap>()!;
+        Assert.Null(course.Course);
+        // The map is drawn once the panel first opens.
+        Click("Dev Button");
+        game.Runner.Step();
+        var tubes = game.World.Scenes.ActiveScene.FindComponents<GrassTube>(includeInactive: true).OrderBy(t => t.ZPos).ToList();
+
+        var map = course.Course!;
+        var length = GameMath.RoundHalfEven(tubes[^1].ZPos + tubes[^1].MeshSize.Z);
+        Assert.Equal(new IntRect(-CourseMap.HalfWidth, 0, 2 * CourseMap.HalfWidth, length), map.Rect);
+        // The start is the bottom row, the far end the top; the widest tube fills the map's width.
+        Assert.Equal(tubes[0].ColorType, map[0, length - 1]);
+        Assert.Equal(tubes[^1].ColorType, map[0, 0]);
+        var widest = tubes.MaxBy(t => t.Radius)!;
+        Assert.Equal(widest.ColorType, map[-CourseMap.HalfWidth, length - 1 - widest.ZPosNormalized]);
+        var view = Object("Course/Pixel Map").GetComponent<RawImage>()!;
+        Assert.Same(Object("Course/Pixel Map").GetComponent<Game.Maps.PixelMap>()!.Texture, view.Texture);
+
+        Click("Dev Menu/Next Level");
+        Assert.Equal("Level2", game.Settle());
+        Assert.NotSame(map, course.Course);
+    }
+
+    [Fact]
     public void The_dev_button_opens_and_closes_the_panel_whose_buttons_move_levels_while_the_maps_stay_hidden()
     {
         var game = Start();

@@ -187,7 +187,7 @@ public sealed class PixelMapTests
         Assert.Equal(new Vec2(80, 40), SizeOf(first.GetComponent<RawImage>()!));
 
         maps.PixelMapTemplate = "Plain";
-        Assert.Throws<InvalidOperationException>(() => maps.Add());
+        Assert.Equal("the pixel map template has no PixelMap component", Assert.Throws<ContentException>(() => maps.Add()).Problem);
         Assert.Equal(2, _panel.Transform.ChildCount);
     }
 }
