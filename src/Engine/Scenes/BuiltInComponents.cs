@@ -2,6 +2,7 @@ using Engine.Cameras;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine;
 
@@ -15,6 +16,8 @@ internal static class BuiltInComponents
         registry.Register<DirectionalLight>();
         registry.Register<TextLabel>();
         registry.Register<ScreenImage>();
+        registry.Register<RectTransform>();
+        registry.Register<FadeGroup>();
         registry.Register<Sky>();
         registry.Register<BoxCollider>();
         registry.Register<TorusCollider>();

@@ -18,6 +18,7 @@ public sealed class UIButtonTests
         _runner = new HeadlessRunner(_world);
         // 400 x 200 reference pixels round the screen's centre: 200 x 100 window pixels on the 540 x 960 default.
         _button = new SceneObject(_world, "Button").AddComponent<UIButton>();
+        _button.AnchorMin = _button.AnchorMax = new Vec2(0.5f, 0.5f);
         _button.OffsetMin = new Vec2(-200, -100);
         _button.OffsetMax = new Vec2(200, 100);
         _button.Click.Subscribe(() => _clicks++);
