@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Hosting;
 using Game.Tests.Configs;
 using Game.UI;
+using Game.Zones;
 
 namespace Game.Tests.UI;
 
@@ -40,6 +41,26 @@ public sealed class HudViewTests : IDisposable
         ChildRef<FadeGroup>[] pieces =
             [_view.ResultBackgroundCG, _view.ResultCG, _view.ResultLevelCG, _view.ClearedTextCG, _view.CompletedTextCG, _view.AwardBlockCG, _view.CollectButtonCG, _view.RestartCG];
         return string.Concat(pieces.Select(p => Shown(p) switch { >= 0.999f => '1', <= 0.001f => '0', _ => '~' }));
+    }
+
+    [Fact]
+    public void The_ready_screen_shows_the_caption_and_coins_pulses_tap_to_start_and_takes_a_tap_anywhere()
+    {
+        var tapArea = _game.MainScope.Resolve<TapArea>();
+        Assert.Equal("Level 1", _view.LevelText.Value.Text);
+        Assert.Equal((true, false, false), (Shown(_view.CoinsBlock) > 0f, Shown(_view.LeftMainBlock) > 0f, tapArea.SceneObject.ActiveInHierarchy));
+        Assert.Equal("00000000", ResultPieces());
+        _game.Runner.StepSeconds(0.3f);
+        Assert.InRange(Shown(_view.TapToStartCG), 0.33f, 0.99f);
+
+        // A corner of the screen, far from the call to tap.
+        _game.Runner.Tap(new Vec2(10, World.Screen.Height - 10));
+        _game.Runner.Step();
+
+        Assert.Equal((false, true, true), (Shown(_view.CoinsBlock) > 0f, Shown(_view.LeftMainBlock) > 0f, tapArea.SceneObject.ActiveInHierarchy));
+        Assert.False(_view.TapToStartButton.IsPressable);
+        _game.Runner.StepSeconds(0.6f);
+        Assert.False(_view.TapToStartPanelCG.Value.SceneObject.ActiveSelf);
     }
 
     [Fact]
