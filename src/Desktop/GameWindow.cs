@@ -30,7 +30,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game; the window closes from its title bar.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
         {
             _renderer = new SceneRenderer(world);
@@ -63,7 +63,7 @@ internal sealed class GameWindow : IDisposable
     {
         // A minimised window reports no size; the game keeps the last real one.
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (Raylib.IsWindowResized() && width > 0 && height > 0) _world.Screen.Resize(width, height);
+        if (Raylib.IsWindowResized() && width > 0 && height > 0) Resize(width, height);
         var input = _world.Input;
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
@@ -74,6 +74,9 @@ internal sealed class GameWindow : IDisposable
         // Last, so the bot's finger wins over the mouse.
         _autoplay?.Apply(input);
     }
+
+    /// <summary>On the desktop the safe area is the whole window, unless a phone's insets are emulated.</summary>
+    private void Resize(int width, int height) => _world.Screen.Resize(width, height, _options.Insets?.SafeArea(width, height));
 
     public void Dispose()
     {

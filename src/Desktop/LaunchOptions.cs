@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine;
+using Engine.Rendering;
 
 namespace Desktop;
 
@@ -6,16 +8,50 @@ namespace Desktop;
 internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 
 /// <summary>
+/// Insets of a phone's screen (notch, status bar, home indicator) emulated on the desktop, in pixels of the
+/// 1080 x 1920 reference canvas; the game's safe area is the window less these.
+/// </summary>
+internal readonly record struct SafeAreaInsets(float Left, float Top, float Right, float Bottom)
+{
+    /// <summary>A tall phone with a notch at the top and a home indicator at the bottom.</summary>
+    public static readonly SafeAreaInsets Phone = new(0, 132, 0, 102);
+
+    /// <summary>The safe area of a window of that size, in window pixels.</summary>
+    public FloatRect SafeArea(int width, int height)
+    {
+        var scale = MathF.Min(width / ReferenceCanvas.Width, height / ReferenceCanvas.Height);
+        var min = new Vec2(Left, Top) * scale;
+        var max = new Vec2(width, height) - new Vec2(Right, Bottom) * scale;
+        return FloatRect.FromMinMax(min, Vec2.Max(min, max));
+    }
+
+    /// <exception cref="FormatException">Not "phone" nor four numbers of zero or more.</exception>
+    public static SafeAreaInsets Parse(string text)
+    {
+        if (text.Equals("phone", StringComparison.OrdinalIgnoreCase)) return Phone;
+        var parts = text.Split(',');
+        if (parts.Length != 4)
+            throw new FormatException($"--safe-area-insets needs L,T,R,B (four reference pixels, zero or more) or 'phone', not '{text}'.");
+        var values = new float[4];
+        for (var i = 0; i < 4; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !(values[i] >= 0f) || !float.IsFinite(values[i]))
+                throw new FormatException($"--safe-area-insets needs L,T,R,B (four reference pixels, zero or more) or 'phone', not '{text}'.");
+        return new SafeAreaInsets(values[0], values[1], values[2], values[3]);
+    }
+}
+
+/// <summary>
 /// Launch flags. The automation flags decide when the program stops, what it leaves behind, which keys it presses,
-/// whether the autoplayer holds the finger and which assets folder it reads, never how the game plays; --dev turns
-/// on the developer tools.
+/// whether the autoplayer holds the finger, which assets folder it reads and which phone insets it emulates, never
+/// how the game plays; --dev turns on the developer tools.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
-    string? AssetsFolder = null, bool Development = false)
+    string? AssetsFolder = null, bool Development = false, SafeAreaInsets? Insets = null)
 {
     public const string Usage =
         """
         Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR] [--dev]
+                         [--safe-area-insets L,T,R,B | --safe-area-insets phone]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
@@ -23,6 +59,9 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
           --assets DIR        read the game's data from the assets folder DIR instead of the one beside the program
           --dev               development mode: the developer panel, feature toggles, FPS counter and the keys N and B
+          --safe-area-insets L,T,R,B
+                              emulate a phone's screen insets (reference pixels of the 1080 x 1920 canvas, left, top,
+                              right, bottom; 'phone' for a notch of 132 and a home bar of 102): the interface keeps clear
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -35,6 +74,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         var autoplay = false;
         string? assets = null;
         var development = false;
+        SafeAreaInsets? insets = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -58,6 +98,9 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--assets":
                     assets = Path.GetFullPath(ValueOf(args, ref i));
                     break;
+                case "--safe-area-insets":
+                    insets = SafeAreaInsets.Parse(ValueOf(args, ref i));
+                    break;
                 case "--autoplay":
                     autoplay = true;
                     break;
@@ -70,7 +113,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development);
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

@@ -1,19 +1,24 @@
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.Reactive;
-using Engine.Rendering;
+using Engine.UI;
 
 /// <summary>
-/// A screen button: a click is a press that goes down and comes up inside its rectangle while it is interactable.
-/// The rectangle is anchored and offset like a <see cref="ScreenImage"/>'s; the images and labels that draw it
-/// sit on the button's own object or below it, so hiding the object hides the button.
+/// A screen button: a click is a press that goes down and comes up inside its rectangle while it is pressable. The
+/// rectangle is anchored and offset like a <see cref="Engine.Rendering.ScreenImage"/>'s, inside the nearest rectangle
+/// transform (by default it fills it); the images and labels that draw it sit on the button's object or below it. The
+/// fade groups around it decide whether the pointer reaches it. On the desktop it answers the mouse: its object's
+/// rectangle grows a little under the pointer and shrinks while pressed.
 /// </summary>
 public sealed class UIButton : Component
 {
-    private bool _pressedInside;
+    private const float HoverScale = 1.04f;
+    private const float PressScale = 0.95f;
 
-    public Vec2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vec2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    private PointerClick _click;
+
+    public Vec2 AnchorMin { get; set; } = Vec2.Zero;
+    public Vec2 AnchorMax { get; set; } = Vec2.One;
     /// <summary>Reference pixels added to the anchored top-left corner, +y down.</summary>
     public Vec2 OffsetMin { get; set; }
     /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
@@ -26,9 +31,12 @@ public sealed class UIButton : Component
         set
         {
             field = value;
-            if (!value) _pressedInside = false;
+            if (!value) _click.Reset();
         }
     } = true;
+
+    /// <summary>Shown, interactable, and let through by every fade group around it.</summary>
+    [JsonIgnore] public bool IsPressable => IsActiveAndEnabled && Interactable && FadeGroup.PointerReaches(SceneObject);
 
     [JsonIgnore] public EventStream Click { get; } = new();
 
@@ -36,24 +44,33 @@ public sealed class UIButton : Component
     public void SetVisible(bool visible) => SceneObject.SetActive(visible);
 
     /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen) => ReferenceCanvas.Rect(screen, AnchorMin, AnchorMax, OffsetMin, OffsetMax);
+    public FloatRect ScreenRect(Screen screen) =>
+        UiFrame.Around(SceneObject, screen).Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax);
 
     protected override void Update()
     {
         var input = World.Input;
-        if (!Interactable) return;
-        if (input.PointerPressed) _pressedInside = Contains(input.PointerPosition);
-        else if (input.PointerReleased)
+        if (!IsPressable)
         {
-            var click = _pressedInside && Contains(input.PointerPosition);
-            _pressedInside = false;
-            if (click) Click.Raise();
+            _click.Reset();
+            React(1f);
+            return;
         }
+        var rect = ScreenRect(World.Screen);
+        if (_click.Update(input, rect)) Click.Raise();
+        React(_click.IsPressed ? PressScale : input.PointerHeld || !rect.Contains(input.PointerPosition) ? 1f : HoverScale);
     }
 
-    protected override void OnDisable() => _pressedInside = false;
+    protected override void OnDisable()
+    {
+        _click.Reset();
+        React(1f);
+    }
 
     protected override void OnDestroy() => Click.Dispose();
 
-    private bool Contains(Vec2 pointer) => ScreenRect(World.Screen).Contains(pointer);
+    private void React(float scale)
+    {
+        if (SceneObject.GetComponent<RectTransform>() is { } rect) rect.Scale = scale;
+    }
 }

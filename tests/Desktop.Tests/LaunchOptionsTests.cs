@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Desktop.Tests;
 
 public class LaunchOptionsTests
@@ -34,6 +36,18 @@ public class LaunchOptionsTests
         Assert.Equal((true, 600, "/tmp/play.png"), (options.Autoplay, options.Frames, options.ScreenshotPath));
     }
 
+    [Theory]
+    [InlineData("phone", 540, 960, 0, 66, 540, 909)]
+    [InlineData("40,100,40,0", 540, 960, 20, 50, 520, 960)]
+    [InlineData("0,120,0,80", 1080, 1920, 0, 120, 1080, 1840)]
+    public void Emulated_insets_are_reference_pixels_taken_off_the_window(string insets, int width, int height, float minX, float minY, float maxX, float maxY)
+    {
+        var options = LaunchOptions.Parse(["--safe-area-insets", insets]);
+
+        Assert.Equal(FloatRect.FromMinMax(new Vec2(minX, minY), new Vec2(maxX, maxY)), options.Insets!.Value.SafeArea(width, height));
+        Assert.Null(LaunchOptions.Parse([]).Insets);
+    }
+
     [Fact]
     public void Presses_name_a_key_and_a_frame_and_may_repeat()
     {
@@ -58,6 +72,9 @@ public class LaunchOptionsTests
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--scene needs the name of a scene in assets/scenes (no folder or extension), not '../Main'", "--scene", "../Main")]
     [InlineData("--assets needs a value", "--assets")]
+    [InlineData("needs L,T,R,B (four reference pixels, zero or more) or 'phone', not '0,10,0'", "--safe-area-insets", "0,10,0")]
+    [InlineData("not '0,-1,0,0'", "--safe-area-insets", "0,-1,0,0")]
+    [InlineData("not 'tablet'", "--safe-area-insets", "tablet")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--autoplay", "--scene", "GrassPreview")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--scene", "GrassPreview", "--autoplay")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)

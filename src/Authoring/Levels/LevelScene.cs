@@ -72,7 +72,6 @@ public static class LevelScene
         objects.Add(Finish(level, z, configs, template));
         objects.Add(HeroContent.Hero(RingStartZ, new RingGeometry(configs.Hero), template));
         objects.Add(HeroContent.Cameras(RingStartZ, FogEnd + 10f));
-        objects.Add(Obj("Level Name", [Component("TextLabel", ("text", Caption(levelName)), ("fontSize", 120f), ("anchor", new JsonArray(0.5f, 0.09f)))]));
         return new JsonObject { ["objects"] = objects };
     }
 
@@ -142,10 +141,4 @@ public static class LevelScene
 
     private static JsonObject Trigger(Vec3 center, Vec3 size) =>
         Component("BoxCollider", ("isTrigger", true), ("center", Vector(center)), ("size", Vector(size)));
-
-    private static string Caption(string levelName)
-    {
-        var digits = new string(levelName.SkipWhile(c => !char.IsAsciiDigit(c)).ToArray());
-        return digits.Length > 0 && int.TryParse(digits, CultureInfo.InvariantCulture, out var n) ? $"Level {n}" : levelName;
-    }
 }

@@ -6,8 +6,9 @@ using RlColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the screen-space layer over the 3D view: screen images, raw images and text labels, interleaved by their
-/// sort order (lowest first; at equal order images, then raw images, under text, then in the order they were enabled).
+/// Draws the screen-space layer over the 3D view: screen images (rounded, with soft shadows), raw images and text
+/// labels, interleaved by their sort order (lowest first; at equal order images, then raw images, under text, then in
+/// the order they were enabled), each faded by the fade groups around it.
 /// </summary>
 internal sealed class OverlayRenderer : IDisposable
 {
@@ -58,7 +59,7 @@ internal sealed class OverlayRenderer : IDisposable
 
     private void DrawRawImage(RawImage image, Screen screen, long frame)
     {
-        var c = image.Color;
+        var c = image.DrawColor;
         var rect = image.ScreenRect(screen);
         if (image.Texture is not { } texture || c.A8 == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         if (!_textures.TryGet(texture, frame, out var gpu)) return;
@@ -70,15 +71,44 @@ internal sealed class OverlayRenderer : IDisposable
         Raylib.DrawTexturePro(gpu, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
             System.Numerics.Vector2.Zero, 0f, new RlColor(c.R8, c.G8, c.B8, c.A8));
     }
+    private const int CornerSegments = 12;
+    private const int ShadowLayers = 6;
 
     private static void DrawImage(ScreenImage image, Screen screen)
     {
-        var c = image.Color;
+        var c = image.DrawColor;
         if (c.A8 == 0) return;
-        var rect = image.ScreenRect(screen);
+        var frame = image.ScreenFrame(screen);
+        var rect = frame.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), new RlColor(c.R8, c.G8, c.B8, c.A8));
+        var radius = image.CornerRadius * frame.PixelsPerUnit;
+        if (image.ShadowColor.A > 0f)
+            DrawShadow(rect, radius, image.ShadowOffset * frame.PixelsPerUnit, image.ShadowSoftness * frame.PixelsPerUnit,
+                image.ShadowColor.WithAlpha(image.ShadowColor.A * c.A));
+        DrawRounded(rect, radius, new RlColor(c.R8, c.G8, c.B8, c.A8));
     }
+
+    /// <summary>A soft shadow: rounded layers that grow outwards and fade, their alphas adding up to the colour's.</summary>
+    private static void DrawShadow(FloatRect rect, float radius, Vec2 offset, float softness, Engine.Color color)
+    {
+        var layerAlpha = color.A / ShadowLayers;
+        for (var i = ShadowLayers - 1; i >= 0; i--)
+        {
+            var grow = softness * (i + 0.5f) / ShadowLayers;
+            var layer = new FloatRect(rect.Min + offset - new Vec2(grow), rect.Size + new Vec2(2f * grow));
+            DrawRounded(layer, radius + grow, Rl(color.WithAlpha(layerAlpha)));
+        }
+    }
+
+    private static void DrawRounded(FloatRect rect, float radius, RlColor color)
+    {
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var shortSide = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shortSide <= 0f) Raylib.DrawRectangleRec(r, color);
+        else Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radius / shortSide), CornerSegments, color);
+    }
+
+    private static RlColor Rl(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose() => _text.Dispose();
 }

@@ -64,7 +64,8 @@ internal sealed unsafe class TextRenderer : IDisposable
                 _ => anchorX - width * 0.5f,
             };
             var position = new Vec2(MathF.Round(x), MathF.Round(top + size * (LineHeight - 1f) * 0.5f));
-            var alpha = label.Color.A;
+            var alpha = label.DrawOpacity;
+            if (alpha <= 0f) return;
             if (label.Shadow)
                 Raylib.DrawTextEx(_font, text, position + new Vec2(0, size * ShadowDrop), size, spacing, ToRaylib(label.ShadowColor, alpha));
             if (label.Outline)
@@ -73,7 +74,7 @@ internal sealed unsafe class TextRenderer : IDisposable
                 foreach (var direction in OutlineDirections)
                     Raylib.DrawTextEx(_font, text, position + direction * (size * OutlineWidth), size, spacing, outline);
             }
-            Raylib.DrawTextEx(_font, text, position, size, spacing, ToRaylib(label.Color, 1f));
+            Raylib.DrawTextEx(_font, text, position, size, spacing, ToRaylib(label.Color.WithAlpha(1f), alpha));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -27,8 +28,11 @@ public sealed class RawImage : Component
     public Vec2 OffsetMax { get; set; }
     public int SortOrder { get; set; }
 
-    /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen) => ReferenceCanvas.Rect(screen, AnchorMin, AnchorMax, OffsetMin, OffsetMax);
+    /// <summary>The rectangle in window pixels, laid out in the nearest rect transform like a screen image's.</summary>
+    public FloatRect ScreenRect(Screen screen) => UiFrame.Around(SceneObject, screen).Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax);
+
+    /// <summary>The tint as drawn: its alpha times the fade groups around it.</summary>
+    public Color DrawColor => Color.WithAlpha(Color.A * FadeGroup.OpacityAround(SceneObject));
 
     protected internal override void OnEnable() => World.Rendering.RawImages.Add(this);
     protected internal override void OnDisable() => World.Rendering.RawImages.Remove(this);

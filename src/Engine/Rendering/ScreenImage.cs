@@ -1,13 +1,15 @@
 using System.Text.Json.Serialization;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// A flat coloured rectangle on the screen, drawn over the 3D view. Its corners are anchored to fractions of
-/// the screen ((0, 0) top-left, (1, 1) bottom-right) and moved from there by offsets in pixels of the
-/// 1080 x 1920 reference canvas, so the default covers the whole screen. Screen images and text labels are
-/// drawn by <see cref="SortOrder"/>, lowest first; at equal order images go under text.
+/// A coloured rectangle on the screen, drawn over the 3D view, with optional rounded corners and a soft shadow. Its
+/// corners are anchored to fractions of the nearest <see cref="RectTransform"/> on its object or above it (the
+/// screen when there is none; (0, 0) top-left, (1, 1) bottom-right) and moved from there by offsets in pixels of
+/// the 1080 x 1920 reference canvas, so the default fills its rectangle. Screen images and text labels are drawn
+/// by <see cref="SortOrder"/>, lowest first; at equal order images go under text. Fade groups around it fade it.
 /// </summary>
 public sealed class ScreenImage : Component, IOpacity
 {
@@ -19,6 +21,14 @@ public sealed class ScreenImage : Component, IOpacity
     /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
     public Vec2 OffsetMax { get; set; }
     public int SortOrder { get; set; }
+    /// <summary>Radius of the rounded corners in reference pixels; 0 draws sharp corners, half the short side a pill.</summary>
+    public float CornerRadius { get; set; }
+    /// <summary>Colour of the soft shadow under the image; a transparent colour (the default) draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>Where the shadow falls, in reference pixels, +y down.</summary>
+    public Vec2 ShadowOffset { get; set; } = new(0, 12);
+    /// <summary>How far the shadow's edge fades out, in reference pixels.</summary>
+    public float ShadowSoftness { get; set; } = 24f;
 
     /// <summary>The colour's alpha.</summary>
     [JsonIgnore]
@@ -29,7 +39,17 @@ public sealed class ScreenImage : Component, IOpacity
     }
 
     /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen) => ReferenceCanvas.Rect(screen, AnchorMin, AnchorMax, OffsetMin, OffsetMax);
+    public FloatRect ScreenRect(Screen screen) => ScreenFrame(screen).Rect;
+
+    /// <summary>The rectangle in window pixels with the window pixels per reference pixel at it.</summary>
+    public UiFrame ScreenFrame(Screen screen)
+    {
+        var around = UiFrame.Around(SceneObject, screen);
+        return around with { Rect = around.Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax) };
+    }
+
+    /// <summary>The colour as drawn: its alpha times the fade groups around it.</summary>
+    public Color DrawColor => Color.WithAlpha(Color.A * FadeGroup.OpacityAround(SceneObject));
 
     protected internal override void OnEnable() => World.Rendering.Images.Add(this);
     protected internal override void OnDisable() => World.Rendering.Images.Remove(this);

@@ -1,13 +1,15 @@
 using System.Text;
 using System.Text.Json.Serialization;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
 public enum TextAlignment { Left, Center, Right }
 
 /// <summary>
-/// A line (or lines) of text on the screen. Sizes and offsets are pixels of the 1080 x 1920 reference canvas,
-/// scaled to the window by <see cref="ReferenceCanvas"/>.
+/// A line (or lines) of text on the screen, placed in the nearest <see cref="RectTransform"/> on its object or above
+/// it (the screen when there is none). Sizes and offsets are pixels of the 1080 x 1920 reference canvas, scaled to
+/// the window by <see cref="ReferenceCanvas"/> and the rectangles around it; fade groups around it fade it.
 /// </summary>
 public sealed class TextLabel : Component
 {
@@ -39,7 +41,7 @@ public sealed class TextLabel : Component
     }
     public float FontSize { get; set; } = 64f;
     public Color Color { get; set; } = Color.White;
-    /// <summary>Where the text sits, as a fraction of the screen: (0, 0) top-left, (1, 1) bottom-right.</summary>
+    /// <summary>Where the text sits, as a fraction of its rectangle: (0, 0) top-left, (1, 1) bottom-right.</summary>
     public Vec2 Anchor { get; set; } = new(0.5f, 0.5f);
     /// <summary>Reference pixels from the anchor, +y down.</summary>
     public Vec2 Offset { get; set; }
@@ -53,11 +55,13 @@ public sealed class TextLabel : Component
     public int SortOrder { get; set; }
 
     /// <summary>The anchored point in window pixels.</summary>
-    public Vec2 ScreenPosition(Screen screen) =>
-        new Vec2(Anchor.X * screen.Width, Anchor.Y * screen.Height) + Offset * ReferenceCanvas.Scale(screen);
+    public Vec2 ScreenPosition(Screen screen) => UiFrame.Around(SceneObject, screen).Point(Anchor, Offset);
 
     /// <summary>The font size in window pixels.</summary>
-    public float ScreenFontSize(Screen screen) => FontSize * ReferenceCanvas.Scale(screen);
+    public float ScreenFontSize(Screen screen) => FontSize * UiFrame.Around(SceneObject, screen).PixelsPerUnit;
+
+    /// <summary>How opaque the text is drawn: its colour's alpha times the fade groups around it.</summary>
+    [JsonIgnore] public float DrawOpacity => Color.A * FadeGroup.OpacityAround(SceneObject);
 
     protected internal override void OnEnable() => World.Rendering.Labels.Add(this);
     protected internal override void OnDisable() => World.Rendering.Labels.Remove(this);
@@ -71,12 +75,4 @@ public static class ReferenceCanvas
 
     /// <summary>Window pixels per reference pixel: the canvas fits the window whole, whatever its shape.</summary>
     public static float Scale(Screen screen) => MathF.Min(screen.Width / Width, screen.Height / Height);
-
-    /// <summary>A rectangle in window pixels from corners anchored to fractions of the screen and moved by reference pixels.</summary>
-    public static FloatRect Rect(Screen screen, Vec2 anchorMin, Vec2 anchorMax, Vec2 offsetMin, Vec2 offsetMax)
-    {
-        var size = new Vec2(screen.Width, screen.Height);
-        var scale = Scale(screen);
-        return FloatRect.FromMinMax(anchorMin * size + offsetMin * scale, anchorMax * size + offsetMax * scale);
-    }
 }

@@ -18,6 +18,8 @@ internal static class BuiltInComponents
         registry.Register<ScreenImage>();
         registry.Register<RawImage>();
         registry.Register<Toggle>();
+        registry.Register<RectTransform>();
+        registry.Register<FadeGroup>();
         registry.Register<Sky>();
         registry.Register<BoxCollider>();
         registry.Register<TorusCollider>();

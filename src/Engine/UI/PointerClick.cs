@@ -18,6 +18,9 @@ public struct PointerClick
         return false;
     }
 
+    /// <summary>Whether a press that began inside the rectangle is still down.</summary>
+    public readonly bool IsPressed => _pressedInside;
+
     /// <summary>Drops a press under way.</summary>
     public void Reset() => _pressedInside = false;
 }

@@ -6,8 +6,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// An on/off switch of the interface: a click on its rectangle flips it. The rectangle is anchored and offset like a
-/// <see cref="ScreenImage"/>'s; the images and labels that draw it sit on its object or below, and the
-/// <see cref="Checkmark"/> object is shown only while it is on.
+/// <see cref="ScreenImage"/>'s, inside the nearest rect transform; the images and labels that draw it sit on its
+/// object or below, and the <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it
+/// decide whether the pointer reaches it.
 /// </summary>
 public sealed class Toggle : Component
 {
@@ -45,7 +46,7 @@ public sealed class Toggle : Component
     [JsonIgnore] public IReadOnlyObservableValue<bool> Value => _isOn.AsReadOnly();
 
     /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen) => ReferenceCanvas.Rect(screen, AnchorMin, AnchorMax, OffsetMin, OffsetMax);
+    public FloatRect ScreenRect(Screen screen) => UiFrame.Around(SceneObject, screen).Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax);
 
     protected internal override void Awake()
     {
@@ -54,7 +55,12 @@ public sealed class Toggle : Component
 
     protected internal override void Update()
     {
-        if (Interactable && _click.Update(World.Input, ScreenRect(World.Screen))) IsOn = !IsOn;
+        if (!Interactable || !FadeGroup.PointerReaches(SceneObject))
+        {
+            _click.Reset();
+            return;
+        }
+        if (_click.Update(World.Input, ScreenRect(World.Screen))) IsOn = !IsOn;
     }
 
     protected internal override void OnDisable() => _click.Reset();

@@ -45,7 +45,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             HudButton.Restart => Hud.RestartButton,
             _ => throw new ArgumentOutOfRangeException(nameof(button), button, "No such HUD button."),
         };
-        return target.SceneObject.ActiveInHierarchy && target.Interactable ? target.ScreenRect(_world.Screen) : null;
+        return target.IsPressable ? target.ScreenRect(_world.Screen) : null;
     }
 
     public void Dispose() => Unbind();

@@ -15,6 +15,7 @@ public sealed class HeroRing : Component
     // The running animation's ends; it eases between them, so a width set meanwhile can move both.
     private Vec3 _from;
     private Vec3 _to;
+    private float _duration;
 
     /// <summary>The ring's renderer; by default the one on this object.</summary>
     public ChildRef<MeshRenderer> Mesh { get; set; } = new("");
@@ -44,12 +45,25 @@ public sealed class HeroRing : Component
 
     protected override void OnDestroy() => CancelAnimation();
 
+    /// <summary>
+    /// Showing or hiding the result panel stops every tween of the app; a size change cut off that way goes on from the
+    /// size reached, for the share of its time that was left, so the ring never stays half-way.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_tween is not { IsStopped: true, IsComplete: false }) return;
+        var span = MathF.Abs(_to.X - _from.X);
+        var left = span > 0f ? MathF.Abs(_to.X - Transform.LocalScale.X) / span : 0f;
+        AnimateTo(_to.X, _to.Z, _duration * GameMath.Clamp01(left));
+    }
+
     private void AnimateTo(float radius, float width, float duration)
     {
         CancelAnimation();
         var radiusFactor = MathF.Max(0f, radius);
         _from = Transform.LocalScale;
         _to = new Vec3(radiusFactor, radiusFactor, MathF.Max(0f, width));
+        _duration = duration;
         // The tweened value is the eased progress from 0 to 1.
         _tween = World.Tweens
             .Float(static () => 0f, progress => Transform.LocalScale = Vec3.Lerp(_from, _to, progress), 1f, duration, Transform)

@@ -19,6 +19,10 @@ public sealed class HeroRotator : Component
     private Tween? _tween;
     private bool _isCrashed;
     private float _currentSpeed;
+    private float _fromSpeed;
+    private float _targetSpeed;
+    private float _duration;
+    private Ease _ease;
     private float _angle;
 
     protected override void Start()
@@ -33,6 +37,13 @@ public sealed class HeroRotator : Component
     protected override void Update()
     {
         if (_isCrashed) return;
+        // Showing or hiding the result panel stops every tween of the app: a speed change cut off goes on from there.
+        if (_tween is { IsStopped: true, IsComplete: false })
+        {
+            var span = MathF.Abs(_targetSpeed - _fromSpeed);
+            var left = span > 0f ? MathF.Abs(_targetSpeed - _currentSpeed) / span : 0f;
+            ChangeSpeed(_targetSpeed, _duration * GameMath.Clamp01(left), _ease);
+        }
         _angle += _currentSpeed * World.Time.DeltaTime;
         _transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, _angle * MathF.PI / 180f);
     }
@@ -50,6 +61,10 @@ public sealed class HeroRotator : Component
     private void ChangeSpeed(float to, float duration, Ease ease)
     {
         StopSpeedChange();
+        _fromSpeed = _currentSpeed;
+        _targetSpeed = to;
+        _duration = duration;
+        _ease = ease;
         _tween = World.Tweens.Float(() => _currentSpeed, value => _currentSpeed = value, to, duration)
             .SetEase(ease)
             .OnComplete(() => _tween = null);

@@ -1,51 +1,82 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine;
+using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Core;
+using Game.Platform;
 using Game.Zones;
 
 namespace Game.UI;
 
 /// <summary>
-/// A plain heads-up display over text labels, screen images and buttons. Its pieces are child references with the
-/// paths the main scene lays them out at, so a scene needs no keys for them; a missing piece stops the scene's load.
+/// The heads-up display: the start screen with its pulsing call to tap, the in-play blocks, the coin counter and the
+/// result panel, whose elements fade in one after another, count the reward up and fly it onto the counter. Its pieces
+/// are child references with the paths the main scene lays them out at, so a scene needs no keys for them.
 /// </summary>
 public sealed class HudView : Component, IHudView
 {
-    private const float CollectSeconds = 0.6f;
+    private const float PulseOpacity = 0.33f;
+    private const float PulseSeconds = 0.5f;
+    private const float StartPanelFadeSeconds = 0.5f;
+    private const int CoinsPerCollect = 13;
 
     [Inject] private TapArea _mainTapArea = null!;
+    [Inject] private IHapticController _hapticController = null!;
 
     private float _progressMinX;
     private float _progressWidth;
-    private int _shownCoins;
+    private int _countedReward;
+    private IDisposable? _nextLevelWait;
+    private bool _collectWaitsForCoinEffect;
 
-    public ChildRef<TextLabel> LevelText { get; set; } = new("Level Text");
-    public ChildRef<SceneObject> MainBlocks { get; set; } = new("Main Blocks");
-    public ChildRef<TextLabel> Score { get; set; } = new("Main Blocks/Score");
-    public ChildRef<TextLabel> BestScore { get; set; } = new("Main Blocks/Best Score");
+    public ChildRef<TextLabel> LevelText { get; set; } = new("Safe Area/Level Text");
+    public ChildRef<FadeGroup> LeftMainBlock { get; set; } = new("Safe Area/Left Main Block");
+    public ChildRef<FadeGroup> RightMainBlock { get; set; } = new("Safe Area/Right Main Block");
+    public ChildRef<TextLabel> CurrentScores { get; set; } = new("Safe Area/Left Main Block/Score");
+    public ChildRef<TextLabel> BestScores { get; set; } = new("Safe Area/Left Main Block/Best Score");
+    public ChildRef<TextLabel> DebugProgress { get; set; } = new("Safe Area/Right Main Block/Progress");
 
     /// <summary>The progress bar's fill; the scene gives it the bar's full extent.</summary>
-    public ChildRef<ScreenImage> ProgressFill { get; set; } = new("Main Blocks/Progress Bar/Fill");
+    public ChildRef<RectTransform> ProgressFill { get; set; } = new("Safe Area/Right Main Block/Progress Bar/Fill");
 
-    public ChildRef<SceneObject> CoinsBlock { get; set; } = new("Coins Block");
-    public ChildRef<TextLabel> Coins { get; set; } = new("Coins Block/Coins");
-    public ChildRef<SceneObject> StartPanel { get; set; } = new("Start Panel");
-    public ChildRef<UIButton> TapToStart { get; set; } = new("Start Panel/Tap To Start");
-    public ChildRef<SceneObject> ResultPanel { get; set; } = new("Result Panel");
-    public ChildRef<TextLabel> ResultLevelText { get; set; } = new("Result Panel/Level Text");
-    public ChildRef<SceneObject> SuccessBlock { get; set; } = new("Result Panel/Success");
-    public ChildRef<TextLabel> Reward { get; set; } = new("Result Panel/Success/Reward");
-    public ChildRef<UIButton> Collect { get; set; } = new("Result Panel/Success/Collect");
-    public ChildRef<SceneObject> FailBlock { get; set; } = new("Result Panel/Fail");
-    public ChildRef<TextLabel> Completed { get; set; } = new("Result Panel/Fail/Completed");
-    public ChildRef<UIButton> Restart { get; set; } = new("Result Panel/Fail/Restart");
+    public ChildRef<FadeGroup> CoinsBlock { get; set; } = new("Safe Area/Coins Block");
+    public ChildRef<TextLabel> Coins { get; set; } = new("Safe Area/Coins Block/Coins Badge/Coins");
+    public ChildRef<FadeGroup> StartBackgroundCG { get; set; } = new("Start Background");
+    public ChildRef<FadeGroup> TapToStartPanelCG { get; set; } = new("Safe Area/Tap To Start Panel");
+    public ChildRef<FadeGroup> TapToStartCG { get; set; } = new("Safe Area/Tap To Start Panel/Tap To Start");
+    public ChildRef<UIButton> TapToStart { get; set; } = new("Tap To Start Button");
+    public ChildRef<FadeGroup> ResultBackgroundCG { get; set; } = new("Result Background");
+    public ChildRef<FadeGroup> ResultCG { get; set; } = new("Safe Area/Result");
+    public ChildRef<FadeGroup> ResultLevelCG { get; set; } = new("Safe Area/Result/Result Level");
+    public ChildRef<TextLabel> ResultLevelText { get; set; } = new("Safe Area/Result/Result Level");
+    public ChildRef<FadeGroup> ClearedTextCG { get; set; } = new("Safe Area/Result/Cleared");
+    public ChildRef<FadeGroup> CompletedTextCG { get; set; } = new("Safe Area/Result/Completed");
+    public ChildRef<TextLabel> CompletedText { get; set; } = new("Safe Area/Result/Completed");
+    public ChildRef<FadeGroup> RestartCG { get; set; } = new("Safe Area/Result/Restart");
+    public ChildRef<UIButton> Restart { get; set; } = new("Safe Area/Result/Restart/Restart Button");
+    public ChildRef<FadeGroup> AwardBlockCG { get; set; } = new("Safe Area/Result/Award Block");
+    public ChildRef<TextLabel> CollectedCoinsText { get; set; } = new("Safe Area/Result/Award Block/Reward");
+    public ChildRef<FadeGroup> CollectButtonCG { get; set; } = new("Safe Area/Result/Collect Group");
+    public ChildRef<UIButton> Collect { get; set; } = new("Safe Area/Result/Collect Group/Collect Button");
+    public ChildRef<UiGetCoinEffect> SoftCurrencyRewardEffect { get; set; } = new("");
+
+    /// <summary>Seconds each of the result background and panel takes to fade in.</summary>
+    public float Duration1 { get; set; } = 0.6f;
+    /// <summary>Seconds each inner element of the result panel takes to fade in.</summary>
+    public float Duration2 { get; set; } = 0.4f;
+    /// <summary>Seconds of the reward's count-up.</summary>
+    public float CollectDurationBefore { get; set; } = 2f;
+    /// <summary>Seconds between the last coin's arrival and the request for the next level.</summary>
+    public float DelayAfterCollect { get; set; } = 0.5f;
 
     [JsonIgnore] public UIButton TapToStartButton => TapToStart.Value;
     [JsonIgnore] public UIButton RestartButton => Restart.Value;
     [JsonIgnore] public UIButton CollectButton => Collect.Value;
+
+    private IUiGetCoinEffectView CoinEffect => SoftCurrencyRewardEffect.Value;
 
     protected override void Awake()
     {
@@ -54,87 +85,249 @@ public sealed class HudView : Component, IHudView
         _progressMinX = fill.AnchorMin.X;
         _progressWidth = fill.AnchorMax.X - _progressMinX;
         SetProgress(0f);
-
-        // Boot: only the start panel until a level is in place (the tap area arrives after Awake; the Ready screen switches it).
-        MainBlocks.Value.SetActive(false);
-        CoinsBlock.Value.SetActive(false);
-        ResultPanel.Value.SetActive(false);
     }
+
+    protected override void Start()
+    {
+        EnableStartPanel();
+        DisableMainBlocks();
+        DisableCoinsBlock();
+        DisableResultPanel();
+    }
+
+    protected override void Update()
+    {
+        // A collect button that became due while coins of an earlier collect were still flying.
+        if (_collectWaitsForCoinEffect && !CoinEffect.IsPlaying) MakeCollectPressable();
+    }
+
+    protected override void OnDestroy() => CancelNextLevelWait();
 
     public void SetActive(bool state) => SceneObject.SetActive(state);
 
-    public void SetLevelText(int levelNumber)
-    {
-        LevelText.Value.Text = ResultLevelText.Value.Text = $"Level {levelNumber}";
-    }
+    public void SetLevelText(int levelNumber) =>
+        LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", levelNumber);
 
-    public void SetCoins(int totalCoinsValue)
-    {
-        _shownCoins = totalCoinsValue;
-        Coins.Value.Text = Number(totalCoinsValue);
-    }
+    public void SetCoins(int totalCoinsValue) => Coins.Value.Text = Number(totalCoinsValue);
 
-    public void SetCurrentScore(int score) => Score.Value.Text = Number(score);
+    public void SetCurrentScore(int score) => CurrentScores.Value.Text = Number(score);
 
-    public void SetBestScore(int score) => BestScore.Value.Text = $"Best {Number(score)}";
+    public void SetBestScore(int score) => BestScores.Value.Text = Number(score);
 
     public void SetProgress(float value)
     {
+        DebugProgress.Value.Text = string.Format(CultureInfo.InvariantCulture, "progress : {0:F2}", value);
         var fill = ProgressFill.Value;
-        fill.AnchorMax = fill.AnchorMax with { X = _progressMinX + _progressWidth * Math.Clamp(value, 0f, 1f) };
+        fill.AnchorMax = fill.AnchorMax with { X = _progressMinX + _progressWidth * GameMath.Clamp01(value) };
     }
 
-    public void EnableStartPanel() => StartPanel.Value.SetActive(true);
+    public void EnableStartPanel()
+    {
+        StartBackgroundCG.Value.SceneObject.SetActive(true);
+        TapToStartButton.SceneObject.SetActive(true);
+        var panel = TapToStartPanelCG.Value;
+        panel.Interactable = true;
+        panel.SceneObject.SetActive(true);
+        panel.Opacity = 1f;
+        StartPulse(TapToStartCG.Value);
+    }
 
-    public void DisableStartPanel() => StartPanel.Value.SetActive(false);
+    public void DisableStartPanel()
+    {
+        World.Tweens.Stop(TapToStartCG.Value);
+        StartBackgroundCG.Value.SceneObject.SetActive(false);
+        TapToStartButton.SceneObject.SetActive(false);
+        var panel = TapToStartPanelCG.Value;
+        panel.Interactable = false;
+        World.Tweens.Opacity(panel, 0f, StartPanelFadeSeconds).OnComplete(() => panel.SceneObject.SetActive(false));
+    }
 
     public void EnableMainBlocks() => SetMainBlocks(true);
 
     public void DisableMainBlocks() => SetMainBlocks(false);
 
-    public void EnableCoinsBlock() => CoinsBlock.Value.SetActive(true);
+    public void EnableCoinsBlock() => CoinsBlock.Value.SceneObject.SetActive(true);
 
-    public void DisableCoinsBlock() => CoinsBlock.Value.SetActive(false);
+    public void DisableCoinsBlock() => CoinsBlock.Value.SceneObject.SetActive(false);
 
-    public void DisableResultPanel() => ResultPanel.Value.SetActive(false);
+    public void DisableResultPanel()
+    {
+        StopEveryTween();
+        var result = ResultCG.Value;
+        result.Interactable = false;
+        result.ReceivesPointer = false;
+        ResultBackgroundCG.Value.SceneObject.SetActive(false);
+        RestartCG.Value.SceneObject.SetActive(false);
+        RestartButton.SceneObject.SetActive(false);
+        result.SceneObject.SetActive(false);
+    }
 
     public void EnableSuccessfullyResultPanel(int collectedCoins)
     {
-        ShowResult(success: true);
-        Reward.Value.Text = $"+{Number(collectedCoins)}";
-        CollectButton.Interactable = true;
+        ResetResultPanel();
+        ResultBackgroundCG.Value.SceneObject.SetActive(true);
+        FadeInOneByOne(ClearedTextCG.Value, AwardBlockCG.Value)
+            .AppendCallback(() => World.Tweens.Opacity(CollectButtonCG.Value, 1f, Duration2))
+            .AppendCallback(() =>
+            {
+                LetThePointerIn(ResultCG.Value);
+                if (collectedCoins <= 0)
+                {
+                    MakeCollectPressable();
+                    return;
+                }
+                _countedReward = 0;
+                World.Tweens.Int(() => _countedReward, CountRewardTo, collectedCoins, CollectDurationBefore, CollectedCoinsText.Value)
+                    .SetEase(Ease.InOutQuad)
+                    .OnComplete(MakeCollectPressable);
+            });
     }
 
     public void EnableFailResultPanel(float lastProgressValue)
     {
-        ShowResult(success: false);
-        Completed.Value.Text = $"Completed {GameMath.RoundHalfEven(lastProgressValue * 100f)}%";
+        ResetResultPanel();
+        ResultBackgroundCG.Value.SceneObject.SetActive(true);
+        RestartCG.Value.SceneObject.SetActive(true);
+        RestartButton.SceneObject.SetActive(true);
+        CompletedText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Completed {0}%", GameMath.RoundHalfEven(lastProgressValue * 100f));
+        FadeInOneByOne(CompletedTextCG.Value, RestartCG.Value)
+            .AppendCallback(() =>
+            {
+                LetThePointerIn(ResultCG.Value);
+                StartPulse(RestartCG.Value);
+            });
     }
 
     public void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation)
     {
-        ArgumentNullException.ThrowIfNull(nextLevelOperation);
-        // One collect per result panel: a second press would pay the level change twice.
-        CollectButton.Interactable = false;
-        var coins = Coins.Value;
-        World.Tweens.Stop(coins);
-        SetCoins(totalCoins);
-        World.Tweens.Int(() => _shownCoins, SetCoins, totalCoins + collectedCoins, CollectSeconds, coins)
-            .SetEase(Ease.OutQuad)
-            .OnComplete(nextLevelOperation);
+        var remaining = collectedCoins;
+        var shown = totalCoins;
+        var collect = CollectButtonCG.Value;
+        _collectWaitsForCoinEffect = false;
+        collect.Interactable = false;
+        collect.ReceivesPointer = false;
+        collect.Opacity = 1f;
+        StopPulse(collect);
+
+        var flying = CoinEffect.SpawnCoinsForTotal(CoinsPerCollect, collectedCoins,
+            share =>
+            {
+                remaining -= share;
+                shown += share;
+                CollectedCoinsText.Value.Text = Number(remaining);
+                SetCoins(shown);
+                _hapticController.Light();
+            },
+            () => Collected(nextLevelOperation));
+        if (flying) return;
+        // The effect is busy with another flight: the reward is paid all the same, so show it and go on.
+        CollectedCoinsText.Value.Text = Number(0);
+        SetCoins(totalCoins + collectedCoins);
+        Collected(nextLevelOperation);
     }
 
-    private void ShowResult(bool success)
+    private void Collected(Action? nextLevelOperation)
     {
-        ResultPanel.Value.SetActive(true);
-        SuccessBlock.Value.SetActive(success);
-        FailBlock.Value.SetActive(!success);
+        World.Tweens.Stop(CollectButtonCG.Value, complete: true);
+        CancelNextLevelWait();
+        _nextLevelWait = Schedule.After(World, DelayAfterCollect, () =>
+        {
+            _nextLevelWait = null;
+            nextLevelOperation?.Invoke();
+        });
     }
+
+    private void CancelNextLevelWait()
+    {
+        _nextLevelWait?.Dispose();
+        _nextLevelWait = null;
+    }
+
+    private void ResetResultPanel()
+    {
+        StopEveryTween();
+        foreach (var group in new[]
+                 {
+                     ResultCG.Value, RestartCG.Value, AwardBlockCG.Value, ResultLevelCG.Value, CompletedTextCG.Value,
+                     ClearedTextCG.Value, CollectButtonCG.Value, ResultBackgroundCG.Value,
+                 })
+            group.Opacity = 0f;
+        AwardBlockCG.Value.Interactable = true;
+        KeepThePointerOut(ResultCG.Value);
+        KeepThePointerOut(CollectButtonCG.Value);
+        _collectWaitsForCoinEffect = false;
+        TapToStartButton.SceneObject.SetActive(false);
+        ResultBackgroundCG.Value.SceneObject.SetActive(false);
+        RestartButton.SceneObject.SetActive(false);
+        RestartCG.Value.SceneObject.SetActive(false);
+        ResultCG.Value.SceneObject.SetActive(true);
+        CollectedCoinsText.Value.Text = "0";
+    }
+
+    /// <summary>
+    /// The result panel's rule: every running tween of the app stops. The start panel's fade-out is the one the HUD
+    /// owns that could be cut half-way (a crash within its half second), so it is finished here.
+    /// </summary>
+    private void StopEveryTween()
+    {
+        World.Tweens.StopAll();
+        var startPanel = TapToStartPanelCG.Value;
+        if (startPanel.Interactable) return;
+        startPanel.Opacity = 0f;
+        startPanel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The background and the panel at <see cref="Duration1"/> each, then the level caption and the two given elements at <see cref="Duration2"/>.</summary>
+    private TweenSequence FadeInOneByOne(FadeGroup caption, FadeGroup last) =>
+        World.Tweens.Sequence()
+            .Append(World.Tweens.Opacity(ResultBackgroundCG.Value, 1f, Duration1))
+            .Append(World.Tweens.Opacity(ResultCG.Value, 1f, Duration1))
+            .Append(World.Tweens.Opacity(ResultLevelCG.Value, 1f, Duration2))
+            .Append(World.Tweens.Opacity(caption, 1f, Duration2))
+            .Append(World.Tweens.Opacity(last, 1f, Duration2));
+
+    private void CountRewardTo(int value)
+    {
+        _countedReward = value;
+        CollectedCoinsText.Value.Text = Number(value);
+    }
+
+    /// <summary>The collect button takes presses and pulses, unless coins of an earlier collect still fly: then once they land.</summary>
+    private void MakeCollectPressable()
+    {
+        _collectWaitsForCoinEffect = CoinEffect.IsPlaying;
+        if (_collectWaitsForCoinEffect) return;
+        var collect = CollectButtonCG.Value;
+        LetThePointerIn(collect);
+        StartPulse(collect);
+    }
+
+    private void StartPulse(FadeGroup group)
+    {
+        World.Tweens.Stop(group);
+        group.Opacity = 1f;
+        World.Tweens.Opacity(group, PulseOpacity, PulseSeconds).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void StopPulse(FadeGroup group) => World.Tweens.Stop(group, complete: true);
 
     private void SetMainBlocks(bool shown)
     {
-        MainBlocks.Value.SetActive(shown);
-        _mainTapArea.Interactable = shown;
+        LeftMainBlock.Value.SceneObject.SetActive(shown);
+        RightMainBlock.Value.SceneObject.SetActive(shown);
+        _mainTapArea.SceneObject.SetActive(shown);
+    }
+
+    private static void LetThePointerIn(FadeGroup group)
+    {
+        group.Interactable = true;
+        group.ReceivesPointer = true;
+    }
+
+    private static void KeepThePointerOut(FadeGroup group)
+    {
+        group.Interactable = false;
+        group.ReceivesPointer = false;
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -19,6 +19,8 @@ public sealed class Veil : Component, IVeil
     private ScreenImage _veil = null!;
     [Inject] private IScenesManager _scenesManager = null!;
     private Tween? _tween;
+    private float _fadeTo;
+    private Action? _onFaded;
 
     /// <summary>Seconds of real time per fade.</summary>
     public float Duration
@@ -61,20 +63,43 @@ public sealed class Veil : Component, IVeil
 
     public void DoUnveil() => Fade(1f, 0f, () => _veil.SceneObject.SetActive(false));
 
+    /// <summary>
+    /// Showing or hiding the result panel stops every tween of the app; a fade cut off that way goes on from where it
+    /// stood, for the part of its time that was left, so a level change never sticks behind a half-drawn veil.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_tween is not { IsStopped: true, IsComplete: false } || _onFaded is not { } onFaded) return;
+        var left = MathF.Abs(_fadeTo - _veil.Opacity);
+        Run(_fadeTo, _duration * GameMath.Clamp01(left), onFaded);
+    }
+
     /// <summary>A new fade replaces a running one, whose completion then never runs.</summary>
     private void Fade(float from, float to, Action onComplete)
     {
         _tween?.Stop();
         _veil.Opacity = from;
-        _tween = World.Tweens.Opacity(_veil, to, _duration)
+        Run(to, _duration, onComplete);
+    }
+
+    private void Run(float to, float duration, Action onComplete)
+    {
+        _fadeTo = to;
+        _onFaded = onComplete;
+        _tween = World.Tweens.Opacity(_veil, to, duration)
             .SetEase(_ease)
             .SetUnscaled()
             .OnComplete(() =>
             {
                 _tween = null;
+                _onFaded = null;
                 onComplete();
             });
     }
 
-    protected override void OnDestroy() => _tween?.Stop();
+    protected override void OnDestroy()
+    {
+        _onFaded = null;
+        _tween?.Stop();
+    }
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.Reactive;
+using Engine.UI;
+using R3;
 
 namespace Game.Zones;
 
@@ -8,46 +10,64 @@ namespace Game.Zones;
 /// The touch surface of the HUD: reports the finger going down and up. A press that starts over the area (the left
 /// mouse button or a touch screen's first finger) or the Space key counts as the finger. Pointer and Space together
 /// are one finger: down is reported when the first of them goes down, up when the last of them is released, so the
-/// hero never sees a second down or an early up.
+/// hero never sees a second down or an early up. Hiding the area takes no new presses but invents no lift either: a
+/// finger held on it is reported up when it really lifts.
 /// </summary>
 public sealed class TapArea : Component
 {
     private bool _pointerHeld;
     private bool _reportedDown;
+    private IDisposable? _liftWatch;
 
-    /// <summary>The area's corners as fractions of the screen, (0, 0) top-left; the whole screen by default.</summary>
+    /// <summary>The area's corners as fractions of its rectangle (the screen when none is around it); the whole of it by default.</summary>
     public Vec2 AnchorMin { get; set; } = Vec2.Zero;
     public Vec2 AnchorMax { get; set; } = Vec2.One;
-
-    /// <summary>Whether the area takes presses. Switching it off while held reports the finger lifted.</summary>
-    public bool Interactable { get; set; } = true;
 
     /// <summary>True when the finger goes down on the area, false when it is lifted.</summary>
     [JsonIgnore] public EventStream<bool> TapStateChanged { get; } = new();
 
+    protected override void OnEnable() => StopLiftWatch();
+
     protected override void Update()
     {
         var input = World.Input;
-        if (!Interactable) _pointerHeld = false;
-        else if (input.PointerPressed && Contains(input.PointerPosition)) _pointerHeld = true;
+        var takesPresses = FadeGroup.PointerReaches(SceneObject);
+        if (input.PointerPressed && takesPresses && Contains(input.PointerPosition)) _pointerHeld = true;
         else if (!input.PointerHeld) _pointerHeld = false;
 
-        Report(Interactable && (_pointerHeld || input.GetKey(Key.Space)));
+        Report(_pointerHeld || (input.GetKey(Key.Space) && (takesPresses || _reportedDown)));
     }
 
     protected override void OnDisable()
     {
-        _pointerHeld = false;
+        if (!_reportedDown || IsDestroyed) return;
+        // Hidden while held: the finger is still down; watch it until it lifts.
+        _liftWatch = Observable.EveryUpdate(World.Frames).Subscribe(this, static (_, area) => area.WatchLift());
+    }
+
+    protected override void OnDestroy()
+    {
+        StopLiftWatch();
+        TapStateChanged.Dispose();
+    }
+
+    private void WatchLift()
+    {
+        var input = World.Input;
+        if (!input.PointerHeld) _pointerHeld = false;
+        if (_pointerHeld || input.GetKey(Key.Space)) return;
+        StopLiftWatch();
         Report(false);
     }
 
-    protected override void OnDestroy() => TapStateChanged.Dispose();
-
-    private bool Contains(Vec2 pointer)
+    private void StopLiftWatch()
     {
-        var size = new Vec2(World.Screen.Width, World.Screen.Height);
-        return FloatRect.FromMinMax(AnchorMin * size, AnchorMax * size).Contains(pointer);
+        _liftWatch?.Dispose();
+        _liftWatch = null;
     }
+
+    private bool Contains(Vec2 pointer) =>
+        UiFrame.Around(SceneObject, World.Screen).Place(AnchorMin, AnchorMax, Vec2.Zero, Vec2.Zero).Contains(pointer);
 
     private void Report(bool down)
     {

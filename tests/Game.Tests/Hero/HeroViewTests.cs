@@ -247,6 +247,22 @@ public class HeroViewTests
         Assert.Equal(stopped, stage.Spinner.Rotation);
     }
 
+    [Fact]
+    public void A_size_change_and_a_spin_change_cut_off_by_stopping_every_tween_still_arrive()
+    {
+        var stage = SetUpSized(new HeroConfig { ExpandSpeed = 30f, CollapseSpeed = 600f, ToCollapseDuration = 0.3f });
+        stage.Runner.Step(2);
+        stage.View.Collapse(0.7f);
+        stage.Controller.Form.Value = EHeroForm.Collapsing;
+        stage.Runner.Step(6);
+
+        stage.World.Tweens.StopAll();
+        stage.Runner.Step(30);
+
+        Assert.Equal((0.5f, 0.5f), (stage.Ring.LocalScale.X, stage.Ring.LocalScale.Y));
+        Assert.Equal(600f / 60f, SpinOverOneFrame(stage), 2);
+    }
+
     // Degrees turned in one frame, checked to be about the travel axis only.
     private static float SpinOverOneFrame(HeroViewStage stage)
     {

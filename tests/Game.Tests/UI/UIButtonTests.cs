@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.UI;
 
 namespace Game.Tests.UI;
 
@@ -18,6 +19,7 @@ public sealed class UIButtonTests
         _runner = new HeadlessRunner(_world);
         // 400 x 200 reference pixels round the screen's centre: 200 x 100 window pixels on the 540 x 960 default.
         _button = new SceneObject(_world, "Button").AddComponent<UIButton>();
+        _button.AnchorMin = _button.AnchorMax = new Vec2(0.5f, 0.5f);
         _button.OffsetMin = new Vec2(-200, -100);
         _button.OffsetMax = new Vec2(200, 100);
         _button.Click.Subscribe(() => _clicks++);
@@ -65,5 +67,41 @@ public sealed class UIButtonTests
         Pointer(Inside, down: false);
 
         Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void The_fade_groups_around_decide_whether_a_click_gets_through()
+    {
+        var panel = new SceneObject(_world, "Panel");
+        var group = panel.AddComponent<FadeGroup>();
+        _button.Transform.SetParent(panel.Transform);
+
+        foreach (var (interactable, receives) in new[] { (false, true), (true, false) })
+        {
+            (group.Interactable, group.ReceivesPointer) = (interactable, receives);
+            Pointer(Inside, down: true);
+            Pointer(Inside, down: false);
+        }
+        Assert.Equal(0, _clicks);
+
+        (group.Interactable, group.ReceivesPointer) = (true, true);
+        Pointer(Inside, down: true);
+        Pointer(Inside, down: false);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_button_on_a_rectangle_grows_under_the_mouse_and_shrinks_while_pressed()
+    {
+        var rect = _button.SceneObject.AddComponent<RectTransform>();
+        _runner.PointerMove(Inside);
+        _runner.Step();
+        Assert.True(rect.Scale > 1f);
+
+        Pointer(Inside, down: true);
+        Assert.True(rect.Scale < 1f);
+
+        Pointer(Outside, down: false);
+        Assert.Equal(1f, rect.Scale);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.UI;
 using Game.Zones;
 
 namespace Game.Tests.Zones;
@@ -61,20 +62,48 @@ public sealed class TapAreaTests
         Assert.Equal(["down", "up"], _reports);
     }
 
-    [Fact]
-    public void Switching_the_area_off_while_held_lifts_the_finger_and_it_takes_no_presses_until_on_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Hiding_the_area_while_held_invents_no_lift_the_real_lift_is_reported(bool bySpace)
     {
-        _runner.KeyDown(Key.Space);
+        if (bySpace) _runner.KeyDown(Key.Space);
+        else _runner.PointerDown();
         _runner.Step();
-        _area.Interactable = false;
-        _runner.Step();
-        _runner.PointerDown();
+        _area.SceneObject.SetActive(false);
+        _runner.Step(3);
+        Assert.Equal(["down"], _reports);
+
+        if (bySpace) _runner.KeyUp(Key.Space);
+        else _runner.PointerUp();
         _runner.Step();
         Assert.Equal(["down", "up"], _reports);
 
-        _area.Interactable = true;
+        // Shown again, the next press is a new finger.
+        _area.SceneObject.SetActive(true);
+        _runner.PointerDown();
         _runner.Step();
         Assert.Equal(["down", "up", "down"], _reports);
+    }
+
+    [Fact]
+    public void A_hidden_area_or_one_a_fade_group_keeps_the_pointer_out_of_takes_no_press()
+    {
+        _area.SceneObject.SetActive(false);
+        _runner.PointerDown();
+        _runner.Step();
+        _area.SceneObject.SetActive(true);
+        _runner.Step(2);
+        _runner.PointerUp();
+        _runner.Step();
+
+        var group = _area.SceneObject.AddComponent<FadeGroup>();
+        group.ReceivesPointer = false;
+        _runner.PointerDown();
+        _runner.KeyDown(Key.Space);
+        _runner.Step(2);
+
+        Assert.Empty(_reports);
     }
 
     private void Apply(string action)

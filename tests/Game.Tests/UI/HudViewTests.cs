@@ -1,0 +1,231 @@
+using Engine;
+using Engine.Haptics;
+using Engine.UI;
+using Game.Hosting;
+using Game.Tests.Configs;
+using Game.UI;
+using Game.Zones;
+
+namespace Game.Tests.UI;
+
+/// <summary>The shipped HUD in the headless game, on the Ready screen of level 1, driven through its view contract.</summary>
+public sealed class HudViewTests : IDisposable
+{
+    private readonly HeadlessGame _game = new(ConfigFixture.ShippedAssets);
+    private readonly HudView _view;
+    private readonly UiGetCoinEffect _coins;
+
+    public HudViewTests()
+    {
+        Assert.True(_game.StartAt(1, "Level1"));
+        _view = (HudView)_game.MainScope.Resolve<IHudView>();
+        _coins = _view.SoftCurrencyRewardEffect.Value;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private World World => _game.World;
+
+    private void StepTo(float seconds, ref float now)
+    {
+        _game.Runner.StepSeconds(seconds - now);
+        now = seconds;
+    }
+
+    private static float Shown(ChildRef<FadeGroup> group) =>
+        group.Value.SceneObject.ActiveInHierarchy ? FadeGroup.OpacityAround(group.Value.SceneObject) : 0f;
+
+    /// <summary>Which of the result panel's pieces show (fully "1", fading "~", not "0"), in a fixed order.</summary>
+    private string ResultPieces()
+    {
+        ChildRef<FadeGroup>[] pieces =
+            [_view.ResultBackgroundCG, _view.ResultCG, _view.ResultLevelCG, _view.ClearedTextCG, _view.CompletedTextCG, _view.AwardBlockCG, _view.CollectButtonCG, _view.RestartCG];
+        return string.Concat(pieces.Select(p => Shown(p) switch { >= 0.999f => '1', <= 0.001f => '0', _ => '~' }));
+    }
+
+    [Fact]
+    public void The_ready_screen_shows_the_caption_and_coins_pulses_tap_to_start_and_takes_a_tap_anywhere()
+    {
+        var tapArea = _game.MainScope.Resolve<TapArea>();
+        Assert.Equal("Level 1", _view.LevelText.Value.Text);
+        Assert.Equal((true, false, false), (Shown(_view.CoinsBlock) > 0f, Shown(_view.LeftMainBlock) > 0f, tapArea.SceneObject.ActiveInHierarchy));
+        Assert.Equal("00000000", ResultPieces());
+        _game.Runner.StepSeconds(0.3f);
+        Assert.InRange(Shown(_view.TapToStartCG), 0.33f, 0.99f);
+
+        // A corner of the screen, far from the call to tap.
+        _game.Runner.Tap(new Vec2(10, World.Screen.Height - 10));
+        _game.Runner.Step();
+
+        Assert.Equal((false, true, true), (Shown(_view.CoinsBlock) > 0f, Shown(_view.LeftMainBlock) > 0f, tapArea.SceneObject.ActiveInHierarchy));
+        Assert.False(_view.TapToStartButton.IsPressable);
+        _game.Runner.StepSeconds(0.6f);
+        Assert.False(_view.TapToStartPanelCG.Value.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_success_panel_fades_in_piece_by_piece_counts_the_reward_up_and_only_then_lets_collect_be_pressed()
+    {
+        var now = 0f;
+        _view.EnableSuccessfullyResultPanel(7);
+
+        //                        bg, panel, level, cleared, completed, award, collect, restart
+        StepTo(0.5f, ref now);
+        Assert.Equal("~0000000", ResultPieces());
+        StepTo(1.3f, ref now);
+        Assert.Equal("11~00000", ResultPieces());
+        Assert.False(_view.CollectButton.IsPressable);
+        StepTo(2.45f, ref now);
+        Assert.Equal("111101~0", ResultPieces());
+        Assert.False(_view.CollectButton.IsPressable);
+        Assert.NotEqual("7", _view.CollectedCoinsText.Value.Text);
+        Assert.False(_view.TapToStartButton.IsPressable);
+
+        StepTo(2.4f + 2f + 0.05f, ref now);
+        Assert.Equal("7", _view.CollectedCoinsText.Value.Text);
+        Assert.True(_view.CollectButton.IsPressable);
+        StepTo(2.4f + 2f + 0.3f, ref now);
+        Assert.InRange(Shown(_view.CollectButtonCG), 0.33f, 0.99f); // pulsing
+    }
+
+    [Fact]
+    public void A_reward_of_nothing_skips_the_count_up_and_collect_pulses_as_the_sequence_ends()
+    {
+        var now = 0f;
+        _view.EnableSuccessfullyResultPanel(0);
+        StepTo(2.35f, ref now);
+        Assert.False(_view.CollectButton.IsPressable);
+
+        StepTo(2.45f, ref now);
+        Assert.True(_view.CollectButton.IsPressable);
+        Assert.Equal("0", _view.CollectedCoinsText.Value.Text);
+    }
+
+    [Theory]
+    [InlineData(0.125f, "Completed 12%")]
+    [InlineData(0.375f, "Completed 38%")]
+    [InlineData(1f, "Completed 100%")]
+    public void The_fail_panel_shows_the_completion_rounded_half_to_even_and_the_restart_pulses_at_the_end(float progress, string caption)
+    {
+        var now = 0f;
+        _view.EnableFailResultPanel(progress);
+        Assert.Equal(caption, _view.CompletedText.Value.Text);
+
+        StepTo(1.3f, ref now);
+        Assert.Equal("11~00000", ResultPieces());
+        Assert.False(_view.RestartButton.IsPressable);
+        StepTo(2.45f, ref now);
+        Assert.Equal("1110100", ResultPieces()[..7]);
+        Assert.True(Shown(_view.RestartCG) > 0.9f);
+        Assert.True(_view.RestartButton.IsPressable);
+        Assert.False(_view.CollectButton.IsPressable);
+        StepTo(2.8f, ref now);
+        Assert.InRange(Shown(_view.RestartCG), 0.33f, 0.99f);
+    }
+
+    [Fact]
+    public void Collecting_5_onto_100_counts_each_arriving_share_over_and_asks_for_the_next_level_half_a_second_after_the_last_coin()
+    {
+        var next = 0;
+        _view.SetCoins(100);
+        _view.CollectedCoinsText.Value.Text = "5"; // where the count-up left it
+        _view.CollectCoins(5, 100, () => next++);
+        var labels = new List<(string Reward, string Coins)> { (_view.CollectedCoinsText.Value.Text, _view.Coins.Value.Text) };
+        var lastArrival = 0;
+        for (var frame = 1; _coins.IsPlaying; frame++)
+        {
+            Assert.True(frame < 600, "The coins never landed.");
+            _game.Runner.Step();
+            var shown = (_view.CollectedCoinsText.Value.Text, _view.Coins.Value.Text);
+            if (labels.Count == 0 || labels[^1] != shown)
+            {
+                labels.Add(shown);
+                lastArrival = frame;
+            }
+        }
+
+        // Coins land one by one (two may share a frame): each change moves a share from the reward onto the total.
+        var counts = labels.Select(l => (Reward: int.Parse(l.Reward), Coins: int.Parse(l.Coins))).ToList();
+        Assert.All(counts, c => Assert.Equal(105, c.Reward + c.Coins));
+        Assert.True(counts.Zip(counts.Skip(1)).All(p => p.Second.Coins > p.First.Coins));
+        Assert.InRange(counts.Count, 3, 6);
+        Assert.Equal((0, 105), counts[^1]);
+        Assert.True(_coins.Coins.All(c => !c.SceneObject.ActiveSelf));
+        Assert.Equal(0, next);
+        _game.Runner.StepSeconds(0.45f);
+        Assert.Equal(0, next);
+        _game.Runner.StepSeconds(0.1f);
+        Assert.Equal(1, next);
+        Assert.True(lastArrival > 0);
+    }
+
+    [Fact]
+    public void A_light_impulse_comes_with_the_coins_and_a_collect_of_nothing_still_flies_thirteen_coins()
+    {
+        var haptics = (RecordingHaptics)World.Haptics;
+        haptics.Clear();
+        var next = 0;
+        var mostInFlight = 0;
+        _view.CollectCoins(0, 40, () => next++);
+        while (_coins.IsPlaying)
+        {
+            _game.Runner.Step();
+            mostInFlight = Math.Max(mostInFlight, _coins.Coins.Count(c => c.SceneObject.ActiveSelf));
+        }
+        _game.Runner.StepSeconds(0.55f);
+
+        Assert.Equal(13, mostInFlight);
+        Assert.Equal(("0", "40", 1), (_view.CollectedCoinsText.Value.Text, _view.Coins.Value.Text, next));
+        Assert.Contains(HapticImpact.Light, haptics.Impacts);
+    }
+
+    [Fact]
+    public void The_view_destroyed_while_it_waits_after_the_coins_never_asks_for_the_next_level()
+    {
+        var next = 0;
+        _view.CollectCoins(3, 0, () => next++);
+        Assert.True(_game.Runner.StepUntil(() => !_coins.IsPlaying, 600));
+
+        World.Destroy(_view.SceneObject);
+        _game.Runner.StepSeconds(1f);
+
+        Assert.Equal(0, next);
+    }
+
+    [Fact]
+    public void A_collect_while_coins_still_fly_is_not_lost_it_pays_the_labels_at_once_and_still_leads_on()
+    {
+        var first = 0;
+        var second = 0;
+        _view.CollectCoins(4, 10, () => first++);
+        _game.Runner.Step(3);
+        Assert.True(_coins.IsPlaying);
+
+        _view.CollectCoins(6, 14, () => second++);
+        Assert.Equal(("0", "20"), (_view.CollectedCoinsText.Value.Text, _view.Coins.Value.Text));
+        _game.Runner.StepSeconds(0.55f);
+        Assert.Equal(1, second);
+
+        // A new success panel while they fly: collect waits for them before it takes presses.
+        _view.EnableSuccessfullyResultPanel(0);
+        _game.Runner.StepSeconds(2.45f);
+        Assert.Equal(_coins.IsPlaying, !_view.CollectButton.IsPressable);
+        Assert.True(_game.Runner.StepUntil(() => _view.CollectButton.IsPressable, 600));
+    }
+
+    [Fact]
+    public void Showing_a_result_panel_stops_every_tween_yet_leaves_no_start_panel_half_faded_and_no_veil_stuck()
+    {
+        _view.DisableStartPanel();
+        _game.Runner.Step(10);
+        _view.EnableFailResultPanel(0.5f);
+        Assert.False(_view.TapToStartPanelCG.Value.SceneObject.ActiveSelf);
+
+        var veil = (Veil)_game.MainScope.Resolve<IVeil>();
+        var covered = 0;
+        veil.DoVeil(() => covered++);
+        _game.Runner.Step(5);
+        _view.DisableResultPanel();
+        Assert.True(_game.Runner.StepUntil(() => covered == 1, 120));
+    }
+}
