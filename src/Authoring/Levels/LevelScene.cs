@@ -70,8 +70,9 @@ public static class LevelScene
             objects.Add(Tube($"Tube {i + 1}", level.Tubes[i], z, configs, level.File, $"tubes[{i}]"));
             z += level.Tubes[i].Length;
         }
-        for (var i = 0; i < level.Obstacles.Count; i++)
-            objects.Add(Obstacle($"Obstacle {i + 1}", level.Obstacles[i], level, configs));
+        var obstacles = level.Obstacles.SelectMany(o => o.Obstacles()).ToList();
+        for (var i = 0; i < obstacles.Count; i++)
+            objects.Add(Obstacle($"Obstacle {i + 1}", obstacles[i], level, configs));
         objects.Add(Finish(level, z, configs, template));
         objects.Add(HeroContent.Hero(RingStartZ, new RingGeometry(configs.Hero), template));
         objects.Add(HeroContent.Cameras(RingStartZ, FogEnd + 10f));
@@ -96,23 +97,21 @@ public static class LevelScene
             children: [body, zone, holder]);
     }
 
-    /// <summary>The finish: a pad as wide as the last tube, its zone, and the point the finish camera looks at.</summary>
+    /// <summary>The finish: a pad about as wide as the last tube, its zone, and the point the finish camera looks at.</summary>
     private static JsonObject Finish(LevelDescription level, float z, RootConfig configs, Func<string, JsonObject> template)
     {
         var finish = level.Finish!;
         var r = SizeClass(level.Tubes[^1].Radius, configs, level.File, $"tubes[{level.Tubes.Count - 1}].radius").Radius;
-        var body = Obj("Finish Body", [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", finish.Color, ("_Specular", 0.3f), ("_Rim", TubeRim))))],
-            scale: new Vec3(r, r, finish.Length));
         var target = new JsonObject { ["name"] = FinishCameraTargetName, ["position"] = Vector(FinishCameraTargetOffset + new Vec3(0f, 0f, finish.Length)) };
         var burst = Named(template(FinishBurstTemplate), FinishBurstName);
         burst["position"] = Vector(new Vec3(0f, r, finish.Length / 2f));
         var zone = Component("FinishZone", ("finishCameraTarget", FinishCameraTargetName), ("fx", FinishBurstName));
         var trigger = Trigger(new Vec3(0f, 0f, finish.Length / 2f), new Vec3(2f * ZoneHalfWidth, 2f * ZoneHalfWidth, finish.Length));
-        return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [body, target, burst]);
+        return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [.. FinishPad.Bodies(finish, r, TubeRim), target, burst]);
     }
 
     /// <summary>An obstacle zone with its warning-coloured block, on the tube it stands over or floating above it.</summary>
-    private static JsonObject Obstacle(string name, ObstaclePlace place, LevelDescription level, RootConfig configs)
+    private static JsonObject Obstacle(string name, PlacedObstacle place, LevelDescription level, RootConfig configs)
     {
         var floating = place.IsFloating;
         var ring = new RingGeometry(configs.Hero);
