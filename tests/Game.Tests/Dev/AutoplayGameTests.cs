@@ -1,4 +1,6 @@
 using Authoring.Commands;
+using Authoring.Levels;
+using Game.Tests.Levels;
 using Engine;
 using Game.Configs;
 using Game.Dev;
@@ -49,8 +51,8 @@ public sealed class AutoplayGameTests : IDisposable
         var result = autoplay.PlayLevel(MaxFrames);
 
         Assert.Equal(AutoplayOutcome.Crashed, result.Outcome);
-        // Level 1 narrows at z 8 and widens again at z 18.
-        Assert.InRange(autoplay.Sight.RingZ, 17f, 18f);
+        // Level 1 narrows at z 14 and widens again at z 22.
+        Assert.InRange(autoplay.Sight.RingZ, 21f, 22f);
         var frames = 0;
         while (game.World.Scenes.ActiveScene == crashedLevel || autoplay.Sight.Phase == RunPhase.NoLevel)
         {
@@ -76,17 +78,38 @@ public sealed class AutoplayGameTests : IDisposable
     }
 
     [Fact]
-    public void The_autoplayer_finishes_every_shipped_level()
+    public void The_autoplayer_finishes_every_shipped_level_mowing_most_of_it_at_the_par_time_of_the_curve()
+    {
+        var assets = ConfigFixture.ShippedAssets;
+        var levels = new ConfigLoader(assets).Load().Levels.Levels;
+        var curve = LevelCurve.Read(assets);
+
+        var results = PlayAll(assets, levels, () => new Autoplayer());
+
+        Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished && r.Progress >= 0.85f, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
+        Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
+        var built = levels.Select((l, i) =>
+        {
+            var description = LevelDescription.Load(assets, l.SceneName);
+            return new LevelCurve.Row(i + 1, (int)(description.TubesEnd + description.Finish!.Length), (int)MathF.Round(results[i].RunSeconds, MidpointRounding.AwayFromZero));
+        });
+        Assert.Equal(built, curve);
+    }
+
+    [Fact]
+    public void A_finger_that_never_lets_go_crashes_on_every_shipped_level()
     {
         var assets = ConfigFixture.ShippedAssets;
         var levels = new ConfigLoader(assets).Load().Levels.Levels;
 
-        // Each level plays in a game and a world of its own, so they can play side by side.
-        var results = levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName)).ToList();
+        var results = PlayAll(assets, levels, () => new Autoplayer(holdFinger: (_, _) => true));
 
-        Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
-        Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
+        Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Crashed, $"{r.Level}: {r.Outcome} with the finger held throughout"));
     }
+
+    // Each level plays in a game and a world of its own, so they can play side by side.
+    private static List<AutoplayResult> PlayAll(Assets assets, IReadOnlyList<SceneField> levels, Func<Autoplayer> bot) =>
+        levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName, bot())).ToList();
 
     private HeadlessGame StartGame()
     {
