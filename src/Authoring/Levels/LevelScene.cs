@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Rendering;
 using Game;
 using Game.Configs;
 using static Authoring.Levels.SceneNodes;
@@ -71,6 +72,7 @@ public static class LevelScene
             z += level.Tubes[i].Length;
         }
         var obstacles = level.Obstacles.SelectMany(o => o.Obstacles()).ToList();
+        CourseCheck.Passable(level, obstacles, configs);
         for (var i = 0; i < obstacles.Count; i++)
             objects.Add(Obstacle($"Obstacle {i + 1}", obstacles[i], level, configs));
         objects.Add(Finish(level, z, configs, template));
@@ -113,16 +115,23 @@ public static class LevelScene
     /// <summary>An obstacle zone with its warning-coloured block, on the tube it stands over or floating above it.</summary>
     private static JsonObject Obstacle(string name, PlacedObstacle place, LevelDescription level, RootConfig configs)
     {
-        var floating = place.IsFloating;
-        var ring = new RingGeometry(configs.Hero);
-        var tubeRadius = TubeRadiusAt(place.At, level, configs);
-        var size = floating
-            ? FloatingObstacleSize
-            : new Vec3(TubeObstacleWidth, MathF.Min(TubeObstacleHeight, ring.ExpandedInnerRadius - ExpandedClearance - tubeRadius), ObstacleLength);
-        var y = floating ? ring.ExpandedCentreRadius : tubeRadius + size.Y / 2f;
+        var box = ObstacleBox(place, level, configs);
+        var size = box.Extents * 2f;
         var block = Obj("Block", [Component("MeshRenderer", ("mesh", "cube"), ("material", Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim))))],
             scale: size);
-        return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: new Vec3(0f, y, place.At), children: [block]);
+        return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: box.Center, children: [block]);
+    }
+
+    /// <summary>Where the obstacle's block and trigger stand in the level.</summary>
+    internal static Bounds ObstacleBox(PlacedObstacle place, LevelDescription level, RootConfig configs)
+    {
+        var ring = new RingGeometry(configs.Hero);
+        var tubeRadius = TubeRadiusAt(place.At, level, configs);
+        var size = place.IsFloating
+            ? FloatingObstacleSize
+            : new Vec3(TubeObstacleWidth, MathF.Min(TubeObstacleHeight, ring.ExpandedInnerRadius - ExpandedClearance - tubeRadius), ObstacleLength);
+        var y = place.IsFloating ? ring.ExpandedCentreRadius : tubeRadius + size.Y / 2f;
+        return new Bounds(new Vec3(0f, y, place.At), size / 2f);
     }
 
     /// <remarks>The description has checked that every obstacle stands over a tube.</remarks>
@@ -138,7 +147,7 @@ public static class LevelScene
         throw new InvalidOperationException($"An obstacle at z {at} stands past the last tube, which ends at z {start}.");
     }
 
-    private static GrassMeshData SizeClass(ETube type, RootConfig configs, string file, string place) =>
+    internal static GrassMeshData SizeClass(ETube type, RootConfig configs, string file, string place) =>
         configs.Grass.GrassMeshData.Find(d => d.Type == type)
         ?? throw new LevelDescriptionException(file, place, $"GrassConfig has no size class {type}");
 
