@@ -10,16 +10,18 @@ internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 /// the autoplayer holds the finger and which assets folder it reads, never how the game plays.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
-    string? AssetsFolder = null)
+    string? AssetsFolder = null, string? ContactSheetPath = null)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR]
+        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay | --contact-sheet PATH] [--assets DIR]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
+          --contact-sheet PATH  play every level with the autoplayer on a throw-away profile, save one frame of each
+                              as a tile of one PNG image at PATH and quit
           --assets DIR        read the game's data from the assets folder DIR instead of the one beside the program
         """;
 
@@ -32,6 +34,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? scene = null;
         var autoplay = false;
         string? assets = null;
+        string? contactSheet = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -58,13 +61,18 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--autoplay":
                     autoplay = true;
                     break;
+                case "--contact-sheet":
+                    contactSheet = Path.GetFullPath(ValueOf(args, ref i));
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets);
+        if (contactSheet is not null && (autoplay || scene is not null))
+            throw new FormatException("--contact-sheet plays every level by itself; give it without --autoplay and --scene.");
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, contactSheet);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

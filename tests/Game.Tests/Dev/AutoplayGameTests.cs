@@ -5,6 +5,7 @@ using Engine;
 using Game.Configs;
 using Game.Dev;
 using Game.Hosting;
+using Game.Level;
 using Game.Tests.Configs;
 
 namespace Game.Tests.Dev;
@@ -66,6 +67,24 @@ public sealed class AutoplayGameTests : IDisposable
     }
 
     [Fact]
+    public void A_level_change_in_the_middle_of_a_run_leaves_the_next_level_to_its_own_ring()
+    {
+        var assets = ConfigFixture.ShippedAssets;
+        using var game = new HeadlessGame(assets, _data.Path);
+        Assert.True(game.StartAt(16, "Level16"));
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
+        // Level 16's ring at z 30 stands where level 17's thinnest tube runs (z 28 to 42): were it taken for level
+        // 17's hero, that tube would be the current one at the start and the first tube after it a wider one.
+        PlayUntil(autoplay, () => autoplay.Sight.Phase == RunPhase.Running && autoplay.Sight.RingZ >= 30f);
+
+        game.MainScope.Resolve<IGcLevel>().GoToLevel(17);
+        PlayUntil(autoplay, () => game.World.Scenes.ActiveScene.Name == "Level17");
+        var result = autoplay.PlayLevel(MaxFrames);
+
+        Assert.Equal(("Level17", AutoplayOutcome.Finished), (result.Level, result.Outcome));
+    }
+
+    [Fact]
     public void Never_holding_reaches_the_finish_with_nothing_mowed()
     {
         using var game = StartGame();
@@ -110,6 +129,15 @@ public sealed class AutoplayGameTests : IDisposable
     // Each level plays in a game and a world of its own, so they can play side by side.
     private static List<AutoplayResult> PlayAll(Assets assets, IReadOnlyList<SceneField> levels, Func<Autoplayer> bot) =>
         levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName, bot())).ToList();
+
+    private static void PlayUntil(HeadlessAutoplay autoplay, Func<bool> condition)
+    {
+        for (var frames = 0; !condition(); frames++)
+        {
+            Assert.True(frames < MaxFrames, "The game never got there.");
+            autoplay.Step();
+        }
+    }
 
     private HeadlessGame StartGame()
     {
