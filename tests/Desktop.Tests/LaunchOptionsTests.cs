@@ -22,6 +22,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/a.png", LaunchOptions.Parse(["--screenshot", "/tmp/a.png"]).ScreenshotPath);
         Assert.Equal("GrassPreview", LaunchOptions.Parse(["--scene", "GrassPreview"]).Scene);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "copy", "assets"), LaunchOptions.Parse(["--assets", "copy/assets"]).AssetsFolder);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "sheet.png"), LaunchOptions.Parse(["--contact-sheet", "sheet.png"]).ContactSheetPath);
     }
 
     [Fact]
@@ -57,6 +58,9 @@ public class LaunchOptionsTests
     [InlineData("--scene needs the name of a scene in assets/scenes (no folder or extension), not '../Main'", "--scene", "../Main")]
     [InlineData("--assets needs a value", "--assets")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--autoplay", "--scene", "GrassPreview")]
+    [InlineData("--contact-sheet needs a value", "--contact-sheet")]
+    [InlineData("--contact-sheet plays every level by itself; give it without --autoplay and --scene", "--contact-sheet", "a.png", "--autoplay")]
+    [InlineData("--contact-sheet plays every level by itself; give it without --autoplay and --scene", "--scene", "GrassPreview", "--contact-sheet", "a.png")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--scene", "GrassPreview", "--autoplay")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
