@@ -11,7 +11,7 @@ namespace Authoring.Levels;
 /// </summary>
 public sealed class LevelDescription
 {
-    // Far above the shipped levels (the longest runs 118 units over 14 tubes with 10 obstacles, in about 1 KB), far
+    // Far above the shipped levels (the longest runs 168 units over 17 tubes with 40 obstacles, in about 2 KB), far
     // below what would take the build minutes and gigabytes: one grass cell is laid per unit of tube.
     public const int MaxFileBytes = 64 * 1024;
     public const int MaxTubes = 100;
@@ -33,6 +33,9 @@ public sealed class LevelDescription
     public List<TubeStep> Tubes { get; set; } = [];
     public List<ObstaclePlace> Obstacles { get; set; } = [];
     public FinishStretch? Finish { get; set; }
+
+    /// <summary>Where the play camera sits: one of <see cref="PlayView.Names"/>.</summary>
+    public string View { get; set; } = PlayView.Standard;
 
     /// <summary>Where the tubes end and the finish begins.</summary>
     [JsonIgnore] public float TubesEnd => Tubes.Sum(t => t.Length);
@@ -103,6 +106,8 @@ public sealed class LevelDescription
         for (var i = 1; i < Tubes.Count; i++)
             if (Tubes[i].Grass == Tubes[i - 1].Grass)
                 throw new LevelDescriptionException(file, $"tubes[{i}].grass", $"{Tubes[i].Grass} again, as tubes[{i - 1}]: neighbouring tubes grow different colours");
+        if (!PlayView.Names.Contains(View))
+            throw new LevelDescriptionException(file, "view", $"'{View}' is not one of {string.Join(", ", PlayView.Names.Select(v => $"\"{v}\""))}");
         if (Finish is null) throw new LevelDescriptionException(file, "finish", "a level needs a finish");
         Finish.Check(file);
     }

@@ -77,7 +77,7 @@ public static class LevelScene
             objects.Add(Obstacle($"Obstacle {i + 1}", obstacles[i], level, configs));
         objects.Add(Finish(level, z, configs, template));
         objects.Add(HeroContent.Hero(RingStartZ, new RingGeometry(configs.Hero), template));
-        objects.Add(HeroContent.Cameras(RingStartZ, FogEnd + 10f));
+        objects.Add(HeroContent.Cameras(RingStartZ, FogEnd + 10f, level.View));
         objects.Add(Obj("Level Name", [Component("TextLabel", ("text", Caption(levelName)), ("fontSize", 120f), ("anchor", new JsonArray(0.5f, 0.09f)))]));
         return new JsonObject { ["objects"] = objects };
     }
