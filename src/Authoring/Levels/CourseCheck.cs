@@ -21,10 +21,8 @@ internal static class CourseCheck
             tubes.Add(new TubeSpan(z, z + level.Tubes[i].Length, radius));
             z += level.Tubes[i].Length;
         }
-        var ring = new RingGeometry(configs.Hero);
-        var gauge = new RingGauge(ring.HeroScale, RingGeometry.TubeRadius * ring.HeroScale * MathF.Max(configs.Hero.DefaultRadius, configs.Hero.Width));
         var boxes = obstacles.Select(o => LevelScene.ObstacleBox(o, level, configs));
-        if (CoursePlan.Build(tubes, boxes, gauge, configs.Hero).FirstConflict() is { } conflict)
+        if (CoursePlan.Build(tubes, boxes, new RingGeometry(configs.Hero).Gauge, configs.Hero).FirstConflict() is { } conflict)
             throw new LevelDescriptionException(level.File, "obstacles",
                 $"from z {conflict.FromZ:0.##} to {conflict.ToZ:0.##} the ring must be open and closed at once: move the obstacles or the step up there further apart");
     }
