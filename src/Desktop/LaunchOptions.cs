@@ -70,8 +70,8 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        if (contactSheet is not null && (autoplay || scene is not null))
-            throw new FormatException("--contact-sheet plays every level by itself; give it without --autoplay and --scene.");
+        if (contactSheet is not null && (autoplay || scene is not null || frames is not null || screenshot is not null))
+            throw new FormatException("--contact-sheet plays every level by itself and quits once the sheet is written; give it without --autoplay, --scene, --frames and --screenshot.");
         return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, contactSheet);
     }
 

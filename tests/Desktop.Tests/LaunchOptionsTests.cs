@@ -59,8 +59,10 @@ public class LaunchOptionsTests
     [InlineData("--assets needs a value", "--assets")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--autoplay", "--scene", "GrassPreview")]
     [InlineData("--contact-sheet needs a value", "--contact-sheet")]
-    [InlineData("--contact-sheet plays every level by itself; give it without --autoplay and --scene", "--contact-sheet", "a.png", "--autoplay")]
-    [InlineData("--contact-sheet plays every level by itself; give it without --autoplay and --scene", "--scene", "GrassPreview", "--contact-sheet", "a.png")]
+    [InlineData("--contact-sheet plays every level by itself and quits once the sheet is written", "--contact-sheet", "a.png", "--autoplay")]
+    [InlineData("--contact-sheet plays every level by itself and quits once the sheet is written", "--scene", "GrassPreview", "--contact-sheet", "a.png")]
+    [InlineData("give it without --autoplay, --scene, --frames and --screenshot", "--frames", "10", "--contact-sheet", "a.png")]
+    [InlineData("give it without --autoplay, --scene, --frames and --screenshot", "--contact-sheet", "a.png", "--screenshot", "b.png")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--scene", "GrassPreview", "--autoplay")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
