@@ -15,14 +15,14 @@ internal sealed class GameWindow : IDisposable
     private readonly World _world;
     private readonly LaunchOptions _options;
     private readonly SceneRenderer _renderer;
-    private readonly WindowAutoplay? _autoplay;
+    private readonly IWindowDriver? _driver;
 
-    /// <param name="autoplay">The bot whose finger replaces the mouse's, if any.</param>
-    public GameWindow(World world, LaunchOptions options, WindowAutoplay? autoplay = null)
+    /// <param name="driver">The program whose input replaces the player's, if any; it may also end the run.</param>
+    public GameWindow(World world, LaunchOptions options, IWindowDriver? driver = null)
     {
         _world = world;
         _options = options;
-        _autoplay = autoplay;
+        _driver = driver;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "RingMower");
@@ -49,10 +49,16 @@ internal sealed class GameWindow : IDisposable
         {
             var last = Raylib.WindowShouldClose() || frame == _options.Frames;
             ReadInput(frame);
-            _world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+            var frameTime = MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+            _world.Step(_driver?.StepTime(frameTime) ?? frameTime);
 
             Raylib.BeginDrawing();
             _renderer.Render();
+            if (_driver?.AfterDraw() is { } done)
+            {
+                Raylib.EndDrawing();
+                return done;
+            }
             var saved = !last || _options.ScreenshotPath is not { } path || Screenshot.Save(path, _world.Log);
             Raylib.EndDrawing();
             if (last) return saved ? 0 : 1;
@@ -71,8 +77,7 @@ internal sealed class GameWindow : IDisposable
         foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         foreach (var press in _options.Presses)
             if (press.Frame == frame) input.SetKey(press.Key, true);
-        // Last, so the bot's finger wins over the mouse.
-        _autoplay?.Apply(input);
+        _driver?.Apply(input);
     }
 
     /// <summary>On the desktop the safe area is the whole window, unless a phone's insets are emulated.</summary>

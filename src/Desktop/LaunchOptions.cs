@@ -46,17 +46,19 @@ internal readonly record struct SafeAreaInsets(float Left, float Top, float Righ
 /// how the game plays; --dev turns on the developer tools.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
-    string? AssetsFolder = null, bool Development = false, SafeAreaInsets? Insets = null)
+    string? AssetsFolder = null, bool Development = false, SafeAreaInsets? Insets = null, string? ContactSheetPath = null)
 {
     public const string Usage =
         """
-        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR] [--dev]
+        Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay | --contact-sheet PATH] [--assets DIR] [--dev]
                          [--safe-area-insets L,T,R,B | --safe-area-insets phone]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
+          --contact-sheet PATH  play every level with the autoplayer on a throw-away profile, save one frame of each
+                              as a tile of one PNG image at PATH and quit
           --assets DIR        read the game's data from the assets folder DIR instead of the one beside the program
           --dev               development mode: the developer panel, feature toggles, FPS counter and the keys N and B
           --safe-area-insets L,T,R,B
@@ -75,6 +77,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? assets = null;
         var development = false;
         SafeAreaInsets? insets = null;
+        string? contactSheet = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -107,13 +110,18 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--dev":
                     development = true;
                     break;
+                case "--contact-sheet":
+                    contactSheet = Path.GetFullPath(ValueOf(args, ref i));
+                    break;
                 default:
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets);
+        if (contactSheet is not null && (autoplay || scene is not null || frames is not null || screenshot is not null))
+            throw new FormatException("--contact-sheet plays every level by itself and quits once the sheet is written; give it without --autoplay, --scene, --frames and --screenshot.");
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

@@ -15,10 +15,13 @@ catch (FormatException e)
     return 2;
 }
 
+// The contact sheet plays on a throw-away profile, never the player's.
+var sheetStorage = options.ContactSheetPath is null ? null : Storage.Temporary();
 // One instance owns the player's profile; a second one on the same data directory would overwrite its saves.
 var dataDirectory = Storage.UserDataPath(World.UserDataFolderName);
-using var profileLock = options.Scene is null ? DataDirectoryLock.TryTake(dataDirectory) : null;
-if (options.Scene is null && profileLock is null)
+var ownsProfile = options.Scene is null && sheetStorage is null;
+using var profileLock = ownsProfile ? DataDirectoryLock.TryTake(dataDirectory) : null;
+if (ownsProfile && profileLock is null)
 {
     Console.Error.WriteLine($"RingMower is already running on {dataDirectory}: one game at a time plays a profile.");
     return 1;
@@ -28,7 +31,7 @@ World world;
 GameBoot? game = null;
 try
 {
-    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), development: options.Development);
+    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), sheetStorage, development: options.Development);
     world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
@@ -41,12 +44,12 @@ catch (Exception e) when (IsContentOrIoError(e))
 }
 
 using (game)
-using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null)
+using (var driver = Driver(options, world, game, sheetStorage))
 {
     GameWindow window;
     try
     {
-        window = new GameWindow(world, options, autoplay);
+        window = new GameWindow(world, options, driver);
     }
     catch (Exception e) when (IsContentOrIoError(e))
     {
@@ -65,6 +68,13 @@ using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(
             return 1;
         }
     }
+}
+
+static IWindowDriver? Driver(LaunchOptions options, World world, GameBoot? game, Storage? sheetStorage)
+{
+    if (game is null) return null;
+    if (options.ContactSheetPath is { } sheet) return new ContactSheet(sheet, world, game, sheetStorage!);
+    return options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null;
 }
 
 // Bad content and I/O trouble are the player's to see, in one line; anything else is a bug and keeps its trace.

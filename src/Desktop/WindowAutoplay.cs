@@ -4,7 +4,7 @@ using Game.Dev;
 namespace Desktop;
 
 /// <summary>The autoplayer at the window's controls: each frame its finger becomes the pointer.</summary>
-internal sealed class WindowAutoplay(Autoplayer bot, GameSight sight) : IDisposable
+internal sealed class WindowAutoplay(Autoplayer bot, GameSight sight) : IWindowDriver
 {
     /// <summary>About a second and a half on each panel before its button is pressed, so a watcher sees the result.</summary>
     public const int ReadingFrames = 90;
@@ -14,6 +14,10 @@ internal sealed class WindowAutoplay(Autoplayer bot, GameSight sight) : IDisposa
         var finger = bot.NextFrame(sight);
         input.SetPointer(finger.Position, finger.Down);
     }
+
+    public float StepTime(float frameTime) => frameTime;
+
+    public int? AfterDraw() => null;
 
     public void Dispose() => sight.Dispose();
 }

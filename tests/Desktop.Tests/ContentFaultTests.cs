@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Engine;
 using Game.Profiles;
 using Game.Save;
@@ -105,6 +106,29 @@ public sealed class ContentFaultTests : IDisposable
         Assert.DoesNotContain("[Error]", output);
         Assert.Contains("[Info] OnStartClick", output);
         Assert.Equal((540, 960), (PngImage.Read(screenshot).Width, PngImage.Read(screenshot).Height));
+    }
+
+    [SkippableFact]
+    public void The_contact_sheet_keeps_one_tile_of_play_per_level_in_list_order_and_leaves_the_players_data_alone()
+    {
+        // A morning, a snow-white and a night sky: tiles that could only be told apart by their place would not do.
+        File.WriteAllText(Path.Combine(_assets.FullName, "configs", "LevelsConfig.json"), """{ "Levels": ["Level1", "Level13", "Level21"] }""");
+        var sheetPath = Path.Combine(_dataHome.FullName, "sheet.png");
+
+        var (exitCode, output) = Launch("--contact-sheet", sheetPath);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        var sheet = PngImage.Read(sheetPath);
+        Assert.Equal((3 * 180, 320), (sheet.Width, sheet.Height));
+        // Each tile's sky, at its top corner: blue, near white, deep night blue.
+        var skies = Enumerable.Range(0, 3).Select(i => sheet[i * 180 + 4, 4]).ToList();
+        Assert.True(skies[0].B > skies[0].R + 60 && skies[0].B > 150, $"Level 1's tile opens on {skies[0]}, not its morning blue.");
+        Assert.True(skies[1].R > 70 && skies[1].B > 180 && skies[1].R > skies[0].R, $"Level 13's tile opens on {skies[1]}, not its pale sky.");
+        Assert.True(skies[2].B < 110 && skies[2].R < 40, $"Level 21's tile opens on {skies[2]}, not its night sky.");
+        // Each frame comes from a run under way, started by a tap of its own; nothing is saved beside the sheet.
+        Assert.Equal(3, Regex.Matches(output, "OnStartClick").Count);
+        Assert.Equal(["sheet.png"], Directory.GetFileSystemEntries(_dataHome.FullName).Select(Path.GetFileName));
     }
 
     private (int ExitCode, string Output) Launch(params string[] arguments)

@@ -26,6 +26,7 @@ public class LaunchOptionsTests
         Assert.Equal("GrassPreview", LaunchOptions.Parse(["--scene", "GrassPreview"]).Scene);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "copy", "assets"), LaunchOptions.Parse(["--assets", "copy/assets"]).AssetsFolder);
         Assert.True(LaunchOptions.Parse(["--dev"]).Development);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "sheet.png"), LaunchOptions.Parse(["--contact-sheet", "sheet.png"]).ContactSheetPath);
     }
 
     [Fact]
@@ -76,6 +77,11 @@ public class LaunchOptionsTests
     [InlineData("not '0,-1,0,0'", "--safe-area-insets", "0,-1,0,0")]
     [InlineData("not 'tablet'", "--safe-area-insets", "tablet")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--autoplay", "--scene", "GrassPreview")]
+    [InlineData("--contact-sheet needs a value", "--contact-sheet")]
+    [InlineData("--contact-sheet plays every level by itself and quits once the sheet is written", "--contact-sheet", "a.png", "--autoplay")]
+    [InlineData("--contact-sheet plays every level by itself and quits once the sheet is written", "--scene", "GrassPreview", "--contact-sheet", "a.png")]
+    [InlineData("give it without --autoplay, --scene, --frames and --screenshot", "--frames", "10", "--contact-sheet", "a.png")]
+    [InlineData("give it without --autoplay, --scene, --frames and --screenshot", "--contact-sheet", "a.png", "--screenshot", "b.png")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--scene", "GrassPreview", "--autoplay")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {

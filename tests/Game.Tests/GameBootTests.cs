@@ -31,8 +31,9 @@ public sealed class GameBootTests
             Assert.Equal("Level1", game.Settle());
             levelScopes.Add(game.LevelScope);
 
-            // Twelve levels, then the list starts again.
-            foreach (var (number, scene) in Enumerable.Range(2, 12).Select(n => (n, $"Level{(n - 1) % 12 + 1}")))
+            // Every level of the list, then the list starts again.
+            var count = game.Boot.Config.Levels.Levels.Count;
+            foreach (var (number, scene) in Enumerable.Range(2, count).Select(n => (n, $"Level{(n - 1) % count + 1}")))
             {
                 game.GcLevel.TryGoToLevelDelta(1, allowCycled: false);
                 Assert.Equal(scene, game.Settle());
@@ -41,7 +42,7 @@ public sealed class GameBootTests
             }
 
             Assert.Equal(1, game.Profile.Cycles.Value);
-            Assert.Equal(14, levelScopes.Distinct().Count());
+            Assert.Equal(count + 2, levelScopes.Distinct().Count());
             foreach (var ended in levelScopes.SkipLast(1)) Assert.Throws<ContainerException>(() => ended.Resolve<GameProfile>());
             Assert.Same(game.Profile, game.LevelScope.Resolve<GameProfile>());
             Assert.Equal(projectAndMain, [game.ProjectScope.Resolve<IScenesManager>(), game.ProjectScope.Resolve<IGameProfileManager>(),
@@ -52,7 +53,7 @@ public sealed class GameBootTests
         using var resumed = new HeadlessGame(ConfigFixture.ShippedAssets, data.Path);
         resumed.Start();
         Assert.Equal("Level1", resumed.Settle());
-        Assert.Equal((13, 1), (resumed.Profile.LevelNumber.Value, resumed.Profile.Cycles.Value));
+        Assert.Equal((resumed.Boot.Config.Levels.Levels.Count + 1, 1), (resumed.Profile.LevelNumber.Value, resumed.Profile.Cycles.Value));
         Assert.DoesNotContain(resumed.World.Log.Recent, e => e.Level != LogLevel.Info);
     }
 
@@ -91,7 +92,7 @@ public sealed class GameBootTests
     {
         using var assets = new ConfigFixture();
         Directory.CreateDirectory(Path.Combine(assets.Assets.Root, "scenes"));
-        foreach (var level in Enumerable.Range(1, 12).Select(n => $"Level{n}")) TestWorld.WriteScene(assets.Assets.Root, level, LevelStage.LevelScene(level));
+        foreach (var level in new ConfigLoader(ConfigFixture.ShippedAssets).Load().Levels.Levels.Select(l => l.SceneName)) TestWorld.WriteScene(assets.Assets.Root, level, LevelStage.LevelScene(level));
         using var game = new HeadlessGame(assets.Assets);
 
         var e = Assert.Throws<SceneFileException>(game.Start);

@@ -28,8 +28,6 @@ internal static class HeroContent
     private const int FinishPriority = 10;
     private static readonly Vec3 MenuOffset = new(0f, 7f, -8f);
     private static readonly Vec3 MenuRotation = new(30f, 0f, 0f);
-    private static readonly Vec3 LevelOffset = new(0f, 8.1f, -10f);
-    private static readonly Vec3 LevelRotation = new(25f, 0f, 0f);
     private static readonly Vec3 FinishOffset = new(12f, 7f, 8f);
     private static readonly Vec3 FinishRotation = new(27f, -135f, 0f);
     // Wide enough that the expanded ring fits a portrait screen with the tubes ahead.
@@ -55,16 +53,18 @@ internal static class HeroContent
         ], position: new Vec3(0f, 0f, startZ), scale: new Vec3(ring.HeroScale), children: [ringObject, crashed]);
     }
 
-    public static JsonObject Cameras(float startZ, float far)
+    /// <param name="view">The level camera's place, one of <see cref="PlayView.Names"/>.</param>
+    public static JsonObject Cameras(float startZ, float far, string view)
     {
         var start = new Vec3(0f, 0f, startZ);
+        var (levelOffset, levelRotation) = PlayView.Of(view);
         return Obj("Cameras",
         [
             Component("CameraController", ("levelCamera", LevelCameraName), ("menuCamera", MenuCameraName), ("finishCamera", FinishCameraName)),
         ], children:
         [
             VirtualCamera(MenuCameraName, MenuPriority, start + MenuOffset, MenuOffset, MenuRotation, far),
-            VirtualCamera(LevelCameraName, LevelPriority, start + LevelOffset, LevelOffset, LevelRotation, far,
+            VirtualCamera(LevelCameraName, LevelPriority, start + levelOffset, levelOffset, levelRotation, far,
                 // Still until a crash turns the shake up.
                 Component("CameraNoise", ("amplitudeGain", 0f), ("frequency", 1f), ("positionAmplitude", Vector(new Vec3(0.35f, 0.35f, 0.1f))), ("rotationAmplitude", Vector(new Vec3(1.5f, 1.5f, 1f))))),
             VirtualCamera(FinishCameraName, FinishPriority, start + FinishOffset, FinishOffset, FinishRotation, far),

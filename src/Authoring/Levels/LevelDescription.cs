@@ -11,7 +11,7 @@ namespace Authoring.Levels;
 /// </summary>
 public sealed class LevelDescription
 {
-    // Far above the shipped levels (the longest runs 118 units over 14 tubes with 10 obstacles, in about 1 KB), far
+    // Far above the shipped levels (the longest runs 168 units over 17 tubes with 40 obstacles, in about 2 KB), far
     // below what would take the build minutes and gigabytes: one grass cell is laid per unit of tube.
     public const int MaxFileBytes = 64 * 1024;
     public const int MaxTubes = 100;
@@ -33,6 +33,9 @@ public sealed class LevelDescription
     public List<TubeStep> Tubes { get; set; } = [];
     public List<ObstaclePlace> Obstacles { get; set; } = [];
     public FinishStretch? Finish { get; set; }
+
+    /// <summary>Where the play camera sits: one of <see cref="PlayView.Names"/>.</summary>
+    public string View { get; set; } = PlayView.Standard;
 
     /// <summary>Where the tubes end and the finish begins.</summary>
     [JsonIgnore] public float TubesEnd => Tubes.Sum(t => t.Length);
@@ -96,22 +99,20 @@ public sealed class LevelDescription
         if (TubesEnd > MaxTubesLength)
             throw new LevelDescriptionException(file, "tubes", $"the tubes run {TubesEnd} units; a level's tubes run at most {MaxTubesLength}");
         if (Obstacles.Count > MaxObstacles) throw new LevelDescriptionException(file, "obstacles", $"{Obstacles.Count} obstacles; a level has at most {MaxObstacles}");
-        for (var i = 0; i < Obstacles.Count; i++)
-        {
-            var obstacle = Obstacles[i];
-            // An obstacle stands over a tube; at the tubes' end it would stand on the finish.
-            if (!(obstacle.At >= 0 && obstacle.At < TubesEnd))
-                throw new LevelDescriptionException(file, $"obstacles[{i}].at", $"{obstacle.At} lies off the tubes, which run from 0 to {TubesEnd}");
-            if (obstacle.Kind is not (null or ObstaclePlace.OnTube or ObstaclePlace.Floating))
-                throw new LevelDescriptionException(file, $"obstacles[{i}].kind", $"'{obstacle.Kind}' is not \"{ObstaclePlace.OnTube}\" (the default) or \"{ObstaclePlace.Floating}\"");
-        }
+        for (var i = 0; i < Obstacles.Count; i++) Obstacles[i].Check(file, $"obstacles[{i}]", TubesEnd);
+        var blocks = Obstacles.Sum(o => o.Count);
+        if (blocks > MaxObstacles) throw new LevelDescriptionException(file, "obstacles", $"{blocks} obstacles in all; a level has at most {MaxObstacles}");
+        // Neighbours of one colour would read as one tube, their radius step lost against the same grass.
+        for (var i = 1; i < Tubes.Count; i++)
+            if (Tubes[i].Grass == Tubes[i - 1].Grass)
+                throw new LevelDescriptionException(file, $"tubes[{i}].grass", $"{Tubes[i].Grass} again, as tubes[{i - 1}]: neighbouring tubes grow different colours");
+        if (!PlayView.Names.Contains(View))
+            throw new LevelDescriptionException(file, "view", $"'{View}' is not one of {string.Join(", ", PlayView.Names.Select(v => $"\"{v}\""))}");
         if (Finish is null) throw new LevelDescriptionException(file, "finish", "a level needs a finish");
-        if (!(Finish.Length > 0 && Finish.Length <= MaxFinishLength))
-            throw new LevelDescriptionException(file, "finish.length", $"{Finish.Length} is not above 0 and at most {MaxFinishLength}");
-        CheckColour(file, "finish.color", Finish.Color);
+        Finish.Check(file);
     }
 
-    private static void CheckColour(string file, string place, string colour)
+    internal static void CheckColour(string file, string place, string colour)
     {
         try
         {
@@ -126,17 +127,6 @@ public sealed class LevelDescription
 
 public sealed record TubeStep(ETube Radius, float Length, EGrass Grass);
 
-/// <summary>Where an obstacle stands: on the tube (the default, cleared by the expanded ring) or floating above it.</summary>
-public sealed record ObstaclePlace(float At, string? Kind = null)
-{
-    public const string OnTube = "tube";
-    public const string Floating = "floating";
-
-    [JsonIgnore] public bool IsFloating => Kind == Floating;
-}
-
-/// <summary>The stretch after the last tube where the level ends.</summary>
-public sealed record FinishStretch(float Length, string Color = "#FFF1C9");
 
 public sealed class LevelDescriptionException(string file, string place, string message)
     : ContentException(file, place, message);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Rendering;
 using Game;
 using Game.Configs;
 using static Authoring.Levels.SceneNodes;
@@ -67,11 +68,13 @@ public static class LevelScene
             objects.Add(Tube($"Tube {i + 1}", level.Tubes[i], z, configs, level.File, $"tubes[{i}]"));
             z += level.Tubes[i].Length;
         }
-        for (var i = 0; i < level.Obstacles.Count; i++)
-            objects.Add(Obstacle($"Obstacle {i + 1}", level.Obstacles[i], level, configs));
+        var obstacles = level.Obstacles.SelectMany(o => o.Obstacles()).ToList();
+        CourseCheck.Passable(level, obstacles, configs);
+        for (var i = 0; i < obstacles.Count; i++)
+            objects.Add(Obstacle($"Obstacle {i + 1}", obstacles[i], level, configs));
         objects.Add(Finish(level, z, configs, template));
         objects.Add(HeroContent.Hero(RingStartZ, new RingGeometry(configs.Hero), template));
-        objects.Add(HeroContent.Cameras(RingStartZ, FogEnd + 10f));
+        objects.Add(HeroContent.Cameras(RingStartZ, FogEnd + 10f, level.View));
         return new JsonObject { ["objects"] = objects };
     }
 
@@ -92,34 +95,39 @@ public static class LevelScene
             children: [body, zone, holder]);
     }
 
-    /// <summary>The finish: a pad as wide as the last tube, its zone, and the point the finish camera looks at.</summary>
+    /// <summary>The finish: a pad about as wide as the last tube, its zone, and the point the finish camera looks at.</summary>
     private static JsonObject Finish(LevelDescription level, float z, RootConfig configs, Func<string, JsonObject> template)
     {
         var finish = level.Finish!;
         var r = SizeClass(level.Tubes[^1].Radius, configs, level.File, $"tubes[{level.Tubes.Count - 1}].radius").Radius;
-        var body = Obj("Finish Body", [Component("MeshRenderer", ("mesh", "tube_capped"), ("material", Material("lit", finish.Color, ("_Specular", 0.3f), ("_Rim", TubeRim))))],
-            scale: new Vec3(r, r, finish.Length));
         var target = new JsonObject { ["name"] = FinishCameraTargetName, ["position"] = Vector(FinishCameraTargetOffset + new Vec3(0f, 0f, finish.Length)) };
         var burst = Named(template(FinishBurstTemplate), FinishBurstName);
         burst["position"] = Vector(new Vec3(0f, r, finish.Length / 2f));
         var zone = Component("FinishZone", ("finishCameraTarget", FinishCameraTargetName), ("fx", FinishBurstName));
         var trigger = Trigger(new Vec3(0f, 0f, finish.Length / 2f), new Vec3(2f * ZoneHalfWidth, 2f * ZoneHalfWidth, finish.Length));
-        return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [body, target, burst]);
+        return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [.. FinishPad.Bodies(finish, r, TubeRim), target, burst]);
     }
 
     /// <summary>An obstacle zone with its warning-coloured block, on the tube it stands over or floating above it.</summary>
-    private static JsonObject Obstacle(string name, ObstaclePlace place, LevelDescription level, RootConfig configs)
+    private static JsonObject Obstacle(string name, PlacedObstacle place, LevelDescription level, RootConfig configs)
     {
-        var floating = place.IsFloating;
-        var ring = new RingGeometry(configs.Hero);
-        var tubeRadius = TubeRadiusAt(place.At, level, configs);
-        var size = floating
-            ? FloatingObstacleSize
-            : new Vec3(TubeObstacleWidth, MathF.Min(TubeObstacleHeight, ring.ExpandedInnerRadius - ExpandedClearance - tubeRadius), ObstacleLength);
-        var y = floating ? ring.ExpandedCentreRadius : tubeRadius + size.Y / 2f;
+        var box = ObstacleBox(place, level, configs);
+        var size = box.Extents * 2f;
         var block = Obj("Block", [Component("MeshRenderer", ("mesh", "cube"), ("material", Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim))))],
             scale: size);
-        return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: new Vec3(0f, y, place.At), children: [block]);
+        return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: box.Center, children: [block]);
+    }
+
+    /// <summary>Where the obstacle's block and trigger stand in the level.</summary>
+    internal static Bounds ObstacleBox(PlacedObstacle place, LevelDescription level, RootConfig configs)
+    {
+        var ring = new RingGeometry(configs.Hero);
+        var tubeRadius = TubeRadiusAt(place.At, level, configs);
+        var size = place.IsFloating
+            ? FloatingObstacleSize
+            : new Vec3(TubeObstacleWidth, MathF.Min(TubeObstacleHeight, ring.ExpandedInnerRadius - ExpandedClearance - tubeRadius), ObstacleLength);
+        var y = place.IsFloating ? ring.ExpandedCentreRadius : tubeRadius + size.Y / 2f;
+        return new Bounds(new Vec3(0f, y, place.At), size / 2f);
     }
 
     /// <remarks>The description has checked that every obstacle stands over a tube.</remarks>
@@ -135,7 +143,7 @@ public static class LevelScene
         throw new InvalidOperationException($"An obstacle at z {at} stands past the last tube, which ends at z {start}.");
     }
 
-    private static GrassMeshData SizeClass(ETube type, RootConfig configs, string file, string place) =>
+    internal static GrassMeshData SizeClass(ETube type, RootConfig configs, string file, string place) =>
         configs.Grass.GrassMeshData.Find(d => d.Type == type)
         ?? throw new LevelDescriptionException(file, place, $"GrassConfig has no size class {type}");
 

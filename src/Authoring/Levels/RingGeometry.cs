@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Game.Configs;
+using Game.Dev;
 
 namespace Authoring.Levels;
 
@@ -20,4 +21,7 @@ internal readonly record struct RingGeometry(HeroConfig Hero)
     public float ExpandedCentreRadius => Hero.DefaultRadius * HeroScale;
 
     public float ExpandedOuterRadius => Hero.DefaultRadius * HeroScale * (1f + TubeRadius);
+
+    /// <summary>The ring as the autoplayer measures it in play: its centre circle per unit of radius factor, and its rim at its thickest.</summary>
+    public RingGauge Gauge => new(HeroScale, TubeRadius * HeroScale * MathF.Max(Hero.DefaultRadius, Hero.Width));
 }

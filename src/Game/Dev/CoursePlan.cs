@@ -59,6 +59,22 @@ public sealed class CoursePlan
         return !In(_earlyLifts, ringZ);
     }
 
+    /// <summary>
+    /// The first stretch where the finger would have to be up and down at once: an obstacle or a wider tube that needs
+    /// the ring open where another obstacle needs it closed or closing. No player passes there; null when none does.
+    /// </summary>
+    public CourseSpan? FirstConflict()
+    {
+        CourseSpan? first = null;
+        foreach (var lift in _lifts)
+            foreach (var hold in _holds.Concat(_earlyHolds))
+            {
+                var (from, to) = (MathF.Max(lift.FromZ, hold.FromZ), MathF.Min(lift.ToZ, hold.ToZ));
+                if (from < to && (first is null || from < first.Value.FromZ)) first = new CourseSpan(from, to);
+            }
+        return first;
+    }
+
     /// <param name="obstacles">The obstacles' trigger boxes in world space.</param>
     public static CoursePlan Build(IEnumerable<TubeSpan> tubes, IEnumerable<Bounds> obstacles, RingGauge ring, HeroConfig hero)
     {

@@ -10,8 +10,11 @@ public enum AutoplayOutcome
     TimedOut,
 }
 
-/// <summary>How one level went: its scene, the outcome, the run's score and mowing progress, and the frames it took.</summary>
-public readonly record struct AutoplayResult(string Level, AutoplayOutcome Outcome, int Score, float Progress, int Frames);
+/// <summary>
+/// How one level went: its scene, the outcome, the run's score and mowing progress, the frames it took from the
+/// start screen on, and the seconds of the run itself, from the tap to start to the finish or the crash.
+/// </summary>
+public readonly record struct AutoplayResult(string Level, AutoplayOutcome Outcome, int Score, float Progress, int Frames, float RunSeconds);
 
 /// <summary>
 /// Plays a started headless game: every frame the bot decides the finger, the runner's pointer takes it, and the
@@ -57,8 +60,10 @@ public sealed class HeadlessAutoplay : IDisposable
         var level = _runner.World.Scenes.ActiveScene;
         var (score, progress) = (0, 0f);
         var finished = false;
+        var runFrames = 0;
         while (frames < maxFrames)
         {
+            if (Sight.Phase == RunPhase.Running) runFrames++;
             if (_runner.World.Scenes.ActiveScene != level) return Result(finished ? AutoplayOutcome.Finished : AutoplayOutcome.TimedOut);
             if (Sight.Progress is { } counter) (score, progress) = (counter.Score.Value, counter.GrassCollectProgress.Value);
             if (Sight.Phase == RunPhase.Crashed) return Result(AutoplayOutcome.Crashed);
@@ -67,7 +72,7 @@ public sealed class HeadlessAutoplay : IDisposable
         }
         return Result(AutoplayOutcome.TimedOut);
 
-        AutoplayResult Result(AutoplayOutcome outcome) => new(level.Name, outcome, score, progress, frames);
+        AutoplayResult Result(AutoplayOutcome outcome) => new(level.Name, outcome, score, progress, frames, runFrames * _runner.FixedDeltaTime);
     }
 
     public void Dispose() => Sight.Dispose();

@@ -38,7 +38,7 @@ public class ConfigCommandTests : IDisposable
         var scrambled = Regex.Replace(File.ReadAllText(_configs.PathOf("HeroColorsConfig")), @"""Level"": \d+",
             _ => $"\"Level\": {(entries++ % 3 == 0 ? 0 : 7)}");
         _configs.Write("HeroColorsConfig", scrambled);
-        Assert.Equal(12, entries);
+        Assert.Equal(30, entries);
 
         Assert.Equal(0, Run(args));
 
@@ -48,8 +48,8 @@ public class ConfigCommandTests : IDisposable
     [Fact]
     public void Create_hero_colors_list_follows_a_grown_level_list()
     {
-        // Two more levels than the shipped twelve.
-        var levels = Enumerable.Range(1, 14).ToList();
+        // Two more levels than the shipped thirty.
+        var levels = Enumerable.Range(1, 32).ToList();
         _configs.Write("LevelsConfig", $$"""{ "Levels": [ {{string.Join(", ", levels.Select(n => $"\"Level{n}\""))}} ] }""");
 
         Assert.Equal(0, Run("create-hero-colors-list"));
@@ -77,7 +77,7 @@ public class ConfigCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "FAILED  12 is not the index of an entry: HeroColorsConfig has 12 entries, 0 to 11", "set-hero-colors", "12", "#FF0000")]
+    [InlineData(1, "FAILED  30 is not the index of an entry: HeroColorsConfig has 30 entries, 0 to 29", "set-hero-colors", "30", "#FF0000")]
     [InlineData(2, "'-1' is not an index: write a whole number, 0 for the first entry.", "set-hero-colors", "-1", "#FF0000")]
     [InlineData(2, "'red' is not a colour: write it #RRGGBB.", "set-hero-colors", "0", "red")]
     [InlineData(2, "Required argument missing for command: 'set-hero-colors'.", "set-hero-colors", "0")]

@@ -14,9 +14,9 @@ public class ConfigLoaderTests : IDisposable
     {
         var root = new ConfigLoader(new Assets(ConfigFixture.ShippedAssetsRoot)).Load();
 
-        Assert.Equal(Enumerable.Range(1, 12).Select(n => $"Level{n}"), root.Levels.Levels.Select(l => l.SceneName));
+        Assert.Equal(Enumerable.Range(1, 30).Select(n => $"Level{n}"), root.Levels.Levels.Select(l => l.SceneName));
         Assert.Same(root.Levels, root.HeroColors.LevelsConfig);
-        Assert.Equal(Enumerable.Range(1, 12), root.HeroColors.Data.Select(d => d.Level));
+        Assert.Equal(Enumerable.Range(1, 30), root.HeroColors.Data.Select(d => d.Level));
 
         var tubes = root.Grass.GrassMeshData;
         Assert.Equal([ETube.R_02, ETube.R_04, ETube.R_06, ETube.R_08, ETube.R_10], tubes.Select(t => t.Type));

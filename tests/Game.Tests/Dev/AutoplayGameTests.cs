@@ -1,8 +1,11 @@
 using Authoring.Commands;
+using Authoring.Levels;
+using Game.Tests.Levels;
 using Engine;
 using Game.Configs;
 using Game.Dev;
 using Game.Hosting;
+using Game.Level;
 using Game.Tests.Configs;
 
 namespace Game.Tests.Dev;
@@ -49,8 +52,8 @@ public sealed class AutoplayGameTests : IDisposable
         var result = autoplay.PlayLevel(MaxFrames);
 
         Assert.Equal(AutoplayOutcome.Crashed, result.Outcome);
-        // Level 1 narrows at z 8 and widens again at z 18.
-        Assert.InRange(autoplay.Sight.RingZ, 17f, 18f);
+        // Level 1 narrows at z 14 and widens again at z 22.
+        Assert.InRange(autoplay.Sight.RingZ, 21f, 22f);
         var frames = 0;
         while (game.World.Scenes.ActiveScene == crashedLevel || autoplay.Sight.Phase == RunPhase.NoLevel)
         {
@@ -61,6 +64,24 @@ public sealed class AutoplayGameTests : IDisposable
         Assert.Equal(1, game.Profile.LevelNumber.Value);
         autoplay.Step(5);
         Assert.Equal(RunPhase.Running, autoplay.Sight.Phase);
+    }
+
+    [Fact]
+    public void A_level_change_in_the_middle_of_a_run_leaves_the_next_level_to_its_own_ring()
+    {
+        var assets = ConfigFixture.ShippedAssets;
+        using var game = new HeadlessGame(assets, _data.Path);
+        Assert.True(game.StartAt(16, "Level16"));
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
+        // Level 16's ring at z 30 stands where level 17's thinnest tube runs (z 28 to 42): were it taken for level
+        // 17's hero, that tube would be the current one at the start and the first tube after it a wider one.
+        PlayUntil(autoplay, () => autoplay.Sight.Phase == RunPhase.Running && autoplay.Sight.RingZ >= 30f);
+
+        game.MainScope.Resolve<IGcLevel>().GoToLevel(17);
+        PlayUntil(autoplay, () => game.World.Scenes.ActiveScene.Name == "Level17");
+        var result = autoplay.PlayLevel(MaxFrames);
+
+        Assert.Equal(("Level17", AutoplayOutcome.Finished), (result.Level, result.Outcome));
     }
 
     [Fact]
@@ -76,16 +97,46 @@ public sealed class AutoplayGameTests : IDisposable
     }
 
     [Fact]
-    public void The_autoplayer_finishes_every_shipped_level()
+    public void The_autoplayer_finishes_every_shipped_level_mowing_most_of_it_at_the_par_time_of_the_curve()
+    {
+        var assets = ConfigFixture.ShippedAssets;
+        var levels = new ConfigLoader(assets).Load().Levels.Levels;
+        var curve = LevelCurve.Read(assets);
+
+        var results = PlayAll(assets, levels, () => new Autoplayer());
+
+        Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished && r.Progress >= 0.85f, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
+        Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
+        var built = levels.Select((l, i) =>
+        {
+            var description = LevelDescription.Load(assets, l.SceneName);
+            return new LevelCurve.Row(i + 1, (int)(description.TubesEnd + description.Finish!.Length), (int)MathF.Round(results[i].RunSeconds, MidpointRounding.AwayFromZero));
+        });
+        Assert.Equal(built, curve);
+    }
+
+    [Fact]
+    public void A_finger_that_never_lets_go_crashes_on_every_shipped_level()
     {
         var assets = ConfigFixture.ShippedAssets;
         var levels = new ConfigLoader(assets).Load().Levels.Levels;
 
-        // Each level plays in a game and a world of its own, so they can play side by side.
-        var results = levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName)).ToList();
+        var results = PlayAll(assets, levels, () => new Autoplayer(holdFinger: (_, _) => true));
 
-        Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished, $"{r.Level}: {r.Outcome} at progress {r.Progress}"));
-        Assert.Equal(levels.Select(l => l.SceneName), results.Select(r => r.Level));
+        Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Crashed, $"{r.Level}: {r.Outcome} with the finger held throughout"));
+    }
+
+    // Each level plays in a game and a world of its own, so they can play side by side.
+    private static List<AutoplayResult> PlayAll(Assets assets, IReadOnlyList<SceneField> levels, Func<Autoplayer> bot) =>
+        levels.AsParallel().AsOrdered().Select((level, i) => AutoplayLevels.Play(assets, i + 1, level.SceneName, bot())).ToList();
+
+    private static void PlayUntil(HeadlessAutoplay autoplay, Func<bool> condition)
+    {
+        for (var frames = 0; !condition(); frames++)
+        {
+            Assert.True(frames < MaxFrames, "The game never got there.");
+            autoplay.Step();
+        }
     }
 
     private HeadlessGame StartGame()

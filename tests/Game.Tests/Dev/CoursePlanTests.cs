@@ -94,5 +94,16 @@ public class CoursePlanTests
         Assert.False(plan.ShouldHold(earliest + 0.01f));
     }
 
+    [Theory]
+    [InlineData("a bar right behind a block", 14.5f, 15.2f, true)]
+    [InlineData("a bar on the last unit before the wider tube", 14.5f, 17.6f, true)]
+    [InlineData("a block and a bar with room between", 12f, 15f, false)]
+    public void A_course_that_asks_for_the_ring_open_and_closed_at_once_has_a_conflict(string what, float blockZ, float barZ, bool conflict)
+    {
+        var plan = CoursePlan.Build(Tubes, [Box(y: 0.6f + 0.125f, blockZ, BlockSize), Box(y: 1.5f, barZ, BarSize)], Ring, Hero);
+
+        Assert.True(conflict == plan.FirstConflict() is not null, what);
+    }
+
     private static Bounds Box(float y, float z, Vec3 size) => new(new Vec3(0f, y, z), size / 2f);
 }

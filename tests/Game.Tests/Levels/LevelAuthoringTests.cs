@@ -105,7 +105,16 @@ public sealed class LevelAuthoringTests : IDisposable
     [InlineData("\"length\": 3,", "\"length\": 1000000,", "tubes[1].length: 1000000 is not a whole number from 1 to 100")]
     [InlineData("\"length\": 2 }", "\"length\": 1e9 }", "finish.length: 1E+09 is not above 0 and at most 100")]
     [InlineData("\"at\": 5.5", "\"at\": 7", "obstacles[0].at: 7 lies off the tubes, which run from 0 to 7")]
-    [InlineData("\"at\": 5.5", "\"at\": 5.5, \"kind\": \"sideways\"", "obstacles[0].kind: 'sideways' is not \"tube\" (the default) or \"floating\"")]
+    [InlineData("\"at\": 5.5", "\"at\": 5.5, \"kind\": \"sideways\"", "obstacles[0].kind: 'sideways' is not \"tube\" (the default), \"floating\" or \"alternating\"")]
+    [InlineData("\"at\": 5.5", "\"at\": 1, \"count\": 0", "obstacles[0].count: 0 is not from 1 to 20")]
+    [InlineData("\"at\": 5.5", "\"at\": 1, \"count\": 2, \"every\": 0.5", "obstacles[0].every: 0.5 is not from 1 to 100: a row's obstacles stand apart")]
+    [InlineData("\"at\": 5.5", "\"at\": 1, \"count\": 4, \"every\": 2", "obstacles[0].count: the row's last obstacle at 7 lies off the tubes, which run from 0 to 7")]
+    [InlineData("\"at\": 5.5", "\"at\": 1, \"kind\": \"alternating\", \"count\": 2, \"every\": 1.5", "obstacles: from z ")]
+    [InlineData("\"at\": 5.5", "\"at\": 1, \"kind\": \"floating\" }, { \"at\": 2.5", "obstacles: from z ")]
+    [InlineData("\"Yellow\"", "\"Green\"", "tubes[1].grass: Green again, as tubes[0]: neighbouring tubes grow different colours")]
+    [InlineData("\"length\": 2 }", "\"length\": 2, \"pad\": \"round\" }", "finish.pad: 'round' is not one of \"plain\", \"bands\", \"hoops\", \"steps\"")]
+    [InlineData("\"length\": 2 }", "\"length\": 2, \"accent\": \"gold\" }", "finish.accent: 'gold' is not a #RRGGBB colour")]
+    [InlineData("\"tubes\": [", "\"view\": \"sideways\", \"tubes\": [", "view: 'sideways' is not one of \"standard\", \"high\", \"far\"")]
     [InlineData("\"R_06\"", "\"R_05\"", "assets/levels/Level1.json: $.tubes[1].radius:")]
     [InlineData("\"at\": 5.5", "\"at\": 9", "obstacles[0].at: 9 lies off the tubes, which run from 0 to 7")]
     [InlineData(",\n  \"finish\": { \"length\": 2 }", "", "finish: a level needs a finish")]
@@ -119,6 +128,39 @@ public sealed class LevelAuthoringTests : IDisposable
 
         Assert.Contains(expected, _output.ToString());
         Assert.False(File.Exists(ScenePath));
+    }
+
+    [Fact]
+    public void A_row_lays_one_obstacle_per_place_and_an_alternating_row_starts_on_the_tube_then_floats()
+    {
+        Assert.True(Build(Description.Replace("""[{ "at": 5.5 }]""", """[{ "at": 0.5, "kind": "alternating", "count": 2, "every": 3.5 }, { "at": 5, "kind": "floating", "count": 2, "every": 1 }]""")),
+            _output.ToString());
+
+        var objects = JsonNode.Parse(File.ReadAllText(ScenePath))!["objects"]!.AsArray();
+        var obstacles = objects.Where(o => ((string?)o!["name"])!.StartsWith("Obstacle ", StringComparison.Ordinal))
+            .Select(o => (o!["name"]!.GetValue<string>(), o["position"]![1]!.GetValue<float>(), o["position"]![2]!.GetValue<float>())).ToList();
+        var (block, bar) = (obstacles[0].Item2, obstacles[1].Item2);
+        Assert.True(bar > block, $"The bar floats at y {bar}, the block stands at y {block}.");
+        Assert.Equal([("Obstacle 1", block, 0.5f), ("Obstacle 2", bar, 4f), ("Obstacle 3", bar, 5f), ("Obstacle 4", bar, 6f)], obstacles);
+        Assert.Empty(ValidateLevels.Check(_assets, Configs, 1, "Level1"));
+    }
+
+    [Theory]
+    [InlineData("plain", "Finish Body")]
+    [InlineData("bands", "Finish Body 1,Finish Body 2,Finish Body 3,Finish Body 4,Finish Body 5")]
+    [InlineData("hoops", "Finish Body,Finish Hoop 1,Finish Hoop 2")]
+    [InlineData("steps", "Finish Body 1,Finish Body 2,Finish Body 3")]
+    public void Each_finish_pad_builds_its_bodies_and_validates(string pad, string bodies)
+    {
+        Assert.True(Build(Description.Replace("""{ "length": 2 }""", $$"""{ "length": 5, "pad": "{{pad}}", "color": "#112233", "accent": "#445566" }""")), _output.ToString());
+
+        var finish = Object(JsonNode.Parse(File.ReadAllText(ScenePath))!["objects"]!.AsArray(), LevelScene.FinishName);
+        var parts = finish["children"]!.AsArray().Select(c => c!["name"]!.GetValue<string>()).Where(n => n.StartsWith("Finish ", StringComparison.Ordinal) && n is not (LevelScene.FinishBurstName or LevelScene.FinishCameraTargetName));
+        Assert.Equal(bodies.Split(','), parts);
+        var colours = finish["children"]!.AsArray().SelectMany(c => c!["components"]?.AsArray() ?? [])
+            .Select(c => (string?)c!["material"]?["colors"]?["_Color"]).OfType<string>().Distinct().Order();
+        Assert.Equal(pad == "plain" ? ["#112233"] : ["#112233", "#445566"], colours);
+        Assert.Empty(ValidateLevels.Check(_assets, Configs, 1, "Level1"));
     }
 
     public static TheoryData<string, string> OversizedLevels => new()

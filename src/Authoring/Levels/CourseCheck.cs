@@ -1,0 +1,29 @@
+using Engine.Rendering;
+using Game.Configs;
+using Game.Dev;
+
+namespace Authoring.Levels;
+
+/// <summary>
+/// Refuses a level no player can pass: obstacles and steps up so close together that the ring would have to be
+/// open and closed at once. It asks the autoplayer's own plan of the course, measured on the ring the builder lays.
+/// </summary>
+internal static class CourseCheck
+{
+    /// <exception cref="LevelDescriptionException">Somewhere the ring must be open and closed at once.</exception>
+    public static void Passable(LevelDescription level, IReadOnlyList<PlacedObstacle> obstacles, RootConfig configs)
+    {
+        var tubes = new List<TubeSpan>();
+        var z = 0f;
+        for (var i = 0; i < level.Tubes.Count; i++)
+        {
+            var radius = LevelScene.SizeClass(level.Tubes[i].Radius, configs, level.File, $"tubes[{i}].radius").Radius;
+            tubes.Add(new TubeSpan(z, z + level.Tubes[i].Length, radius));
+            z += level.Tubes[i].Length;
+        }
+        var boxes = obstacles.Select(o => LevelScene.ObstacleBox(o, level, configs));
+        if (CoursePlan.Build(tubes, boxes, new RingGeometry(configs.Hero).Gauge, configs.Hero).FirstConflict() is { } conflict)
+            throw new LevelDescriptionException(level.File, "obstacles",
+                $"from z {conflict.FromZ:0.##} to {conflict.ToZ:0.##} the ring must be open and closed at once: move the obstacles or the step up there further apart");
+    }
+}
