@@ -3,6 +3,7 @@ using Game.Configs;
 using Game.Core;
 using Game.Installers;
 using Game.Level;
+using Game.Settings;
 
 namespace Game;
 
@@ -14,16 +15,20 @@ public sealed class GameBoot : IDisposable
 {
     public const string MainSceneName = "Main";
 
-    private GameBoot(World world, RootConfig config, ScopeHost scopes)
+    private GameBoot(World world, RootConfig config, ScopeHost scopes, GameSettings settings)
     {
         World = world;
         Config = config;
         Scopes = scopes;
+        Settings = settings;
     }
 
     public World World { get; }
     public RootConfig Config { get; }
     public ScopeHost Scopes { get; }
+
+    /// <summary>The player's settings the game was started with; the services read them from the project scope.</summary>
+    public GameSettings Settings { get; }
 
     /// <summary>A world that knows the engine's and the game's component types.</summary>
     /// <param name="storage">The persistent data directory; the user's own when none is given.</param>
@@ -32,12 +37,15 @@ public sealed class GameBoot : IDisposable
 
     /// <exception cref="ConfigException">A configuration file is missing or wrong, or the level list names a scene that has no file or is not a level.</exception>
     /// <exception cref="ContentException">The main scene cannot be loaded or wired, or no level of the list can be played.</exception>
-    public static GameBoot Start(World world)
+    /// <param name="settings">The player's settings; read from the data directory's settings file when none are given.</param>
+    public static GameBoot Start(World world, GameSettings? settings = null)
     {
+        settings ??= SettingsFile.Load(world.Storage, world.Log);
+        settings.ApplyTo(world);
         var loader = new ConfigLoader(world.Assets);
         var files = loader.LoadRootFile();
         var config = loader.Load(files);
-        var scopes = new ScopeHost(world, GameInstallers.Create(world, config), GameInstallers.ProjectContext);
+        var scopes = new ScopeHost(world, GameInstallers.Create(world, config, settings), GameInstallers.ProjectContext);
         try
         {
             LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>());
@@ -50,7 +58,7 @@ public sealed class GameBoot : IDisposable
             scopes.Dispose();
             throw;
         }
-        return new GameBoot(world, config, scopes);
+        return new GameBoot(world, config, scopes, settings);
     }
 
     public void Dispose() => Scopes.Dispose();

@@ -15,6 +15,10 @@ public readonly record struct GrassTypeData
     public Color GrassParticleTop { get; init; }
     public Color GrassParticleBottom { get; init; }
 
+    /// <summary>The blades' tip and root colours in the colour-blind-safe set; none keeps the cell template's own.</summary>
+    public Color? ColorBlindTop { get; init; }
+    public Color? ColorBlindBottom { get; init; }
+
     /// <summary>Name of the grass cell template for cells of this type (assets/templates).</summary>
     public string CellTemplate { get => field ?? ""; init => field = value; }
 }

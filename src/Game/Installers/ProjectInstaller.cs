@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Gameplay;
 using Game.Level;
 using Game.Platform;
 using Game.Profiles;
@@ -32,5 +33,6 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<PackedBinarySerializer>().ByInterfaces().FromNew();
         container.Bind<GameSaver>().ByInterfaces().FromNew();
         container.Bind<HapticController>().ByInterfaces().FromNew();
+        container.Bind<PauseState>().AsSelf().FromNew();
     }
 }

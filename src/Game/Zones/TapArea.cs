@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.Reactive;
+using Game.Core;
+using Game.Gameplay;
 
 namespace Game.Zones;
 
@@ -12,6 +14,7 @@ namespace Game.Zones;
 /// </summary>
 public sealed class TapArea : Component
 {
+    [Inject(Optional = true)] private PauseState? _pause = null;
     private bool _pointerHeld;
     private bool _reportedDown;
 
@@ -19,7 +22,7 @@ public sealed class TapArea : Component
     public Vec2 AnchorMin { get; set; } = Vec2.Zero;
     public Vec2 AnchorMax { get; set; } = Vec2.One;
 
-    /// <summary>Whether the area takes presses. Switching it off while held reports the finger lifted.</summary>
+    /// <summary>Whether the area takes presses (never while the game is paused). Switching it off while held reports the finger lifted.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>True when the finger goes down on the area, false when it is lifted.</summary>
@@ -28,11 +31,12 @@ public sealed class TapArea : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (!Interactable) _pointerHeld = false;
+        var interactable = Interactable && _pause is not { IsPaused.Value: true };
+        if (!interactable) _pointerHeld = false;
         else if (input.PointerPressed && Contains(input.PointerPosition)) _pointerHeld = true;
         else if (!input.PointerHeld) _pointerHeld = false;
 
-        Report(Interactable && (_pointerHeld || input.GetKey(Key.Space)));
+        Report(interactable && (_pointerHeld || input.GetKey(Key.Space)));
     }
 
     protected override void OnDisable()
