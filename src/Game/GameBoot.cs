@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Installers;
 using Game.Level;
 using Game.Settings;
+using Game.UI;
 
 namespace Game;
 
@@ -14,6 +15,9 @@ namespace Game;
 public sealed class GameBoot : IDisposable
 {
     public const string MainSceneName = "Main";
+
+    private HashSet<string>? _levelNames;
+    private Veil? _veil;
 
     private GameBoot(World world, RootConfig config, ScopeHost scopes, GameSettings settings)
     {
@@ -59,6 +63,31 @@ public sealed class GameBoot : IDisposable
             throw;
         }
         return new GameBoot(world, config, scopes, settings);
+    }
+
+    /// <summary>
+    /// The level scene in play when no level change is under way: exactly one scene of the level lists is loaded, it
+    /// is the active scene and the veil is down; null otherwise.
+    /// </summary>
+    public string? LevelInPlay()
+    {
+        _levelNames ??= LevelNames(Config.Levels);
+        _veil ??= World.FindObjectOfType<Veil>(includeInactive: true);
+        Scene? level = null;
+        foreach (var scene in World.Scenes.Loaded)
+        {
+            if (!_levelNames.Contains(scene.Name)) continue;
+            if (level is not null) return null;
+            level = scene;
+        }
+        return level is not null && World.Scenes.ActiveScene == level && _veil is not { IsShown: true } ? level.Name : null;
+    }
+
+    private static HashSet<string> LevelNames(LevelsConfig levels)
+    {
+        var names = levels.Levels.Concat(levels.LevelsWIP).Select(l => l.SceneName).ToHashSet();
+        if (levels.UseOverride) names.Add(levels.Override.SceneName);
+        return names;
     }
 
     public void Dispose() => Scopes.Dispose();

@@ -28,6 +28,13 @@ public sealed class Input
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
+    /// <summary>The pointer as the backend last wrote it, before the next frame latches it.</summary>
+    public Vec2 RawPointerPosition => _rawPointerPosition;
+    public bool RawPointerDown => _rawPointerDown;
+
+    /// <summary>The key as the backend last wrote it, before the next frame latches it.</summary>
+    public bool RawKey(Key key) => _rawKeys[(int)key];
+
     /// <summary>Backend side: the pointer (mouse or first touch) as it is now.</summary>
     public void SetPointer(Vec2 position, bool down)
     {

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Reactive;
 using Game.Core;
+using R3;
 
 namespace Game.Gameplay;
 
@@ -9,10 +10,11 @@ namespace Game.Gameplay;
 /// run on), lets go of whatever finger or key was held, and resuming gives the time scale back. A pause panel binds
 /// to <see cref="IsPaused"/> and calls <see cref="Resume"/>.
 /// </summary>
-public sealed class PauseState : IDisposable
+public sealed class PauseState : IInitializable, IDisposable
 {
     [Inject] private World _world = null!;
     private readonly ObservableValue<bool> _isPaused = new(false);
+    private IDisposable? _keys;
     private float _timeScaleBeforePause = 1f;
 
     public PauseState() { }
@@ -20,6 +22,16 @@ public sealed class PauseState : IDisposable
     public PauseState(World world) => _world = world;
 
     public IReadOnlyObservableValue<bool> IsPaused => _isPaused.AsReadOnly();
+
+    /// <summary>Esc or P pauses and resumes, read every frame from the game's own input (so a replayed run pauses where it did).</summary>
+    public void Initialize() =>
+        _keys = Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, pause) => pause.ReadKeys());
+
+    private void ReadKeys()
+    {
+        var input = _world.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P)) Toggle();
+    }
 
     public void Pause()
     {
@@ -43,5 +55,9 @@ public sealed class PauseState : IDisposable
         else Pause();
     }
 
-    public void Dispose() => _isPaused.Dispose();
+    public void Dispose()
+    {
+        _keys?.Dispose();
+        _isPaused.Dispose();
+    }
 }

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Hosting;
 using Game.Core;
 using Game.Level;
-using Game.UI;
 
 namespace Game.Hosting;
 
@@ -60,18 +59,9 @@ public sealed class HeadlessGame : IDisposable
     /// <returns>The level scene's name; null when the game has not settled within <paramref name="maxFrames"/> frames.</returns>
     public string? Settle(int maxFrames = MaxFramesToSettle)
     {
-        var levels = Boot.Config.Levels;
-        var names = levels.Levels.Concat(levels.LevelsWIP).Select(l => l.SceneName).ToHashSet();
-        if (levels.UseOverride) names.Add(levels.Override.SceneName);
-        var veil = World.FindObjectOfType<Veil>(includeInactive: true);
-        Scene? level = null;
-        var settled = Runner.StepUntil(() =>
-        {
-            var loaded = World.Scenes.Loaded.Where(s => names.Contains(s.Name)).ToList();
-            level = loaded.Count == 1 ? loaded[0] : null;
-            return level is not null && World.Scenes.ActiveScene == level && veil is not { IsShown: true };
-        }, maxFrames);
-        return settled ? level!.Name : null;
+        string? level = null;
+        var settled = Runner.StepUntil(() => (level = Boot.LevelInPlay()) is not null, maxFrames);
+        return settled ? level : null;
     }
 
     /// <summary>Boots the game and brings level <paramref name="levelNumber"/>, the scene <paramref name="name"/>, into play.</summary>
