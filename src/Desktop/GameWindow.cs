@@ -1,36 +1,40 @@
 using Desktop.Rendering;
+using Desktop.Shell;
 using Engine;
+using Game.Settings;
 using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>The desktop window and its frame loop: input into the world, one world step, one rendered frame.</summary>
+/// <summary>
+/// The desktop window and its frame loop: each frame the game runs the fixed steps that real time asks for (exactly
+/// one per frame in a scripted run), each with the input of the moment, then one frame is rendered.
+/// </summary>
 internal sealed class GameWindow : IDisposable
 {
-    private const int DefaultWidth = 540;
-    private const int DefaultHeight = 960;
-    // A long stall (a dragged window, a debugger) must not become one giant game step.
-    private const float MaxFrameDelta = 0.1f;
-
     private readonly World _world;
     private readonly LaunchOptions _options;
+    private readonly WindowShell _shell;
+    private readonly FixedStepClock _clock;
     private readonly SceneRenderer _renderer;
+    private readonly RaylibSoundPlayer? _sound;
     private readonly WindowAutoplay? _autoplay;
+    private readonly PlaySession? _session;
 
     /// <param name="autoplay">The bot whose finger replaces the mouse's, if any.</param>
-    public GameWindow(World world, LaunchOptions options, WindowAutoplay? autoplay = null)
+    /// <param name="session">Pause on focus loss, quit, recording and replay around a game's steps; none for a scene preview.</param>
+    public GameWindow(World world, LaunchOptions options, GameSettings settings, WindowAutoplay? autoplay = null, Func<PlaySession>? session = null)
     {
         _world = world;
         _options = options;
         _autoplay = autoplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "RingMower");
-        Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        _shell = WindowShell.Open(settings, ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.SetTargetFPS(60);
-        // Escape belongs to the game; the window closes from its title bar.
+        // Escape belongs to the game; the window closes from its title bar or Ctrl+Q.
         Raylib.SetExitKey(KeyboardKey.Null);
         _world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _clock = new FixedStepClock(lockstep: options.Frames is not null);
         try
         {
             _renderer = new SceneRenderer(world);
@@ -40,16 +44,28 @@ internal sealed class GameWindow : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+        _sound = RaylibSoundPlayer.TryOpen(world.Assets, settings, world.Log);
+        if (_sound is not null) world.Sound = _sound;
+        _session = session?.Invoke();
     }
 
-    /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
+    /// <summary>Runs until the window closes, Ctrl+Q, the end of a replay or the frame count; returns the exit code.</summary>
     public int Run()
     {
+        var step = 0;
         for (var frame = 1; ; frame++)
         {
-            var last = Raylib.WindowShouldClose() || frame == _options.Frames;
-            ReadInput(frame);
-            _world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+            _shell.Update();
+            _session?.Update();
+            var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true };
+            for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--)
+            {
+                ReadInput(++step);
+                _session?.BeforeStep();
+                _world.Step(FixedStepClock.Step);
+                _session?.AfterStep();
+            }
+            _sound?.Update();
 
             Raylib.BeginDrawing();
             _renderer.Render();
@@ -59,24 +75,29 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    private void ReadInput(int frame)
+    /// <summary>Writes the window's placement and full-screen state into the settings, for the next run.</summary>
+    public void RememberPlacement() => _shell.Remember();
+
+    private void ReadInput(int step)
     {
         // A minimised window reports no size; the game keeps the last real one.
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (Raylib.IsWindowResized() && width > 0 && height > 0) _world.Screen.Resize(width, height);
+        if (width > 0 && height > 0 && (width, height) != (_world.Screen.Width, _world.Screen.Height)) _world.Screen.Resize(width, height);
         var input = _world.Input;
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.SetPointer(position, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         foreach (var press in _options.Presses)
-            if (press.Frame == frame) input.SetKey(press.Key, true);
+            if (press.Frame == step) input.SetKey(press.Key, true);
         // Last, so the bot's finger wins over the mouse.
         _autoplay?.Apply(input);
     }
 
     public void Dispose()
     {
+        _session?.Dispose();
+        _sound?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }

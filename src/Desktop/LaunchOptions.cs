@@ -10,17 +10,21 @@ internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 /// the autoplayer holds the finger and which assets folder it reads, never how the game plays.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
-    string? AssetsFolder = null)
+    string? AssetsFolder = null, string? RecordPath = null, string? ReplayPath = null)
 {
     public const string Usage =
         """
         Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR]
+                         [--record FILE | --replay FILE]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
-          --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
+          --press KEY@FRAME   press KEY (a key name such as N or Space) during game step FRAME (the same as the frame
+                              in a run with --frames); may be repeated
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
           --assets DIR        read the game's data from the assets folder DIR instead of the one beside the program
+          --record FILE       write the run (the level, the seed and every press and release by step) to FILE on quitting
+          --replay FILE       play the run recorded in FILE back, over a throw-away profile, and say whether it ended the same
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -32,6 +36,8 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? scene = null;
         var autoplay = false;
         string? assets = null;
+        string? record = null;
+        string? replay = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -55,6 +61,12 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--assets":
                     assets = Path.GetFullPath(ValueOf(args, ref i));
                     break;
+                case "--record":
+                    record = Path.GetFullPath(ValueOf(args, ref i));
+                    break;
+                case "--replay":
+                    replay = Path.GetFullPath(ValueOf(args, ref i));
+                    break;
                 case "--autoplay":
                     autoplay = true;
                     break;
@@ -64,7 +76,11 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets);
+        if (replay is not null && (record is not null || autoplay || scene is not null || presses.Count > 0))
+            throw new FormatException("--replay plays a recorded run alone; it takes no --record, --autoplay, --scene or --press.");
+        if (record is not null && scene is not null)
+            throw new FormatException("--record records the game, and --scene shows a scene without it; give one of them.");
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, record, replay);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

@@ -1,7 +1,11 @@
 using Desktop;
+using Desktop.Shell;
 using Engine;
 using Game;
 using Game.Dev;
+using Game.Profiles;
+using Game.Replays;
+using Game.Settings;
 
 LaunchOptions options;
 try
@@ -15,10 +19,27 @@ catch (FormatException e)
     return 2;
 }
 
+Replay? replay = null;
+if (options.ReplayPath is { } replayPath)
+{
+    try
+    {
+        replay = Replay.Load(replayPath);
+    }
+    catch (Exception e) when (IsContentOrIoError(e))
+    {
+        Console.Error.WriteLine($"RingMower cannot replay: {e.Message}");
+        return 1;
+    }
+}
+
+// A replay plays over a throw-away profile: the player's own is neither read nor touched.
+using var replayData = replay is not null ? new ThrowAwayDirectory() : null;
+var dataDirectory = replayData?.Path ?? Storage.UserDataPath(World.UserDataFolderName);
 // One instance owns the player's profile; a second one on the same data directory would overwrite its saves.
-var dataDirectory = Storage.UserDataPath(World.UserDataFolderName);
-using var profileLock = options.Scene is null ? DataDirectoryLock.TryTake(dataDirectory) : null;
-if (options.Scene is null && profileLock is null)
+var ownsProfile = options.Scene is null && replay is null;
+using var profileLock = ownsProfile ? DataDirectoryLock.TryTake(dataDirectory) : null;
+if (ownsProfile && profileLock is null)
 {
     Console.Error.WriteLine($"RingMower is already running on {dataDirectory}: one game at a time plays a profile.");
     return 1;
@@ -26,44 +47,106 @@ if (options.Scene is null && profileLock is null)
 
 World world;
 GameBoot? game = null;
+GameSettings settings;
+LogFile? logFile = null;
 try
 {
-    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate());
+    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), new Storage(dataDirectory));
+    logFile = ownsProfile ? OpenLogFile(dataDirectory, world.Log) : null;
+    settings = replay is null ? SettingsFile.Load(world.Storage, world.Log) : new GameSettings { Window = new WindowPlacement(0, 0, replay.Width, replay.Height) };
     world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
-    else game = GameBoot.Start(world);
+    else game = GameBoot.Start(world, settings);
 }
 catch (Exception e) when (IsContentOrIoError(e))
 {
-    Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
+    Report($"RingMower cannot start: {e.Message}");
     return 1;
 }
 
+using (logFile)
 using (game)
 using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null)
+using (var pauseOverlay = game is not null ? new Game.UI.PauseOverlay(world, game.Scopes.ProjectScope.Resolve<Game.Gameplay.PauseState>()) : null)
 {
+    var recorder = game is not null && options.RecordPath is not null ? new ReplayRecorder(game, Random.Shared.Next()) : null;
+    var player = game is not null && replay is not null ? new ReplayPlayer(game, replay) : null;
     GameWindow window;
     try
     {
-        window = new GameWindow(world, options, autoplay);
+        window = new GameWindow(world, options, settings, autoplay, game is null ? null : () => new PlaySession(game, recorder, player));
     }
     catch (Exception e) when (IsContentOrIoError(e))
     {
-        Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
+        Report($"RingMower cannot start: {e.Message}");
         return 1;
     }
     using (window)
     {
+        int exitCode;
         try
         {
-            return window.Run();
+            exitCode = window.Run();
         }
         catch (Exception e) when (IsContentOrIoError(e))
         {
-            Console.Error.WriteLine($"RingMower stopped: {e.Message}");
+            Report($"RingMower stopped: {e.Message}");
             return 1;
         }
+        // Quitting, however it came about, keeps the player's progress and choices.
+        if (game is not null && ownsProfile)
+        {
+            game.Scopes.ProjectScope.Resolve<IGameProfileManager>().Save();
+            window.RememberPlacement();
+            SettingsFile.Save(world.Storage, settings, world.Log);
+        }
+        if (recorder?.Finish() is { } recorded && !SaveRecording(recorded, options.RecordPath!)) exitCode = 1;
+        if (player is not null && !ReportReplay(player)) exitCode = 1;
+        return exitCode;
+    }
+}
+
+bool SaveRecording(Replay recorded, string path)
+{
+    try
+    {
+        recorded.Save(path);
+        Console.Error.WriteLine($"RingMower recorded {recorded.Steps} steps of play to {path}.");
+        return true;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Report($"RingMower cannot write the recording {path}: {e.Message}");
+        return false;
+    }
+}
+
+bool ReportReplay(ReplayPlayer played)
+{
+    var line = ReplayReport.Line(played);
+    Console.Error.WriteLine(line);
+    logFile?.WriteLine(line);
+    return played.IsDone && played.MatchesRecording;
+}
+
+// The player's one line also goes to the log file, for a bug report.
+void Report(string line)
+{
+    Console.Error.WriteLine(line);
+    logFile?.WriteLine(line);
+}
+
+static LogFile? OpenLogFile(string dataDirectory, Log log)
+{
+    try
+    {
+        return LogFile.Open(dataDirectory, log, DateTime.Now);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        log.Warning($"No log file this run: {e.Message}");
+        return null;
     }
 }
 

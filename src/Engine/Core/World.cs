@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Audio;
 using Engine.Haptics;
 using Engine.Physics;
 using Engine.Reactive;
@@ -57,6 +58,9 @@ public sealed class World
 
     /// <summary>The device's haptic feedback; a backend with a device sets its own, headless worlds keep the recording.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
+    /// <summary>The device's sound; a backend with an audio device sets its own, headless worlds keep the recording.</summary>
+    public ISoundPlayer Sound { get; set; } = new RecordingSoundPlayer();
     public SceneManager Scenes { get; }
     public RenderWorld Rendering { get; } = new();
 

@@ -4,6 +4,7 @@ using Game.Level;
 using Game.Platform;
 using Game.Profiles;
 using Game.Save;
+using Game.Sound;
 
 namespace Game.Installers;
 
@@ -34,5 +35,6 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<GameSaver>().ByInterfaces().FromNew();
         container.Bind<HapticController>().ByInterfaces().FromNew();
         container.Bind<PauseState>().AsSelf().FromNew();
+        container.Bind<GameSounds>().ByInterfaces().FromNew();
     }
 }

@@ -29,7 +29,7 @@ public sealed record ReplayEvent
 }
 
 /// <summary>How one run of a level ended in a recording or its replay.</summary>
-public sealed record RunResult(int Level, string Scene, AutoplayOutcome Outcome, int Score)
+public sealed record RunResult(int Level, string Scene, [property: JsonIgnore(Condition = JsonIgnoreCondition.Never)] AutoplayOutcome Outcome, int Score)
 {
     public override string ToString() => $"level {Level} ({Scene}) {Outcome.ToString().ToLowerInvariant()} with score {Score}";
 }

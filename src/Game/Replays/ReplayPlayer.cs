@@ -22,6 +22,8 @@ public sealed class ReplayPlayer : IDisposable
     private bool _pointerDown;
     private int _next;
     private int _step = -1;
+    private bool _started;
+    private bool _inRecordedStep;
     private bool _askedForLevel;
 
     public ReplayPlayer(GameBoot boot, Replay replay)
@@ -34,7 +36,7 @@ public sealed class ReplayPlayer : IDisposable
     public Replay Replay => _replay;
 
     /// <summary>Whether every recorded step has been played.</summary>
-    public bool IsDone => _step + 1 >= _replay.Steps && _step >= 0;
+    public bool IsDone => _started && _step + 1 >= _replay.Steps;
 
     public IReadOnlyList<RunResult> Results => _results.Results;
 
@@ -44,13 +46,13 @@ public sealed class ReplayPlayer : IDisposable
     public void BeforeStep()
     {
         var world = _boot.World;
-        if (_step < 0 && !Begin(world))
+        if (!_started && !(_started = Begin(world)) || IsDone)
         {
             Apply(world.Input);
             return;
         }
-        if (IsDone) return;
         _step++;
+        _inRecordedStep = true;
         var pause = _boot.Scopes.ProjectScope.Resolve<PauseState>();
         for (; _next < _replay.Events.Count && _replay.Events[_next].Step == _step; _next++)
         {
@@ -70,7 +72,9 @@ public sealed class ReplayPlayer : IDisposable
 
     public void AfterStep()
     {
-        if (_step >= 0) _results.AfterStep();
+        if (!_inRecordedStep) return;
+        _inRecordedStep = false;
+        _results.AfterStep();
     }
 
     // The size the recording's window had at this point: a live window may be another size, the game must not see it.
