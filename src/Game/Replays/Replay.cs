@@ -48,7 +48,7 @@ public sealed record Replay
     public int Version { get; init; } = FormatVersion;
 
     /// <summary>The game build that recorded it: the rules a run follows may change between builds.</summary>
-    public string GameVersion { get; init; } = CurrentGameVersion;
+    public string GameVersion { get; init; } = "";
 
     public int Level { get; init; }
     public int Seed { get; init; }
@@ -87,7 +87,7 @@ public sealed record Replay
         }
         catch (JsonException e)
         {
-            throw new ContentException(path, e.Path ?? "file", $"not a readable replay ({e.Message.Split('.')[0]})");
+            throw new ContentException(path, "file", $"not a readable replay ({e.Message.Split('.')[0]})");
         }
         if (replay is null || replay.Format != FormatName) throw new ContentException(path, "format", "not a RingMower replay");
         if (replay.Version != FormatVersion)

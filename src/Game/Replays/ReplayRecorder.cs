@@ -34,6 +34,9 @@ public sealed class ReplayRecorder : IDisposable
 
     public bool IsRecording => _step >= 0;
 
+    /// <summary>How each run has ended so far.</summary>
+    public IReadOnlyList<RunResult> Results => _results.Results;
+
     public void BeforeStep()
     {
         var world = _boot.World;
@@ -83,6 +86,7 @@ public sealed class ReplayRecorder : IDisposable
         if (!IsRecording) return null;
         return new Replay
         {
+            GameVersion = Replay.CurrentGameVersion,
             Level = _level,
             Seed = _seed,
             Width = _screenAtStart.Width,
