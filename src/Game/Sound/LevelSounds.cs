@@ -23,6 +23,7 @@ public sealed class LevelSounds : IInitializable, IDisposable
 
     private readonly List<IDisposable> _subscriptions = [];
     private int _cutThisFrame;
+    private float _rate;
     private float _busiestRate;
     private float _mowVolume;
 
@@ -53,13 +54,14 @@ public sealed class LevelSounds : IInitializable, IDisposable
     private void FollowMowing()
     {
         var time = _world.Time;
+        // Grass is counted a ring row at a time, so the rate of cutting is smoothed over a few frames.
         var rate = time.DeltaTime > 0f ? _cutThisFrame / time.DeltaTime : 0f;
         _cutThisFrame = 0;
-        _busiestRate = MathF.Max(_busiestRate, rate);
+        _rate += (rate - _rate) * MathF.Min(1f, time.UnscaledDeltaTime * Follow);
+        _busiestRate = MathF.Max(_busiestRate, _rate);
+        if (_rate < _busiestRate * 0.03f) _rate = 0f;
         // Any cutting is heard; the busiest cutting seen so far is full volume.
-        var target = rate > 0f ? 0.45f + 0.55f * rate / _busiestRate : 0f;
-        _mowVolume += (target - _mowVolume) * MathF.Min(1f, time.UnscaledDeltaTime * Follow);
-        if (_mowVolume < 0.01f && target == 0f) _mowVolume = 0f;
+        _mowVolume = _rate > 0f ? 0.45f + 0.55f * _rate / _busiestRate : 0f;
         _world.Sound.SetLoop(SoundNames.Mow, _mowVolume, 0.9f + 0.2f * _mowVolume);
     }
 
