@@ -24,7 +24,8 @@ internal sealed class FixedStepClock(bool lockstep)
     {
         if (Lockstep) return 1;
         _pending += Math.Max(0f, frameSeconds);
-        var steps = (int)Math.Floor(_pending / Step);
+        // A frame of exactly two steps must not come out as one and a hair's breadth short.
+        var steps = (int)Math.Floor(_pending / Step + 1e-6);
         if (steps > MaxStepsPerFrame)
         {
             steps = MaxStepsPerFrame;
@@ -32,7 +33,7 @@ internal sealed class FixedStepClock(bool lockstep)
         }
         else
         {
-            _pending -= steps * Step;
+            _pending = Math.Max(0, _pending - steps * (double)Step);
         }
         return steps;
     }
