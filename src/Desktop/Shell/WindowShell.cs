@@ -5,7 +5,7 @@ namespace Desktop.Shell;
 
 /// <summary>
 /// The desktop window itself: opened where and as large as the last run left it (portrait 540 x 960 the first
-/// time), resizable from 360 x 640 up to the screen, borderless full screen on F11 or Alt+Enter, an icon and a
+/// time), resizable from 360 x 640 (640 x 360 in landscape) up to the screen, borderless full screen on F11 or Alt+Enter, an icon and a
 /// title; what it saw of its placement goes back into the settings when the game quits.
 /// </summary>
 internal sealed class WindowShell
@@ -13,8 +13,9 @@ internal sealed class WindowShell
     public const string Title = "RingMower";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    // Neither side below 360 pixels, so a portrait window goes down to 360 x 640 and a landscape one to 640 x 360.
     public const int MinWidth = 360;
-    public const int MinHeight = 640;
+    public const int MinHeight = 360;
 
     private readonly GameSettings _settings;
     private WindowPlacement _windowed;

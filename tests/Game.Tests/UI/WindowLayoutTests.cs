@@ -13,7 +13,7 @@ public sealed class WindowLayoutTests
     // Portrait, its minimum, taller and squarer portraits, landscape up to a large screen, and back to the default.
     public static TheoryData<int, int> Sizes => new()
     {
-        { 540, 960 }, { 360, 640 }, { 360, 1000 }, { 800, 900 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 },
+        { 540, 960 }, { 360, 640 }, { 360, 1000 }, { 800, 900 }, { 640, 360 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 },
     };
 
     [Theory]
