@@ -14,6 +14,7 @@ internal sealed class GameWindow : IDisposable
 {
     private readonly World _world;
     private readonly LaunchOptions _options;
+    private readonly GameSettings _settings;
     private readonly WindowShell _shell;
     private readonly FixedStepClock _clock;
     private readonly SceneRenderer _renderer;
@@ -27,6 +28,7 @@ internal sealed class GameWindow : IDisposable
     {
         _world = world;
         _options = options;
+        _settings = settings;
         _autoplay = autoplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _shell = WindowShell.Open(settings, ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -69,6 +71,7 @@ internal sealed class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             _renderer.Render();
+            if (_settings.ShowFps) Raylib.DrawFPS(8, 8);
             var saved = !last || _options.ScreenshotPath is not { } path || Screenshot.Save(path, _world.Log);
             Raylib.EndDrawing();
             if (last) return saved ? 0 : 1;

@@ -3,9 +3,11 @@ using Desktop.Shell;
 using Engine;
 using Game;
 using Game.Dev;
+using Game.Gameplay;
 using Game.Profiles;
 using Game.Replays;
 using Game.Settings;
+using Game.UI;
 
 LaunchOptions options;
 try
@@ -68,7 +70,7 @@ catch (Exception e) when (IsContentOrIoError(e))
 using (logFile)
 using (game)
 using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null)
-using (var pauseOverlay = game is not null ? new Game.UI.PauseOverlay(world, game.Scopes.ProjectScope.Resolve<Game.Gameplay.PauseState>()) : null)
+using (var pauseOverlay = game is not null ? new PauseOverlay(world, game.Scopes.ProjectScope.Resolve<PauseState>()) : null)
 {
     var recorder = game is not null && options.RecordPath is not null ? new ReplayRecorder(game, Random.Shared.Next()) : null;
     var player = game is not null && replay is not null ? new ReplayPlayer(game, replay) : null;

@@ -13,6 +13,7 @@ namespace Desktop.Shell;
 internal sealed class PlaySession : IDisposable
 {
     private readonly PauseState _pause;
+    private readonly QuitRequest _quit;
     private readonly ReplayRecorder? _recorder;
     private readonly ReplayPlayer? _player;
     private bool _wasFocused;
@@ -20,12 +21,13 @@ internal sealed class PlaySession : IDisposable
     public PlaySession(GameBoot game, ReplayRecorder? recorder = null, ReplayPlayer? player = null)
     {
         _pause = game.Scopes.ProjectScope.Resolve<PauseState>();
+        _quit = game.Scopes.ProjectScope.Resolve<QuitRequest>();
         _recorder = recorder;
         _player = player;
         _wasFocused = Raylib.IsWindowFocused();
     }
 
-    /// <summary>Ctrl+Q was pressed, or the replay has played every step.</summary>
+    /// <summary>Ctrl+Q was pressed, the game asked to quit, or the replay has played every step.</summary>
     public bool WantsToQuit { get; private set; }
 
     /// <summary>Once a frame, before its steps.</summary>
@@ -37,7 +39,7 @@ internal sealed class PlaySession : IDisposable
         // A replay pauses where its recording did, and nowhere else.
         if (_wasFocused && !focused && _player is null) _pause.Pause();
         _wasFocused = focused;
-        if (_player is { IsDone: true }) WantsToQuit = true;
+        if (_player is { IsDone: true } || _quit.IsRequested) WantsToQuit = true;
     }
 
     public void BeforeStep()

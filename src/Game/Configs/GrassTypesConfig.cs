@@ -19,6 +19,10 @@ public readonly record struct GrassTypeData
     public Color? ColorBlindTop { get; init; }
     public Color? ColorBlindBottom { get; init; }
 
+    /// <summary>The same type with the colour-blind-safe colours on its clippings too.</summary>
+    public GrassTypeData InColorBlindSet() =>
+        this with { GrassParticleTop = ColorBlindTop ?? GrassParticleTop, GrassParticleBottom = ColorBlindBottom ?? GrassParticleBottom };
+
     /// <summary>Name of the grass cell template for cells of this type (assets/templates).</summary>
     public string CellTemplate { get => field ?? ""; init => field = value; }
 }

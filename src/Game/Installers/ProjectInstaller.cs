@@ -35,6 +35,7 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<GameSaver>().ByInterfaces().FromNew();
         container.Bind<HapticController>().ByInterfaces().FromNew();
         container.Bind<PauseState>().AsSelf().FromNew();
+        container.Bind<QuitRequest>().AsSelf().FromNew();
         container.Bind<GameSounds>().ByInterfaces().FromNew();
     }
 }
