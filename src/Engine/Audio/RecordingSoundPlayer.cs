@@ -17,10 +17,4 @@ public sealed class RecordingSoundPlayer : ISoundPlayer
     public void Play(string name, float pitch = 1f, float volume = 1f) => _played.Add(new SoundPlay(name, pitch, volume));
 
     public void SetLoop(string name, float volume, float pitch = 1f) => _loops[name] = new SoundPlay(name, pitch, volume);
-
-    public void Clear()
-    {
-        _played.Clear();
-        _loops.Clear();
-    }
 }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// The log of one run as a file a player can attach to a bug report: logs/RingMower-DATE-TIME.log in the data
+/// The log of one run as a file a player can attach to a bug report: logs/RingMower-DATE-TIME-PROCESS.log in the data
 /// directory, every line of the engine log with its time. Only the last few runs' files are kept, and each stops
 /// growing at a size limit.
 /// </summary>

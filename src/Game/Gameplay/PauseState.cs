@@ -17,10 +17,6 @@ public sealed class PauseState : IInitializable, IDisposable
     private IDisposable? _keys;
     private float _timeScaleBeforePause = 1f;
 
-    public PauseState() { }
-
-    public PauseState(World world) => _world = world;
-
     public IReadOnlyObservableValue<bool> IsPaused => _isPaused.AsReadOnly();
 
     /// <summary>Esc or P pauses and resumes, read every frame from the game's own input (so a replayed run pauses where it did).</summary>

@@ -17,6 +17,7 @@ public sealed class ReplayPlayer : IDisposable
     private readonly GameBoot _boot;
     private readonly Replay _replay;
     private readonly RunResultLog _results;
+    private readonly PauseState _pause;
     private readonly bool[] _keys = new bool[(int)Keys.Max() + 1];
     private Vec2 _pointer;
     private bool _pointerDown;
@@ -25,12 +26,15 @@ public sealed class ReplayPlayer : IDisposable
     private bool _started;
     private bool _inRecordedStep;
     private bool _askedForLevel;
+    // The size the recording's window had at this point: a live window may be another size, the game must not see it.
+    private (int Width, int Height) _screen;
 
     public ReplayPlayer(GameBoot boot, Replay replay)
     {
         _boot = boot;
         _replay = replay;
         _results = new RunResultLog(boot);
+        _pause = boot.Scopes.ProjectScope.Resolve<PauseState>();
     }
 
     public Replay Replay => _replay;
@@ -46,14 +50,14 @@ public sealed class ReplayPlayer : IDisposable
     public void BeforeStep()
     {
         var world = _boot.World;
-        if (!_started && !(_started = Begin(world)) || IsDone)
+        if (!_started) _started = Begin(world);
+        if (!_started || IsDone)
         {
             Apply(world.Input);
             return;
         }
         _step++;
         _inRecordedStep = true;
-        var pause = _boot.Scopes.ProjectScope.Resolve<PauseState>();
         for (; _next < _replay.Events.Count && _replay.Events[_next].Step == _step; _next++)
         {
             var e = _replay.Events[_next];
@@ -61,12 +65,12 @@ public sealed class ReplayPlayer : IDisposable
             if (e.Key is { } key) _keys[(int)key] = e.Down;
             if (e.Paused is { } paused)
             {
-                if (paused) pause.Pause();
-                else pause.Resume();
+                if (paused) _pause.Pause();
+                else _pause.Resume();
             }
-            if (e is { Width: { } width, Height: { } height }) ScreenNow = (width, height);
+            if (e is { Width: { } width, Height: { } height }) _screen = (width, height);
         }
-        if ((world.Screen.Width, world.Screen.Height) != (ScreenNow.Width, ScreenNow.Height)) world.Screen.Resize(ScreenNow.Width, ScreenNow.Height);
+        if ((world.Screen.Width, world.Screen.Height) != _screen) world.Screen.Resize(_screen.Width, _screen.Height);
         Apply(world.Input);
     }
 
@@ -76,9 +80,6 @@ public sealed class ReplayPlayer : IDisposable
         _inRecordedStep = false;
         _results.AfterStep();
     }
-
-    // The size the recording's window had at this point: a live window may be another size, the game must not see it.
-    private (int Width, int Height) ScreenNow { get; set; }
 
     /// <summary>Brings the recorded level into play; true once it is and the recorded steps begin.</summary>
     private bool Begin(World world)
@@ -94,7 +95,7 @@ public sealed class ReplayPlayer : IDisposable
             }
             return false;
         }
-        ScreenNow = (_replay.Width, _replay.Height);
+        _screen = (_replay.Width, _replay.Height);
         world.Screen.Resize(_replay.Width, _replay.Height);
         GameRandom.Source = new Random(_replay.Seed);
         return true;

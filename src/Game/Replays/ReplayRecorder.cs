@@ -16,6 +16,7 @@ public sealed class ReplayRecorder : IDisposable
     private readonly GameBoot _boot;
     private readonly int _seed;
     private readonly RunResultLog _results;
+    private readonly PauseState _pause;
     private readonly List<ReplayEvent> _events = [];
     private readonly bool[] _keys = new bool[Keys.Length];
     private bool _pointerDown;
@@ -30,6 +31,7 @@ public sealed class ReplayRecorder : IDisposable
         _boot = boot;
         _seed = seed;
         _results = new RunResultLog(boot);
+        _pause = boot.Scopes.ProjectScope.Resolve<PauseState>();
     }
 
     public bool IsRecording => _step >= 0;
@@ -61,7 +63,7 @@ public sealed class ReplayRecorder : IDisposable
             _keys[i] = down;
             _events.Add(new ReplayEvent { Step = _step, Key = Keys[i], Down = down });
         }
-        var paused = _boot.Scopes.ProjectScope.Resolve<PauseState>().IsPaused.Value;
+        var paused = _pause.IsPaused.Value;
         if (paused != _paused)
         {
             _paused = paused;
