@@ -59,6 +59,8 @@ internal sealed class GameWindow : IDisposable
         {
             _shell.Update();
             _session?.Update();
+            // Settings changed in play take effect at once.
+            _settings.ApplyTo(_world);
             var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true };
             for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--)
             {

@@ -44,11 +44,15 @@ internal sealed class WindowShell
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>The window's part of a frame: the full-screen keys, and the windowed placement kept up to date.</summary>
+    /// <summary>
+    /// The window's part of a frame: the full-screen keys, the full-screen setting (which a settings panel may have
+    /// changed), and the windowed placement kept up to date.
+    /// </summary>
     public void Update()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) ToggleFullScreen();
+        else if (_settings.FullScreen != IsFullScreen) ToggleFullScreen();
         if (!IsFullScreen && !Raylib.IsWindowMinimized() && Raylib.GetScreenWidth() > 0) _windowed = Current();
     }
 
