@@ -57,9 +57,10 @@ public sealed class WindowShellTests : IDisposable
     }
 
     [SkippableFact]
-    public void F11_goes_full_screen_the_next_run_opens_full_screen_and_F11_comes_back_to_the_window()
+    public void F11_goes_full_screen_the_next_run_opens_full_screen_and_Alt_Enter_comes_back_to_the_window()
     {
         const string f11 = "xdotool keydown F11; sleep 0.3; xdotool keyup F11; sleep 1";
+        const string altEnter = "xdotool keydown alt+Return; sleep 0.3; xdotool keyup alt+Return; sleep 1";
 
         var (exitCode, output) = Play(f11);
 
@@ -67,7 +68,7 @@ public sealed class WindowShellTests : IDisposable
         Assert.Equal((1280, 1024), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
         Assert.Contains("\"FullScreen\": true", File.ReadAllText(SettingsPath));
 
-        var (back, backOutput) = Play(f11);
+        var (back, backOutput) = Play(altEnter);
 
         Assert.True(back == 0, $"The second run exited with {back}:\n{backOutput}");
         Assert.Equal((540, 960), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
