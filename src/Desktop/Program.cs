@@ -126,10 +126,9 @@ bool SaveRecording(Replay recorded, string path)
 
 bool ReportReplay(ReplayPlayer played)
 {
-    var line = ReplayReport.Line(played);
-    Console.Error.WriteLine(line);
-    logFile?.WriteLine(line);
-    return played.IsDone && played.MatchesRecording;
+    var outcome = played.Outcome;
+    Console.Error.WriteLine(outcome.Line);
+    return outcome.MatchesRecording;
 }
 
 // The player's one line also goes to the log file, for a bug report.

@@ -88,10 +88,8 @@ public sealed class WindowShellTests : IDisposable
 
         Assert.True(replayed == 0, $"The replay exited with {replayed}:\n{replayOutput}");
         Assert.Contains($"Replayed {replay.Steps} steps on level 1: as recorded, level 1 (Level1) finished with score", replayOutput);
-        var headless = ReplayReport.PlayHeadless(new Assets(Path.Combine(AppContext.BaseDirectory, "assets")), replay, out var game);
-        using (game)
-        using (headless)
-            Assert.Equal(replay.Results, headless.Results);
+        var headless = HeadlessReplay.Play(new Assets(Path.Combine(AppContext.BaseDirectory, "assets")), replay);
+        Assert.True(headless.MatchesRecording, headless.Line);
         // A replay plays over a profile of its own: the recording run's profile was the only one written.
         Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
     }

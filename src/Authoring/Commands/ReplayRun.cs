@@ -13,12 +13,8 @@ public static class ReplayRun
     public static int Run(Assets assets, string path, TextWriter output)
     {
         var replay = Replay.Load(Path.GetFullPath(path));
-        var player = ReplayReport.PlayHeadless(assets, replay, out var game);
-        using (game)
-        using (player)
-        {
-            output.WriteLine(ReplayReport.Line(player));
-            return player.IsDone && player.MatchesRecording ? AuthoringCommandLine.Succeeded : AuthoringCommandLine.Failed;
-        }
+        var outcome = HeadlessReplay.Play(assets, replay);
+        output.WriteLine(outcome.Line);
+        return outcome.MatchesRecording ? AuthoringCommandLine.Succeeded : AuthoringCommandLine.Failed;
     }
 }

@@ -37,15 +37,11 @@ public sealed class ReplayPlayer : IDisposable
         _pause = boot.Scopes.ProjectScope.Resolve<PauseState>();
     }
 
-    public Replay Replay => _replay;
-
     /// <summary>Whether every recorded step has been played.</summary>
     public bool IsDone => _started && _step + 1 >= _replay.Steps;
 
-    public IReadOnlyList<RunResult> Results => _results.Results;
-
-    /// <summary>Whether the replay ended as the recording did.</summary>
-    public bool MatchesRecording => Results.SequenceEqual(_replay.Results);
+    /// <summary>How the replay has gone so far.</summary>
+    public ReplayOutcome Outcome => new(_replay, IsDone, [.. _results.Results]);
 
     public void BeforeStep()
     {

@@ -45,11 +45,11 @@ public sealed class ReplayTests : IDisposable
         // The finger never comes down after the tap to start: the ring rides through, and no longer scores the same.
         var tampered = recorded with { Events = recorded.Events.Where(e => e.Pointer is null || e.Step < 100).ToList() };
 
-        var player = Play(tampered);
+        var outcome = HeadlessReplay.Play(ConfigFixture.ShippedAssets, tampered);
 
-        Assert.True(player.IsDone);
-        Assert.False(player.MatchesRecording);
-        Assert.StartsWith("The replay differs from its recording: recorded level 1 (Level1) finished with score", ReplayReport.Line(player));
+        Assert.True(outcome.IsDone);
+        Assert.False(outcome.MatchesRecording);
+        Assert.StartsWith("The replay differs from its recording: recorded level 1 (Level1) finished with score", outcome.Line);
     }
 
     public static TheoryData<string, string, string> RefusedFiles => new()
@@ -127,19 +127,11 @@ public sealed class ReplayTests : IDisposable
         return Replay.Load(path);
     }
 
-    private static ReplayPlayer Play(Replay replay)
-    {
-        var player = ReplayReport.PlayHeadless(ConfigFixture.ShippedAssets, replay, out var game);
-        game.Dispose();
-        player.Dispose();
-        return player;
-    }
-
     private static void AssertReplaysAsRecorded(Replay recorded)
     {
-        var player = Play(recorded);
-        Assert.True(player.IsDone, ReplayReport.Line(player));
-        Assert.Equal(recorded.Results, player.Results);
-        Assert.True(player.MatchesRecording);
+        var outcome = HeadlessReplay.Play(ConfigFixture.ShippedAssets, recorded);
+        Assert.True(outcome.IsDone, outcome.Line);
+        Assert.Equal(recorded.Results, outcome.Results);
+        Assert.True(outcome.MatchesRecording);
     }
 }
