@@ -76,6 +76,25 @@ public sealed class WindowShellTests : IDisposable
     }
 
     [SkippableFact]
+    public void Esc_dims_the_picture_under_the_pause_and_Esc_again_brings_it_back()
+    {
+        const string esc = "xdotool keydown Escape; sleep 0.3; xdotool keyup Escape; sleep 1";
+
+        var (paused, pausedOutput) = Play(esc);
+        Assert.True(paused == 0, $"The program exited with {paused}:\n{pausedOutput}");
+        var dim = PngImage.Read(Screenshot);
+        var (resumed, resumedOutput) = Play(esc + "\n" + esc);
+        Assert.True(resumed == 0, $"The program exited with {resumed}:\n{resumedOutput}");
+        var bright = PngImage.Read(Screenshot);
+
+        static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
+        Assert.True(Brightness(dim[20, 20]) * 10 < Brightness(bright[20, 20]) * 7, $"The paused sky {dim[20, 20]} is not darker than the sky in play {bright[20, 20]}.");
+        // The word in the middle of the dimmed picture.
+        var word = Pixels(dim).Count(p => p.Y > dim.Height * 4 / 10 && p.Y < dim.Height / 2 && Brightness(p.Colour) > 700);
+        Assert.True(word > 500, "No \"Paused\" shows in the middle of the paused picture.");
+    }
+
+    [SkippableFact]
     public void A_run_recorded_in_the_window_replays_in_the_window_and_headless_to_the_same_result_and_score()
     {
         var recording = Path.Combine(_files, "run.replay");
