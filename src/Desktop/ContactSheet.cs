@@ -25,13 +25,11 @@ internal sealed class ContactSheet : IWindowDriver
     private const float ObstacleAhead = 6f;
     // A level that has not reached its frame in this many frames is stuck (a minute at 60 frames a second).
     private const int MaxFramesPerLevel = 3600;
-    private const float FixedStep = 1f / 60f;
     private static readonly Color Background = new(24, 24, 32, 255);
 
     private readonly string _path;
     private readonly World _world;
     private readonly GameBoot _game;
-    private readonly Storage _storage;
     private readonly GameSight _sight;
     private readonly Autoplayer _bot = new();
     private readonly IReadOnlyList<string> _levels;
@@ -39,13 +37,11 @@ internal sealed class ContactSheet : IWindowDriver
     private int _level;
     private int _framesOnLevel;
 
-    /// <param name="storage">The throw-away data directory the game plays on; deleted with the sheet.</param>
-    public ContactSheet(string path, World world, GameBoot game, Storage storage)
+    public ContactSheet(string path, World world, GameBoot game)
     {
         _path = path;
         _world = world;
         _game = game;
-        _storage = storage;
         _sight = new GameSight(world, game.Scopes);
         _levels = game.Config.Levels.Levels.Select(l => l.SceneName).ToList();
         var rows = (_levels.Count + Columns - 1) / Columns;
@@ -58,8 +54,8 @@ internal sealed class ContactSheet : IWindowDriver
         input.SetPointer(finger.Position, finger.Down);
     }
 
-    // The autoplayer plans its moves for steps of a sixtieth of a second; a slow window must not make them longer.
-    public float StepTime(float frameTime) => FixedStep;
+    // One step a frame: every frame is looked at, and a slow window must not hurry the run past its moment.
+    public bool Lockstep => true;
 
     public int? AfterDraw()
     {
@@ -80,7 +76,6 @@ internal sealed class ContactSheet : IWindowDriver
     {
         Raylib.UnloadImage(_sheet);
         _sight.Dispose();
-        if (Directory.Exists(_storage.PersistentDataPath)) Directory.Delete(_storage.PersistentDataPath, recursive: true);
     }
 
     private bool OnItsFrame()

@@ -46,15 +46,17 @@ internal readonly record struct SafeAreaInsets(float Left, float Top, float Righ
 /// how the game plays; --dev turns on the developer tools.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
-    string? AssetsFolder = null, bool Development = false, SafeAreaInsets? Insets = null, string? ContactSheetPath = null)
+    string? AssetsFolder = null, bool Development = false, SafeAreaInsets? Insets = null, string? ContactSheetPath = null,
+    string? RecordPath = null, string? ReplayPath = null)
 {
     public const string Usage =
         """
         Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay | --contact-sheet PATH] [--assets DIR] [--dev]
-                         [--safe-area-insets L,T,R,B | --safe-area-insets phone]
+                         [--safe-area-insets L,T,R,B | --safe-area-insets phone] [--record FILE | --replay FILE]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
-          --press KEY@FRAME   press KEY (a key name such as N or Space) during frame FRAME; may be repeated
+          --press KEY@FRAME   press KEY (a key name such as N or Space) during game step FRAME (the same as the frame
+                              in a run with --frames); may be repeated
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
           --contact-sheet PATH  play every level with the autoplayer on a throw-away profile, save one frame of each
@@ -64,6 +66,8 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
           --safe-area-insets L,T,R,B
                               emulate a phone's screen insets (reference pixels of the 1080 x 1920 canvas, left, top,
                               right, bottom; 'phone' for a notch of 132 and a home bar of 102): the interface keeps clear
+          --record FILE       write the run (the level, the seed and every press and release by step) to FILE on quitting
+          --replay FILE       play the run recorded in FILE back, over a throw-away profile, and say whether it ended the same
         """;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -78,6 +82,8 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         var development = false;
         SafeAreaInsets? insets = null;
         string? contactSheet = null;
+        string? record = null;
+        string? replay = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -104,6 +110,12 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--safe-area-insets":
                     insets = SafeAreaInsets.Parse(ValueOf(args, ref i));
                     break;
+                case "--record":
+                    record = Path.GetFullPath(ValueOf(args, ref i));
+                    break;
+                case "--replay":
+                    replay = Path.GetFullPath(ValueOf(args, ref i));
+                    break;
                 case "--autoplay":
                     autoplay = true;
                     break;
@@ -121,7 +133,11 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
         if (contactSheet is not null && (autoplay || scene is not null || frames is not null || screenshot is not null))
             throw new FormatException("--contact-sheet plays every level by itself and quits once the sheet is written; give it without --autoplay, --scene, --frames and --screenshot.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet);
+        if (replay is not null && (record is not null || autoplay || scene is not null || presses.Count > 0))
+            throw new FormatException("--replay plays a recorded run alone; it takes no --record, --autoplay, --scene or --press.");
+        if (record is not null && scene is not null)
+            throw new FormatException("--record records the game, and --scene shows a scene without it; give one of them.");
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

@@ -1,7 +1,13 @@
 using Desktop;
+using Desktop.Shell;
 using Engine;
 using Game;
 using Game.Dev;
+using Game.Gameplay;
+using Game.Profiles;
+using Game.Replays;
+using Game.Settings;
+using Game.UI;
 
 LaunchOptions options;
 try
@@ -15,11 +21,25 @@ catch (FormatException e)
     return 2;
 }
 
-// The contact sheet plays on a throw-away profile, never the player's.
-var sheetStorage = options.ContactSheetPath is null ? null : Storage.Temporary();
+Replay? replay = null;
+if (options.ReplayPath is { } replayPath)
+{
+    try
+    {
+        replay = Replay.Load(replayPath);
+    }
+    catch (Exception e) when (IsContentOrIoError(e))
+    {
+        Console.Error.WriteLine($"RingMower cannot replay: {e.Message}");
+        return 1;
+    }
+}
+
+// A replay and the contact sheet play over a throw-away profile: the player's own is neither read nor touched.
+using var throwAwayData = replay is not null || options.ContactSheetPath is not null ? new ThrowAwayDirectory() : null;
+var dataDirectory = throwAwayData?.Path ?? Storage.UserDataPath(World.UserDataFolderName);
 // One instance owns the player's profile; a second one on the same data directory would overwrite its saves.
-var dataDirectory = Storage.UserDataPath(World.UserDataFolderName);
-var ownsProfile = options.Scene is null && sheetStorage is null;
+var ownsProfile = options.Scene is null && throwAwayData is null;
 using var profileLock = ownsProfile ? DataDirectoryLock.TryTake(dataDirectory) : null;
 if (ownsProfile && profileLock is null)
 {
@@ -29,51 +49,112 @@ if (ownsProfile && profileLock is null)
 
 World world;
 GameBoot? game = null;
+GameSettings settings;
+LogFile? logFile = null;
 try
 {
-    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), sheetStorage, development: options.Development);
+    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), new Storage(dataDirectory), development: options.Development);
+    logFile = ownsProfile ? OpenLogFile(dataDirectory, world.Log) : null;
+    settings = replay is null ? SettingsFile.Load(world.Storage, world.Log) : new GameSettings { Window = new WindowPlacement(0, 0, replay.Width, replay.Height) };
     world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
-    else game = GameBoot.Start(world);
+    else game = GameBoot.Start(world, settings);
 }
 catch (Exception e) when (IsContentOrIoError(e))
 {
-    Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
+    Report($"RingMower cannot start: {e.Message}");
     return 1;
 }
 
+using (logFile)
 using (game)
-using (var driver = Driver(options, world, game, sheetStorage))
+using (var driver = Driver(options, world, game))
+using (var pauseOverlay = game is not null ? new PauseOverlay(world, game.Scopes.ProjectScope.Resolve<PauseState>()) : null)
 {
+    var recorder = game is not null && options.RecordPath is not null ? new ReplayRecorder(game, Random.Shared.Next()) : null;
+    var player = game is not null && replay is not null ? new ReplayPlayer(game, replay) : null;
     GameWindow window;
     try
     {
-        window = new GameWindow(world, options, driver);
+        window = new GameWindow(world, options, settings, driver, game is null ? null : () => new PlaySession(game, recorder, player));
     }
     catch (Exception e) when (IsContentOrIoError(e))
     {
-        Console.Error.WriteLine($"RingMower cannot start: {e.Message}");
+        Report($"RingMower cannot start: {e.Message}");
         return 1;
     }
     using (window)
     {
+        int exitCode;
         try
         {
-            return window.Run();
+            exitCode = window.Run();
         }
         catch (Exception e) when (IsContentOrIoError(e))
         {
-            Console.Error.WriteLine($"RingMower stopped: {e.Message}");
+            Report($"RingMower stopped: {e.Message}");
             return 1;
         }
+        // Quitting, however it came about, keeps the player's progress and choices.
+        if (game is not null && ownsProfile)
+        {
+            game.Scopes.ProjectScope.Resolve<IGameProfileManager>().Save();
+            window.RememberPlacement();
+            SettingsFile.Save(world.Storage, settings, world.Log);
+        }
+        if (recorder?.Finish() is { } recorded && !SaveRecording(recorded, options.RecordPath!)) exitCode = 1;
+        if (player is not null && !ReportReplay(player)) exitCode = 1;
+        return exitCode;
     }
 }
 
-static IWindowDriver? Driver(LaunchOptions options, World world, GameBoot? game, Storage? sheetStorage)
+bool SaveRecording(Replay recorded, string path)
+{
+    try
+    {
+        recorded.Save(path);
+        Console.Error.WriteLine($"RingMower recorded {recorded.Steps} steps of play to {path}.");
+        return true;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Report($"RingMower cannot write the recording {path}: {e.Message}");
+        return false;
+    }
+}
+
+bool ReportReplay(ReplayPlayer played)
+{
+    var outcome = played.Outcome;
+    Console.Error.WriteLine(outcome.Line);
+    return outcome.MatchesRecording;
+}
+
+// The player's one line also goes to the log file, for a bug report.
+void Report(string line)
+{
+    Console.Error.WriteLine(line);
+    logFile?.WriteLine(line);
+}
+
+static LogFile? OpenLogFile(string dataDirectory, Log log)
+{
+    try
+    {
+        return LogFile.Open(dataDirectory, log, DateTime.Now);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        log.Warning($"No log file this run: {e.Message}");
+        return null;
+    }
+}
+
+static IWindowDriver? Driver(LaunchOptions options, World world, GameBoot? game)
 {
     if (game is null) return null;
-    if (options.ContactSheetPath is { } sheet) return new ContactSheet(sheet, world, game, sheetStorage!);
+    if (options.ContactSheetPath is { } sheet) return new ContactSheet(sheet, world, game);
     return options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null;
 }
 

@@ -3,7 +3,7 @@ using Game.Dev;
 
 namespace Desktop;
 
-/// <summary>The autoplayer at the window's controls: each frame its finger becomes the pointer.</summary>
+/// <summary>The autoplayer at the window's controls: each step its finger becomes the pointer.</summary>
 internal sealed class WindowAutoplay(Autoplayer bot, GameSight sight) : IWindowDriver
 {
     /// <summary>About a second and a half on each panel before its button is pressed, so a watcher sees the result.</summary>
@@ -15,7 +15,7 @@ internal sealed class WindowAutoplay(Autoplayer bot, GameSight sight) : IWindowD
         input.SetPointer(finger.Position, finger.Down);
     }
 
-    public float StepTime(float frameTime) => frameTime;
+    public bool Lockstep => false;
 
     public int? AfterDraw() => null;
 

@@ -3,6 +3,8 @@ using Game.Configs;
 using Game.Core;
 using Game.Installers;
 using Game.Level;
+using Game.Settings;
+using Game.UI;
 
 namespace Game;
 
@@ -14,16 +16,23 @@ public sealed class GameBoot : IDisposable
 {
     public const string MainSceneName = "Main";
 
-    private GameBoot(World world, RootConfig config, ScopeHost scopes)
+    private HashSet<string>? _levelNames;
+    private Veil? _veil;
+
+    private GameBoot(World world, RootConfig config, ScopeHost scopes, GameSettings settings)
     {
         World = world;
         Config = config;
         Scopes = scopes;
+        Settings = settings;
     }
 
     public World World { get; }
     public RootConfig Config { get; }
     public ScopeHost Scopes { get; }
+
+    /// <summary>The player's settings the game was started with; the services read them from the project scope.</summary>
+    public GameSettings Settings { get; }
 
     /// <summary>A world that knows the engine's and the game's component types.</summary>
     /// <param name="storage">The persistent data directory; the user's own when none is given.</param>
@@ -33,12 +42,15 @@ public sealed class GameBoot : IDisposable
 
     /// <exception cref="ConfigException">A configuration file is missing or wrong, or the level list names a scene that has no file or is not a level.</exception>
     /// <exception cref="ContentException">The main scene cannot be loaded or wired, or no level of the list can be played.</exception>
-    public static GameBoot Start(World world)
+    /// <param name="settings">The player's settings; read from the data directory's settings file when none are given.</param>
+    public static GameBoot Start(World world, GameSettings? settings = null)
     {
+        settings ??= SettingsFile.Load(world.Storage, world.Log);
+        settings.ApplyTo(world);
         var loader = new ConfigLoader(world.Assets);
         var files = loader.LoadRootFile();
         var config = loader.Load(files);
-        var scopes = new ScopeHost(world, GameInstallers.Create(world, config), GameInstallers.ProjectContext);
+        var scopes = new ScopeHost(world, GameInstallers.Create(world, config, settings), GameInstallers.ProjectContext);
         try
         {
             LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>());
@@ -51,7 +63,32 @@ public sealed class GameBoot : IDisposable
             scopes.Dispose();
             throw;
         }
-        return new GameBoot(world, config, scopes);
+        return new GameBoot(world, config, scopes, settings);
+    }
+
+    /// <summary>
+    /// The level scene in play when no level change is under way: exactly one scene of the level lists is loaded, it
+    /// is the active scene and the veil is down; null otherwise.
+    /// </summary>
+    public string? LevelInPlay()
+    {
+        _levelNames ??= LevelNames(Config.Levels);
+        _veil ??= World.FindObjectOfType<Veil>(includeInactive: true);
+        Scene? level = null;
+        foreach (var scene in World.Scenes.Loaded)
+        {
+            if (!_levelNames.Contains(scene.Name)) continue;
+            if (level is not null) return null;
+            level = scene;
+        }
+        return level is not null && World.Scenes.ActiveScene == level && _veil is not { IsShown: true } ? level.Name : null;
+    }
+
+    private static HashSet<string> LevelNames(LevelsConfig levels)
+    {
+        var names = levels.Levels.Concat(levels.LevelsWIP).Select(l => l.SceneName).ToHashSet();
+        if (levels.UseOverride) names.Add(levels.Override.SceneName);
+        return names;
     }
 
     public void Dispose() => Scopes.Dispose();

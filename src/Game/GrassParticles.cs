@@ -4,6 +4,7 @@ using Engine.Particles;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;
+using Game.Settings;
 using Game.Utilities;
 
 namespace Game;
@@ -19,6 +20,7 @@ public sealed class GrassParticles : Component
     [Inject] private Features _features = null!;
     [Inject] private IGrassMap _grassMap = null!;
     [Inject] private GrassTypesConfig _grassTypesConfig = null!;
+    [Inject] private GameSettings _settings = null!;
 
     private Dictionary<EGrass, GrassTypeData> _grassTypesCached = new();
     private readonly Queue<(Vec3 Position, EGrass Type)> _cachedData = new();
@@ -72,7 +74,9 @@ public sealed class GrassParticles : Component
     {
         // Authoring commands open levels without their services.
         if (World.IsEditor) return;
-        _grassTypesCached = _grassTypesConfig.Types;
+        _grassTypesCached = _settings.ColorBlindGrass
+            ? _grassTypesConfig.Types.ToDictionary(t => t.Key, t => t.Value.InColorBlindSet())
+            : _grassTypesConfig.Types;
         _particleSystem1 = SystemOf(ParticleSystem1, "particleSystem1");
         _particleSystem2 = SystemOf(ParticleSystem2, "particleSystem2");
     }

@@ -68,9 +68,11 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Equal(1, exitCode);
         Assert.Equal("RingMower cannot start: assets/configs/GrassConfig.json: NoiseTextureSize: 0 is below the minimum 1", LastLine(output));
         Assert.DoesNotContain("   at ", output);
-        // Only the lock that keeps a second instance off the profile; no profile is written.
+        // Only the lock that keeps a second instance off the profile, and the run's log with that line; no profile is written.
         var dataDirectory = Path.Combine(_dataHome.FullName, "RingMower");
-        Assert.Equal([DataDirectoryLock.FileName], Directory.EnumerateFileSystemEntries(dataDirectory).Select(Path.GetFileName));
+        Assert.Equal([DataDirectoryLock.FileName, LogFile.FolderName], Directory.EnumerateFileSystemEntries(dataDirectory).Select(Path.GetFileName).Order());
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(dataDirectory, LogFile.FolderName)));
+        Assert.EndsWith(LastLine(output), File.ReadAllText(log).TrimEnd());
     }
 
     [SkippableFact]

@@ -27,6 +27,8 @@ public class LaunchOptionsTests
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "copy", "assets"), LaunchOptions.Parse(["--assets", "copy/assets"]).AssetsFolder);
         Assert.True(LaunchOptions.Parse(["--dev"]).Development);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "sheet.png"), LaunchOptions.Parse(["--contact-sheet", "sheet.png"]).ContactSheetPath);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "run.replay"), LaunchOptions.Parse(["--record", "run.replay", "--autoplay"]).RecordPath);
+        Assert.Equal("/tmp/run.replay", LaunchOptions.Parse(["--replay", "/tmp/run.replay", "--frames", "90"]).ReplayPath);
     }
 
     [Fact]
@@ -83,6 +85,11 @@ public class LaunchOptionsTests
     [InlineData("give it without --autoplay, --scene, --frames and --screenshot", "--frames", "10", "--contact-sheet", "a.png")]
     [InlineData("give it without --autoplay, --scene, --frames and --screenshot", "--contact-sheet", "a.png", "--screenshot", "b.png")]
     [InlineData("--autoplay plays the game, and --scene shows a scene without it", "--scene", "GrassPreview", "--autoplay")]
+    [InlineData("--record needs a value", "--record")]
+    [InlineData("--replay plays a recorded run alone", "--replay", "a.replay", "--record", "b.replay")]
+    [InlineData("--replay plays a recorded run alone", "--replay", "a.replay", "--autoplay")]
+    [InlineData("--replay plays a recorded run alone", "--press", "N@3", "--replay", "a.replay")]
+    [InlineData("--record records the game, and --scene shows a scene without it", "--record", "a.replay", "--scene", "FxPreview")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));

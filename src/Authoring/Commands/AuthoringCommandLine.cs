@@ -31,6 +31,7 @@ public static class AuthoringCommandLine
         var scene = new Argument<string>("scene") { Description = "the scene's name, as in assets/scenes/<scene>.json" };
         var level = new Argument<string>("name") { Description = "the level's name, as in assets/levels/<name>.json" };
         var index = new Argument<int>("index") { Description = "the entry's position in the list, from 0", CustomParser = ParseIndex };
+        var file = new Argument<string>("file") { Description = "a run recorded by the game's --record FILE" };
         var color = new Argument<Color>("color") { Description = "the colour, #RRGGBB", CustomParser = ParseColor };
         var log = new Argument<string?>("path") { Description = "an analytics log file, or a data directory holding one; the player's own when left out", Arity = ArgumentArity.ZeroOrOne };
 
@@ -42,6 +43,10 @@ public static class AuthoringCommandLine
                 _ => ValidateLevels.Run(assets(), output, progress)),
             Command(CreateMeshes.Name, "generate the grass ring meshes of GrassConfig into assets/meshes and name them in its entries",
                 _ => CreateMeshes.Run(assets(), output)),
+            Command(CreateSounds.Name, "synthesise the game's sounds into assets/sounds as WAV files (a fixed seed: the same files every time)",
+                _ => CreateSounds.Run(assets(), output)),
+            Command(ReplayRun.Name, "play the run recorded in <file> back headless and say whether it reaches the recorded result and score",
+                r => ReplayRun.Run(assets(), r.GetValue(file)!, output), file),
             Command(AutoplayLevels.Name, "let the autoplayer play every level of LevelsConfig headless and print how each went",
                 _ => AutoplayLevels.Run(assets(), output, progress)),
             Command(ConfigCommands.AddAwardKeysName, "give every grass type an entry in GrassAwardConfig (worth 0 until edited)",

@@ -36,6 +36,8 @@ public sealed class Assets
     public string TemplatePath(string templateName) => PathOf("templates", templateName, ".json");
     public string MeshPath(string meshName) => PathOf("meshes", meshName, Rendering.MeshFile.Extension);
     public string MeshFolder => Path.Combine(Root, "meshes");
+    public string SoundPath(string soundName) => PathOf("sounds", soundName, ".wav");
+    public string SoundFolder => Path.Combine(Root, "sounds");
 
     /// <summary>The path relative to the assets root, for messages.</summary>
     public string Describe(string fullPath) => Path.Combine("assets", Path.GetRelativePath(Root, fullPath));

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Analytics;
+using Engine.Audio;
 using Engine.Haptics;
 using Engine.Physics;
 using Engine.Reactive;
@@ -86,6 +87,8 @@ public sealed class World
     /// <summary>Whether the internet can be reached: the operating system's view unless a backend sets its own.</summary>
     public INetworkReachability Network { get; set; } = new SystemNetworkReachability();
 
+    /// <summary>The device's sound; a backend with an audio device sets its own, headless worlds keep the recording.</summary>
+    public ISoundPlayer Sound { get; set; } = new RecordingSoundPlayer();
     public SceneManager Scenes { get; }
     public RenderWorld Rendering { get; } = new();
 

@@ -13,6 +13,9 @@ public sealed class Input
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _previousKeys = new bool[KeyCount];
+    // Held when ReleaseAll was called: they read as up until they are let go and pressed again.
+    private readonly bool[] _releasedKeys = new bool[KeyCount];
+    private bool _pointerReleasedUntilUp;
     private Vec2 _rawPointerPosition;
     private bool _rawPointerDown;
     private bool _previousPointerDown;
@@ -29,6 +32,13 @@ public sealed class Input
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
+    /// <summary>The pointer as the backend last wrote it, before the next frame latches it.</summary>
+    public Vec2 RawPointerPosition => _rawPointerPosition;
+    public bool RawPointerDown => _rawPointerDown;
+
+    /// <summary>The key as the backend last wrote it, before the next frame latches it.</summary>
+    public bool RawKey(Key key) => _rawKeys[(int)key];
+
     /// <summary>Backend side: the pointer (mouse or first touch) as it is now.</summary>
     public void SetPointer(Vec2 position, bool down)
     {
@@ -39,13 +49,28 @@ public sealed class Input
     /// <summary>Backend side: one key as it is now.</summary>
     public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
 
+    /// <summary>
+    /// Everything held now reads as released from the next frame on, until it is let go and pressed again, so a
+    /// button held through a pause does not act on its own afterwards.
+    /// </summary>
+    public void ReleaseAll()
+    {
+        _pointerReleasedUntilUp = _rawPointerDown || PointerHeld;
+        for (var i = 0; i < KeyCount; i++) _releasedKeys[i] = _rawKeys[i] || _keys[i];
+    }
+
     internal void BeginFrame()
     {
         _previousPointerDown = PointerHeld;
-        PointerHeld = _rawPointerDown;
+        if (!_rawPointerDown) _pointerReleasedUntilUp = false;
+        PointerHeld = _rawPointerDown && !_pointerReleasedUntilUp;
         PointerPosition = _rawPointerPosition;
         Array.Copy(_keys, _previousKeys, KeyCount);
-        Array.Copy(_rawKeys, _keys, KeyCount);
+        for (var i = 0; i < KeyCount; i++)
+        {
+            if (!_rawKeys[i]) _releasedKeys[i] = false;
+            _keys[i] = _rawKeys[i] && !_releasedKeys[i];
+        }
     }
 
     /// <summary>Raises the callbacks of the enabled input actions from this frame's keys, in the order they were enabled.</summary>

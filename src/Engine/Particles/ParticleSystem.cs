@@ -186,7 +186,9 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary><paramref name="count"/> particles from the system's shape, with the start colour and speed.</summary>
-    public void Emit(int count)
+    public void Emit(int count) => Emit(count, 1f);
+
+    private void Emit(int count, float speedScale)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         var local = SimulationSpace == ParticleSimulationSpace.Local;
@@ -194,7 +196,7 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < count; i++)
         {
             var (position, direction) = FromShape();
-            var velocity = direction * GameRandom.Range(_startSpeed.X, _startSpeed.Y);
+            var velocity = direction * (GameRandom.Range(_startSpeed.X, _startSpeed.Y) * speedScale);
             if (!local)
             {
                 position = Vec3.Transform(position, world);
@@ -270,8 +272,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Bursts timed after <paramref name="from"/> and no later than <paramref name="to"/>.</summary>
     private void FireBursts(float from, float to)
     {
+        var scale = World.Rendering.BurstScale;
         foreach (var burst in Bursts)
-            if (burst.Time > from && burst.Time <= to) Emit(burst.Count);
+            if (burst.Time > from && burst.Time <= to) Emit((int)MathF.Ceiling(burst.Count * scale), scale);
     }
 
     private (Vec3 Position, Vec3 Direction) FromShape()

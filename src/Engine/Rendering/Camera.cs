@@ -23,6 +23,13 @@ public sealed class Camera : Component
     [JsonIgnore] public float Aspect => World.Screen.Aspect;
 
     /// <summary>
+    /// How much of the vertical view a window narrower than the portrait reference canvas adds: views are framed for
+    /// that shape, so a narrower window widens the view upwards and downwards to keep its sides, where a wider one
+    /// (landscape too) keeps the vertical view and sees more on the sides. 1 at the reference shape and wider.
+    /// </summary>
+    [JsonIgnore] public float NarrowWindowWidening => MathF.Max(1f, ReferenceCanvas.Width / ReferenceCanvas.Height / Aspect);
+
+    /// <summary>
     /// World to camera space. The world is left-handed (y up, z forward, +x on the right of a camera looking along +z);
     /// camera space is the usual right-handed one that looks down -z with +x to the right, so this matrix mirrors z.
     /// </summary>
@@ -45,10 +52,11 @@ public sealed class Camera : Component
             float n = Near, f = Far;
             if (Orthographic)
             {
-                var halfWidth = OrthographicSize * Aspect;
-                return ClipMatrices.OrthographicOffCenter(-halfWidth, halfWidth, -OrthographicSize, OrthographicSize, n, f);
+                var halfHeight = OrthographicSize * NarrowWindowWidening;
+                var halfWidth = halfHeight * Aspect;
+                return ClipMatrices.OrthographicOffCenter(-halfWidth, halfWidth, -halfHeight, halfHeight, n, f);
             }
-            var focal = 1f / MathF.Tan(FieldOfView * GameMath.Deg2Rad * 0.5f);
+            var focal = 1f / (MathF.Tan(FieldOfView * GameMath.Deg2Rad * 0.5f) * NarrowWindowWidening);
             return new Matrix4x4(
                 focal / Aspect, 0, 0, 0,
                 0, focal, 0, 0,

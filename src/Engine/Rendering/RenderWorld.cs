@@ -22,6 +22,13 @@ public sealed class RenderWorld
     public List<ScreenImage> Images { get; } = new();
     public List<RawImage> RawImages { get; } = new();
 
+    /// <summary>The share of their particles and speed that particle bursts are fired with; below 1 for a calmer picture.</summary>
+    public float BurstScale
+    {
+        get;
+        set => field = value is >= 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The burst scale lies between 0 and 1.");
+    } = 1f;
+
     public MeshLibrary Meshes { get; } = new();
 
     /// <summary>The background, drawn behind everything with a "sky" shader; none clears to the camera's colour.</summary>

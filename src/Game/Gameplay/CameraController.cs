@@ -5,6 +5,7 @@ using Game.Configs;
 using Game.Core;
 using Game.Hero;
 using Game.Level;
+using Game.Settings;
 using Game.UI;
 using Game.Zones;
 using R3;
@@ -28,6 +29,7 @@ public sealed class CameraController : Component, ICameraController
     [Inject] private IScenesManager _scenesManager = null!;
     [Inject] private FinishZone _finishZone = null!;
     [Inject] private HudController _hudController = null!;
+    [Inject] private GameSettings _settings = null!;
 
     private readonly Dictionary<VirtualCamera, int> _defaultPriorities = new();
     private VirtualCamera _levelCamera = null!;
@@ -42,10 +44,10 @@ public sealed class CameraController : Component, ICameraController
     public ChildRef<VirtualCamera> MenuCamera { get; set; } = new();
     public ChildRef<VirtualCamera> FinishCamera { get; set; } = new();
 
-    /// <summary>Shakes the level camera for the shake duration from now; one asked for before the first frame starts shaking then.</summary>
+    /// <summary>Shakes the level camera for the shake duration from now (never with reduced motion); one asked for before the first frame starts shaking then.</summary>
     public void DoShake()
     {
-        if (_isShaking) return;
+        if (_isShaking || _settings.ReducedMotion) return;
         ShakeTimer.Set(_heroConfig.CameraShakeDuration);
         _isShaking = true;
         if (_cameraNoise is not null) StartNoise(_cameraNoise);

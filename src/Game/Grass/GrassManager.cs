@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Core;
+using Game.Settings;
 
 namespace Game.Grass;
 
@@ -19,6 +20,8 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
     [Inject] private IReadOnlyList<GrassTube> _grassTubes = null!;
     [Inject] private GrassConfig _grassConfig = null!;
     [Inject] private EditorConfig _editorConfig = null!;
+    [Inject] private GrassTypesConfig _grassTypes = null!;
+    [Inject] private GameSettings _settings = null!;
 
     private readonly List<GrassCell> _grassCells = new();
     // Registration order matters: materials are made in it.
@@ -77,10 +80,18 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
             var template = cell.MeshRenderer.Material
                 ?? throw new SceneFileException(cell.SceneObject.Scene.File, cell.SceneObject.PathInScene, "the grass cell has no template material to copy");
             var material = _grassMaterialFactory.Create(template, cell.MeshData!);
+            if (_settings.ColorBlindGrass) UseColorBlindSet(material, cell.Type);
             _materials.SetAt(i, material);
             _materialList.Add(material);
         }
         foreach (var cell in _grassCells) cell.MeshRenderer.Material = _materials[cell];
+    }
+
+    private void UseColorBlindSet(Material material, EGrass type)
+    {
+        if (!_grassTypes.Types.TryGetValue(type, out var colors)) return;
+        if (colors.ColorBlindTop is { } top) material.SetColor("_TopColor", top);
+        if (colors.ColorBlindBottom is { } bottom) material.SetColor("_BottomColor", bottom);
     }
 
     private void SetUpTubes()

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Hosting;
 using Game.Core;
 using Game.Level;
-using Game.UI;
+using Game.Settings;
 
 namespace Game.Hosting;
 
@@ -48,10 +48,13 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>Boots the game: the configuration, the project scope, the main scene and the load of the saved level.</summary>
     /// <exception cref="ContentException">A configuration file or a scene cannot be used, or a scene's services cannot be wired.</exception>
-    public void Start()
+    public void Start() => Start(null);
+
+    /// <param name="settings">The player's settings; those of the data directory's settings file when none are given.</param>
+    public void Start(GameSettings? settings)
     {
         if (_boot is not null) throw new InvalidOperationException("The headless game has been started already.");
-        _boot = GameBoot.Start(World);
+        _boot = GameBoot.Start(World, settings);
     }
 
     /// <summary>
@@ -61,26 +64,17 @@ public sealed class HeadlessGame : IDisposable
     /// <returns>The level scene's name; null when the game has not settled within <paramref name="maxFrames"/> frames.</returns>
     public string? Settle(int maxFrames = MaxFramesToSettle)
     {
-        var levels = Boot.Config.Levels;
-        var names = levels.Levels.Concat(levels.LevelsWIP).Select(l => l.SceneName).ToHashSet();
-        if (levels.UseOverride) names.Add(levels.Override.SceneName);
-        var veil = World.FindObjectOfType<Veil>(includeInactive: true);
-        Scene? level = null;
-        var settled = Runner.StepUntil(() =>
-        {
-            var loaded = World.Scenes.Loaded.Where(s => names.Contains(s.Name)).ToList();
-            level = loaded.Count == 1 ? loaded[0] : null;
-            return level is not null && World.Scenes.ActiveScene == level && veil is not { IsShown: true };
-        }, maxFrames);
-        return settled ? level!.Name : null;
+        string? level = null;
+        var settled = Runner.StepUntil(() => (level = Boot.LevelInPlay()) is not null, maxFrames);
+        return settled ? level : null;
     }
 
     /// <summary>Boots the game and brings level <paramref name="levelNumber"/>, the scene <paramref name="name"/>, into play.</summary>
     /// <returns>False when the game does not settle on that scene within <see cref="MaxFramesToSettle"/> frames.</returns>
     /// <exception cref="ContentException">A configuration file or a scene cannot be used, or a scene's services cannot be wired.</exception>
-    public bool StartAt(int levelNumber, string name)
+    public bool StartAt(int levelNumber, string name, GameSettings? settings = null)
     {
-        Start();
+        Start(settings);
         if (levelNumber > 1)
         {
             // The saved level first, so that the level change starts from a game in place.

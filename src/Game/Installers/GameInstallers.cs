@@ -1,6 +1,7 @@
 using Engine;
 using Game.Configs;
 using Game.Core;
+using Game.Settings;
 
 namespace Game.Installers;
 
@@ -9,9 +10,9 @@ public static class GameInstallers
 {
     public static readonly ProjectContext ProjectContext = new([nameof(PlatformInstaller), nameof(ProjectInstaller), nameof(ConfigsInstaller)]);
 
-    public static InstallerRegistry Create(World world, RootConfig rootConfig) =>
+    public static InstallerRegistry Create(World world, RootConfig rootConfig, GameSettings settings) =>
         new InstallerRegistry()
-            .Add(nameof(PlatformInstaller), () => new PlatformInstaller(world))
+            .Add(nameof(PlatformInstaller), () => new PlatformInstaller(world, settings))
             .Add<ProjectInstaller>()
             .Add(nameof(ConfigsInstaller), () => new ConfigsInstaller(rootConfig))
             .Add(nameof(MainSceneInstaller), () => new MainSceneInstaller(rootConfig.BlendSettings, world.IsDevelopment))

@@ -4,6 +4,7 @@ using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Platform;
+using Game.Sound;
 using Game.UI;
 using Game.Zones;
 
@@ -33,6 +34,9 @@ public sealed class LevelSceneInstaller : IInstaller
         container.Bind<HeroController>().ByInterfaces().FromNew();
     }
 
-    private static void Install_UI(ServiceContainer container) =>
+    private static void Install_UI(ServiceContainer container)
+    {
         container.Bind<HudController>().ByInterfacesAndSelf().FromNew();
+        container.Bind<LevelSounds>().AsSelf().FromNew();
+    }
 }

@@ -1,10 +1,15 @@
 using Engine;
 using Game.Core;
+using Game.Settings;
 
 namespace Game.Installers;
 
-/// <summary>Registers the engine world, the platform the services load scenes, schedule and log through.</summary>
-public sealed class PlatformInstaller(World world) : IInstaller
+/// <summary>Registers the engine world, the platform the services load scenes, schedule and log through, and the player's settings.</summary>
+public sealed class PlatformInstaller(World world, GameSettings? settings = null) : IInstaller
 {
-    public void Install(ServiceContainer container) => container.BindInstance(world);
+    public void Install(ServiceContainer container)
+    {
+        container.BindInstance(world);
+        container.BindInstance(settings ?? new GameSettings());
+    }
 }

@@ -1,9 +1,11 @@
 using Game.Core;
 using Game.Input;
+using Game.Gameplay;
 using Game.Level;
 using Game.Platform;
 using Game.Profiles;
 using Game.Save;
+using Game.Sound;
 
 namespace Game.Installers;
 
@@ -34,5 +36,8 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<GameSaver>().ByInterfaces().FromNew();
         container.Bind<InputManager>().ByInterfaces().FromNew();
         container.Bind<HapticController>().ByInterfaces().FromNew();
+        container.Bind<PauseState>().AsSelf().FromNew();
+        container.Bind<QuitRequest>().AsSelf().FromNew();
+        container.Bind<GameSounds>().ByInterfaces().FromNew();
     }
 }

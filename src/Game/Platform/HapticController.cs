@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Reactive;
 using Game.Core;
+using Game.Settings;
 using Game.Utilities;
 
 namespace Game.Platform;
@@ -14,6 +15,7 @@ public sealed class HapticController : IHapticController, IDisposable
     private const float LightCooldownSeconds = 0.176f;
 
     [Inject] private World _world = null!;
+    [Inject] private GameSettings _settings = null!;
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private ITimer? _hapticCooldown;
 
@@ -22,12 +24,15 @@ public sealed class HapticController : IHapticController, IDisposable
 
     public void Light()
     {
-        if (!HapticCooldown.IsReady) return;
+        if (!_settings.Haptics || !HapticCooldown.IsReady) return;
         HapticCooldown.Set(LightCooldownSeconds);
         _world.Haptics.Light();
     }
 
-    public void Medium() => _world.Haptics.Medium();
+    public void Medium()
+    {
+        if (_settings.Haptics) _world.Haptics.Medium();
+    }
 
     public void Dispose() => _lifetimeDisposables.Dispose();
 }

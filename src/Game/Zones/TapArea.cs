@@ -3,6 +3,8 @@ using Engine;
 using Engine.Reactive;
 using Engine.UI;
 using R3;
+using Game.Core;
+using Game.Gameplay;
 
 namespace Game.Zones;
 
@@ -15,6 +17,7 @@ namespace Game.Zones;
 /// </summary>
 public sealed class TapArea : Component
 {
+    [Inject(Optional = true)] private PauseState? _pause = null;
     private bool _pointerHeld;
     private bool _reportedDown;
     private IDisposable? _liftWatch;
@@ -31,7 +34,7 @@ public sealed class TapArea : Component
     protected override void Update()
     {
         var input = World.Input;
-        var takesPresses = FadeGroup.PointerReaches(SceneObject);
+        var takesPresses = FadeGroup.PointerReaches(SceneObject) && _pause is not { IsPaused.Value: true };
         if (input.PointerPressed && takesPresses && Contains(input.PointerPosition)) _pointerHeld = true;
         else if (!input.PointerHeld) _pointerHeld = false;
 

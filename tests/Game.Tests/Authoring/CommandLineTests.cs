@@ -22,6 +22,7 @@ public sealed class CommandLineTests
                  {
                      "check-scenes", "validate", "create-meshes", "autoplay", "add-award-keys", "update-hero-colors-index", "create-hero-colors-list",
                      "set-hero-colors <index> <color>", "create-grass <scene>", "clear-grass <scene>", "build-level <name>", "build-levels", "stats <path>",
+                     "create-sounds", "replay <file>",
                  })
             Assert.Matches($@"(?m)^  {System.Text.RegularExpressions.Regex.Escape(command)} +\S", help);
     }

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;
+using Game.Settings;
 using Game.Tests.Core;
 
 namespace Game.Tests.FX;
@@ -26,6 +27,7 @@ internal sealed class FxStage
             {
                 c.BindInstance(Hero);
                 c.BindInstance(GrassTypes);
+                c.BindInstance(Settings);
                 c.Bind<Features>().AsSelf().FromNew();
                 c.Bind<MowingGrassMap>().ByInterfacesAndSelf().FromNew();
             }))
@@ -42,6 +44,7 @@ internal sealed class FxStage
     public Features Features { get; }
     public MowingGrassMap Map { get; }
     public HeroConfig Hero { get; } = new() { RadialForce = 2f, ForwardForce = 3f };
+    public GameSettings Settings { get; } = new();
 
     public GrassTypesConfig GrassTypes { get; } = new()
     {

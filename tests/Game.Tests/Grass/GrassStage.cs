@@ -3,6 +3,7 @@ using Engine;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;
+using Game.Settings;
 using Game.Tests.Core;
 
 namespace Game.Tests.Grass;
@@ -40,6 +41,8 @@ internal sealed class GrassStage
     };
 
     public EditorConfig Editor { get; } = new();
+    public GrassTypesConfig Types { get; } = new();
+    public GameSettings Settings { get; } = new();
 
     /// <summary>What the fake ring mesh generator hands out.</summary>
     public IReadOnlyList<(ETube Type, Engine.Rendering.Mesh Mesh)>? Generated { get; set; }
@@ -63,7 +66,8 @@ internal sealed class GrassStage
             .Add("Project", () => new DelegateInstaller(c =>
             {
                 c.BindInstance(Grass);
-                c.BindInstance(new GrassTypesConfig());
+                c.BindInstance(Types);
+                c.BindInstance(Settings);
                 c.BindInstance(Editor);
                 c.Bind<Features>().AsSelf().FromNew();
             }))

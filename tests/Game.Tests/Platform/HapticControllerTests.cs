@@ -2,18 +2,21 @@ using Engine;
 using Engine.Haptics;
 using Game.Core;
 using Game.Platform;
+using Game.Settings;
 
 namespace Game.Tests.Platform;
 
 public sealed class HapticControllerTests
 {
     private readonly World _world = TestWorld.Create();
+    private readonly GameSettings _settings = new();
     private readonly IHapticController _haptics;
 
     public HapticControllerTests()
     {
         var scope = new ServiceContainer("project");
         scope.BindInstance(_world);
+        scope.BindInstance(_settings);
         scope.Bind<HapticController>().ByInterfaces().FromNew();
         scope.Start();
         _haptics = scope.Resolve<IHapticController>();
@@ -57,5 +60,15 @@ public sealed class HapticControllerTests
         _haptics.Light();
 
         Assert.Equal([HapticImpact.Light, HapticImpact.Light], Given);
+    }
+
+    [Fact]
+    public void With_haptics_switched_off_in_the_settings_no_impact_reaches_the_device()
+    {
+        _settings.Haptics = false;
+        _haptics.Light();
+        _haptics.Medium();
+
+        Assert.Empty(Given);
     }
 }

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Reactive;
+using Game.Core;
+using R3;
+
+namespace Game.Gameplay;
+
+/// <summary>
+/// Whether play is paused. Pausing stops game time (the time scale goes to 0, real time and the unscaled interface
+/// run on), lets go of whatever finger or key was held, and resuming gives the time scale back. A pause panel binds
+/// to <see cref="IsPaused"/> and calls <see cref="Resume"/>.
+/// </summary>
+public sealed class PauseState : IInitializable, IDisposable
+{
+    [Inject] private World _world = null!;
+    private readonly ObservableValue<bool> _isPaused = new(false);
+    private IDisposable? _keys;
+    private float _timeScaleBeforePause = 1f;
+
+    public IReadOnlyObservableValue<bool> IsPaused => _isPaused.AsReadOnly();
+
+    /// <summary>Esc or P pauses and resumes, read every frame from the game's own input (so a replayed run pauses where it did).</summary>
+    public void Initialize() =>
+        _keys = Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, pause) => pause.ReadKeys());
+
+    private void ReadKeys()
+    {
+        var input = _world.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P)) Toggle();
+    }
+
+    public void Pause()
+    {
+        if (_isPaused.Value) return;
+        _timeScaleBeforePause = _world.Time.TimeScale;
+        _world.Time.TimeScale = 0f;
+        _world.Input.ReleaseAll();
+        _isPaused.Value = true;
+    }
+
+    public void Resume()
+    {
+        if (!_isPaused.Value) return;
+        _world.Time.TimeScale = _timeScaleBeforePause;
+        _isPaused.Value = false;
+    }
+
+    public void Toggle()
+    {
+        if (_isPaused.Value) Resume();
+        else Pause();
+    }
+
+    public void Dispose()
+    {
+        _keys?.Dispose();
+        _isPaused.Dispose();
+    }
+}

@@ -1,0 +1,36 @@
+using Engine;
+using Game.Dev;
+using Game.Profiles;
+
+namespace Game.Replays;
+
+/// <summary>Notes how each run ends (a crash or the finish) with its level and score, watched after every step.</summary>
+public sealed class RunResultLog : IDisposable
+{
+    private readonly GameBoot _boot;
+    private readonly GameSight _sight;
+    private readonly List<RunResult> _results = [];
+    private RunPhase _lastPhase = RunPhase.NoLevel;
+
+    public RunResultLog(GameBoot boot)
+    {
+        _boot = boot;
+        _sight = new GameSight(boot.World, boot.Scopes);
+    }
+
+    public IReadOnlyList<RunResult> Results => _results;
+
+    public void AfterStep()
+    {
+        var phase = _sight.Phase;
+        if (phase != _lastPhase && phase is RunPhase.Crashed or RunPhase.Finished)
+        {
+            var level = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value;
+            var outcome = phase == RunPhase.Crashed ? AutoplayOutcome.Crashed : AutoplayOutcome.Finished;
+            _results.Add(new RunResult(level, _boot.World.Scenes.ActiveScene.Name, outcome, _sight.Progress?.Score.Value ?? 0));
+        }
+        _lastPhase = phase;
+    }
+
+    public void Dispose() => _sight.Dispose();
+}

@@ -1,0 +1,51 @@
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Game.Settings;
+
+/// <summary>Where the window was and how large, in screen pixels, for the next run to open it there again.</summary>
+public sealed record WindowPlacement(int X, int Y, int Width, int Height);
+
+/// <summary>
+/// The player's choices, kept in settings.json beside the save file. Everything has a default, so a missing file,
+/// a missing field or a file set aside as unusable all leave a playable game.
+/// </summary>
+public sealed class GameSettings
+{
+    private const float ReducedBurstScale = 0.35f;
+
+    /// <summary>Master sound volume, 0 (silent) to 1.</summary>
+    public float Volume { get; set; } = 0.8f;
+
+    public bool Muted { get; set; }
+
+    /// <summary>Gamepad rumble for impacts.</summary>
+    public bool Haptics { get; set; } = true;
+
+    public bool FullScreen { get; set; }
+
+    public bool ShowFps { get; set; }
+
+    /// <summary>No camera shake and softer particle bursts.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>Grass colours that neighbouring tubes keep apart for the common forms of colour blindness.</summary>
+    public bool ColorBlindGrass { get; set; }
+
+    /// <summary>The windowed placement last seen; none before the first run ends.</summary>
+    public WindowPlacement? Window { get; set; }
+
+    /// <summary>The volume sounds play at: zero while muted.</summary>
+    [JsonIgnore] public float EffectiveVolume => Muted ? 0f : Volume;
+
+    /// <summary>Puts into effect what the engine itself carries out: softer particle bursts for reduced motion.</summary>
+    public void ApplyTo(World world) => world.Rendering.BurstScale = ReducedMotion ? ReducedBurstScale : 1f;
+
+    /// <summary>A reason the values cannot be used, or null when they can.</summary>
+    public string? Problem()
+    {
+        if (!(Volume is >= 0f and <= 1f)) return $"the volume {Volume} is outside 0 to 1";
+        if (Window is { } w && (w.Width < 1 || w.Height < 1)) return $"a window of {w.Width} x {w.Height} is impossible";
+        return null;
+    }
+}

@@ -1,0 +1,74 @@
+using Engine;
+using Game.Core;
+using Game.Hero;
+using Game.UI;
+using R3;
+
+namespace Game.Sound;
+
+/// <summary>
+/// The level's sounds: the ring collapsing and expanding, the crash, the finish burst, the HUD's buttons, and the
+/// mowing loop, whose volume follows how much grass the ring is cutting from frame to frame.
+/// </summary>
+public sealed class LevelSounds : IInitializable, IDisposable
+{
+    // How fast the mowing loop's volume follows the cutting, per second of real time.
+    private const float Follow = 10f;
+
+    [Inject] private World _world = null!;
+    [Inject] private IHeroController _hero = null!;
+    [Inject] private IHeroProgressCounter _progress = null!;
+    [Inject] private IHudView _hud = null!;
+    [Inject] private IGameSounds _sounds = null!;
+
+    private readonly List<IDisposable> _subscriptions = [];
+    private int _cutThisFrame;
+    private float _rate;
+    private float _busiestRate;
+    private float _mowVolume;
+
+    public void Initialize()
+    {
+        var sound = _world.Sound;
+        _subscriptions.Add(_hero.HeroForm.AsObservable().Subscribe(sound, static (form, s) =>
+        {
+            if (form == EHeroForm.Collapsing) s.Play(SoundNames.Collapse, 1f, 0.6f);
+            else if (form == EHeroForm.Expanding) s.Play(SoundNames.Expand, 1f, 0.6f);
+        }));
+        _subscriptions.Add(_hero.Crashed.Subscribe(() => sound.Play(SoundNames.Crash)));
+        _subscriptions.Add(_hero.Finished.Subscribe(() => sound.Play(SoundNames.Finish)));
+        foreach (var button in new[] { _hud.TapToStartButton, _hud.RestartButton, _hud.CollectButton })
+            _subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
+        var lastTotal = _progress.TotalGrassCollected.Value;
+        _subscriptions.Add(_progress.TotalGrassCollected.AsObservable().Subscribe(total =>
+        {
+            _cutThisFrame += Math.Max(0, total - lastTotal);
+            lastTotal = total;
+        }));
+        _subscriptions.Add(Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, sounds) => sounds.FollowMowing()));
+    }
+
+    /// <summary>The mowing loop's volume now, 0 to 1.</summary>
+    public float MowVolume => _mowVolume;
+
+    private void FollowMowing()
+    {
+        var time = _world.Time;
+        // Grass is counted a ring row at a time, so the rate of cutting is smoothed over a few frames.
+        var rate = time.DeltaTime > 0f ? _cutThisFrame / time.DeltaTime : 0f;
+        _cutThisFrame = 0;
+        _rate += (rate - _rate) * MathF.Min(1f, time.UnscaledDeltaTime * Follow);
+        _busiestRate = MathF.Max(_busiestRate, _rate);
+        if (_rate < _busiestRate * 0.03f) _rate = 0f;
+        // Any cutting is heard; the busiest cutting seen so far is full volume.
+        _mowVolume = _rate > 0f ? 0.45f + 0.55f * _rate / _busiestRate : 0f;
+        _world.Sound.SetLoop(SoundNames.Mow, _mowVolume, 0.9f + 0.2f * _mowVolume);
+    }
+
+    public void Dispose()
+    {
+        foreach (var subscription in _subscriptions) subscription.Dispose();
+        _subscriptions.Clear();
+        _world.Sound.SetLoop(SoundNames.Mow, 0f);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Engine;
+using Game.Replays;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real window driven as a player would, through the X server: resized with xdotool, keys held down and let go,
+/// quit with Ctrl+Q; then what it left behind (the last frame, the settings, a recording) is looked at.
+/// </summary>
+public sealed class WindowShellTests : IDisposable
+{
+    private readonly string _program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+    private readonly string _dataHome = Directory.CreateTempSubdirectory("ringmower-shell-data-").FullName;
+    private readonly string _files = Directory.CreateTempSubdirectory("ringmower-shell-files-").FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(_dataHome, recursive: true);
+        Directory.Delete(_files, recursive: true);
+    }
+
+    private string Screenshot => Path.Combine(_files, "last.png");
+    private string SettingsPath => Path.Combine(_dataHome, World.UserDataFolderName, "settings.json");
+
+    [SkippableFact]
+    public void The_window_resized_to_landscape_both_minimums_and_another_shape_is_laid_out_anew_and_the_next_run_opens_at_that_size()
+    {
+        var (exitCode, output) = Play("""
+            xdotool windowsize $win 1280 720; sleep 1
+            xdotool windowsize $win 360 640; sleep 1
+            xdotool windowsize $win 640 360; sleep 1
+            xdotool windowsize $win 900 600; sleep 1
+            """);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("[Error]", output);
+        var image = PngImage.Read(Screenshot);
+        Assert.Equal((900, 600), (image.Width, image.Height));
+        var sky = image[20, 20];
+        Assert.True(sky.B > sky.R + 40, $"The top of the picture is {sky}, not sky blue.");
+        // The orange start button sits inside the window, below the middle.
+        var orange = Pixels(image).Where(p => p.Colour.R > 220 && p.Colour.G is > 100 and < 170 && p.Colour.B < 90).ToList();
+        Assert.True(orange.Count > 2000, "The start button is not on screen.");
+        Assert.InRange(orange.Average(p => p.Y), 300, 600);
+        using (var settings = JsonDocument.Parse(File.ReadAllText(SettingsPath)))
+        {
+            var window = settings.RootElement.GetProperty("Window");
+            Assert.Equal((900, 600), (window.GetProperty("Width").GetInt32(), window.GetProperty("Height").GetInt32()));
+        }
+
+        var (again, againOutput) = SmokeTest.Run(Launch(["--frames", "20", "--screenshot", Screenshot]));
+
+        Assert.True(again == 0, $"The second run exited with {again}:\n{againOutput}");
+        Assert.Equal((900, 600), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
+    }
+
+    [SkippableFact]
+    public void F11_goes_full_screen_the_next_run_opens_full_screen_and_Alt_Enter_comes_back_to_the_window()
+    {
+        const string f11 = "xdotool keydown F11; sleep 0.3; xdotool keyup F11; sleep 1";
+        const string altEnter = "xdotool keydown alt+Return; sleep 0.3; xdotool keyup alt+Return; sleep 1";
+
+        var (exitCode, output) = Play(f11);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.Equal((1280, 1024), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
+        Assert.Contains("\"FullScreen\": true", File.ReadAllText(SettingsPath));
+
+        var (back, backOutput) = Play(altEnter);
+
+        Assert.True(back == 0, $"The second run exited with {back}:\n{backOutput}");
+        Assert.Equal((540, 960), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
+        Assert.Contains("\"FullScreen\": false", File.ReadAllText(SettingsPath));
+    }
+
+    [SkippableFact]
+    public void Esc_dims_the_picture_under_the_pause_and_Esc_again_brings_it_back()
+    {
+        const string esc = "xdotool keydown Escape; sleep 0.3; xdotool keyup Escape; sleep 1";
+
+        var (paused, pausedOutput) = Play(esc);
+        Assert.True(paused == 0, $"The program exited with {paused}:\n{pausedOutput}");
+        var dim = PngImage.Read(Screenshot);
+        var (resumed, resumedOutput) = Play(esc + "\n" + esc);
+        Assert.True(resumed == 0, $"The program exited with {resumed}:\n{resumedOutput}");
+        var bright = PngImage.Read(Screenshot);
+
+        static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
+        Assert.True(Brightness(dim[20, 20]) * 10 < Brightness(bright[20, 20]) * 7, $"The paused sky {dim[20, 20]} is not darker than the sky in play {bright[20, 20]}.");
+        // The word in the middle of the dimmed picture.
+        var word = Pixels(dim).Count(p => p.Y > dim.Height * 4 / 10 && p.Y < dim.Height / 2 && Brightness(p.Colour) > 700);
+        Assert.True(word > 500, "No \"Paused\" shows in the middle of the paused picture.");
+    }
+
+    [SkippableFact]
+    public void A_run_recorded_in_the_window_replays_in_the_window_and_headless_to_the_same_result_and_score()
+    {
+        var recording = Path.Combine(_files, "run.replay");
+        var (recorded, recordOutput) = SmokeTest.Run(Launch(["--autoplay", "--frames", "900", "--record", recording]));
+        Assert.True(recorded == 0, $"The recording run exited with {recorded}:\n{recordOutput}");
+        var replay = Replay.Load(recording);
+        Assert.Contains(replay.Results, r => r.Outcome == Game.Dev.AutoplayOutcome.Finished && r.Score > 0);
+
+        var (replayed, replayOutput) = SmokeTest.Run(Launch(["--replay", recording]));
+
+        Assert.True(replayed == 0, $"The replay exited with {replayed}:\n{replayOutput}");
+        Assert.Contains($"Replayed {replay.Steps} steps on level 1: as recorded, level 1 (Level1) finished with score", replayOutput);
+        var headless = HeadlessReplay.Play(new Assets(Path.Combine(AppContext.BaseDirectory, "assets")), replay);
+        Assert.True(headless.MatchesRecording, headless.Line);
+        // A replay plays over a profile of its own: the recording run's profile was the only one written.
+        Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_replay_of_another_game_version_is_refused_in_one_line_before_any_window_opens()
+    {
+        var old = Path.Combine(_files, "old.replay");
+        File.WriteAllText(old, """{"Format":"RingMower replay","Version":1,"GameVersion":"0.0.1","Level":1,"Width":540,"Height":960,"Steps":10}""");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { _program, "--replay", old }) start.ArgumentList.Add(argument);
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
+
+        var (exitCode, output) = SmokeTest.Run(start);
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith($"RingMower cannot replay: {old}: gameVersion: recorded by RingMower 0.0.1, and this is {Replay.CurrentGameVersion}", output.Trim());
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    /// <summary>
+    /// Starts the game, waits for its window, runs <paramref name="actions"/> on it (a shell snippet; $win is the
+    /// window), then quits with Ctrl+Q held as a player holds it; the last frame is saved as <see cref="Screenshot"/>.
+    /// </summary>
+    private (int ExitCode, string Output) Play(string actions)
+    {
+        if (FindOnPath("xdotool") is null)
+        {
+            const string reason = "xdotool is not installed (the xdotool package): the window cannot be driven.";
+            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
+            throw new SkipException(reason);
+        }
+        var script = $"""
+            dotnet "$0" --screenshot "$1" &
+            game=$!
+            win=$(xdotool search --sync --name '^RingMower$' | head -1)
+            sleep 2
+            xdotool windowfocus --sync $win
+            {actions}
+            xdotool windowfocus --sync $win
+            xdotool keydown ctrl+q; sleep 0.3; xdotool keyup ctrl+q
+            wait $game
+            """;
+        var start = SmokeTest.DisplayCommand(["sh", "-c", script, _program, Screenshot]);
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
+        return SmokeTest.Run(start);
+    }
+
+    private ProcessStartInfo Launch(string[] arguments)
+    {
+        var start = SmokeTest.DisplayCommand(["dotnet", _program, .. arguments]);
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
+        return start;
+    }
+
+    private static IEnumerable<(int X, int Y, (byte R, byte G, byte B, byte A) Colour)> Pixels(PngImage image)
+    {
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                yield return (x, y, image[x, y]);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,67 @@
+using Engine;
+using Game.Settings;
+
+namespace Game.Tests.Settings;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly TempDirectory _data = new();
+    private readonly Log _log = new() { WriteToConsole = false };
+
+    public void Dispose() => _data.Dispose();
+
+    private Storage Storage => new(_data.Path);
+    private string SettingsPath => _data.File(SettingsFile.FileName);
+
+    [Fact]
+    public void Every_setting_survives_a_save_and_a_load_and_no_file_means_the_defaults()
+    {
+        Assert.Equivalent(new GameSettings(), SettingsFile.Load(Storage, _log));
+        var changed = new GameSettings
+        {
+            Volume = 0.25f, Muted = true, Haptics = false, FullScreen = true, ShowFps = true, ReducedMotion = true, ColorBlindGrass = true,
+            Window = new WindowPlacement(12, 34, 800, 600),
+        };
+
+        Assert.True(SettingsFile.Save(Storage, changed, _log));
+        var loaded = SettingsFile.Load(Storage, _log);
+
+        Assert.Equivalent(changed, loaded, strict: true);
+        Assert.Equal(0f, loaded.EffectiveVolume);
+        Assert.Empty(_log.Recent);
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ \"Volume\": 0.5, ")]
+    [InlineData("{ \"Volume\": 3 }")]
+    [InlineData("{ \"Muted\": \"yes\" }")]
+    [InlineData("{ \"Window\": { \"X\": 0, \"Y\": 0, \"Width\": 0, \"Height\": 600 } }")]
+    [InlineData("null")]
+    public void A_file_that_cannot_be_used_is_set_aside_with_one_warning_and_the_defaults_are_used(string text)
+    {
+        Directory.CreateDirectory(_data.Path);
+        File.WriteAllText(SettingsPath, text);
+
+        var loaded = SettingsFile.Load(Storage, _log);
+
+        Assert.Equivalent(new GameSettings(), loaded, strict: true);
+        Assert.Equal(text, File.ReadAllText(SettingsPath + ".bad"));
+        var warning = Assert.Single(_log.Recent);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith($"The settings file {SettingsPath} cannot be used (", warning.Message);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_one_error_and_leaves_the_earlier_file()
+    {
+        Assert.True(SettingsFile.Save(Storage, new GameSettings { Volume = 0.3f }, _log));
+        // A folder where the temporary file would go makes the write fail, as a full disk would.
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+
+        Assert.False(SettingsFile.Save(Storage, new GameSettings { Volume = 0.9f }, _log));
+
+        Assert.Equal(LogLevel.Error, Assert.Single(_log.Recent).Level);
+        Assert.Equal(0.3f, SettingsFile.Load(Storage, _log).Volume);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Engine;
+using Engine.Cameras;
+using Engine.Particles;
+using Game.Configs;
+using Game.Dev;
+using Game.Grass;
+using Game.Hero;
+using Game.Hosting;
+using Game.Settings;
+using Game.Tests.Configs;
+
+namespace Game.Tests.Settings;
+
+/// <summary>The player's settings at work in the shipped first level.</summary>
+public sealed class SettingsInPlayTests
+{
+    [Fact]
+    public void Reduced_motion_keeps_the_camera_still_on_a_crash_and_fires_softer_bursts()
+    {
+        var (normalShake, normalParticles) = Crash(new GameSettings());
+        var (reducedShake, reducedParticles) = Crash(new GameSettings { ReducedMotion = true });
+
+        Assert.True(normalShake > 0f, "A crash did not shake the camera at all.");
+        Assert.Equal(0f, reducedShake);
+        Assert.InRange(reducedParticles, 1, normalParticles / 2);
+    }
+
+    [Fact]
+    public void The_colour_blind_set_gives_every_blade_its_types_safe_colours_and_is_off_by_default()
+    {
+        var types = new ConfigLoader(ConfigFixture.ShippedAssets).Load().GrassTypes.Types;
+
+        Assert.All(GrassTops(new GameSettings { ColorBlindGrass = true }), cell => Assert.Equal(types[cell.Type].ColorBlindTop!.Value.ToVec4(), cell.Top));
+        Assert.All(GrassTops(new GameSettings()), cell => Assert.NotEqual(types[cell.Type].ColorBlindTop!.Value.ToVec4(), cell.Top));
+    }
+
+    [Fact]
+    public void In_the_colour_blind_set_neighbouring_tubes_of_every_shipped_level_stay_apart_for_each_common_form_of_colour_blindness()
+    {
+        var types = new ConfigLoader(ConfigFixture.ShippedAssets).Load().GrassTypes.Types;
+        var neighbours = Directory.GetFiles(Path.Combine(ConfigFixture.ShippedAssetsRoot, "levels"), "*.json")
+            .SelectMany(file => Neighbours(JsonDocument.Parse(File.ReadAllText(file))))
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(neighbours);
+        foreach (var (form, matrix) in ColourBlindness.Forms)
+            foreach (var (a, b) in neighbours)
+            {
+                var difference = ColourBlindness.Difference(matrix, types[a].ColorBlindTop!.Value, types[b].ColorBlindTop!.Value);
+                Assert.True(difference >= 60f, $"With {form} {a} and {b} grass differ by only {difference:0} of 441.");
+            }
+    }
+
+    private static IEnumerable<(EGrass, EGrass)> Neighbours(JsonDocument level)
+    {
+        var grass = level.RootElement.GetProperty("tubes").EnumerateArray().Select(t => Enum.Parse<EGrass>(t.GetProperty("grass").GetString()!)).ToList();
+        return grass.Zip(grass.Skip(1)).Where(p => p.First != p.Second);
+    }
+
+    /// <summary>The level camera's shake and the crash dust's particles just after the ring crashes, held collapsed into a wider tube.</summary>
+    private static (float Shake, int Particles) Crash(GameSettings settings)
+    {
+        GameRandom.Source = new Random(7);
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1", settings));
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer(holdFinger: (_, _) => true));
+        Assert.Equal(AutoplayOutcome.Crashed, autoplay.PlayLevel(maxFrames: 3000).Outcome);
+        game.Runner.Step(3);
+        var shake = game.World.Scenes.ActiveScene.FindComponents<CameraNoise>(includeInactive: true).Max(n => n.AmplitudeGain);
+        var dust = game.World.Scenes.ActiveScene.FindComponents<HeroView>(includeInactive: true).Single().Fx.Value;
+        var particles = dust.SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true).Sum(p => p.ParticleCount);
+        return (shake, particles);
+    }
+
+    private static List<(EGrass Type, Vec4 Top)> GrassTops(GameSettings settings)
+    {
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1", settings));
+        game.Runner.Step();
+        var cells = game.World.Scenes.ActiveScene.FindComponents<GrassCell>(includeInactive: false);
+        Assert.NotEmpty(cells);
+        return cells.Select(c => (c.Type, c.MeshRenderer.Material!.TryGetVector("_TopColor", out var top) ? top : default)).ToList();
+    }
+}
+
+/// <summary>How the common forms of colour blindness see a colour: full-strength simulation matrices on linear RGB.</summary>
+internal static class ColourBlindness
+{
+    public static readonly (string Form, float[,] Matrix)[] Forms =
+    [
+        ("protanopia", new[,] { { 0.152286f, 1.052583f, -0.204868f }, { 0.114503f, 0.786281f, 0.099216f }, { -0.003882f, -0.048116f, 1.051998f } }),
+        ("deuteranopia", new[,] { { 0.367322f, 0.860646f, -0.227968f }, { 0.280085f, 0.672501f, 0.047413f }, { -0.011820f, 0.042940f, 0.968881f } }),
+        ("tritanopia", new[,] { { 1.255528f, -0.076749f, -0.178779f }, { -0.078411f, 0.930809f, 0.147602f }, { 0.004733f, 0.691367f, 0.303900f } }),
+    ];
+
+    /// <summary>The distance of the two colours as seen, in 0..255 sRGB steps per channel.</summary>
+    public static float Difference(float[,] matrix, Color a, Color b)
+    {
+        var (x, y) = (Seen(matrix, a), Seen(matrix, b));
+        return Vec3.Distance(x, y) * 255f;
+    }
+
+    private static Vec3 Seen(float[,] m, Color c)
+    {
+        Vec3 linear = new(Linear(c.R), Linear(c.G), Linear(c.B));
+        float Row(int i) => Gamma(m[i, 0] * linear.X + m[i, 1] * linear.Y + m[i, 2] * linear.Z);
+        return new Vec3(Row(0), Row(1), Row(2));
+    }
+
+    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+
+    private static float Gamma(float c)
+    {
+        c = Math.Clamp(c, 0f, 1f);
+        return c <= 0.0031308f ? 12.92f * c : 1.055f * MathF.Pow(c, 1f / 2.4f) - 0.055f;
+    }
+}
