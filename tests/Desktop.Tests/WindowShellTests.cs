@@ -40,10 +40,10 @@ public sealed class WindowShellTests : IDisposable
         Assert.Equal((900, 600), (image.Width, image.Height));
         var sky = image[20, 20];
         Assert.True(sky.B > sky.R + 40, $"The top of the picture is {sky}, not sky blue.");
-        // The orange start button sits inside the window, below the middle.
-        var orange = Pixels(image).Where(p => p.Colour.R > 220 && p.Colour.G is > 100 and < 170 && p.Colour.B < 90).ToList();
-        Assert.True(orange.Count > 2000, "The start button is not on screen.");
-        Assert.InRange(orange.Average(p => p.Y), 300, 600);
+        // The navy coin counter keeps its top-right anchor inside the window.
+        var navy = Pixels(image).Where(p => p.Y < 150 && p.Colour.R < 70 && p.Colour.G < 80 && p.Colour.B > p.Colour.R + 30).ToList();
+        Assert.True(navy.Count > 1000, "The coin counter is not on screen.");
+        Assert.InRange(navy.Average(p => p.X), 600, 900);
         using (var settings = JsonDocument.Parse(File.ReadAllText(SettingsPath)))
         {
             var window = settings.RootElement.GetProperty("Window");
