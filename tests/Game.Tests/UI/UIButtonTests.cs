@@ -22,6 +22,10 @@ public sealed class UIButtonTests
         _button.AnchorMin = _button.AnchorMax = new Vec2(0.5f, 0.5f);
         _button.OffsetMin = new Vec2(-200, -100);
         _button.OffsetMax = new Vec2(200, 100);
+        _button.SceneObject.AddComponent(new Touchable
+        {
+            AnchorMin = _button.AnchorMin, AnchorMax = _button.AnchorMax, OffsetMin = _button.OffsetMin, OffsetMax = _button.OffsetMax,
+        });
         _button.Click.Subscribe(() => _clicks++);
         _runner.Step();
     }
