@@ -14,7 +14,7 @@ public readonly record struct OverlayOrder(int SortOrder, OverlayKind Kind, int 
     {
         var byOrder = SortOrder.CompareTo(other.SortOrder);
         if (byOrder != 0) return byOrder;
-        var byKind = Kind.CompareTo(other.Kind);
+        var byKind = ((int)Kind).CompareTo((int)other.Kind); // Enum.CompareTo would box
         return byKind != 0 ? byKind : Index.CompareTo(other.Index);
     }
 }

@@ -75,4 +75,22 @@ public sealed class PointerRouterTests
         Assert.True(floor.IsOn);
         Assert.False(button.IsOn);
     }
+
+    [Fact]
+    public void Routing_the_pointer_every_frame_allocates_nothing()
+    {
+        Vec2[] path = [new(60, 100), new(300, 100), new(100, 800), new(400, 800)];
+        foreach (var point in path) _runner.Tap(point);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            _runner.PointerMove(path[i % path.Length]);
+            if (i % 2 == 0) _runner.PointerDown(path[i % path.Length]);
+            else _runner.PointerUp();
+            _runner.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
