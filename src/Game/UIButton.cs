@@ -7,7 +7,7 @@ using Engine.UI;
 /// A screen button: a click is a press that goes down on it and comes up over it while it is pressable. The pointer is
 /// on it when the topmost element it hits (see <see cref="PointerRouter"/>), an image or a touchable, sits on the
 /// button's object or below it. Its rectangle, anchored and offset like a <see cref="Engine.Rendering.ScreenImage"/>'s
-/// inside the nearest rectangle transform (by default it fills it), is where it is laid out and aimed at. The fade
+/// inside the nearest rectangle transform (by default it fills it), tells where it sits, for whoever aims at it. The fade
 /// groups around it decide whether it takes the pointer. On the desktop it answers the mouse: its object's rectangle
 /// grows a little under the pointer and shrinks while pressed.
 /// </summary>

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>
 /// An on/off switch of the interface: a click on it flips it. A press is its own when the topmost element the pointer
 /// hits (see <see cref="PointerRouter"/>) sits on its object or below; its rectangle, anchored and offset like a
-/// <see cref="ScreenImage"/>'s inside the nearest rect transform, is where it is laid out and aimed at. The
+/// <see cref="ScreenImage"/>'s inside the nearest rect transform, tells where it sits, for whoever aims at it. The
 /// <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it decide whether it takes the
 /// pointer.
 /// </summary>
