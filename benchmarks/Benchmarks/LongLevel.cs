@@ -87,7 +87,7 @@ public sealed class LongLevel : IDisposable
             """{ "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "GrassFakes", "GrassInstaller" ] } ] }""",
             """{ "name": "Grass Field", "components": [ { "type": "GrassManager" }, { "type": "GrassMap" }, { "type": "GrassBendTextures" }, { "type": "GrassBender" } ] }""",
             // The bender lets the finger's tap area go by untouched.
-            """{ "name": "Tap Area", "components": [ { "type": "TapArea" } ] }""",
+            """{ "name": "Tap Area", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] }""",
         };
         for (var i = 0; i < tubes; i++)
         {

@@ -4,13 +4,14 @@ using Engine.Reactive;
 using Engine.UI;
 
 /// <summary>
-/// A screen button: a click is a press that goes down and comes up inside its rectangle while it is pressable. The
-/// rectangle is anchored and offset like a <see cref="Engine.Rendering.ScreenImage"/>'s, inside the nearest rectangle
-/// transform (by default it fills it); the images and labels that draw it sit on the button's object or below it. The
-/// fade groups around it decide whether the pointer reaches it. On the desktop it answers the mouse: its object's
-/// rectangle grows a little under the pointer and shrinks while pressed.
+/// A screen button: a click is a press that goes down on it and comes up over it while it is pressable. The pointer is
+/// on it when the topmost element it hits (see <see cref="PointerRouter"/>), an image or a touchable, sits on the
+/// button's object or below it. Its rectangle, anchored and offset like a <see cref="Engine.Rendering.ScreenImage"/>'s
+/// inside the nearest rectangle transform (by default it fills it), tells where it sits, for whoever aims at it. The fade
+/// groups around it decide whether it takes the pointer. On the desktop it answers the mouse: its object's rectangle
+/// grows a little under the pointer and shrinks while pressed.
 /// </summary>
-public sealed class UIButton : Component
+public sealed class UIButton : Component, IPointerTarget
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.95f;
@@ -56,9 +57,9 @@ public sealed class UIButton : Component
             React(1f);
             return;
         }
-        var rect = ScreenRect(World.Screen);
-        if (_click.Update(input, rect)) Click.Raise();
-        React(_click.IsPressed ? PressScale : input.PointerHeld || !rect.Contains(input.PointerPosition) ? 1f : HoverScale);
+        var pointer = World.Pointer;
+        if (_click.Update(input, pointer, this)) Click.Raise();
+        React(_click.IsPressed ? PressScale : input.PointerHeld || pointer.HoverTarget != this ? 1f : HoverScale);
     }
 
     protected override void OnDisable()

@@ -7,28 +7,13 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the screen-space layer over the 3D view: screen images (rounded, with soft shadows), raw images and text
-/// labels, interleaved by their sort order (lowest first; at equal order images, then raw images, under text, then in
-/// the order they were enabled), each faded by the fade groups around it.
+/// labels, in their <see cref="OverlayOrder"/> (lowest first), each faded by the fade groups around it.
 /// </summary>
 internal sealed class OverlayRenderer : IDisposable
 {
-    private readonly record struct Item(int SortOrder, int Kind, int Index);
-
-    private const int ImageKind = 0;
-    private const int RawImageKind = 1;
-    private const int TextKind = 2;
-
-    private static readonly Comparison<Item> DrawOrder = (a, b) =>
-    {
-        var byOrder = a.SortOrder.CompareTo(b.SortOrder);
-        if (byOrder != 0) return byOrder;
-        var byKind = a.Kind.CompareTo(b.Kind);
-        return byKind != 0 ? byKind : a.Index.CompareTo(b.Index);
-    };
-
     private readonly TextRenderer _text;
     private readonly TextureCache _textures;
-    private readonly List<Item> _items = new();
+    private readonly List<OverlayOrder> _items = new();
 
     public OverlayRenderer(string fontPath, TextureCache textures)
     {
@@ -42,16 +27,16 @@ internal sealed class OverlayRenderer : IDisposable
         var images = rendering.Images;
         var rawImages = rendering.RawImages;
         var labels = rendering.Labels;
-        for (var i = 0; i < images.Count; i++) _items.Add(new Item(images[i].SortOrder, ImageKind, i));
-        for (var i = 0; i < rawImages.Count; i++) _items.Add(new Item(rawImages[i].SortOrder, RawImageKind, i));
-        for (var i = 0; i < labels.Count; i++) _items.Add(new Item(labels[i].SortOrder, TextKind, i));
-        _items.Sort(DrawOrder);
+        for (var i = 0; i < images.Count; i++) _items.Add(new OverlayOrder(images[i].SortOrder, OverlayKind.Image, i));
+        for (var i = 0; i < rawImages.Count; i++) _items.Add(new OverlayOrder(rawImages[i].SortOrder, OverlayKind.RawImage, i));
+        for (var i = 0; i < labels.Count; i++) _items.Add(new OverlayOrder(labels[i].SortOrder, OverlayKind.Text, i));
+        _items.Sort();
         foreach (var item in _items)
         {
             switch (item.Kind)
             {
-                case ImageKind: DrawImage(images[item.Index], screen); break;
-                case RawImageKind: DrawRawImage(rawImages[item.Index], screen, frame); break;
+                case OverlayKind.Image: DrawImage(images[item.Index], screen); break;
+                case OverlayKind.RawImage: DrawRawImage(rawImages[item.Index], screen, frame); break;
                 default: _text.Draw(labels[item.Index], screen); break;
             }
         }

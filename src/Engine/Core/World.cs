@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine;
 
@@ -35,6 +36,7 @@ public sealed class World
         RealClock = new EngineTimeProvider(() => Time.UnscaledTime);
         Tweens = new TweenRunner(Log, Stop);
         Physics = new PhysicsWorld(Log);
+        Pointer = new PointerRouter(Rendering, Screen);
         Rendering.Meshes.RegisterMeshFiles(assets);
         ReactiveErrors.RouteToEngineLog();
         _current = this;
@@ -92,6 +94,9 @@ public sealed class World
     public SceneManager Scenes { get; }
     public RenderWorld Rendering { get; } = new();
 
+    /// <summary>What the pointer is over and which button, toggle or tap area its press belongs to, worked out before the per-frame hooks.</summary>
+    public PointerRouter Pointer { get; }
+
     /// <summary>Drives R3's frame-based operators (next frame, delay by frames).</summary>
     public EngineFrameProvider Frames { get; }
 
@@ -116,6 +121,7 @@ public sealed class World
         Input.BeginFrame();
         Input.UpdateActions();
         Lifecycle.RunStarts();
+        Pointer.Update(Input);
         Lifecycle.RunUpdates();
         GameClock.FireDueTimers();
         RealClock.FireDueTimers();

@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// A texture shown flat on the screen, stretched over a rectangle anchored and offset like a <see cref="ScreenImage"/>'s.
 /// <see cref="UvRect"/> picks the part shown, in texture fractions from the first texel row, which by default lands at
-/// the bottom. Drawn by <see cref="SortOrder"/> with the screen images; without a texture it draws nothing.
+/// the bottom. Drawn by <see cref="SortOrder"/> with the screen images; without a texture it draws nothing. Like a
+/// screen image it takes the pointer in its rectangle unless told not to.
 /// </summary>
 public sealed class RawImage : Component
 {
@@ -27,6 +28,8 @@ public sealed class RawImage : Component
     /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
     public Vec2 OffsetMax { get; set; }
     public int SortOrder { get; set; }
+    /// <summary>Whether a press on the image stops at it.</summary>
+    public bool ReceivesPointer { get; set; } = true;
 
     /// <summary>The rectangle in window pixels, laid out in the nearest rect transform like a screen image's.</summary>
     public FloatRect ScreenRect(Screen screen) => UiFrame.Around(SceneObject, screen).Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax);

@@ -9,7 +9,9 @@ namespace Engine.Rendering;
 /// corners are anchored to fractions of the nearest <see cref="RectTransform"/> on its object or above it (the
 /// screen when there is none; (0, 0) top-left, (1, 1) bottom-right) and moved from there by offsets in pixels of
 /// the 1080 x 1920 reference canvas, so the default fills its rectangle. Screen images and text labels are drawn
-/// by <see cref="SortOrder"/>, lowest first; at equal order images go under text. Fade groups around it fade it.
+/// by <see cref="SortOrder"/>, lowest first; at equal order images go under text. Fade groups around it fade it. It
+/// takes the pointer in its rectangle unless told not to (<see cref="ReceivesPointer"/>), so a press on it goes to
+/// no button below it.
 /// </summary>
 public sealed class ScreenImage : Component, IOpacity
 {
@@ -21,6 +23,8 @@ public sealed class ScreenImage : Component, IOpacity
     /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
     public Vec2 OffsetMax { get; set; }
     public int SortOrder { get; set; }
+    /// <summary>Whether a press on the image stops at it; off for decoration that lets presses through.</summary>
+    public bool ReceivesPointer { get; set; } = true;
     /// <summary>Radius of the rounded corners in reference pixels; 0 draws sharp corners, half the short side a pill.</summary>
     public float CornerRadius { get; set; }
     /// <summary>Colour of the soft shadow under the image; a transparent colour (the default) draws none.</summary>

@@ -9,7 +9,8 @@ public enum TextAlignment { Left, Center, Right }
 /// <summary>
 /// A line (or lines) of text on the screen, placed in the nearest <see cref="RectTransform"/> on its object or above
 /// it (the screen when there is none). Sizes and offsets are pixels of the 1080 x 1920 reference canvas, scaled to
-/// the window by <see cref="ReferenceCanvas"/> and the rectangles around it; fade groups around it fade it.
+/// the window by <see cref="ReferenceCanvas"/> and the rectangles around it; fade groups around it fade it. Presses go
+/// through text unless it is told to receive the pointer: then it takes it over its whole rectangle.
 /// </summary>
 public sealed class TextLabel : Component
 {
@@ -53,6 +54,11 @@ public sealed class TextLabel : Component
     public Color ShadowColor { get; set; } = new(0.05f, 0.1f, 0.2f, 0.35f);
     /// <summary>Texts and screen images are drawn by this order, lowest first; at equal order text goes over images.</summary>
     public int SortOrder { get; set; }
+    /// <summary>Whether a press on the label's rectangle stops at it; off by default, so text never hides a button.</summary>
+    public bool ReceivesPointer { get; set; }
+
+    /// <summary>The rectangle the label is placed in, in window pixels: where it takes the pointer when it receives it.</summary>
+    public FloatRect ScreenRect(Screen screen) => UiFrame.Around(SceneObject, screen).Rect;
 
     /// <summary>The anchored point in window pixels.</summary>
     public Vec2 ScreenPosition(Screen screen) => UiFrame.Around(SceneObject, screen).Point(Anchor, Offset);

@@ -20,6 +20,7 @@ internal static class BuiltInComponents
         registry.Register<Toggle>();
         registry.Register<RectTransform>();
         registry.Register<FadeGroup>();
+        registry.Register<Touchable>();
         registry.Register<Sky>();
         registry.Register<BoxCollider>();
         registry.Register<TorusCollider>();

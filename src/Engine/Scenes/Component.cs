@@ -20,7 +20,7 @@ namespace Engine;
 /// <item>Initialize: <see cref="SceneManager.SceneLoaded"/> is raised; the scene's scope runs its services' and
 /// components' initialise hooks.</item>
 /// <item><see cref="Start"/> at the beginning of the next frame (after input); then every frame <see cref="Update"/>
-/// and, after timers, tweens and physics, <see cref="LateUpdate"/>.</item>
+/// (after the pointer's target is worked out, see <see cref="UI.PointerRouter"/>) and, after timers, tweens and physics, <see cref="LateUpdate"/>.</item>
 /// <item>Dispose / OnDestroy: unloading raises <see cref="SceneManager.SceneUnloaded"/> at once, where the scope runs
 /// its dispose hooks; at the end of that frame every object gets <see cref="OnDisable"/>, then <see cref="OnDestroy"/>,
 /// and the <see cref="Subscriptions"/> end.</item>

@@ -1,26 +1,26 @@
 namespace Engine.UI;
 
-/// <summary>Tells clicks on a rectangle: a press of the pointer that goes down and comes up inside it.</summary>
+/// <summary>Tells clicks on a pointer target: a press that goes down on it and comes up over it.</summary>
 public struct PointerClick
 {
-    private bool _pressedInside;
+    private bool _pressedOn;
 
-    /// <summary>Reads this frame's pointer; true in the frame a click ends.</summary>
-    public bool Update(Input input, FloatRect rect)
+    /// <summary>Reads this frame's pointer; true in the frame a click on <paramref name="target"/> ends.</summary>
+    public bool Update(Input input, PointerRouter pointer, IPointerTarget target)
     {
-        if (input.PointerPressed) _pressedInside = rect.Contains(input.PointerPosition);
+        if (input.PointerPressed) _pressedOn = pointer.PressTarget == target;
         else if (input.PointerReleased)
         {
-            var click = _pressedInside && rect.Contains(input.PointerPosition);
-            _pressedInside = false;
+            var click = _pressedOn && pointer.HoverTarget == target;
+            _pressedOn = false;
             return click;
         }
         return false;
     }
 
-    /// <summary>Whether a press that began inside the rectangle is still down.</summary>
-    public readonly bool IsPressed => _pressedInside;
+    /// <summary>Whether a press that went down on the target is still held.</summary>
+    public readonly bool IsPressed => _pressedOn;
 
     /// <summary>Drops a press under way.</summary>
-    public void Reset() => _pressedInside = false;
+    public void Reset() => _pressedOn = false;
 }

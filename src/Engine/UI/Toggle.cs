@@ -5,12 +5,13 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// An on/off switch of the interface: a click on its rectangle flips it. The rectangle is anchored and offset like a
-/// <see cref="ScreenImage"/>'s, inside the nearest rect transform; the images and labels that draw it sit on its
-/// object or below, and the <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it
-/// decide whether the pointer reaches it.
+/// An on/off switch of the interface: a click on it flips it. A press is its own when the topmost element the pointer
+/// hits (see <see cref="PointerRouter"/>) sits on its object or below; its rectangle, anchored and offset like a
+/// <see cref="ScreenImage"/>'s inside the nearest rect transform, tells where it sits, for whoever aims at it. The
+/// <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it decide whether it takes the
+/// pointer.
 /// </summary>
-public sealed class Toggle : Component
+public sealed class Toggle : Component, IPointerTarget
 {
     private readonly ObservableValue<bool> _isOn = new(true);
     private PointerClick _click;
@@ -60,7 +61,7 @@ public sealed class Toggle : Component
             _click.Reset();
             return;
         }
-        if (_click.Update(World.Input, ScreenRect(World.Screen))) IsOn = !IsOn;
+        if (_click.Update(World.Input, World.Pointer, this)) IsOn = !IsOn;
     }
 
     protected internal override void OnDisable() => _click.Reset();

@@ -45,7 +45,10 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             HudButton.Restart => Hud.RestartButton,
             _ => throw new ArgumentOutOfRangeException(nameof(button), button, "No such HUD button."),
         };
-        return target.IsPressable ? target.ScreenRect(_world.Screen) : null;
+        if (!target.IsPressable) return null;
+        // Shown is not enough: the veil or a panel over the button's middle would take the tap.
+        var rect = target.ScreenRect(_world.Screen);
+        return _world.Pointer.TargetAt(rect.Center) == target ? rect : null;
     }
 
     public void Dispose() => Unbind();

@@ -9,22 +9,19 @@ using Game.Gameplay;
 namespace Game.Zones;
 
 /// <summary>
-/// The touch surface of the HUD: reports the finger going down and up. A press that starts over the area (the left
-/// mouse button or a touch screen's first finger) or the Space key counts as the finger. Pointer and Space together
+/// The touch surface of the HUD: reports the finger going down and up. A press that goes down on the area (the left
+/// mouse button or a touch screen's first finger), that is on a pointer-receiving element on its object or below it
+/// such as a <see cref="Touchable"/> (see <see cref="PointerRouter"/>), or the Space key counts as the finger. Pointer and Space together
 /// are one finger: down is reported when the first of them goes down, up when the last of them is released, so the
 /// hero never sees a second down or an early up. Hiding the area takes no new presses but invents no lift either: a
 /// finger held on it is reported up when it really lifts.
 /// </summary>
-public sealed class TapArea : Component
+public sealed class TapArea : Component, IPointerTarget
 {
     [Inject(Optional = true)] private PauseState? _pause = null;
     private bool _pointerHeld;
     private bool _reportedDown;
     private IDisposable? _liftWatch;
-
-    /// <summary>The area's corners as fractions of its rectangle (the screen when none is around it); the whole of it by default.</summary>
-    public Vec2 AnchorMin { get; set; } = Vec2.Zero;
-    public Vec2 AnchorMax { get; set; } = Vec2.One;
 
     /// <summary>True when the finger goes down on the area, false when it is lifted.</summary>
     [JsonIgnore] public EventStream<bool> TapStateChanged { get; } = new();
@@ -35,7 +32,7 @@ public sealed class TapArea : Component
     {
         var input = World.Input;
         var takesPresses = FadeGroup.PointerReaches(SceneObject) && _pause is not { IsPaused.Value: true };
-        if (input.PointerPressed && takesPresses && Contains(input.PointerPosition)) _pointerHeld = true;
+        if (input.PointerPressed && takesPresses && World.Pointer.PressTarget == this) _pointerHeld = true;
         else if (!input.PointerHeld) _pointerHeld = false;
 
         Report(_pointerHeld || (input.GetKey(Key.Space) && (takesPresses || _reportedDown)));
@@ -68,9 +65,6 @@ public sealed class TapArea : Component
         _liftWatch?.Dispose();
         _liftWatch = null;
     }
-
-    private bool Contains(Vec2 pointer) =>
-        UiFrame.Around(SceneObject, World.Screen).Place(AnchorMin, AnchorMax, Vec2.Zero, Vec2.Zero).Contains(pointer);
 
     private void Report(bool down)
     {

@@ -21,6 +21,7 @@ public sealed class ToggleTests
         _checkmark.Transform.SetParent(obj.Transform);
         _toggle = new Toggle { AnchorMin = Vec2.Zero, AnchorMax = new Vec2(0.5f, 0.5f), Checkmark = new(_checkmark), IsOn = false };
         obj.AddComponent(_toggle);
+        obj.AddComponent(new Touchable { AnchorMin = _toggle.AnchorMin, AnchorMax = _toggle.AnchorMax });
         _runner.Step();
     }
 

@@ -62,8 +62,12 @@ public sealed class AutoplayGameTests : IDisposable
         }
         Assert.Equal(("Level1", RunPhase.Waiting), (game.World.Scenes.ActiveScene.Name, autoplay.Sight.Phase));
         Assert.Equal(1, game.Profile.LevelNumber.Value);
-        autoplay.Step(5);
-        Assert.Equal(RunPhase.Running, autoplay.Sight.Phase);
+        // The start button takes the tap once the veil has lifted off it.
+        for (frames = 0; autoplay.Sight.Phase != RunPhase.Running; frames++)
+        {
+            Assert.True(frames < 60, "The autoplayer did not start the restarted level.");
+            autoplay.Step();
+        }
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Dev;
 using Game.Grass;
+using Game.Hero;
 using Game.Hosting;
+using Game.Zones;
 
 namespace Game.Tests.Dev;
 
@@ -103,6 +105,42 @@ public sealed class DevPanelTests : IDisposable
         Assert.True(game.Runner.StepUntil(() => game.World.Scenes.ActiveScene != level, maxFrames: 120));
         Assert.Equal("Level1", game.Settle());
         Assert.NotSame(level, game.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Presses_on_the_developer_tools_reach_neither_the_start_button_nor_the_tap_area_below_them()
+    {
+        var game = Start();
+        var hero = game.LevelScope.Resolve<IHeroController>();
+        var starts = 0;
+        using var started = hero.Started.Subscribe(() => starts++);
+        var taps = new List<bool>();
+        using var tapped = game.MainScope.Resolve<TapArea>().TapStateChanged.Subscribe(taps.Add);
+        var middle = new Vec2(game.World.Screen.Width / 2f, game.World.Screen.Height / 2f);
+
+        Click("Dev Button"); // over the ready screen's full-screen start button
+        Assert.True(Object("Dev Menu").ActiveSelf);
+        Assert.Equal(0, starts);
+        game.Runner.Tap(middle);
+        Assert.Equal(1, starts);
+
+        ClickToggle("Grass Bend Toggle");
+        Assert.False(game.ProjectScope.Resolve<Features>().State[EFeature.GrassBend].Value);
+        game.Runner.Tap(Object("Dev Menu/Background").GetComponent<ScreenImage>()!.ScreenRect(game.World.Screen).Min + new Vec2(4, 4));
+        // A press on the dev button dragged out over the play area stays the button's.
+        var devButton = Object("Dev Button").GetComponent<UIButton>()!.ScreenRect(game.World.Screen).Center;
+        game.Runner.PointerDown(devButton);
+        game.Runner.Step();
+        game.Runner.PointerMove(middle);
+        game.Runner.Step(3);
+        game.Runner.PointerUp();
+        game.Runner.Step();
+        Assert.Empty(taps);
+        Assert.True(Object("Dev Menu").ActiveSelf);
+
+        game.Runner.PointerDown(middle);
+        game.Runner.Step();
+        Assert.Equal([true], taps);
     }
 
     [Fact]

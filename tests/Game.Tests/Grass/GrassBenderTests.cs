@@ -32,7 +32,7 @@ public sealed class GrassBenderTests : IDisposable
         TestWorld.WriteScene(assets, "Main", """
             { "objects": [
               { "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Main" ] } ] },
-              { "name": "Tap Area", "components": [ { "type": "TapArea" } ] } ] }
+              { "name": "Tap Area", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] } ] }
             """);
         TestWorld.WriteScene(assets, "Level", """
             { "objects": [

@@ -34,7 +34,7 @@ public sealed class HeroControllerTests : IDisposable
               { "name": "Obstacle B", "components": [ { "type": "ObstacleZone" } ] },
               { "name": "Finish", "components": [ { "type": "FinishZone", "finishCameraTarget": "Target" } ],
                 "children": [ { "name": "Target", "position": [0, 2, 40] } ] },
-              { "name": "Tap", "components": [ { "type": "TapArea" } ] }
+              { "name": "Tap", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] }
             ] }
             """, "Level.json");
 

@@ -45,7 +45,7 @@ internal sealed class HeroViewStage
         Profiles.GameProfile.LevelNumber.Value = level;
         World = TestWorld.Create(out var assetsRoot, GameComponents.Register(new ComponentRegistry()));
         var context = """{ "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Level" ] } ] }""";
-        TestWorld.WriteScene(assetsRoot, "Level", $$"""{ "objects": [ {{context}}, {{HeroObject}}, { "name": "Tap Area", "components": [ { "type": "TapArea" } ] } ] }""");
+        TestWorld.WriteScene(assetsRoot, "Level", $$"""{ "objects": [ {{context}}, {{HeroObject}}, { "name": "Tap Area", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] } ] }""");
         var installers = new InstallerRegistry()
             .Add("Project", () => new DelegateInstaller(c =>
             {

@@ -104,7 +104,7 @@ internal sealed class LevelStage : IDisposable
           { "name": "Context", "components": [ { "type": "SceneContext", "installers": ["MainSceneInstaller"] } ] },
           { "name": "Veil", "components": [ { "type": "Veil", "duration": 0.5, "ease": "Linear" } ], "children": [
             { "name": "Veil Image", "active": false, "components": [ { "type": "ScreenImage", "color": "#20206080" } ] } ] },
-          { "name": "Tap Area", "components": [ { "type": "TapArea" } ] },
+          { "name": "Tap Area", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] },
           { "name": "Main Camera", "components": [ { "type": "Camera" }, { "type": "CameraBrain" } ] },
           { "name": "Analytics", "components": [ { "type": "GameplayAnalytics" } ] }
         ] }

@@ -64,6 +64,27 @@ public sealed class HudViewTests : IDisposable
     }
 
     [Fact]
+    public void The_veil_keeps_the_pointer_off_the_start_button_while_it_is_up_and_the_call_to_tap_over_the_button_does_not()
+    {
+        var clicks = 0;
+        using var _ = _view.TapToStartButton.Click.Subscribe(() => clicks++);
+        var veil = _game.MainScope.Resolve<IVeil>();
+        var pill = _view.TapToStartCG.Value.SceneObject.GetComponent<RectTransform>()!.ScreenCenter(World.Screen);
+
+        veil.DoVeil(() => { });
+        _game.Runner.StepSeconds(0.1f); // half-way in
+        _game.Runner.Tap(pill);
+        _game.Runner.StepSeconds(0.5f);
+        _game.Runner.Tap(pill);
+        Assert.Equal(0, clicks);
+
+        veil.DoUnveil();
+        _game.Runner.StepSeconds(1f);
+        _game.Runner.Tap(pill);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_success_panel_fades_in_piece_by_piece_counts_the_reward_up_and_only_then_lets_collect_be_pressed()
     {
         var now = 0f;

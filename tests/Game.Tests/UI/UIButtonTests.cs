@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Tests.UI;
@@ -22,6 +23,10 @@ public sealed class UIButtonTests
         _button.AnchorMin = _button.AnchorMax = new Vec2(0.5f, 0.5f);
         _button.OffsetMin = new Vec2(-200, -100);
         _button.OffsetMax = new Vec2(200, 100);
+        _button.SceneObject.AddComponent(new Touchable
+        {
+            AnchorMin = _button.AnchorMin, AnchorMax = _button.AnchorMax, OffsetMin = _button.OffsetMin, OffsetMax = _button.OffsetMax,
+        });
         _button.Click.Subscribe(() => _clicks++);
         _runner.Step();
     }
@@ -88,6 +93,24 @@ public sealed class UIButtonTests
         Pointer(Inside, down: true);
         Pointer(Inside, down: false);
         Assert.Equal(1, _clicks);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, 0)]
+    [InlineData(false, true, true, 1)]  // decoration that lets presses through
+    [InlineData(true, false, true, 1)]  // a group that keeps the pointer out lets it through to the button
+    [InlineData(true, true, false, 0)]  // a group that is not interactable still stops the press
+    public void An_image_drawn_over_the_button_takes_the_click_unless_it_or_its_group_lets_the_pointer_through(
+        bool imageReceives, bool groupReceives, bool groupInteractable, int clicks)
+    {
+        var cover = new SceneObject(_world, "Panel");
+        cover.AddComponent(new FadeGroup { ReceivesPointer = groupReceives, Interactable = groupInteractable });
+        cover.AddComponent(new ScreenImage { SortOrder = 10, ReceivesPointer = imageReceives });
+
+        Pointer(Inside, down: true);
+        Pointer(Inside, down: false);
+
+        Assert.Equal(clicks, _clicks);
     }
 
     [Fact]

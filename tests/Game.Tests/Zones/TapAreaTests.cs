@@ -10,12 +10,14 @@ public sealed class TapAreaTests
     private readonly World _world = TestWorld.Create();
     private readonly HeadlessRunner _runner;
     private readonly TapArea _area;
+    private readonly Touchable _surface;
     private readonly List<string> _reports = new();
 
     public TapAreaTests()
     {
         _runner = new HeadlessRunner(_world);
         _area = new SceneObject(_world, "Tap Area").AddComponent<TapArea>();
+        _surface = _area.SceneObject.AddComponent<Touchable>();
         _area.TapStateChanged.Subscribe(down => _reports.Add(down ? "down" : "up"));
         _runner.Step();
     }
@@ -44,7 +46,7 @@ public sealed class TapAreaTests
     [Fact]
     public void A_press_outside_the_area_is_not_a_tap_and_a_press_inside_lasts_until_released_anywhere()
     {
-        _area.AnchorMin = new Vec2(0, 0.5f); // the lower half of the screen
+        _surface.AnchorMin = new Vec2(0, 0.5f); // the lower half of the screen
         _runner.PointerDown(new Vec2(270, 100));
         _runner.Step(2);
         Assert.Empty(_reports);
