@@ -10,8 +10,11 @@ internal readonly record struct ScriptedKeyPress(Key Key, int Frame);
 /// the autoplayer holds the finger and which assets folder it reads, never how the game plays.
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
-    string? AssetsFolder = null)
+    string? AssetsFolder = null, RenderOptions? Render = null)
 {
+    /// <summary>The renderer's flags; all left to their defaults unless given.</summary>
+    public RenderOptions Render { get; } = Render ?? new RenderOptions();
+
     public const string Usage =
         """
         Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay] [--assets DIR]
@@ -21,7 +24,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
           --scene NAME        show the scene assets/scenes/NAME.json alone (a preview) instead of starting the game
           --autoplay          the autoplayer plays: taps to start, steers, collects, restarts after a crash
           --assets DIR        read the game's data from the assets folder DIR instead of the one beside the program
-        """;
+        """ + "\n" + RenderOptions.Usage;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -32,6 +35,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? scene = null;
         var autoplay = false;
         string? assets = null;
+        var render = new RenderOptions();
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -59,12 +63,15 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     autoplay = true;
                     break;
                 default:
+                    if (render.TryTake(args, ref i)) break;
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
         if (autoplay && scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets);
+        if (render.BenchLevels is not null && (autoplay || scene is not null || frames is not null))
+            throw new FormatException("--bench plays the levels itself for a fixed number of frames; leave out --autoplay, --scene and --frames.");
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, render);
     }
 
     private static ScriptedKeyPress ParsePress(string text)
@@ -78,7 +85,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         return new ScriptedKeyPress(key, frame);
     }
 
-    private static string ValueOf(IReadOnlyList<string> args, ref int i)
+    internal static string ValueOf(IReadOnlyList<string> args, ref int i)
     {
         var flag = args[i];
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

@@ -15,8 +15,11 @@ catch (FormatException e)
     return 2;
 }
 
+var benchLevels = options.Render.BenchLevels;
+// A benchmark plays on a throw-away profile; the player's own stays untouched.
+using var benchData = benchLevels is null ? null : new ThrowAwayFolder("ringmower-bench-");
 // One instance owns the player's profile; a second one on the same data directory would overwrite its saves.
-var dataDirectory = Storage.UserDataPath(World.UserDataFolderName);
+var dataDirectory = benchData?.Path ?? Storage.UserDataPath(World.UserDataFolderName);
 using var profileLock = options.Scene is null ? DataDirectoryLock.TryTake(dataDirectory) : null;
 if (options.Scene is null && profileLock is null)
 {
@@ -28,7 +31,7 @@ World world;
 GameBoot? game = null;
 try
 {
-    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate());
+    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), benchData is null ? null : new Storage(benchData.Path));
     world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
@@ -57,7 +60,7 @@ using (var autoplay = game is not null && options.Autoplay ? new WindowAutoplay(
     {
         try
         {
-            return window.Run();
+            return benchLevels is null ? window.Run() : new FrameBenchmark(window, world, game!, window.Describe()).Run(benchLevels, Console.Out);
         }
         catch (Exception e) when (IsContentOrIoError(e))
         {

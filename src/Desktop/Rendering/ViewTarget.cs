@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Where the 3D view is drawn: straight onto the screen, or into a texture of the render scale's size that is then
+/// copied up to the screen, through the edge filter when that is on. The interface is drawn afterwards, onto the
+/// screen itself, so it stays sharp at any scale.
+/// </summary>
+internal sealed class ViewTarget : IDisposable
+{
+    private readonly float? _scale;
+    private readonly bool _softwareGl;
+    private readonly bool _edgeFilter;
+    private readonly Shader _filter;
+    private readonly int _texelSizeLocation;
+    private RenderTexture2D _texture;
+    private bool _intoTexture;
+
+    /// <param name="scale">The share of the window's width and height to draw the view at; null picks it by the window's size.</param>
+    /// <exception cref="IOException">The edge filter's shader cannot be read.</exception>
+    public ViewTarget(Assets assets, float? scale, bool softwareGl, bool edgeFilter)
+    {
+        _scale = scale;
+        _softwareGl = softwareGl;
+        _edgeFilter = edgeFilter;
+        if (!edgeFilter) return;
+        _filter = Raylib.LoadShaderFromMemory(null, File.ReadAllText(assets.PathOf("shaders", "edge_filter", ".fs")));
+        _texelSizeLocation = Raylib.GetShaderLocation(_filter, "_TexelSize");
+    }
+
+    /// <summary>The render scale in use for a window of this size.</summary>
+    public float ScaleFor(int width, int height) => _scale ?? RenderDefaults.RenderScaleFor(_softwareGl, width, height);
+
+    /// <summary>Starts the view; what is drawn until <see cref="End"/> goes to the view's target.</summary>
+    public void Begin(int width, int height)
+    {
+        var scale = ScaleFor(width, height);
+        _intoTexture = _edgeFilter || scale < 1f;
+        if (!_intoTexture) return;
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (_texture.Id == 0 || _texture.Texture.Width != w || _texture.Texture.Height != h)
+        {
+            if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
+            _texture = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_texture.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(_texture);
+    }
+
+    /// <summary>Ends the view and, when it went into the texture, copies it onto the screen.</summary>
+    public void End(int width, int height)
+    {
+        if (!_intoTexture) return;
+        Raylib.EndTextureMode();
+        var texture = _texture.Texture;
+        if (_edgeFilter)
+        {
+            Raylib.BeginShaderMode(_filter);
+            Raylib.SetShaderValue(_filter, _texelSizeLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+        }
+        // Render textures are stored bottom row first: the source is read upside down.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (_edgeFilter) Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
+        if (_edgeFilter) Raylib.UnloadShader(_filter);
+    }
+}
