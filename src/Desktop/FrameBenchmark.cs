@@ -46,8 +46,9 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
             window.Autoplay = new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes));
             if (!StepUntil(() => sight.Phase == RunPhase.Running)) return NotInPlay(level);
             Frames(WarmUpFrames);
-            // The stretch ends early at the finish or a crash: what follows is no longer play.
-            results.Add(Measure(level, "play", PlayFrames, () => sight.Phase == RunPhase.Running));
+            // A crash restarts the level and play goes on; the stretch ends early at the finish, after which the
+            // result panels and the next level would be measured instead.
+            results.Add(Measure(level, "play", PlayFrames, () => sight.Phase != RunPhase.Finished));
             window.Autoplay.Dispose();
             window.Autoplay = null;
         }

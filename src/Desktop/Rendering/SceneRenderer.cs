@@ -158,7 +158,6 @@ internal sealed class SceneRenderer : IDisposable
         _items.Clear();
         var frustum = new Frustum(camera.CullingMatrix);
         var eye = camera.Transform.Position;
-        // Past the fog's end every surface has turned into the sky behind it.
         var fogEnd = _world.Rendering.Fog?.End ?? float.PositiveInfinity;
         foreach (var renderer in _world.Rendering.Renderers)
         {
@@ -169,11 +168,9 @@ internal sealed class SceneRenderer : IDisposable
             if (!_drawEverything)
             {
                 if (!frustum.Intersects(bounds)) continue;
-                var nearest = bounds.DistanceTo(eye);
-                if (nearest > fogEnd) continue;
-                if (renderer.Thinning is { } thinning) triangles = (int)MathF.Ceiling(thinning.ShareAt(nearest) * triangles);
+                triangles = DrawSelection.TrianglesToDraw(bounds.DistanceTo(eye), fogEnd, renderer.Thinning, triangles);
+                if (triangles == 0) continue;
             }
-            if (triangles == 0) continue;
             _items.Add(new DrawItem(mesh, material, model, Vec3.Distance(bounds.Center, eye), triangles, renderer.Thinning is not null));
         }
         _items.Sort(DrawOrder);
