@@ -41,14 +41,14 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
             if (!(fresh && level == 1) && !GoTo(level, sight)) return NotInPlay(level);
             fresh = false;
             Frames(WarmUpFrames);
-            results.Add(Measure(level, "start", StartViewFrames, () => true));
+            results.Add(Measure(level, "start", StartViewFrames, () => true, () => false));
 
             window.Autoplay = new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes));
             if (!StepUntil(() => sight.Phase == RunPhase.Running)) return NotInPlay(level);
             Frames(WarmUpFrames);
-            // A crash restarts the level and play goes on; the stretch ends early at the finish, after which the
-            // result panels and the next level would be measured instead.
-            results.Add(Measure(level, "play", PlayFrames, () => sight.Phase != RunPhase.Finished));
+            // Only frames of the running level count: a crash restarts it and play goes on, unmeasured until the ring
+            // rolls again. The stretch ends early at the finish.
+            results.Add(Measure(level, "play", PlayFrames, () => sight.Phase == RunPhase.Running, () => sight.Phase == RunPhase.Finished));
             window.Autoplay.Dispose();
             window.Autoplay = null;
         }
@@ -88,22 +88,24 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
 
     private ServiceContainer MainScope => game.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!;
 
-    private Result Measure(int level, string view, int maxFrames, Func<bool> inView)
+    /// <param name="counts">Whether the frame about to be drawn is one of the view's.</param>
+    /// <param name="over">Whether the view has ended before enough frames were measured.</param>
+    private Result Measure(int level, string view, int frames, Func<bool> counts, Func<bool> over)
     {
-        var times = new List<double>(maxFrames);
+        var times = new List<double>(frames);
         long blades = 0, draws = 0;
-        var last = Stopwatch.GetTimestamp();
-        for (var i = 0; i < maxFrames && inView(); i++)
+        for (var i = 0; i < MaxFramesToSettle + frames && times.Count < frames && !over(); i++)
         {
+            var measured = counts();
+            var start = Stopwatch.GetTimestamp();
             Frames(1);
-            var now = Stopwatch.GetTimestamp();
-            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
+            if (!measured) continue;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             blades += window.LastFrame.ThinnedTriangles;
             draws += window.LastFrame.Draws;
         }
-        var frames = Math.Max(1, times.Count);
-        return new Result(level, view, times.ToArray(), blades / (double)frames, draws / (double)frames);
+        var count = Math.Max(1, times.Count);
+        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count);
     }
 
     private void Frames(int count)
