@@ -43,13 +43,13 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
             Frames(WarmUpFrames);
             results.Add(Measure(level, "start", StartViewFrames, () => true, () => false));
 
-            window.Autoplay = new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes));
+            using var autoplay = new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes));
+            window.Autoplay = autoplay;
             if (!StepUntil(() => sight.Phase == RunPhase.Running)) return NotInPlay(level);
             Frames(WarmUpFrames);
             // Only frames of the running level count: a crash restarts it and play goes on, unmeasured until the ring
             // rolls again. The stretch ends early at the finish.
             results.Add(Measure(level, "play", PlayFrames, () => sight.Phase == RunPhase.Running, () => sight.Phase == RunPhase.Finished));
-            window.Autoplay.Dispose();
             window.Autoplay = null;
         }
         Print(results, output);
