@@ -116,7 +116,8 @@ void main()
     float width = _WidthScale * mix(1.0, inversesqrt(keep), 0.5);
 
     vec3 local = vertexPosition * vec3(width, height, width);
-    local = (rotationOrIdentity(_RotationAxis) * rotationOrIdentity(_RotationY) * vec4(local, 0.0)).xyz;
+    // Two matrix-vector products: cheaper per vertex than multiplying the matrices first.
+    local = (rotationOrIdentity(_RotationAxis) * (rotationOrIdentity(_RotationY) * vec4(local, 0.0))).xyz;
 
     // Sway: each blade swings on its own phase, with a slow wave running along the tube on top.
     float phase = noise.b * 6.2831853;

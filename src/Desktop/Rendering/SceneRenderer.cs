@@ -165,13 +165,14 @@ internal sealed class SceneRenderer : IDisposable
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
             var triangles = mesh.TriangleCount;
+            var distance = Vec3.Distance(bounds.Center, eye);
             if (!_drawEverything)
             {
                 if (!frustum.Intersects(bounds)) continue;
-                triangles = DrawSelection.TrianglesToDraw(bounds.DistanceTo(eye), fogEnd, renderer.Thinning, triangles);
+                triangles = DrawSelection.TrianglesToDraw(bounds.DistanceTo(eye), distance, fogEnd, renderer.Thinning, triangles);
                 if (triangles == 0) continue;
             }
-            _items.Add(new DrawItem(mesh, material, model, Vec3.Distance(bounds.Center, eye), triangles, renderer.Thinning is not null));
+            _items.Add(new DrawItem(mesh, material, model, distance, triangles, renderer.Thinning is not null));
         }
         _items.Sort(DrawOrder);
     }
