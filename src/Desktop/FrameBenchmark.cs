@@ -22,7 +22,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     private const int PlayFrames = 600;
     private const int MaxFramesToSettle = 900;
 
-    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws);
+    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, long Allocated);
 
     private int _frame;
 
@@ -93,19 +93,21 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     private Result Measure(int level, string view, int frames, Func<bool> counts, Func<bool> over)
     {
         var times = new List<double>(frames);
-        long blades = 0, draws = 0;
+        long blades = 0, draws = 0, allocated = 0;
         for (var i = 0; i < MaxFramesToSettle + frames && times.Count < frames && !over(); i++)
         {
             var measured = counts();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             Frames(1);
             if (!measured) continue;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             blades += window.LastFrame.ThinnedTriangles;
             draws += window.LastFrame.Draws;
         }
         var count = Math.Max(1, times.Count);
-        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count);
+        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, allocated);
     }
 
     private void Frames(int count)
@@ -117,18 +119,18 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine($"Frame times: {setup}");
-        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws");
+        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  allocated B");
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws));
+            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,11}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.Allocated));
         }
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws));
+            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} allocated_bytes={9}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.Allocated));
         }
     }
 
