@@ -21,7 +21,8 @@
 //   _HeightScale  world units per unit of blade height; _WidthScale narrows the blades' bases
 //   _SwayStrength how far a tip sways, per unit of its height; _SwaySpeed in radians per second
 //   _LodStart, _LodEnd, _LodKeep  beyond _LodStart (world units from the camera) ever fewer blades are drawn,
-//                 down to the share _LodKeep at _LodEnd; far blades are tiny and mostly hide each other
+//                 down to the share _LodKeep at _LodEnd; far blades are tiny and mostly hide each other. The draw
+//                 picks them (a far ring draws a leading share of its shuffled blades); here the kept ones widen.
 // The material must be double-sided ("doubleSided": true): a blade is one triangle seen from both sides.
 
 #include "environment.glsl"
@@ -108,15 +109,15 @@ void main()
     vec3 across = vec3(up.y, -up.x, 0.0);
     vec3 along = vec3(0.0, 0.0, 1.0);
 
-    // Far away only a share of the blades is drawn (picked by the noise), each a little wider to keep the cover.
+    // Far away only a share of the blades is drawn, each a little wider to keep the cover.
     vec3 worldRoot = vec3(matModel * vec4(root, 1.0));
     float lod = clamp((distance(_CameraPos, worldRoot) - _LodStart) / max(_LodEnd - _LodStart, 0.001), 0.0, 1.0);
     float keep = mix(1.0, _LodKeep, lod);
-    bool drawn = noise.b <= keep;
     float width = _WidthScale * mix(1.0, inversesqrt(keep), 0.5);
 
     vec3 local = vertexPosition * vec3(width, height, width);
-    local = (rotationOrIdentity(_RotationAxis) * rotationOrIdentity(_RotationY) * vec4(local, 0.0)).xyz;
+    // Two matrix-vector products: cheaper per vertex than multiplying the matrices first.
+    local = (rotationOrIdentity(_RotationAxis) * (rotationOrIdentity(_RotationY) * vec4(local, 0.0))).xyz;
 
     // Sway: each blade swings on its own phase, with a slow wave running along the tube on top.
     float phase = noise.b * 6.2831853;
@@ -127,8 +128,8 @@ void main()
     vec3 blade = up * cos(lean) + along * sin(lean);
     vec3 position = root + along * local.x + across * local.z + blade * local.y
                   + (across * sway.x + along * sway.y) * local.y * (1.0 - lean / MaxLean);
-    // A mowed or dropped blade shrinks to its root: nothing of it is drawn.
-    if (!standing || !drawn) position = root;
+    // A mowed blade shrinks to its root: nothing of it is drawn.
+    if (!standing) position = root;
 
     vec3 worldPosition = vec3(matModel * vec4(position, 1.0));
     gl_Position = mvp * vec4(position, 1.0);

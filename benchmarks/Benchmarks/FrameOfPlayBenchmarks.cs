@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 using Engine;
 using Game;
+using Game.Dev;
 using Game.Hero;
 using Game.Hosting;
 using Game.UI;
@@ -9,12 +9,12 @@ using Game.UI;
 namespace Benchmarks;
 
 /// <summary>
-/// One headless frame of the shipped first level while the finger is down: the ring rolls collapsed along the first
-/// tube, mows, throws grass, bends the field and counts the score. Each iteration boots a fresh game, taps start,
-/// holds for a moment and then measures a run of frames, so every measured frame is a frame of mowing.
+/// One headless frame of the shipped first level: while the finger is down (the ring rolls collapsed along the first
+/// tube, mows, throws grass, bends the field and counts the score), and on the start view before the tap. Each
+/// iteration boots a fresh game and brings it to that moment, then measures a run of frames of it.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 20)]
+[Config(typeof(SteadyFrameConfig))]
 public class FrameOfPlayBenchmarks
 {
     // Two seconds: the ring stays on the first tube, so no tube change falls into the measured frames.
@@ -23,16 +23,22 @@ public class FrameOfPlayBenchmarks
 
     private HeadlessGame _game = null!;
     private IHeroController _hero = null!;
+    private GameSight _sight = null!;
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(FrameWhileMowing))]
     public void StartMowing()
     {
-        _game = new HeadlessGame(Assets.Locate());
-        if (!_game.StartAt(1, "Level1")) throw new InvalidOperationException("The first level did not come into play.");
-        _hero = _game.LevelScope.Resolve<IHeroController>();
+        StartLevel();
         var hud = _game.MainScope.Resolve<IHudView>();
         _game.Runner.Tap(hud.TapToStartButton.ScreenRect(_game.World.Screen).Center);
         _game.Runner.KeyDown(Key.Space);
+        _game.Runner.Step(HoldBeforeMeasuring);
+    }
+
+    [IterationSetup(Target = nameof(FrameOfStartView))]
+    public void ShowStartView()
+    {
+        StartLevel();
         _game.Runner.Step(HoldBeforeMeasuring);
     }
 
@@ -42,12 +48,40 @@ public class FrameOfPlayBenchmarks
         for (var i = 0; i < FramesPerIteration; i++) _game.Runner.Step();
     }
 
-    [IterationCleanup]
-    public void Stop()
+    [Benchmark(OperationsPerInvoke = FramesPerIteration)]
+    public void FrameOfStartView()
+    {
+        for (var i = 0; i < FramesPerIteration; i++) _game.Runner.Step();
+    }
+
+    [IterationCleanup(Target = nameof(FrameWhileMowing))]
+    public void StopMowing()
     {
         // A crash or the finish inside the measured frames would measure something else.
         if (_hero.HeroForm.Value != EHeroForm.Collapsing)
             throw new InvalidOperationException($"The ring stopped mowing during the measured frames (form {_hero.HeroForm.Value}).");
+        Stop();
+    }
+
+    [IterationCleanup(Target = nameof(FrameOfStartView))]
+    public void LeaveStartView()
+    {
+        if (_sight.Phase != RunPhase.Waiting)
+            throw new InvalidOperationException($"The level left its start view during the measured frames ({_sight.Phase}).");
+        Stop();
+    }
+
+    private void StartLevel()
+    {
+        _game = new HeadlessGame(Assets.Locate());
+        if (!_game.StartAt(1, "Level1")) throw new InvalidOperationException("The first level did not come into play.");
+        _hero = _game.LevelScope.Resolve<IHeroController>();
+        _sight = new GameSight(_game.World, _game.Boot.Scopes);
+    }
+
+    private void Stop()
+    {
+        _sight.Dispose();
         _game.Dispose();
     }
 }

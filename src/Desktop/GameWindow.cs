@@ -1,3 +1,4 @@
+using System.Globalization;
 using Desktop.Rendering;
 using Desktop.Shell;
 using Engine;
@@ -17,10 +18,11 @@ internal sealed class GameWindow : IDisposable
     private readonly GameSettings _settings;
     private readonly WindowShell _shell;
     private readonly FixedStepClock _clock;
+    private readonly ViewTarget _view = null!;
     private readonly SceneRenderer _renderer;
     private readonly RaylibSoundPlayer? _sound;
-    private readonly IWindowDriver? _driver;
     private readonly PlaySession? _session;
+    private int _step;
 
     /// <param name="driver">The program whose input replaces the player's, if any; it may also end the run.</param>
     /// <param name="session">Pause on focus loss, quit, recording and replay around a game's steps; none for a scene preview.</param>
@@ -29,17 +31,33 @@ internal sealed class GameWindow : IDisposable
         _world = world;
         _options = options;
         _settings = settings;
-        _driver = driver;
+        Driver = driver;
+        // A benchmark runs as fast as it can; the game waits for the screen.
+        var uncapped = options.Render.BenchLevels is not null;
+        var flags = uncapped ? 0 : ConfigFlags.VSyncHint;
+        var asked = options.Render.AntiAliasing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _shell = WindowShell.Open(settings, ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.SetTargetFPS(60);
+        _shell = WindowShell.Open(settings, flags | (asked == AntiAliasing.Msaa ? ConfigFlags.Msaa4xHint : 0), options.Render.Size);
+        Renderer = GlInfo.Renderer();
+        var softwareGl = GlInfo.IsSoftware(Renderer);
+        AntiAliasing = asked ?? RenderDefaults.AntiAliasingFor(softwareGl);
+        if (asked is null && AntiAliasing == AntiAliasing.Msaa)
+        {
+            // Samples are chosen with the window: only now is it known that this GL affords them.
+            Raylib.CloseWindow();
+            _shell = WindowShell.Open(settings, flags | ConfigFlags.Msaa4xHint, options.Render.Size);
+        }
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         // Escape belongs to the game; the window closes from its title bar or Ctrl+Q.
         Raylib.SetExitKey(KeyboardKey.Null);
         Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _clock = new FixedStepClock(lockstep: options.Frames is not null || driver is { Lockstep: true });
         try
         {
-            _renderer = new SceneRenderer(world);
+            // Multisampling reaches only the screen itself: with it the view is drawn there unless a scale is asked for.
+            var scale = options.Render.RenderScale ?? (AntiAliasing == AntiAliasing.Msaa ? 1f : null);
+            _view = new ViewTarget(world.Assets, scale, softwareGl, edgeFilter: AntiAliasing == AntiAliasing.Edge);
+            _renderer = new SceneRenderer(world, _view, drawEverything: options.Render.NaiveGrass);
         }
         catch
         {
@@ -51,10 +69,29 @@ internal sealed class GameWindow : IDisposable
         _session = session?.Invoke();
     }
 
+    /// <summary>The program whose input replaces the player's, if any (the frame benchmark swaps it level by level).</summary>
+    public IWindowDriver? Driver { get; set; }
+
+    /// <summary>The GL's name for itself.</summary>
+    public string Renderer { get; }
+
+    public AntiAliasing AntiAliasing { get; }
+
+    /// <summary>The window's size, the GL, the anti-aliasing, the 3D view's scale and the grass drawing, in one line.</summary>
+    public string Describe()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var scale = _view.ScaleFor(width, height);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{width}x{height}, {Renderer}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, aa {AntiAliasing.ToString().ToLowerInvariant()}, render scale {scale:0.##}, {(_options.Render.NaiveGrass ? "naive grass (every blade, unculled)" : "culled and thinned grass")}");
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats LastFrame => _renderer.LastFrame;
+
     /// <summary>Runs until the window closes, Ctrl+Q, the end of a replay or the frame count; returns the exit code.</summary>
     public int Run()
     {
-        var step = 0;
         for (var frame = 1; ; frame++)
         {
             _shell.Update();
@@ -62,31 +99,47 @@ internal sealed class GameWindow : IDisposable
             // Settings changed in play take effect at once.
             _settings.ApplyTo(_world);
             var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true };
-            for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--)
-            {
-                ReadInput(++step);
-                _session?.BeforeStep();
-                _world.Step(FixedStepClock.Step);
-                _session?.AfterStep();
-            }
+            for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--) Step();
             _sound?.Update();
-
-            Raylib.BeginDrawing();
-            _renderer.Render();
-            if (_settings.ShowFps) Raylib.DrawFPS(8, 8);
-            if (_driver?.AfterDraw() is { } done)
-            {
-                Raylib.EndDrawing();
-                return done;
-            }
-            var saved = !last || _options.ScreenshotPath is not { } path || Screenshot.Save(path, _world.Log);
-            Raylib.EndDrawing();
+            var (done, saved) = Draw(last ? _options.ScreenshotPath : null);
+            if (done is { } code) return code;
             if (last) return saved ? 0 : 1;
         }
     }
 
+    /// <summary>One fixed step and one frame drawn, whatever real time says: what the frame benchmark times.</summary>
+    public void Frame()
+    {
+        Step();
+        Draw(screenshotPath: null);
+    }
+
     /// <summary>Writes the window's placement and full-screen state into the settings, for the next run.</summary>
     public void RememberPlacement() => _shell.Remember();
+
+    private void Step()
+    {
+        ReadInput(++_step);
+        _session?.BeforeStep();
+        _world.Step(FixedStepClock.Step);
+        _session?.AfterStep();
+    }
+
+    /// <returns>The driver's exit code when it is done with the window; whether the screenshot asked for was written.</returns>
+    private (int? Done, bool Saved) Draw(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Render();
+        if (_settings.ShowFps) Raylib.DrawFPS(8, 8);
+        if (Driver?.AfterDraw() is { } done)
+        {
+            Raylib.EndDrawing();
+            return (done, true);
+        }
+        var saved = screenshotPath is null || Screenshot.Save(screenshotPath, _world.Log);
+        Raylib.EndDrawing();
+        return (null, saved);
+    }
 
     private void ReadInput(int step)
     {
@@ -101,7 +154,7 @@ internal sealed class GameWindow : IDisposable
         foreach (var press in _options.Presses)
             if (press.Frame == step) input.SetKey(press.Key, true);
         // Last, so the driver's finger wins over the mouse.
-        _driver?.Apply(input);
+        Driver?.Apply(input);
     }
 
     /// <summary>On the desktop the safe area is the whole window, unless a phone's insets are emulated.</summary>

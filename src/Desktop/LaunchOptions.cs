@@ -47,8 +47,11 @@ internal readonly record struct SafeAreaInsets(float Left, float Top, float Righ
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
     string? AssetsFolder = null, bool Development = false, SafeAreaInsets? Insets = null, string? ContactSheetPath = null,
-    string? RecordPath = null, string? ReplayPath = null)
+    string? RecordPath = null, string? ReplayPath = null, RenderOptions? Render = null)
 {
+    /// <summary>The renderer's flags; all left to their defaults unless given.</summary>
+    public RenderOptions Render { get; } = Render ?? new RenderOptions();
+
     public const string Usage =
         """
         Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay | --contact-sheet PATH] [--assets DIR] [--dev]
@@ -68,7 +71,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                               right, bottom; 'phone' for a notch of 132 and a home bar of 102): the interface keeps clear
           --record FILE       write the run (the level, the seed and every press and release by step) to FILE on quitting
           --replay FILE       play the run recorded in FILE back, over a throw-away profile, and say whether it ended the same
-        """;
+        """ + "\n" + RenderOptions.Usage;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -84,6 +87,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? contactSheet = null;
         string? record = null;
         string? replay = null;
+        var render = new RenderOptions();
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -126,6 +130,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     contactSheet = Path.GetFullPath(ValueOf(args, ref i));
                     break;
                 default:
+                    if (render.TryTake(args, ref i)) break;
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
@@ -137,7 +142,9 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
             throw new FormatException("--replay plays a recorded run alone; it takes no --record, --autoplay, --scene or --press.");
         if (record is not null && scene is not null)
             throw new FormatException("--record records the game, and --scene shows a scene without it; give one of them.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay);
+        if (render.BenchLevels is not null && (autoplay || scene is not null || frames is not null || contactSheet is not null || replay is not null))
+            throw new FormatException("--bench plays the levels itself for a fixed number of frames; leave out --autoplay, --scene, --frames, --contact-sheet and --replay.");
+        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay, render);
     }
 
     private static ScriptedKeyPress ParsePress(string text)
@@ -151,7 +158,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         return new ScriptedKeyPress(key, frame);
     }
 
-    private static string ValueOf(IReadOnlyList<string> args, ref int i)
+    internal static string ValueOf(IReadOnlyList<string> args, ref int i)
     {
         var flag = args[i];
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

@@ -35,8 +35,9 @@ if (options.ReplayPath is { } replayPath)
     }
 }
 
-// A replay and the contact sheet play over a throw-away profile: the player's own is neither read nor touched.
-using var throwAwayData = replay is not null || options.ContactSheetPath is not null ? new ThrowAwayDirectory() : null;
+var benchLevels = options.Render.BenchLevels;
+// A replay, the contact sheet and the benchmark play over a throw-away profile: the player's own is neither read nor touched.
+using var throwAwayData = replay is not null || options.ContactSheetPath is not null || benchLevels is not null ? new ThrowAwayDirectory() : null;
 var dataDirectory = throwAwayData?.Path ?? Storage.UserDataPath(World.UserDataFolderName);
 // One instance owns the player's profile; a second one on the same data directory would overwrite its saves.
 var ownsProfile = options.Scene is null && throwAwayData is null;
@@ -89,7 +90,7 @@ using (var pauseOverlay = game is not null ? new PauseOverlay(world, game.Scopes
         int exitCode;
         try
         {
-            exitCode = window.Run();
+            exitCode = benchLevels is null ? window.Run() : new FrameBenchmark(window, world, game!, window.Describe()).Run(benchLevels, Console.Out);
         }
         catch (Exception e) when (IsContentOrIoError(e))
         {

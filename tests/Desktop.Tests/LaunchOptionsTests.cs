@@ -1,4 +1,5 @@
 using Engine;
+using Desktop.Rendering;
 
 namespace Desktop.Tests;
 
@@ -59,6 +60,51 @@ public class LaunchOptionsTests
         Assert.Equal([new ScriptedKeyPress(Engine.Key.N, 90), new ScriptedKeyPress(Engine.Key.Space, 3)], options.Presses);
     }
 
+    [Fact]
+    public void Render_flags_are_left_to_the_gl_unless_given()
+    {
+        var render = LaunchOptions.Parse([]).Render;
+
+        Assert.Equal(((int, int)?)null, render.Size);
+        Assert.Null(render.AntiAliasing);
+        Assert.Null(render.RenderScale);
+        Assert.Null(render.BenchLevels);
+        Assert.False(render.NaiveGrass);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bench" }, new int[0])]
+    [InlineData(new[] { "--bench", "3" }, new[] { 3 })]
+    [InlineData(new[] { "--bench", "1-3,7", "--naive-grass" }, new[] { 1, 2, 3, 7 })]
+    public void Bench_takes_an_optional_list_of_levels(string[] args, int[] levels)
+    {
+        Assert.Equal(levels, LaunchOptions.Parse(args).Render.BenchLevels);
+    }
+
+    [Fact]
+    public void Size_anti_aliasing_and_render_scale_are_read()
+    {
+        var render = LaunchOptions.Parse(["--size", "1080x1920", "--aa", "Edge", "--render-scale", "0.75"]).Render;
+
+        Assert.Equal((1080, 1920), render.Size);
+        Assert.Equal(AntiAliasing.Edge, render.AntiAliasing);
+        Assert.Equal(0.75f, render.RenderScale);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    public void A_software_gl_gets_the_edge_filter_and_a_smaller_view_in_large_windows(string renderer, bool software)
+    {
+        Assert.Equal(software, GlInfo.IsSoftware(renderer));
+        Assert.Equal(software ? AntiAliasing.Edge : AntiAliasing.Msaa, RenderDefaults.AntiAliasingFor(software));
+        Assert.Equal(1f, RenderDefaults.RenderScaleFor(software, 540, 960));
+        Assert.Equal(software ? 2f / 3f : 1f, RenderDefaults.RenderScaleFor(software, 1080, 1920), 3);
+    }
+
     [Theory]
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("Unknown option 'level1'", "level1")]
@@ -90,6 +136,16 @@ public class LaunchOptionsTests
     [InlineData("--replay plays a recorded run alone", "--replay", "a.replay", "--autoplay")]
     [InlineData("--replay plays a recorded run alone", "--press", "N@3", "--replay", "a.replay")]
     [InlineData("--record records the game, and --scene shows a scene without it", "--record", "a.replay", "--scene", "FxPreview")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "1080")]
+    [InlineData("not '50x50'", "--size", "50x50")]
+    [InlineData("--aa needs off, edge or msaa, not 'fxaa'", "--aa", "fxaa")]
+    [InlineData("--aa needs off, edge or msaa, not '2'", "--aa", "2")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not '2'", "--render-scale", "2")]
+    [InlineData("--render-scale needs a value", "--render-scale")]
+    [InlineData("--bench needs level numbers such as 3, 1-12 or 1,3,5, not '5-3'", "--bench", "5-3")]
+    [InlineData("--bench needs level numbers such as 3, 1-12 or 1,3,5, not '0'", "--bench", "0")]
+    [InlineData("--bench plays the levels itself", "--bench", "--autoplay")]
+    [InlineData("--bench plays the levels itself", "--frames", "10", "--bench", "1")]
     public void Bad_flags_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));

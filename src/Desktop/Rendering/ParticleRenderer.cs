@@ -28,8 +28,14 @@ internal sealed class ParticleRenderer(ShaderLibrary shaders, MeshCache meshes, 
     public void Draw(IReadOnlyList<ParticleSystem> systems, Vec3 eye, Material globals, long frame)
     {
         _order.Clear();
+        var capacity = 0;
         foreach (var system in systems)
+        {
+            capacity = Math.Max(capacity, Math.Max(system.MaxParticles, system.ParticleCount));
             if (system.ParticleCount > 0) _order.Add((system, Vec3.Distance(system.Transform.Position, eye)));
+        }
+        // Sized for the fullest system as soon as it exists, so that no burst in the middle of play allocates.
+        if (_instances.Length < capacity) _instances = new Matrix4x4[capacity];
         if (_order.Count == 0 || shaders.Get(ShaderName) is not { } program || !meshes.TryGet(_quad, frame, out var quad)) return;
         _order.Sort(FarthestFirst);
 
@@ -57,7 +63,6 @@ internal sealed class ParticleRenderer(ShaderLibrary shaders, MeshCache meshes, 
     private int Fill(ParticleSystem system)
     {
         var count = system.ParticleCount;
-        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         var toWorld = system.SimulationToWorld;
         var local = system.SimulationSpace == ParticleSimulationSpace.Local;
         var positions = system.Positions;

@@ -11,6 +11,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws a world's render state each frame: the sky, then every mesh renderer inside the main camera's view
 /// (opaque nearest first, transparent farthest first), then the particle systems, then the screen images and text labels.
+/// Renderers past the fog's end are not drawn, and a thinned mesh draws only the leading share of its triangles that
+/// its distance asks for.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,7 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int RlCullFaceFront = 0;
     private const int RlCullFaceBack = 1;
 
-    private readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, float Distance);
+    private readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, float Distance, int Triangles, bool Thinned);
 
     private static readonly Comparison<DrawItem> DrawOrder = (a, b) =>
     {
@@ -29,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     };
 
     private readonly World _world;
+    private readonly bool _drawEverything;
+    private readonly ViewTarget _view;
     private readonly ShaderLibrary _shaders;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
@@ -39,9 +43,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh _screenQuad = Primitives.Quad();
     private long _frame;
 
-    public SceneRenderer(World world)
+    /// <param name="drawEverything">Draws every renderer in full every frame, unculled and unthinned: the obvious way, to measure against.</param>
+    /// <param name="view">Where the 3D view goes; the renderer owns it from here.</param>
+    public SceneRenderer(World world, ViewTarget view, bool drawEverything = false)
     {
         _world = world;
+        _view = view;
+        _drawEverything = drawEverything;
         _shaders = new ShaderLibrary(world.Assets, world.Log);
         _meshes = new MeshCache(world.Log);
         _textures = new TextureCache(world.Log);
@@ -49,9 +57,13 @@ internal sealed class SceneRenderer : IDisposable
         _overlay = new OverlayRenderer(world.Assets.PathOf("fonts", "Comfortaa-Bold", ".ttf"), _textures);
     }
 
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats LastFrame { get; private set; }
+
     public void Render()
     {
         _frame++;
+        LastFrame = default;
         var rendering = _world.Rendering;
         var camera = rendering.MainCamera;
         if (camera is null)
@@ -60,6 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
+            _view.Begin(_world.Screen.Width, _world.Screen.Height);
             var cc = camera.ClearColor;
             Raylib.ClearBackground(new RlColor(cc.R8, cc.G8, cc.B8, (byte)255));
             var view = camera.WorldToCameraMatrix;
@@ -71,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawItems();
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
             Raylib.EndMode3D();
+            _view.End(_world.Screen.Width, _world.Screen.Height);
         }
         _overlay.Draw(rendering, _world.Screen, _frame);
 
@@ -144,13 +158,21 @@ internal sealed class SceneRenderer : IDisposable
         _items.Clear();
         var frustum = new Frustum(camera.CullingMatrix);
         var eye = camera.Transform.Position;
+        var fogEnd = _world.Rendering.Fog?.End ?? float.PositiveInfinity;
         foreach (var renderer in _world.Rendering.Renderers)
         {
             if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
-            if (!frustum.Intersects(bounds)) continue;
-            _items.Add(new DrawItem(mesh, material, model, Vec3.Distance(bounds.Center, eye)));
+            var triangles = mesh.TriangleCount;
+            var distance = Vec3.Distance(bounds.Center, eye);
+            if (!_drawEverything)
+            {
+                if (!frustum.Intersects(bounds)) continue;
+                triangles = DrawSelection.TrianglesToDraw(bounds.DistanceTo(eye), distance, fogEnd, renderer.Thinning, triangles);
+                if (triangles == 0) continue;
+            }
+            _items.Add(new DrawItem(mesh, material, model, distance, triangles, renderer.Thinning is not null));
         }
         _items.Sort(DrawOrder);
     }
@@ -165,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in _items)
         {
             if (_shaders.Get(item.Material.Shader) is not { } program || !_meshes.TryGet(item.Mesh, _frame, out var mesh)) continue;
+            LastFrame = LastFrame.Add(item.Triangles, item.Thinned);
             var transparent = item.Material.IsTransparent;
             if (transparent)
             {
@@ -172,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
             }
             if (item.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            program.Draw(mesh, item.Model, item.Material, _globals, _textures, _frame);
+            program.Draw(MeshCache.Leading(mesh, item.Triangles), item.Model, item.Material, _globals, _textures, _frame);
             if (item.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
             if (transparent) Rlgl.EnableDepthMask();
         }
@@ -183,6 +206,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _overlay.Dispose();
+        _view.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shaders.Dispose();

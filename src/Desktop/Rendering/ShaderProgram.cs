@@ -25,11 +25,17 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public const string InstanceAttribute = "instanceTransform";
 
     private readonly Uniform[] _uniforms;
+    // What each uniform was last set to: a GL program keeps its values, and many draws in a row (the grass cells)
+    // share most of theirs, so only changes are sent.
+    private readonly Matrix4x4[] _sent;
+    private readonly bool[] _isSent;
     private RlMaterial _material;
 
     private ShaderProgram(Shader shader, Uniform[] uniforms)
     {
         _uniforms = uniforms;
+        _sent = new Matrix4x4[uniforms.Length];
+        _isSent = new bool[uniforms.Length];
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
@@ -73,7 +79,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void Draw(RlMesh mesh, Matrix4x4 model, Material? material, Material globals, TextureCache textures, long frame)
     {
         Rlgl.EnableShader(_material.Shader.Id);
-        foreach (var u in _uniforms) Set(u, material, globals, textures, frame);
+        for (var i = 0; i < _uniforms.Length; i++) Set(i, material, globals, textures, frame);
         // Raylib keeps translation in M14 / M24 / M34: the transpose of a System.Numerics matrix.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
@@ -82,12 +88,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void DrawInstanced(RlMesh mesh, Matrix4x4[] instances, int count, Material? material, Material globals, TextureCache textures, long frame)
     {
         Rlgl.EnableShader(_material.Shader.Id);
-        foreach (var u in _uniforms) Set(u, material, globals, textures, frame);
+        for (var i = 0; i < _uniforms.Length; i++) Set(i, material, globals, textures, frame);
         fixed (Matrix4x4* data = instances) Raylib.DrawMeshInstanced(mesh, _material, data, count);
     }
 
-    private void Set(in Uniform u, Material? material, Material globals, TextureCache textures, long frame)
+    private void Set(int index, Material? material, Material globals, TextureCache textures, long frame)
     {
+        ref readonly var u = ref _uniforms[index];
         var values = stackalloc float[4];
         switch (u.Type)
         {
@@ -98,24 +105,37 @@ internal sealed unsafe class ShaderProgram : IDisposable
                 return;
             case UniformType.Mat4:
                 var matrix = material is not null && material.TryGetMatrix(u.Name, out var m) || globals.TryGetMatrix(u.Name, out m) ? m : MatrixFrom(u.Default);
+                if (!Changed(index, matrix)) return;
                 // GLSL reads column vectors: M * v there is v * M here.
                 Rlgl.SetUniformMatrix(u.Location, Matrix4x4.Transpose(matrix));
                 return;
             case UniformType.Int:
                 var i = material is not null && material.TryGetInt(u.Name, out var iv) || globals.TryGetInt(u.Name, out iv) ? iv : (int)u.Default[0];
+                if (!Changed(index, new Matrix4x4 { M11 = BitConverter.Int32BitsToSingle(i) })) return;
                 Rlgl.SetUniform(u.Location, &i, (int)ShaderUniformDataType.Int, 1);
                 return;
             case UniformType.Float:
                 values[0] = material is not null && material.TryGetFloat(u.Name, out var f) || globals.TryGetFloat(u.Name, out f) ? f : u.Default[0];
+                if (!Changed(index, new Matrix4x4 { M11 = values[0] })) return;
                 Rlgl.SetUniform(u.Location, values, (int)ShaderUniformDataType.Float, 1);
                 return;
             default:
                 var v = FindVector(u, material, globals);
+                if (!Changed(index, new Matrix4x4 { M11 = v.X, M12 = v.Y, M13 = v.Z, M14 = v.W })) return;
                 (values[0], values[1], values[2], values[3]) = (v.X, v.Y, v.Z, v.W);
                 var type = u.Type switch { UniformType.Vec2 => ShaderUniformDataType.Vec2, UniformType.Vec3 => ShaderUniformDataType.Vec3, _ => ShaderUniformDataType.Vec4 };
                 Rlgl.SetUniform(u.Location, values, (int)type, 1);
                 return;
         }
+    }
+
+    /// <summary>Records <paramref name="value"/> as the uniform's; false when it holds that already.</summary>
+    private bool Changed(int index, in Matrix4x4 value)
+    {
+        if (_isSent[index] && _sent[index].Equals(value)) return false;
+        _sent[index] = value;
+        _isSent[index] = true;
+        return true;
     }
 
     private static Engine.Rendering.Texture? FindTexture(string name, Material? material, Material globals) =>

@@ -3,7 +3,7 @@ namespace Desktop.Shell;
 /// <summary>A fresh folder under the system's temporary one, deleted with everything in it when disposed.</summary>
 internal sealed class ThrowAwayDirectory : IDisposable
 {
-    private readonly DirectoryInfo _directory = Directory.CreateTempSubdirectory("ringmower-replay-");
+    private readonly DirectoryInfo _directory = Directory.CreateTempSubdirectory("ringmower-throwaway-");
 
     public string Path => _directory.FullName;
 

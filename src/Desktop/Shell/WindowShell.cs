@@ -27,11 +27,13 @@ internal sealed class WindowShell
     }
 
     /// <param name="flags">Further window flags (such as anti-aliasing) beside the shell's own.</param>
-    public static WindowShell Open(GameSettings settings, ConfigFlags flags)
+    /// <param name="size">A size asked for on the command line, in place of the remembered one.</param>
+    public static WindowShell Open(GameSettings settings, ConfigFlags flags, (int Width, int Height)? size = null)
     {
         Raylib.SetConfigFlags(flags | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var saved = settings.Window;
-        Raylib.InitWindow(Math.Max(saved?.Width ?? DefaultWidth, MinWidth), Math.Max(saved?.Height ?? DefaultHeight, MinHeight), Title);
+        var (width, height) = size ?? (saved?.Width ?? DefaultWidth, saved?.Height ?? DefaultHeight);
+        Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), Title);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var icon = WindowIcon.Create();
         Raylib.SetWindowIcon(icon);

@@ -24,6 +24,9 @@ public readonly record struct Bounds(Vec3 Center, Vec3 Extents)
     public Vec3 Min => Center - Extents;
     public Vec3 Max => Center + Extents;
 
+    /// <summary>How far <paramref name="point"/> is from the nearest point of the box; 0 inside it.</summary>
+    public float DistanceTo(Vec3 point) => Vec3.Distance(point, Vec3.Clamp(point, Min, Max));
+
     /// <summary>A copy grown to hold <paramref name="point"/>.</summary>
     public Bounds Encapsulate(Vec3 point) => FromMinMax(Vec3.Min(Min, point), Vec3.Max(Max, point));
 

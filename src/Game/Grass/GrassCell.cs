@@ -11,6 +11,11 @@ namespace Game.Grass;
 /// </summary>
 public sealed class GrassCell : Component
 {
+    // The grass shader's own defaults, for materials that leave them out.
+    private const float DefaultLodStart = 12f;
+    private const float DefaultLodEnd = 36f;
+    private const float DefaultLodKeep = 0.3f;
+
     private MeshRenderer? _meshRenderer;
 
     /// <summary>The colour type of this ring, written by the tube's authoring command; "grassType" in scene files, where "type" names the component.</summary>
@@ -36,5 +41,18 @@ public sealed class GrassCell : Component
     {
         MeshData = data;
         MeshRenderer.Mesh = data.Mesh;
+    }
+
+    /// <summary>
+    /// Gives the cell its run-time material. Far away the cell draws a leading share of its shuffled blades, by the
+    /// material's "_LodStart", "_LodEnd" and "_LodKeep", the same figures by which the shader widens those it keeps.
+    /// </summary>
+    public void SetMaterial(Material material)
+    {
+        MeshRenderer.Material = material;
+        MeshRenderer.Thinning = new DistanceThinning(
+            material.TryGetFloat("_LodStart", out var start) ? start : DefaultLodStart,
+            material.TryGetFloat("_LodEnd", out var end) ? end : DefaultLodEnd,
+            material.TryGetFloat("_LodKeep", out var keep) ? keep : DefaultLodKeep);
     }
 }

@@ -72,6 +72,12 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
         return (uint)r < (uint)_ignoredRows.Length && _ignoredRows[r];
     }
 
+    public void HideMowedRow(int gridPosY)
+    {
+        foreach (var cell in _grassCells)
+            if (cell.ZPos == gridPosY) cell.MeshRenderer.Enabled = false;
+    }
+
     protected override void Start()
     {
         for (var i = 0; i < _materials.Count; i++)
@@ -84,7 +90,7 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
             _materials.SetAt(i, material);
             _materialList.Add(material);
         }
-        foreach (var cell in _grassCells) cell.MeshRenderer.Material = _materials[cell];
+        foreach (var cell in _grassCells) cell.SetMaterial(_materials[cell]!);
     }
 
     private void UseColorBlindSet(Material material, EGrass type)

@@ -97,10 +97,12 @@ public sealed class GrassMap : Component, IGrassMap, IInitializable
             var directions = _directionsByRow[r];
             var ring = texels.Slice(y * width, width);
             var ringHit = false;
+            var ringMowed = false;
             for (var x = 0; x < width; x++)
             {
                 if (ring[x] <= StandingThreshold) continue;
                 ring[x] = 0;
+                ringMowed = true;
                 // Rows of no real colour type are mowed but not reported.
                 if (!reported) continue;
                 var direction = directions[x];
@@ -109,6 +111,7 @@ public sealed class GrassMap : Component, IGrassMap, IInitializable
                 ringHit = true;
             }
             if (ringHit) _erasedPointRing.Raise(type!.Value);
+            if (ringMowed && IsRowMowed(r, texels)) _grassManager.HideMowedRow(_ringsSpawnBounds.Y + r);
         }
         if (count == 0) return;
         var previous = _erasedTotal.Value;
@@ -123,6 +126,14 @@ public sealed class GrassMap : Component, IGrassMap, IInitializable
         _erasedPointRing.Dispose();
         _erased.Dispose();
         _erasedTotal.Dispose();
+    }
+
+    /// <summary>Whether no point ring of row <paramref name="r"/> has a standing point left.</summary>
+    private bool IsRowMowed(int r, ReadOnlySpan<byte> texels)
+    {
+        var first = r * _grassConfig.ZDensity;
+        var end = Math.Min(_size.Y, first + _grassConfig.ZDensity);
+        return texels[(first * _size.X)..(end * _size.X)].IndexOfAnyInRange((byte)(StandingThreshold + 1), byte.MaxValue) < 0;
     }
 
     /// <summary>Point rings of rows with a real colour type, a ring at least one point wide and a cell that is not ignored.</summary>

@@ -10,6 +10,8 @@ namespace Game.Grass;
 /// Builds the ring mesh of each tube size class: thin triangular blades in a jittered grid, stored blade-local.
 /// Where a blade stands and how tall it is travel in the texture channels, for the grass shader to place it:
 /// uv0 its grid place (in units of 1/density), uv1 its root on the ring, uv2 its height.
+/// Blades are stored in a shuffled order, so that any leading share of the triangle list is an even thinning of
+/// the whole ring: far rings draw only such a share.
 /// </summary>
 public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
 {
@@ -61,12 +63,13 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
         var roots = new Vec3[vertexCount];
         var heights = new Vec2[vertexCount];
         var triangles = new int[vertexCount];
+        var slots = ShuffledSlots(around * along);
 
         for (var i = 0; i < along; i++)
         {
             for (var j = 0; j < around; j++)
             {
-                var k = 3 * (i * around + j);
+                var k = 3 * slots[i * around + j];
                 positions[k] = new Vec3(-halfWidth, 0f, halfWidth);
                 positions[k + 1] = new Vec3(-halfWidth, 0f, -halfWidth);
                 positions[k + 2] = new Vec3(0f, 1f, 0f);
@@ -99,5 +102,17 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
             // Blades stand out from the ring by their height, so the box is set wide rather than measured.
             Bounds = new Bounds(new Vec3(0f, 0f, ringLength / 2f), new Vec3(4f * radius, 4f * radius, 2f * ringLength) / 2f),
         };
+    }
+
+    /// <summary>
+    /// Where each blade of the row-by-row grid is stored. The order has its own fixed seed, apart from the shared
+    /// random source, so a ring of the same size always thins the same way.
+    /// </summary>
+    private static int[] ShuffledSlots(int blades)
+    {
+        var slots = new int[blades];
+        for (var b = 0; b < blades; b++) slots[b] = b;
+        new Random(blades).Shuffle(slots);
+        return slots;
     }
 }

@@ -29,4 +29,7 @@ public interface IGrassManager
 
     /// <summary>Whether the cell on that grid row is excluded from the totals.</summary>
     bool IsIgnoredCell(int gridPosY);
+
+    /// <summary>The cells on that grid row stop drawing: the grass map found every point of the row mowed.</summary>
+    void HideMowedRow(int gridPosY);
 }

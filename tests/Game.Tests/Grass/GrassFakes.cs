@@ -89,6 +89,7 @@ internal sealed class FakeGrassManager : IGrassManager
     public IntRect?[] GrassDensities => throw new NotSupportedException();
     public Vec2i CalcMaxDensities() => throw new NotSupportedException();
     public bool IsIgnoredCell(int gridPosY) => throw new NotSupportedException();
+    public void HideMowedRow(int gridPosY) => throw new NotSupportedException();
 }
 
 /// <summary>An erasure map that has only its texture and a grid of one point ring per world unit from z 0.</summary>

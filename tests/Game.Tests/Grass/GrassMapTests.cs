@@ -158,6 +158,20 @@ public class GrassMapTests
     }
 
     [Fact]
+    public void A_row_stops_drawing_once_its_last_point_ring_is_mowed()
+    {
+        var stage = new GrassStage().Load(RowsTube("Tube", 5, 6));
+        bool Drawn(int z) => stage.World.FindObjectsOfType<GrassCell>().Single(c => c.ZPos == z).MeshRenderer.Enabled;
+
+        stage.Map.Erase(Along(4.0f, 5.85f));
+        Assert.Equal((true, true), (Drawn(5), Drawn(6)));
+
+        // The row's last ring, and the first of the next row.
+        stage.Map.Erase(Along(5.9f, 6.0f));
+        Assert.Equal((false, true), (Drawn(5), Drawn(6)));
+    }
+
+    [Fact]
     public void With_the_erase_switch_off_nothing_is_mowed()
     {
         var stage = new GrassStage().Load(RowsTube("Tube", 0, 1));

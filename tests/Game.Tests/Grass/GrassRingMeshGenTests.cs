@@ -39,10 +39,10 @@ public sealed class GrassRingMeshGenTests : IDisposable
         Assert.Null(mesh.Normals);
         Assert.Equal(new Bounds(new Vec3(0, 0, 0.5f), new Vec3(2, 2, 1)), mesh.Bounds);
 
-        // Blade (i, j) owns vertices k .. k + 2, k = 3 (94 i + j); all three carry the blade's channels.
+        // Blade (i, j) owns three consecutive vertices k .. k + 2, wherever the shuffle put it; all three carry its channels.
         foreach (var (i, j) in new[] { (0, 0), (0, 93), (14, 40) })
         {
-            var k = 3 * (94 * i + j);
+            var k = FirstVertexOf(mesh, i, j);
             Assert.Equal([new(-0.065f, 0, 0.065f), new(-0.065f, 0, -0.065f), new(0, 1, 0)], mesh.Positions[k..(k + 3)]);
             Assert.Equal([k + 2, k + 1, k], mesh.Triangles[k..(k + 3)]);
             var root = RootAt(-179.5f + 359f * (j + 0.5f) / 94f, 1f, (i + 0.5f) / 15f);
@@ -64,10 +64,45 @@ public sealed class GrassRingMeshGenTests : IDisposable
         var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
 
         // Moved by 0.475 of a spacing around the ring and back along it.
+        var k = FirstVertexOf(mesh, 0, 0);
         var root = RootAt(-179.5f + 359f * (0.5f + 0.475f) / 94f, 1f, (0.5f - 0.475f) / 15f);
-        Assert.True(Vec3.Distance(root, mesh.Uv1![0]) < 1e-5f, $"the first blade stands at {mesh.Uv1[0]}, not {root}");
-        Assert.Equal(new Vec2(Height(0f), 0f), mesh.Uv2![0]);
-        Assert.Equal(new Vec2(0.5f / 15f, 0.5f / 15f), mesh.Uv0![0]);
+        Assert.True(Vec3.Distance(root, mesh.Uv1![k]) < 1e-5f, $"the first blade stands at {mesh.Uv1[k]}, not {root}");
+        Assert.Equal(new Vec2(Height(0f), 0f), mesh.Uv2![k]);
+    }
+
+    [Theory]
+    [InlineData(0.3)]
+    [InlineData(0.6)]
+    public void Every_leading_share_of_the_blades_thins_the_whole_ring_evenly(double share)
+    {
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var places = Enumerable.Range(0, mesh.TriangleCount).Select(b => mesh.Uv0![3 * b]).ToList();
+        Assert.Equal(94 * 15, places.Distinct().Count());
+
+        // A far ring draws the first blades only: each row along the ring and each quarter around it keeps about its share.
+        var leading = places.Take((int)(share * places.Count)).ToList();
+        var byRow = leading.GroupBy(p => (int)(p.Y * 15f)).Select(g => g.Count() / 94.0).ToList();
+        var byQuarter = leading.GroupBy(p => (int)(p.X * 15f / 94f * 4f)).Select(g => g.Count() / (94.0 * 15 / 4)).ToList();
+        Assert.Equal(15, byRow.Count);
+        Assert.Equal(4, byQuarter.Count);
+        Assert.All(byRow.Concat(byQuarter), kept => Assert.InRange(kept, share - 0.15, share + 0.15));
+    }
+
+    [Fact]
+    public void Rings_of_the_same_size_are_stored_in_the_same_order()
+    {
+        var first = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var second = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+
+        Assert.Equal(first.Uv0, second.Uv0);
+    }
+
+    private static int FirstVertexOf(Mesh mesh, int i, int j)
+    {
+        var place = new Vec2((j + 0.5f) / 15f, (i + 0.5f) / 15f);
+        var k = Array.IndexOf(mesh.Uv0!, place);
+        Assert.True(k >= 0 && k % 3 == 0, $"blade ({i}, {j}) is not stored on whole vertex triples");
+        return k;
     }
 
     [Fact]

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Game;
+using Game.Core;
+using Game.Dev;
+using Game.Level;
+using Game.UI;
+
+namespace Desktop;
+
+/// <summary>
+/// Times the real window frame by frame at a fixed step: for each level its start view before the tap, then a
+/// stretch of play by the autoplayer. Prints a table for people and one line per level and view for scripts.
+/// </summary>
+internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot game, string setup)
+{
+    // Lets the level's first frames (materials made, caches filled, the camera blended in) pass unmeasured.
+    private const int WarmUpFrames = 60;
+    private const int StartViewFrames = 300;
+    private const int PlayFrames = 600;
+    private const int MaxFramesToSettle = 900;
+
+    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, long Allocated);
+
+    /// <returns>The exit code: 1 when a level did not come into play.</returns>
+    public int Run(IReadOnlyList<int> levels, TextWriter output)
+    {
+        if (levels.Count == 0) levels = Enumerable.Range(1, game.Config.Levels.Levels.Count).ToList();
+        var results = new List<Result>();
+        using var sight = new GameSight(world, game.Scopes);
+        // The saved level first, so that every level change starts from a game in place.
+        if (!Settle(sight, previous: null)) return NotInPlay(1);
+        var fresh = true;
+        foreach (var level in levels)
+        {
+            // A new profile starts on level 1; every other level, and level 1 after play, is loaded afresh.
+            if (!(fresh && level == 1) && !GoTo(level, sight)) return NotInPlay(level);
+            fresh = false;
+            Frames(WarmUpFrames);
+            results.Add(Measure(level, "start", StartViewFrames, () => true, () => false));
+
+            using var autoplay = new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes));
+            window.Driver = autoplay;
+            if (!StepUntil(() => sight.Phase == RunPhase.Running)) return NotInPlay(level);
+            Frames(WarmUpFrames);
+            // Only frames of the running level count: a crash restarts it and play goes on, unmeasured until the ring
+            // rolls again. The stretch ends early at the finish.
+            results.Add(Measure(level, "play", PlayFrames, () => sight.Phase == RunPhase.Running, () => sight.Phase == RunPhase.Finished));
+            window.Driver = null;
+        }
+        Print(results, output);
+        return 0;
+    }
+
+    private static int NotInPlay(int level)
+    {
+        Console.Error.WriteLine($"RingMower: level {level} did not come into play within {MaxFramesToSettle} frames.");
+        return 1;
+    }
+
+    private bool GoTo(int level, GameSight sight)
+    {
+        var previous = world.Scenes.ActiveScene;
+        MainScope.Resolve<IGcLevel>().GoToLevel(level);
+        return Settle(sight, previous);
+    }
+
+    /// <summary>Steps until a level other than <paramref name="previous"/> waits for the tap with the veil down.</summary>
+    private bool Settle(GameSight sight, Scene? previous)
+    {
+        var veil = world.FindObjectOfType<Veil>(includeInactive: true);
+        return StepUntil(() => world.Scenes.ActiveScene != previous && sight.Phase == RunPhase.Waiting && veil is not { IsShown: true });
+    }
+
+    private bool StepUntil(Func<bool> done)
+    {
+        for (var i = 0; i < MaxFramesToSettle; i++)
+        {
+            if (done()) return true;
+            Frames(1);
+        }
+        return false;
+    }
+
+    private ServiceContainer MainScope => game.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!;
+
+    /// <param name="counts">Whether the frame about to be drawn is one of the view's.</param>
+    /// <param name="over">Whether the view has ended before enough frames were measured.</param>
+    private Result Measure(int level, string view, int frames, Func<bool> counts, Func<bool> over)
+    {
+        var times = new List<double>(frames);
+        long blades = 0, draws = 0, allocated = 0;
+        for (var i = 0; i < MaxFramesToSettle + frames && times.Count < frames && !over(); i++)
+        {
+            var measured = counts();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Frames(1);
+            if (!measured) continue;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            blades += window.LastFrame.ThinnedTriangles;
+            draws += window.LastFrame.Draws;
+        }
+        var count = Math.Max(1, times.Count);
+        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, allocated);
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) window.Frame();
+    }
+
+    private void Print(List<Result> results, TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine($"Frame times: {setup}");
+        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  allocated B");
+        foreach (var r in results)
+        {
+            var (mean, p50, p95, p99) = Figures(r.Milliseconds);
+            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,11}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.Allocated));
+        }
+        foreach (var r in results)
+        {
+            var (mean, p50, p95, p99) = Figures(r.Milliseconds);
+            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} allocated_bytes={9}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.Allocated));
+        }
+    }
+
+    /// <summary>Mean and nearest-rank percentiles.</summary>
+    private static (double Mean, double P50, double P95, double P99) Figures(double[] milliseconds)
+    {
+        if (milliseconds.Length == 0) return (0, 0, 0, 0);
+        var sorted = milliseconds.Order().ToArray();
+        double At(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return (sorted.Average(), At(0.50), At(0.95), At(0.99));
+    }
+}

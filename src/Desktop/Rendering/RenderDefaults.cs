@@ -1,0 +1,22 @@
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The picture settings a player has not chosen, picked by what the GL reports. A software GL shades every grass
+/// blade on one thread and pays for every pixel and sample, so it gets the edge filter instead of multisampling and,
+/// in a large window, a 3D view of fewer pixels; a hardware GL gets four samples and the window's full resolution.
+/// </summary>
+internal static class RenderDefaults
+{
+    // The most pixels a software GL draws the 3D view at: the game's reference window of 540 x 960 and a bit.
+    private const float SoftwarePixelBudget = 720f * 1280f;
+    private const float SmallestScale = 0.5f;
+
+    public static AntiAliasing AntiAliasingFor(bool softwareGl) => softwareGl ? AntiAliasing.Edge : AntiAliasing.Msaa;
+
+    /// <summary>The share of the window's width and height the 3D view is drawn at.</summary>
+    public static float RenderScaleFor(bool softwareGl, int width, int height)
+    {
+        if (!softwareGl || width <= 0 || height <= 0) return 1f;
+        return Math.Clamp(MathF.Sqrt(SoftwarePixelBudget / (width * (float)height)), SmallestScale, 1f);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Where the 3D view is drawn: straight onto the screen, or into a texture of the render scale's size that is then
+/// copied up to the screen, through the edge filter when that is on. The filter works at the view's own resolution:
+/// when the view is scaled, it writes a second texture of that size, which is then scaled up plainly. The interface
+/// is drawn afterwards, onto the screen itself, so it stays sharp at any scale.
+/// </summary>
+internal sealed class ViewTarget : IDisposable
+{
+    private readonly float? _scale;
+    private readonly bool _softwareGl;
+    private readonly bool _edgeFilter;
+    private readonly Shader _filter;
+    private readonly int _texelSizeLocation;
+    private RenderTexture2D _texture;
+    private RenderTexture2D _filtered;
+    private bool _intoTexture;
+
+    /// <param name="scale">The share of the window's width and height to draw the view at; null picks it by the window's size.</param>
+    /// <exception cref="IOException">The edge filter's shader cannot be read.</exception>
+    public ViewTarget(Assets assets, float? scale, bool softwareGl, bool edgeFilter)
+    {
+        _scale = scale;
+        _softwareGl = softwareGl;
+        _edgeFilter = edgeFilter;
+        if (!edgeFilter) return;
+        _filter = Raylib.LoadShaderFromMemory(null, File.ReadAllText(assets.PathOf("shaders", "edge_filter", ".fs")));
+        _texelSizeLocation = Raylib.GetShaderLocation(_filter, "_TexelSize");
+    }
+
+    /// <summary>The render scale in use for a window of this size.</summary>
+    public float ScaleFor(int width, int height) => _scale ?? RenderDefaults.RenderScaleFor(_softwareGl, width, height);
+
+    /// <summary>Starts the view; what is drawn until <see cref="End"/> goes to the view's target.</summary>
+    public void Begin(int width, int height)
+    {
+        var scale = ScaleFor(width, height);
+        _intoTexture = _edgeFilter || scale < 1f;
+        if (!_intoTexture) return;
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        Fit(ref _texture, w, h);
+        if (_edgeFilter && scale < 1f) Fit(ref _filtered, w, h);
+        Raylib.BeginTextureMode(_texture);
+    }
+
+    /// <summary>Ends the view and, when it went into the texture, copies it onto the screen.</summary>
+    public void End(int width, int height)
+    {
+        if (!_intoTexture) return;
+        Raylib.EndTextureMode();
+        var texture = _texture.Texture;
+        var scaled = texture.Width != width || texture.Height != height;
+        if (_edgeFilter && scaled)
+        {
+            Raylib.BeginTextureMode(_filtered);
+            Filtered(texture, texture.Width, texture.Height);
+            Raylib.EndTextureMode();
+            Copy(_filtered.Texture, width, height);
+        }
+        else if (_edgeFilter) Filtered(texture, width, height);
+        else Copy(texture, width, height);
+    }
+
+    private void Filtered(Texture2D texture, int width, int height)
+    {
+        Raylib.BeginShaderMode(_filter);
+        Raylib.SetShaderValue(_filter, _texelSizeLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+        Copy(texture, width, height);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Draws the whole of a render texture over a <paramref name="width"/> by <paramref name="height"/> target.</summary>
+    private static void Copy(Texture2D texture, int width, int height) =>
+        // Render textures are stored bottom row first: the source is read upside down.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+
+    /// <summary>(Re)makes <paramref name="target"/> at the given size, smoothly sampled.</summary>
+    private static void Fit(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
+        if (_filtered.Id != 0) Raylib.UnloadRenderTexture(_filtered);
+        if (_edgeFilter) Raylib.UnloadShader(_filter);
+    }
+}
