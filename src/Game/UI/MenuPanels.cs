@@ -4,6 +4,7 @@ using Engine.Reactive;
 using Game.Core;
 using Game.Gameplay;
 using Game.Level;
+using Game.Sound;
 using R3;
 
 namespace Game.UI;
@@ -20,6 +21,7 @@ public sealed class MenuPanels : Component
     [Inject] private IGcLevel _gcLevel = null!;
     [Inject] private QuitRequest _quit = null!;
     [Inject] private IHudView _hud = null!;
+    [Inject] private IGameSounds _sounds = null!;
 
     private readonly ObservableValue<bool> _blocksHud = new(false);
     private bool _settingsButtonHeld;
@@ -54,6 +56,8 @@ public sealed class MenuPanels : Component
         Subscriptions.Add(PauseSettingsButton.Click.Subscribe(SettingsPanel.Open));
         Subscriptions.Add(QuitButton.Click.Subscribe(_quit.Request));
         Subscriptions.Add(StartSettingsButton.Click.Subscribe(SettingsPanel.Open));
+        foreach (var button in SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
+            Subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
         // Settings opened from the pause panel close with it when play goes on (Esc or P).
         Subscriptions.Add(_pause.IsPaused.AsObservable().Where(static paused => !paused).Subscribe(this, static (_, menus) => menus.SettingsPanel.Close()));
         Subscriptions.Add(_pause.IsPaused.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));

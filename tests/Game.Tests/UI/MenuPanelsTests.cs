@@ -1,10 +1,12 @@
 using Engine;
+using Engine.Audio;
 using Engine.UI;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Hero;
 using Game.Hosting;
 using Game.Settings;
+using Game.Sound;
 using Game.Tests.Configs;
 using Game.UI;
 
@@ -52,9 +54,12 @@ public sealed class MenuPanelsTests : IDisposable
         Assert.True(Menus.IsPausePanelShown);
         Assert.Equal(z, ring.Transform.Position.Z);
 
+        var sound = (RecordingSoundPlayer)_game.World.Sound;
+        var clicks = sound.Played.Count(p => p.Name == SoundNames.Click);
         Tap(Menus.ResumeButton);
         _game.Runner.Step(30);
         Assert.False(Menus.IsPausePanelShown);
+        Assert.Equal(clicks + 1, sound.Played.Count(p => p.Name == SoundNames.Click));
         Assert.False(Pause.IsPaused.Value);
         Assert.True(ring.Transform.Position.Z > z, "The ring did not run on after resuming.");
     }
