@@ -12,7 +12,7 @@ namespace Game.UI;
 /// <summary>
 /// The panels over the HUD: the pause panel, shown while play is paused (resume, restart the level, settings, quit),
 /// the settings panel it opens and returns from, and the small settings button of the start screen, which opens the
-/// settings without pausing or starting anything. While any of them is open, or the settings button is held, the HUD
+/// settings without pausing or starting anything; Esc or P in the settings goes back. While any of them is open, or the settings button is held, the HUD
 /// behind takes no pointer (see <see cref="BehindMenus"/>).
 /// </summary>
 public sealed class MenuPanels : Component
@@ -58,8 +58,8 @@ public sealed class MenuPanels : Component
         Subscriptions.Add(StartSettingsButton.Click.Subscribe(SettingsPanel.Open));
         foreach (var button in SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
             Subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
-        // Settings opened from the pause panel close with it when play goes on (Esc or P).
-        Subscriptions.Add(_pause.IsPaused.AsObservable().Where(static paused => !paused).Subscribe(this, static (_, menus) => menus.SettingsPanel.Close()));
+        // Esc or P in the settings goes back where they were opened from.
+        _pause.KeyClosesPanel = CloseSettings;
         Subscriptions.Add(_pause.IsPaused.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
         Subscriptions.Add(SettingsPanel.IsOpen.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
     }
@@ -85,5 +85,16 @@ public sealed class MenuPanels : Component
         _blocksHud.Value = paused || settingsOpen || _settingsButtonHeld;
     }
 
-    protected override void OnDestroy() => _blocksHud.Dispose();
+    private bool CloseSettings()
+    {
+        if (!SettingsPanel.IsOpen.Value) return false;
+        SettingsPanel.Close();
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_pause.KeyClosesPanel == CloseSettings) _pause.KeyClosesPanel = null;
+        _blocksHud.Dispose();
+    }
 }

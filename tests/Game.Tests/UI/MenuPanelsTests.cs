@@ -141,8 +141,10 @@ public sealed class MenuPanelsTests : IDisposable
         Assert.Equal(saved.ShowFps, _settings.ShowFps);
     }
 
-    [Fact]
-    public void Settings_opened_from_the_pause_panel_show_the_current_choices_and_return_to_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_opened_from_the_pause_panel_show_the_current_choices_and_Done_or_Esc_returns_to_it(bool esc)
     {
         _settings.ReducedMotion = true;
         _game.Runner.PressKey(Key.Escape);
@@ -152,10 +154,25 @@ public sealed class MenuPanelsTests : IDisposable
         var reducedMotion = Menus.SettingsPanel.SceneObject.GetComponentsInChildren<SettingToggle>(includeInactive: true).Single(t => t.Setting == ESetting.ReducedMotion);
         Assert.True(reducedMotion.Toggle.Value.IsOn);
 
-        Tap(Menus.SettingsPanel.DoneButton);
+        if (esc) _game.Runner.PressKey(Key.Escape);
+        else Tap(Menus.SettingsPanel.DoneButton);
+        Assert.False(Menus.SettingsPanel.IsOpen.Value);
         Assert.True(Menus.IsPausePanelShown);
         Assert.True(Pause.IsPaused.Value);
         Assert.True(_settings.ReducedMotion);
+        Assert.True(File.Exists(Path.Combine(_game.DataDirectory, SettingsFile.FileName)));
+    }
+
+    [Fact]
+    public void Esc_in_the_settings_of_the_start_screen_closes_them_and_pauses_nothing()
+    {
+        Tap(Menus.StartSettingsButton);
+        _game.Runner.PressKey(Key.Escape);
+
+        Assert.False(Menus.SettingsPanel.IsOpen.Value);
+        Assert.False(Pause.IsPaused.Value);
+        Assert.True(OnStartScreen);
+        Assert.True(Menus.StartSettingsButton.SceneObject.ActiveSelf);
     }
 
     [Fact]
