@@ -12,8 +12,8 @@ namespace Game.UI;
 /// <summary>
 /// The panels over the HUD: the pause panel, shown while play is paused (resume, restart the level, settings, quit),
 /// the settings panel it opens and returns from, and the small settings button of the start screen, which opens the
-/// settings without pausing or starting anything; Esc or P in the settings goes back. While any of them is open, or the settings button is held, the HUD
-/// behind takes no pointer (see <see cref="BehindMenus"/>).
+/// settings without pausing or starting anything; Esc or P in the settings goes back. While any of them is open, or
+/// the settings button is held, the HUD behind takes no pointer (see <see cref="BehindMenus"/>).
 /// </summary>
 public sealed class MenuPanels : Component
 {
