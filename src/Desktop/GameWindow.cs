@@ -130,7 +130,6 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.BeginDrawing();
         _renderer.Render();
-        if (_settings.ShowFps) Raylib.DrawFPS(8, 8);
         if (Driver?.AfterDraw() is { } done)
         {
             Raylib.EndDrawing();

@@ -71,7 +71,6 @@ catch (Exception e) when (IsContentOrIoError(e))
 using (logFile)
 using (game)
 using (var driver = Driver(options, world, game))
-using (var pauseOverlay = game is not null ? new PauseOverlay(world, game.Scopes.ProjectScope.Resolve<PauseState>()) : null)
 {
     var recorder = game is not null && options.RecordPath is not null ? new ReplayRecorder(game, Random.Shared.Next()) : null;
     var player = game is not null && replay is not null ? new ReplayPlayer(game, replay) : null;

@@ -76,7 +76,7 @@ public sealed class WindowShellTests : IDisposable
     }
 
     [SkippableFact]
-    public void Esc_dims_the_picture_under_the_pause_and_Esc_again_brings_it_back()
+    public void Esc_brings_up_the_pause_panel_over_a_dimmed_picture_and_Esc_again_brings_the_game_back()
     {
         const string esc = "xdotool keydown Escape; sleep 0.3; xdotool keyup Escape; sleep 1";
 
@@ -89,10 +89,33 @@ public sealed class WindowShellTests : IDisposable
 
         static int Brightness((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B;
         Assert.True(Brightness(dim[20, 20]) * 10 < Brightness(bright[20, 20]) * 7, $"The paused sky {dim[20, 20]} is not darker than the sky in play {bright[20, 20]}.");
-        // The word in the middle of the dimmed picture.
-        var word = Pixels(dim).Count(p => p.Y > dim.Height * 4 / 10 && p.Y < dim.Height / 2 && Brightness(p.Colour) > 700);
-        Assert.True(word > 500, "No \"Paused\" shows in the middle of the paused picture.");
+        Assert.True(CountIn(dim, 520, 600, IsPurple) > 5000, "The pause panel's Settings button is not in the middle of the paused picture.");
+        Assert.True(CountIn(bright, 520, 600, IsPurple) < 500, "The pause panel stayed after Esc again.");
     }
+
+    [SkippableFact]
+    public void The_pause_panels_Settings_button_opens_the_settings_panel()
+    {
+        const string escThenSettings = """
+            xdotool keydown Escape; sleep 0.3; xdotool keyup Escape; sleep 1
+            xdotool mousemove --window $win 270 557; sleep 0.3; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1; sleep 1
+            """;
+
+        var (exitCode, output) = Play(escThenSettings);
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        var image = PngImage.Read(Screenshot);
+        // The settings panel's green Done button near the bottom, where the pause panel has nothing.
+        Assert.True(CountIn(image, 770, 830, IsGreen) > 5000, "No Done button of the settings panel shows.");
+        Assert.True(CountIn(image, 520, 600, IsPurple) < 500, "The pause panel still shows under the settings.");
+    }
+
+    private static bool IsPurple((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.G < 110 && p.R is > 80 and < 140;
+
+    private static bool IsGreen((byte R, byte G, byte B, byte A) p) => p.G > 150 && p.R < 100 && p.B < 130;
+
+    private static int CountIn(PngImage image, int fromY, int toY, Func<(byte R, byte G, byte B, byte A), bool> colour) =>
+        Pixels(image).Count(p => p.Y >= fromY && p.Y < toY && colour(p.Colour));
 
     [SkippableFact]
     public void A_run_recorded_in_the_window_replays_in_the_window_and_headless_to_the_same_result_and_score()

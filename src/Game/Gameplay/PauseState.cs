@@ -23,10 +23,14 @@ public sealed class PauseState : IInitializable, IDisposable
     public void Initialize() =>
         _keys = Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, pause) => pause.ReadKeys());
 
+    /// <summary>Asked first when Esc or P goes down: a panel the key closes returns true, and play stays paused or running as it was.</summary>
+    public Func<bool>? KeyClosesPanel { get; set; }
+
     private void ReadKeys()
     {
         var input = _world.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P)) Toggle();
+        if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P)) return;
+        if (KeyClosesPanel?.Invoke() != true) Toggle();
     }
 
     public void Pause()

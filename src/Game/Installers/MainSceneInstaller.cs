@@ -36,5 +36,6 @@ public sealed class MainSceneInstaller : IInstaller
         container.Bind<Veil>().ByInterfaces().FromComponent();
         container.Bind<TapArea>().AsSelf().FromComponent();
         container.Bind<HudView>().ByInterfaces().FromComponent();
+        container.Bind<MenuPanels>().AsSelf().FromComponent();
     }
 }

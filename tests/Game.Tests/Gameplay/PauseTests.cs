@@ -36,7 +36,7 @@ public sealed class PauseTests : IDisposable
     [Fact]
     public void A_pause_freezes_the_runs_clocks_and_lets_go_of_the_finger_and_resuming_runs_on_without_it()
     {
-        using var overlay = new PauseOverlay(World, _pause);
+        var menus = _game.MainScope.Resolve<MenuPanels>();
         var (time, z, realTime) = (World.Time.Time, _ring.Transform.Position.Z, World.Time.UnscaledTime);
 
         _pause.Pause();
@@ -47,12 +47,12 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(z, _ring.Transform.Position.Z);
         Assert.True(World.Time.UnscaledTime > realTime + 0.9, "Real time stopped with the game.");
         Assert.Equal(EHeroForm.Expanding, _hero.HeroForm.Value);
-        Assert.True(overlay.IsShown);
+        Assert.True(menus.IsPausePanelShown);
 
         _pause.Resume();
         _game.Runner.Step(30);
 
-        Assert.False(overlay.IsShown);
+        Assert.False(menus.IsPausePanelShown);
         Assert.Equal(1f, World.Time.TimeScale);
         Assert.True(_ring.Transform.Position.Z > z, "The ring did not move on after the pause.");
         // The button held through the pause counts again only once it is pressed anew.

@@ -100,7 +100,7 @@ internal sealed class LevelStage : IDisposable
     private static readonly string MainScene =
         $$"""
         { "objects": [
-          {{ShippedHud.ObjectJson}},
+          {{ShippedHud.ObjectsJson}},
           { "name": "Context", "components": [ { "type": "SceneContext", "installers": ["MainSceneInstaller"] } ] },
           { "name": "Veil", "components": [ { "type": "Veil", "duration": 0.5, "ease": "Linear" } ], "children": [
             { "name": "Veil Image", "active": false, "components": [ { "type": "ScreenImage", "color": "#20206080" } ] } ] },
