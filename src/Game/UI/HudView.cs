@@ -119,7 +119,7 @@ public sealed class HudView : Component, IHudView
 
     public void SetProgress(float value)
     {
-        DebugProgress.Value.SetText(_text.Clear().Append(CultureInfo.InvariantCulture, $"progress : {value:F2}"));
+        DebugProgress.Value.SetText(AppendInvariant(_text.Clear().Append("progress : "), value, "F2"));
         var fill = ProgressFill.Value;
         fill.AnchorMax = fill.AnchorMax with { X = _progressMinX + _progressWidth * GameMath.Clamp01(value) };
     }
@@ -333,5 +333,13 @@ public sealed class HudView : Component, IHudView
         group.ReceivesPointer = false;
     }
 
-    private void SetNumber(TextLabel label, int value) => label.SetText(_text.Clear().Append(CultureInfo.InvariantCulture, $"{value}"));
+    private void SetNumber(TextLabel label, int value) => label.SetText(AppendInvariant(_text.Clear(), value, default));
+
+    // Not an interpolated append: that boxes the value until the JIT has optimised it, and formatting into a span never does.
+    private static StringBuilder AppendInvariant<T>(StringBuilder text, T value, ReadOnlySpan<char> format) where T : ISpanFormattable
+    {
+        Span<char> characters = stackalloc char[32];
+        value.TryFormat(characters, out var written, format, CultureInfo.InvariantCulture);
+        return text.Append(characters[..written]);
+    }
 }
