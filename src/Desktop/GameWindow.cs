@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
 using Desktop.Shell;
@@ -23,11 +24,15 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibSoundPlayer? _sound;
     private readonly PlaySession? _session;
     private int _step;
+    private Action? _afterFirstFrame;
+    private bool _drawnOnce;
 
     /// <param name="driver">The program whose input replaces the player's, if any; it may also end the run.</param>
     /// <param name="session">Pause on focus loss, quit, recording and replay around a game's steps; none for a scene preview.</param>
-    public GameWindow(World world, LaunchOptions options, GameSettings settings, IWindowDriver? driver = null, Func<PlaySession>? session = null)
+    /// <param name="afterFirstFrame">Start-up work that can wait until the first frame is on the screen.</param>
+    public GameWindow(World world, LaunchOptions options, GameSettings settings, IWindowDriver? driver = null, Func<PlaySession>? session = null, Action? afterFirstFrame = null)
     {
+        _afterFirstFrame = afterFirstFrame;
         _world = world;
         _options = options;
         _settings = settings;
@@ -137,7 +142,18 @@ internal sealed class GameWindow : IDisposable
         }
         var saved = screenshotPath is null || Screenshot.Save(screenshotPath, _world.Log);
         Raylib.EndDrawing();
+        if (!_drawnOnce) FirstFrameDrawn();
         return (null, saved);
+    }
+
+    private void FirstFrameDrawn()
+    {
+        _drawnOnce = true;
+        // The start-up time as the player sees it, for the log and for measuring the start.
+        var started = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {started.TotalMilliseconds:F0} ms after the process started"));
+        _afterFirstFrame?.Invoke();
+        _afterFirstFrame = null;
     }
 
     private void ReadInput(int step)

@@ -60,7 +60,7 @@ try
     world.Haptics = new GamepadHaptics(world.Haptics);
     // A preview shows one scene alone; otherwise the game starts as usual.
     if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
-    else game = GameBoot.Start(world, settings);
+    else game = GameBoot.Start(world, settings, checkLevelsLater: true);
 }
 catch (Exception e) when (IsContentOrIoError(e))
 {
@@ -77,7 +77,7 @@ using (var driver = Driver(options, world, game))
     GameWindow window;
     try
     {
-        window = new GameWindow(world, options, settings, driver, game is null ? null : () => new PlaySession(game, recorder, player));
+        window = new GameWindow(world, options, settings, driver, game is null ? null : () => new PlaySession(game, recorder, player), game is null ? null : game.CheckLevels);
     }
     catch (Exception e) when (IsContentOrIoError(e))
     {

@@ -3,6 +3,7 @@ using Game.Configs;
 using Game.Core;
 using Game.Installers;
 using Game.Level;
+using Game.Profiles;
 using Game.Settings;
 using Game.UI;
 
@@ -19,8 +20,11 @@ public sealed class GameBoot : IDisposable
     private HashSet<string>? _levelNames;
     private Veil? _veil;
 
-    private GameBoot(World world, RootConfig config, ScopeHost scopes, GameSettings settings)
+    private readonly string _levelsFileName;
+
+    private GameBoot(World world, RootConfig config, ScopeHost scopes, GameSettings settings, string levelsFileName)
     {
+        _levelsFileName = levelsFileName;
         World = world;
         Config = config;
         Scopes = scopes;
@@ -43,7 +47,11 @@ public sealed class GameBoot : IDisposable
     /// <exception cref="ConfigException">A configuration file is missing or wrong, or the level list names a scene that has no file or is not a level.</exception>
     /// <exception cref="ContentException">The main scene cannot be loaded or wired, or no level of the list can be played.</exception>
     /// <param name="settings">The player's settings; read from the data directory's settings file when none are given.</param>
-    public static GameBoot Start(World world, GameSettings? settings = null)
+    /// <param name="checkLevelsLater">
+    /// Looks over only the scenes the saved level may play before the main scene loads; <see cref="CheckLevels"/> does
+    /// the rest. The window's first frame comes sooner so.
+    /// </param>
+    public static GameBoot Start(World world, GameSettings? settings = null, bool checkLevelsLater = false)
     {
         settings ??= SettingsFile.Load(world.Storage, world.Log);
         settings.ApplyTo(world);
@@ -53,7 +61,8 @@ public sealed class GameBoot : IDisposable
         var scopes = new ScopeHost(world, GameInstallers.Create(world, config, settings), GameInstallers.ProjectContext);
         try
         {
-            LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>());
+            var savedLevel = checkLevelsLater ? scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value : (int?)null;
+            LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>(), savedLevel);
             world.Scenes.LoadAdditive(MainSceneName);
             // A hook that met bad content while the main scene and the first level came up has stopped the world.
             if (world.ContentFault is { } fault) throw fault;
@@ -63,8 +72,12 @@ public sealed class GameBoot : IDisposable
             scopes.Dispose();
             throw;
         }
-        return new GameBoot(world, config, scopes, settings);
+        return new GameBoot(world, config, scopes, settings, files.Levels!);
     }
+
+    /// <summary>Looks over the level scenes a start with <c>checkLevelsLater</c> passed by; a scene is looked over once.</summary>
+    /// <exception cref="ConfigException">The level list names a scene that is not a level.</exception>
+    public void CheckLevels() => LevelSceneCheck.Run(World, Config, _levelsFileName, Scopes.ProjectScope.Resolve<LevelScenes>());
 
     /// <summary>
     /// The level scene in play when no level change is under way: exactly one scene of the level lists is loaded, it

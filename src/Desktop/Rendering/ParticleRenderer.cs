@@ -29,8 +29,10 @@ internal sealed class ParticleRenderer(ShaderLibrary shaders, MeshCache meshes, 
     {
         _order.Clear();
         var capacity = 0;
-        foreach (var system in systems)
+        // An index loop: a foreach over the interface boxes the list's enumerator until the JIT has optimised it.
+        for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             capacity = Math.Max(capacity, Math.Max(system.MaxParticles, system.ParticleCount));
             if (system.ParticleCount > 0) _order.Add((system, Vec3.Distance(system.Transform.Position, eye)));
         }

@@ -51,10 +51,11 @@ public sealed class HeadlessGame : IDisposable
     public void Start() => Start(null);
 
     /// <param name="settings">The player's settings; those of the data directory's settings file when none are given.</param>
-    public void Start(GameSettings? settings)
+    /// <param name="checkLevelsLater">Looks over only the saved level's scenes at the start, as the window does (see <see cref="GameBoot.CheckLevels"/>).</param>
+    public void Start(GameSettings? settings, bool checkLevelsLater = false)
     {
         if (_boot is not null) throw new InvalidOperationException("The headless game has been started already.");
-        _boot = GameBoot.Start(World, settings);
+        _boot = GameBoot.Start(World, settings, checkLevelsLater);
     }
 
     /// <summary>

@@ -10,13 +10,19 @@ namespace Game.Level;
 /// Looks every scene of the level list over at start-up without playing it: each must exist and be a level (a scene
 /// whose scope hangs under the main scene), or the level list is wrong; a level whose file does not build, whose
 /// renderers name unknown meshes or whose tubes have no size class or grass colour entries is unplayable and is
-/// passed over. Reading the scenes without their hooks keeps this to a few milliseconds per level.
+/// passed over. Reading the scenes without their hooks keeps this to a few milliseconds per level, which over the
+/// whole list is still a good share of the start-up: the window checks only what its first level needs before the
+/// first frame, and the rest after it. A scene is looked over once however often it is asked for.
 /// </summary>
 public static class LevelSceneCheck
 {
+    /// <param name="firstPlayableFor">
+    /// When given, only the scenes this level number may play are looked over, up to the first playable one (every
+    /// file of the list is still required); the full check follows only when none of them can be played.
+    /// </param>
     /// <exception cref="ConfigException">The level list names a scene that has no file or is not a level.</exception>
     /// <exception cref="ContentException">No level of the list can be played: the first level's problem.</exception>
-    public static void Run(World world, RootConfig config, string levelsFileName, LevelScenes levelScenes)
+    public static void Run(World world, RootConfig config, string levelsFileName, LevelScenes levelScenes, int? firstPlayableFor = null)
     {
         var assets = world.Assets;
         var levelsFile = assets.Describe(ConfigJson.PathOf(assets, levelsFileName));
@@ -29,15 +35,24 @@ public static class LevelSceneCheck
             var path = assets.ScenePath(name);
             if (!File.Exists(path)) throw new ConfigException(levelsFile, field, $"names the scene '{name}', which has no file {assets.Describe(path)}");
         }
-        foreach (var (field, name) in entries.DistinctBy(e => e.Scene))
+        var fields = entries.DistinctBy(e => e.Scene).ToDictionary(e => e.Scene, e => e.Field);
+        if (firstPlayableFor is { } levelNumber)
         {
-            if (Check(world, config, levelsFile, field, name) is { } problem)
-            {
-                levelScenes.MarkUnplayable(name, problem);
-                world.Log.Warning($"{problem.Message} (the level is passed over)");
-            }
+            foreach (var name in levelScenes.CandidatesFor(levelNumber))
+                if (CheckOnce(world, config, levelsFile, fields[name], name, levelScenes)) return;
         }
+        foreach (var (name, field) in fields) CheckOnce(world, config, levelsFile, field, name, levelScenes);
         if (entries.All(e => levelScenes.ProblemOf(e.Scene) is not null)) throw levelScenes.ProblemOf(entries[0].Scene)!;
+    }
+
+    /// <returns>Whether the scene can be played.</returns>
+    private static bool CheckOnce(World world, RootConfig config, string levelsFile, string field, string name, LevelScenes levelScenes)
+    {
+        if (!levelScenes.MarkChecked(name)) return levelScenes.ProblemOf(name) is null;
+        if (Check(world, config, levelsFile, field, name) is not { } problem) return true;
+        levelScenes.MarkUnplayable(name, problem);
+        world.Log.Warning($"{problem.Message} (the level is passed over)");
+        return false;
     }
 
     private static ContentException? Check(World world, RootConfig config, string levelsFile, string field, string name)

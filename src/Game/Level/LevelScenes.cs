@@ -12,6 +12,7 @@ public sealed class LevelScenes
 {
     [Inject] private LevelsConfig _levelsConfig = null!;
     private readonly Dictionary<string, ContentException> _unplayable = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
 
     public LevelScenes() { }
 
@@ -22,6 +23,9 @@ public sealed class LevelScenes
 
     /// <summary>Keeps the first problem of a scene.</summary>
     public void MarkUnplayable(string scene, ContentException problem) => _unplayable.TryAdd(scene, problem);
+
+    /// <summary>Notes that the start-up check has looked the scene over; false when it had already.</summary>
+    public bool MarkChecked(string scene) => _checked.Add(scene);
 
     public ContentException? ProblemOf(string scene) => _unplayable.GetValueOrDefault(scene);
 

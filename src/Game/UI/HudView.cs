@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.Reactive;
@@ -31,6 +32,8 @@ public sealed class HudView : Component, IHudView
     private int _countedReward;
     private IDisposable? _nextLevelWait;
     private bool _collectWaitsForCoinEffect;
+    // The score and the progress change every frame of mowing: their text is written through this, never a new string.
+    private readonly StringBuilder _text = new();
 
     public ChildRef<TextLabel> LevelText { get; set; } = new("Safe Area/Level Text");
     public ChildRef<FadeGroup> LeftMainBlock { get; set; } = new("Safe Area/Left Main Block");
@@ -108,15 +111,15 @@ public sealed class HudView : Component, IHudView
     public void SetLevelText(int levelNumber) =>
         LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", levelNumber);
 
-    public void SetCoins(int totalCoinsValue) => Coins.Value.Text = Number(totalCoinsValue);
+    public void SetCoins(int totalCoinsValue) => SetNumber(Coins.Value, totalCoinsValue);
 
-    public void SetCurrentScore(int score) => CurrentScores.Value.Text = Number(score);
+    public void SetCurrentScore(int score) => SetNumber(CurrentScores.Value, score);
 
-    public void SetBestScore(int score) => BestScores.Value.Text = Number(score);
+    public void SetBestScore(int score) => SetNumber(BestScores.Value, score);
 
     public void SetProgress(float value)
     {
-        DebugProgress.Value.Text = string.Format(CultureInfo.InvariantCulture, "progress : {0:F2}", value);
+        DebugProgress.Value.SetText(AppendInvariant(_text.Clear().Append("progress : "), value, "F2"));
         var fill = ProgressFill.Value;
         fill.AnchorMax = fill.AnchorMax with { X = _progressMinX + _progressWidth * GameMath.Clamp01(value) };
     }
@@ -214,14 +217,14 @@ public sealed class HudView : Component, IHudView
             {
                 remaining -= share;
                 shown += share;
-                CollectedCoinsText.Value.Text = Number(remaining);
+                SetNumber(CollectedCoinsText.Value, remaining);
                 SetCoins(shown);
                 _hapticController.Light();
             },
             () => Collected(nextLevelOperation));
         if (flying) return;
         // The effect is busy with another flight: the reward is paid all the same, so show it and go on.
-        CollectedCoinsText.Value.Text = Number(0);
+        SetNumber(CollectedCoinsText.Value, 0);
         SetCoins(totalCoins + collectedCoins);
         Collected(nextLevelOperation);
     }
@@ -289,7 +292,7 @@ public sealed class HudView : Component, IHudView
     private void CountRewardTo(int value)
     {
         _countedReward = value;
-        CollectedCoinsText.Value.Text = Number(value);
+        SetNumber(CollectedCoinsText.Value, value);
     }
 
     /// <summary>The collect button takes presses and pulses, unless coins of an earlier collect still fly: then once they land.</summary>
@@ -330,5 +333,13 @@ public sealed class HudView : Component, IHudView
         group.ReceivesPointer = false;
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private void SetNumber(TextLabel label, int value) => label.SetText(AppendInvariant(_text.Clear(), value, default));
+
+    // Not an interpolated append: that boxes the value until the JIT has optimised it, and formatting into a span never does.
+    private static StringBuilder AppendInvariant<T>(StringBuilder text, T value, ReadOnlySpan<char> format) where T : ISpanFormattable
+    {
+        Span<char> characters = stackalloc char[32];
+        value.TryFormat(characters, out var written, format, CultureInfo.InvariantCulture);
+        return text.Append(characters[..written]);
+    }
 }

@@ -29,7 +29,8 @@ internal sealed class LevelStage : IDisposable
     /// <param name="sceneTexts">Files written in place of the small scenes of those names.</param>
     /// <param name="savedLevel">The level number of the save file the game starts from; none for a new player.</param>
     public LevelStage(int levels = 5, int? savedLevel = null, string[]? extraScenes = null, string[]? wip = null, string? overrideScene = null,
-        bool isEditor = false, string? dataDirectory = null, IReadOnlyDictionary<string, string>? sceneTexts = null, bool development = false)
+        bool isEditor = false, string? dataDirectory = null, IReadOnlyDictionary<string, string>? sceneTexts = null, bool development = false,
+        bool checkLevelsLater = false)
     {
         Directory.CreateDirectory(Path.Combine(_assets.Assets.Root, "scenes"));
         var names = Enumerable.Range(1, levels).Select(i => $"L{i}").ToArray();
@@ -44,7 +45,7 @@ internal sealed class LevelStage : IDisposable
         }));
         _game = new HeadlessGame(_assets.Assets, dataDirectory ?? _data.Path, isEditor: isEditor, development: development);
         if (savedLevel is { } saved) WriteSave(saved);
-        _game.Start();
+        _game.Start(null, checkLevelsLater);
         VeilImage = World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
     }
 

@@ -62,6 +62,43 @@ public sealed class UnplayableLevelTests
         Assert.Equal(Path.Combine("assets", "scenes", "L1.json"), e.File);
     }
 
+    [Fact]
+    public void A_start_that_checks_the_levels_later_looks_over_the_saved_levels_scene_only_and_the_rest_once_when_asked()
+    {
+        using var stage = new LevelStage(levels: 3, sceneTexts: new Dictionary<string, string> { ["L3"] = Malformed }, checkLevelsLater: true);
+        Assert.Equal(["L1"], stage.LoadedLevels);
+        Assert.Empty(stage.Warnings);
+
+        stage.Game.CheckLevels();
+        stage.Game.CheckLevels();
+
+        var warning = Assert.Single(stage.Warnings);
+        Assert.StartsWith("assets/scenes/L3.json: line 1, position", warning.Replace('\\', '/'));
+        stage.GcLevel.GoToLevel(3);
+        Assert.True(stage.StepUntilSettled());
+        Assert.Equal(["L1"], stage.LoadedLevels);
+    }
+
+    [Fact]
+    public void A_saved_level_that_cannot_be_played_has_the_next_candidates_looked_over_before_the_start_goes_on()
+    {
+        using var stage = new LevelStage(levels: 3, savedLevel: 2, sceneTexts: new Dictionary<string, string> { ["L2"] = Malformed }, checkLevelsLater: true);
+
+        Assert.Equal(["L3"], stage.LoadedLevels);
+        Assert.StartsWith("assets/scenes/L2.json: line 1, position", Assert.Single(stage.Warnings).Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void A_scene_that_is_not_a_level_found_by_the_later_check_stops_the_game_naming_its_entry()
+    {
+        var texts = new Dictionary<string, string> { ["L3"] = """{ "objects": [ { "name": "Camera", "components": [ { "type": "Camera" } ] } ] }""" };
+        using var stage = new LevelStage(levels: 3, sceneTexts: texts, checkLevelsLater: true);
+
+        var e = Assert.Throws<ConfigException>(stage.Game.CheckLevels);
+
+        Assert.Equal("Levels[2]", e.Field);
+    }
+
     [Theory]
     [InlineData(GameBoot.MainSceneName)]
     [InlineData("L2")]
