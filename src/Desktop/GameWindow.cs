@@ -40,7 +40,7 @@ internal sealed class GameWindow : IDisposable
         // A benchmark runs as fast as it can; the game waits for the screen.
         var uncapped = options.Render.BenchLevels is not null;
         var flags = uncapped ? 0 : ConfigFlags.VSyncHint;
-        var asked = options.Render.AntiAliasing;
+        var asked = options.Render.AntiAliasing ?? settings.AntiAliasing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _shell = WindowShell.Open(settings, flags | (asked == AntiAliasing.Msaa ? ConfigFlags.Msaa4xHint : 0), options.Render.Size);
         Renderer = GlInfo.Renderer();
@@ -60,7 +60,7 @@ internal sealed class GameWindow : IDisposable
         try
         {
             // Multisampling reaches only the screen itself: with it the view is drawn there unless a scale is asked for.
-            var scale = options.Render.RenderScale ?? (AntiAliasing == AntiAliasing.Msaa ? 1f : null);
+            var scale = options.Render.RenderScale ?? settings.RenderScale ?? (AntiAliasing == AntiAliasing.Msaa ? 1f : null);
             _view = new ViewTarget(world.Assets, scale, softwareGl, edgeFilter: AntiAliasing == AntiAliasing.Edge);
             _renderer = new SceneRenderer(world, _view, drawEverything: options.Render.NaiveGrass);
         }
@@ -72,6 +72,8 @@ internal sealed class GameWindow : IDisposable
         _sound = RaylibSoundPlayer.TryOpen(world.Assets, settings, world.Log);
         if (_sound is not null) world.Sound = _sound;
         _session = session?.Invoke();
+        // What the picture was chosen to be, for a bug report's log.
+        world.Log.Info($"Picture: {Describe()}");
     }
 
     /// <summary>The program whose input replaces the player's, if any (the frame benchmark swaps it level by level).</summary>

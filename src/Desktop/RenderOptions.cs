@@ -1,20 +1,12 @@
 using System.Globalization;
+using Game.Settings;
 
 namespace Desktop;
 
-/// <summary>How the picture's edges are smoothed.</summary>
-internal enum AntiAliasing
-{
-    Off,
-    /// <summary>A cheap edge filter over the finished 3D view.</summary>
-    Edge,
-    /// <summary>Four samples a pixel: clean, but a quarter of the frame on a software GL.</summary>
-    Msaa,
-}
-
 /// <summary>
 /// The renderer's launch flags: window size, anti-aliasing, the 3D view's render scale, the frame benchmark and its
-/// naive grass. A choice left out is made from what the GL reports (<see cref="RenderDefaults"/>).
+/// naive grass. A flag given wins over the player's settings; a choice left out of both is made from what the GL
+/// reports (<see cref="RenderDefaults"/>).
 /// </summary>
 internal sealed class RenderOptions
 {
@@ -55,7 +47,7 @@ internal sealed class RenderOptions
                 return true;
             case "--render-scale":
                 var text = LaunchOptions.ValueOf(args, ref i);
-                RenderScale = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && scale is >= 0.25f and <= 1f
+                RenderScale = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && scale is >= GameSettings.MinRenderScale and <= 1f
                     ? scale
                     : throw new FormatException($"--render-scale needs a number from 0.25 to 1, not '{text}'.");
                 return true;

@@ -1,5 +1,6 @@
 using Engine;
 using Desktop.Rendering;
+using Game.Settings;
 
 namespace Desktop.Tests;
 

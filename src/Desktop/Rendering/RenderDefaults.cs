@@ -1,3 +1,4 @@
+using Game.Settings;
 namespace Desktop.Rendering;
 
 /// <summary>

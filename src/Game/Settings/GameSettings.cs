@@ -13,6 +13,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height);
 public sealed class GameSettings
 {
     private const float ReducedBurstScale = 0.35f;
+    public const float MinRenderScale = 0.25f;
 
     /// <summary>Master sound volume, 0 (silent) to 1.</summary>
     public float Volume { get; set; } = 0.8f;
@@ -32,6 +33,13 @@ public sealed class GameSettings
     /// <summary>Grass colours that neighbouring tubes keep apart for the common forms of colour blindness.</summary>
     public bool ColorBlindGrass { get; set; }
 
+    /// <summary>How edges are smoothed; none lets the game choose by the graphics it finds.</summary>
+    [JsonConverter(typeof(JsonStringEnumConverter<AntiAliasing>))]
+    public AntiAliasing? AntiAliasing { get; set; }
+
+    /// <summary>The share (0.25 to 1) of the window's pixels the 3D view is drawn at; none lets the game choose.</summary>
+    public float? RenderScale { get; set; }
+
     /// <summary>The windowed placement last seen; none before the first run ends.</summary>
     public WindowPlacement? Window { get; set; }
 
@@ -46,6 +54,8 @@ public sealed class GameSettings
     {
         if (!(Volume is >= 0f and <= 1f)) return $"the volume {Volume} is outside 0 to 1";
         if (Window is { } w && (w.Width < 1 || w.Height < 1)) return $"a window of {w.Width} x {w.Height} is impossible";
+        if (RenderScale is { } scale && !(scale is >= MinRenderScale and <= 1f)) return $"the render scale {scale} is outside {MinRenderScale} to 1";
+        if (AntiAliasing is { } aa && !Enum.IsDefined(aa)) return $"the anti-aliasing {aa} is unknown";
         return null;
     }
 }

@@ -20,7 +20,7 @@ public sealed class SettingsFileTests : IDisposable
         var changed = new GameSettings
         {
             Volume = 0.25f, Muted = true, Haptics = false, FullScreen = true, ShowFps = true, ReducedMotion = true, ColorBlindGrass = true,
-            Window = new WindowPlacement(12, 34, 800, 600),
+            AntiAliasing = AntiAliasing.Edge, RenderScale = 0.75f, Window = new WindowPlacement(12, 34, 800, 600),
         };
 
         Assert.True(SettingsFile.Save(Storage, changed, _log));
@@ -37,6 +37,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"Volume\": 3 }")]
     [InlineData("{ \"Muted\": \"yes\" }")]
     [InlineData("{ \"Window\": { \"X\": 0, \"Y\": 0, \"Width\": 0, \"Height\": 600 } }")]
+    [InlineData("{ \"RenderScale\": 3 }")]
+    [InlineData("{ \"AntiAliasing\": \"Fxaa\" }")]
     [InlineData("null")]
     public void A_file_that_cannot_be_used_is_set_aside_with_one_warning_and_the_defaults_are_used(string text)
     {
