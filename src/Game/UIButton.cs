@@ -11,19 +11,13 @@ using Engine.UI;
 /// groups around it decide whether it takes the pointer. On the desktop it answers the mouse: its object's rectangle
 /// grows a little under the pointer and shrinks while pressed.
 /// </summary>
-public sealed class UIButton : Component, IPointerTarget
+public sealed class UIButton : AnchoredElement, IPointerTarget
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.95f;
 
     private PointerClick _click;
 
-    public Vec2 AnchorMin { get; set; } = Vec2.Zero;
-    public Vec2 AnchorMax { get; set; } = Vec2.One;
-    /// <summary>Reference pixels added to the anchored top-left corner, +y down.</summary>
-    public Vec2 OffsetMin { get; set; }
-    /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
-    public Vec2 OffsetMax { get; set; }
 
     /// <summary>Whether presses count; switching it off drops a press under way.</summary>
     public bool Interactable
@@ -43,10 +37,6 @@ public sealed class UIButton : Component, IPointerTarget
 
     /// <summary>Shows or hides the button's object (and with it whatever draws it).</summary>
     public void SetVisible(bool visible) => SceneObject.SetActive(visible);
-
-    /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen) =>
-        UiFrame.Around(SceneObject, screen).Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax);
 
     protected override void Update()
     {

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// the bottom. Drawn by <see cref="SortOrder"/> with the screen images; without a texture it draws nothing. Like a
 /// screen image it takes the pointer in its rectangle unless told not to.
 /// </summary>
-public sealed class RawImage : Component
+public sealed class RawImage : AnchoredElement
 {
     [JsonIgnore] public Texture? Texture { get; set; }
 
@@ -21,18 +21,9 @@ public sealed class RawImage : Component
 
     /// <summary>Multiplies the texels.</summary>
     public Color Color { get; set; } = Color.White;
-    public Vec2 AnchorMin { get; set; } = Vec2.Zero;
-    public Vec2 AnchorMax { get; set; } = Vec2.One;
-    /// <summary>Reference pixels added to the anchored top-left corner, +y down.</summary>
-    public Vec2 OffsetMin { get; set; }
-    /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
-    public Vec2 OffsetMax { get; set; }
     public int SortOrder { get; set; }
     /// <summary>Whether a press on the image stops at it.</summary>
     public bool ReceivesPointer { get; set; } = true;
-
-    /// <summary>The rectangle in window pixels, laid out in the nearest rect transform like a screen image's.</summary>
-    public FloatRect ScreenRect(Screen screen) => UiFrame.Around(SceneObject, screen).Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax);
 
     /// <summary>The tint as drawn: its alpha times the fade groups around it.</summary>
     public Color DrawColor => Color.WithAlpha(Color.A * FadeGroup.OpacityAround(SceneObject));

@@ -13,15 +13,9 @@ namespace Engine.Rendering;
 /// takes the pointer in its rectangle unless told not to (<see cref="ReceivesPointer"/>), so a press on it goes to
 /// no button below it.
 /// </summary>
-public sealed class ScreenImage : Component, IOpacity
+public sealed class ScreenImage : AnchoredElement, IOpacity
 {
     public Color Color { get; set; } = Color.White;
-    public Vec2 AnchorMin { get; set; } = Vec2.Zero;
-    public Vec2 AnchorMax { get; set; } = Vec2.One;
-    /// <summary>Reference pixels added to the anchored top-left corner, +y down.</summary>
-    public Vec2 OffsetMin { get; set; }
-    /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
-    public Vec2 OffsetMax { get; set; }
     public int SortOrder { get; set; }
     /// <summary>Whether a press on the image stops at it; off for decoration that lets presses through.</summary>
     public bool ReceivesPointer { get; set; } = true;
@@ -40,16 +34,6 @@ public sealed class ScreenImage : Component, IOpacity
     {
         get => Color.A;
         set => Color = Color.WithAlpha(value);
-    }
-
-    /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen) => ScreenFrame(screen).Rect;
-
-    /// <summary>The rectangle in window pixels with the window pixels per reference pixel at it.</summary>
-    public UiFrame ScreenFrame(Screen screen)
-    {
-        var around = UiFrame.Around(SceneObject, screen);
-        return around with { Rect = around.Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax) };
     }
 
     /// <summary>The colour as drawn: its alpha times the fade groups around it.</summary>

@@ -11,17 +11,14 @@ namespace Engine.UI;
 /// <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it decide whether it takes the
 /// pointer.
 /// </summary>
-public sealed class Toggle : Component, IPointerTarget
+public sealed class Toggle : AnchoredElement, IPointerTarget
 {
     private readonly ObservableValue<bool> _isOn = new(true);
     private PointerClick _click;
 
-    public Vec2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vec2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    /// <summary>Reference pixels added to the anchored top-left corner, +y down.</summary>
-    public Vec2 OffsetMin { get; set; }
-    /// <summary>Reference pixels added to the anchored bottom-right corner, +y down.</summary>
-    public Vec2 OffsetMax { get; set; }
+    // A toggle is a point at its rectangle's centre until scene data anchors it.
+    public Toggle() => (AnchorMin, AnchorMax) = (new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f));
+
 
     /// <summary>Shown while the toggle is on, hidden while it is off.</summary>
     public ChildRef<SceneObject>? Checkmark { get; set; }
@@ -45,9 +42,6 @@ public sealed class Toggle : Component, IPointerTarget
 
     /// <summary>The state: a subscriber hears the current one at once, then every change.</summary>
     [JsonIgnore] public IReadOnlyObservableValue<bool> Value => _isOn.AsReadOnly();
-
-    /// <summary>The rectangle in window pixels.</summary>
-    public FloatRect ScreenRect(Screen screen) => UiFrame.Around(SceneObject, screen).Place(AnchorMin, AnchorMax, OffsetMin, OffsetMax);
 
     protected internal override void Awake()
     {

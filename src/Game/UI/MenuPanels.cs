@@ -12,8 +12,9 @@ namespace Game.UI;
 /// <summary>
 /// The panels over the HUD: the pause panel, shown while play is paused (resume, restart the level, settings, quit),
 /// the settings panel it opens and returns from, and the small settings button of the start screen, which opens the
-/// settings without pausing or starting anything; Esc or P in the settings goes back. While any of them is open, or
-/// the settings button is held, the HUD behind takes no pointer (see <see cref="BehindMenus"/>).
+/// settings without pausing or starting anything (the pointer goes to the topmost element, so the start button
+/// beneath never sees that press); Esc or P in the settings goes back. While a panel is open the HUD behind takes no
+/// pointer (see <see cref="BehindMenus"/>).
 /// </summary>
 public sealed class MenuPanels : Component
 {
@@ -24,7 +25,6 @@ public sealed class MenuPanels : Component
     [Inject] private IGameSounds _sounds = null!;
 
     private readonly ObservableValue<bool> _blocksHud = new(false);
-    private bool _settingsButtonHeld;
 
     public ChildRef<SceneObject> PausePanel { get; set; } = new("Pause Panel");
     public ChildRef<UIButton> Resume { get; set; } = new("Pause Panel/Card/Resume Button");
@@ -64,16 +64,8 @@ public sealed class MenuPanels : Component
         Subscriptions.Add(SettingsPanel.IsOpen.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
     }
 
-    protected override void Update()
-    {
-        // The start button under the settings button updates before it: the HUD is closed to the pointer from the
-        // frame the press begins, so the start button drops that press instead of taking its click.
-        var input = World.Input;
-        var settingsButton = StartSettingsButton;
-        if (input.PointerPressed) _settingsButtonHeld = settingsButton.IsPressable && settingsButton.ScreenRect(World.Screen).Contains(input.PointerPosition);
-        else if (!input.PointerHeld) _settingsButtonHeld = false;
-        Refresh();
-    }
+    // The settings button shows with the start screen, which the HUD switches on its own.
+    protected override void Update() => Refresh();
 
     private void Refresh()
     {
@@ -82,7 +74,7 @@ public sealed class MenuPanels : Component
         PausePanel.Value.SetActive(paused && !settingsOpen);
         // Only the start screen offers the settings button.
         StartSettingsButton.SetVisible(!paused && !settingsOpen && _hud.TapToStartButton.SceneObject.ActiveSelf);
-        _blocksHud.Value = paused || settingsOpen || _settingsButtonHeld;
+        _blocksHud.Value = paused || settingsOpen;
     }
 
     private bool CloseSettings()
