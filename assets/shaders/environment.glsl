@@ -12,16 +12,29 @@ uniform vec2 _FogRange;
 vec3 skyGradient(vec3 direction, vec3 up, vec3 top, vec3 middle, vec3 bottom, float exponent)
 {
     float t = dot(normalize(direction), normalize(up));
-    float toTop = 1.0 - pow(1.0 - clamp(t, 0.0, 1.0), exponent);
-    float toBottom = 1.0 - pow(1.0 - clamp(-t, 0.0, 1.0), exponent);
+    float toTop = clamp(t, 0.0, 1.0);
+    float toBottom = clamp(-t, 0.0, 1.0);
+    // Most skies are linear: powers are dear on a software GL.
+    if (exponent != 1.0)
+    {
+        toTop = 1.0 - pow(1.0 - toTop, exponent);
+        toBottom = 1.0 - pow(1.0 - toBottom, exponent);
+    }
     return middle * (1.0 - toTop - toBottom) + top * toTop + bottom * toBottom;
+}
+
+// How much of a surface this far from the camera the fog has turned into the sky (0..1).
+float fogAmount(float distance)
+{
+    return _FogRange.y <= _FogRange.x ? 0.0 : smoothstep(_FogRange.x, _FogRange.y, distance);
 }
 
 vec3 applyFog(vec3 color, vec3 worldPosition)
 {
-    if (_FogRange.y <= _FogRange.x) return color;
     vec3 toSurface = worldPosition - _CameraPos;
-    float amount = smoothstep(_FogRange.x, _FogRange.y, length(toSurface));
+    float amount = fogAmount(length(toSurface));
+    // Near surfaces skip the sky's colour altogether.
+    if (amount <= 0.0) return color;
     vec3 sky = skyGradient(toSurface, _SkyUp, _SkyTopColor.rgb, _SkyMiddleColor.rgb, _SkyBottomColor.rgb, _SkyExp);
     return mix(color, sky, amount);
 }

@@ -23,6 +23,8 @@
 //   _LodStart, _LodEnd, _LodKeep  beyond _LodStart (world units from the camera) ever fewer blades are drawn,
 //                 down to the share _LodKeep at _LodEnd; far blades are tiny and mostly hide each other. The draw
 //                 picks them (a far ring draws a leading share of its shuffled blades); here the kept ones widen.
+//   _LodFogThin   where the fog fades the grass into the sky, the share shrinks further, to (1 - _LodFogThin) of
+//                 it in whole fog.
 // The material must be double-sided ("doubleSided": true): a blade is one triangle seen from both sides.
 
 #include "environment.glsl"
@@ -50,9 +52,10 @@ uniform float _HeightScale = 0.32;
 uniform float _WidthScale = 0.7;
 uniform float _SwayStrength = 0.18;
 uniform float _SwaySpeed = 1.7;
-uniform float _LodStart = 12.0;
+uniform float _LodStart = 10.0;
 uniform float _LodEnd = 36.0;
-uniform float _LodKeep = 0.3;
+uniform float _LodKeep = 0.25;
+uniform float _LodFogThin = 0.7;
 uniform float _Time;
 
 uniform vec4 _BottomColor = vec4(0.16, 0.45, 0.12, 1.0);
@@ -111,9 +114,10 @@ void main()
 
     // Far away only a share of the blades is drawn, each a little wider to keep the cover.
     vec3 worldRoot = vec3(matModel * vec4(root, 1.0));
-    float lod = clamp((distance(_CameraPos, worldRoot) - _LodStart) / max(_LodEnd - _LodStart, 0.001), 0.0, 1.0);
-    float keep = mix(1.0, _LodKeep, lod);
-    float width = _WidthScale * mix(1.0, inversesqrt(keep), 0.5);
+    float toRoot = distance(_CameraPos, worldRoot);
+    float lod = clamp((toRoot - _LodStart) / max(_LodEnd - _LodStart, 0.001), 0.0, 1.0);
+    float keep = mix(1.0, _LodKeep, lod) * (1.0 - clamp(_LodFogThin, 0.0, 1.0) * fogAmount(toRoot));
+    float width = _WidthScale * mix(1.0, inversesqrt(max(keep, 0.01)), 0.5);
 
     vec3 local = vertexPosition * vec3(width, height, width);
     // Two matrix-vector products: cheaper per vertex than multiplying the matrices first.
@@ -125,7 +129,9 @@ void main()
     vec2 sway = vec2(sin(_Time * _SwaySpeed + phase) * (noise.r - noise.g),
                      0.6 * sin(_Time * _SwaySpeed * 0.8 + phase * 1.3) + 0.4 * wave) * _SwayStrength;
 
-    vec3 blade = up * cos(lean) + along * sin(lean);
+    // Most blades stand upright: they skip the lean's sine and cosine.
+    vec3 blade = up;
+    if (lean > 0.0) blade = up * cos(lean) + along * sin(lean);
     vec3 position = root + along * local.x + across * local.z + blade * local.y
                   + (across * sway.x + along * sway.y) * local.y * (1.0 - lean / MaxLean);
     // A mowed blade shrinks to its root: nothing of it is drawn.

@@ -62,7 +62,9 @@ internal sealed class GameWindow : IDisposable
             // Multisampling reaches only the screen itself: with it the view is drawn there unless a scale is asked for.
             var scale = options.Render.RenderScale ?? settings.RenderScale ?? (AntiAliasing == AntiAliasing.Msaa ? 1f : null);
             _view = new ViewTarget(world.Assets, scale, softwareGl, edgeFilter: AntiAliasing == AntiAliasing.Edge);
-            _renderer = new SceneRenderer(world, _view, drawEverything: options.Render.NaiveGrass);
+            _renderer = new SceneRenderer(world, _view, drawEverything: options.Render.NaiveGrass,
+                // The obvious way to measure against submits the frame whole.
+                pipelined: softwareGl && !options.Render.NaiveGrass);
         }
         catch
         {

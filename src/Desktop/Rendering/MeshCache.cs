@@ -76,16 +76,6 @@ internal sealed class MeshCache(Log log) : GpuCache<Mesh, RlMesh>(log)
 
     protected override void Free(RlMesh gpu) => Raylib.UnloadMesh(gpu);
 
-    /// <summary>The same GPU mesh drawing only its first <paramref name="triangles"/> triangles.</summary>
-    public static unsafe RlMesh Leading(RlMesh mesh, int triangles)
-    {
-        if (triangles >= mesh.TriangleCount) return mesh;
-        // Raylib draws an indexed mesh by its triangle count and an unindexed one by its vertex count.
-        mesh.TriangleCount = triangles;
-        if (mesh.Indices == null) mesh.VertexCount = 3 * triangles;
-        return mesh;
-    }
-
     private static void Copy<T>(T[] from, Span<T> to, int[]? corners) where T : unmanaged
     {
         if (corners is null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Rendering;
 using Raylib_cs;
@@ -11,8 +12,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws a world's render state each frame: the sky, then every mesh renderer inside the main camera's view
 /// (opaque nearest first, transparent farthest first), then the particle systems, then the screen images and text labels.
-/// Renderers past the fog's end are not drawn, and a thinned mesh draws only the leading share of its triangles that
-/// its distance asks for.
+/// Renderers past the fog's end are not drawn, a thinned mesh draws only the leading share of its triangles that its
+/// distance (and the fog) asks for, and a mesh standing on a solid cylinder leaves out the sectors the cylinder hides.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,7 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int RlCullFaceFront = 0;
     private const int RlCullFaceBack = 1;
 
-    private readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, float Distance, int Triangles, bool Thinned);
+    private readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, float Distance, int Triangles, bool Thinned, int FirstRange, int Ranges);
 
     private static readonly Comparison<DrawItem> DrawOrder = (a, b) =>
     {
@@ -40,13 +41,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly Material _globals = new("globals") { Name = "frame globals" };
     private readonly List<DrawItem> _items = new();
+    private readonly List<TriangleRange> _ranges = new();
+    private readonly SubmitPipeline _pipeline;
     private readonly Mesh _screenQuad = Primitives.Quad();
     private long _frame;
 
     /// <param name="drawEverything">Draws every renderer in full every frame, unculled and unthinned: the obvious way, to measure against.</param>
     /// <param name="view">Where the 3D view goes; the renderer owns it from here.</param>
-    public SceneRenderer(World world, ViewTarget view, bool drawEverything = false)
+    /// <param name="pipelined">Flushes the frame in parts as it is submitted: a GL that rasterizes on the CPU gains by it.</param>
+    public SceneRenderer(World world, ViewTarget view, bool drawEverything = false, bool pipelined = false)
     {
+        _pipeline = new SubmitPipeline(pipelined);
         _world = world;
         _view = view;
         _drawEverything = drawEverything;
@@ -80,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
             SetGlobals(camera, view * projection);
             Begin3D(view, projection);
             if (rendering.SkyMaterial is { } sky) DrawSky(sky);
+            _pipeline.Flush();
             CollectVisible(camera);
             DrawItems();
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
@@ -156,9 +162,10 @@ internal sealed class SceneRenderer : IDisposable
     private void CollectVisible(Camera camera)
     {
         _items.Clear();
+        _ranges.Clear();
         var frustum = new Frustum(camera.CullingMatrix);
         var eye = camera.Transform.Position;
-        var fogEnd = _world.Rendering.Fog?.End ?? float.PositiveInfinity;
+        var fog = _world.Rendering.Fog;
         foreach (var renderer in _world.Rendering.Renderers)
         {
             if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
@@ -166,15 +173,26 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = mesh.Bounds.Transform(model);
             var triangles = mesh.TriangleCount;
             var distance = Vec3.Distance(bounds.Center, eye);
-            if (!_drawEverything)
+            var firstRange = _ranges.Count;
+            if (_drawEverything) _ranges.Add(new TriangleRange(0, triangles));
+            else
             {
                 if (!frustum.Intersects(bounds)) continue;
-                triangles = DrawSelection.TrianglesToDraw(bounds.DistanceTo(eye), distance, fogEnd, renderer.Thinning, triangles);
+                var sectors = renderer.Sectors;
+                var visible = sectors is null ? 0UL : VisibleSectors(sectors, mesh, model, eye);
+                triangles = DrawSelection.AddRanges(_ranges, bounds.DistanceTo(eye), distance, fog, renderer.Thinning, sectors, visible, triangles);
                 if (triangles == 0) continue;
             }
-            _items.Add(new DrawItem(mesh, material, model, distance, triangles, renderer.Thinning is not null));
+            _items.Add(new DrawItem(mesh, material, model, distance, triangles, renderer.Thinning is not null, firstRange, _ranges.Count - firstRange));
         }
         _items.Sort(DrawOrder);
+    }
+
+    private static ulong VisibleSectors(RadialSectors sectors, Mesh mesh, Matrix4x4 model, Vec3 eye)
+    {
+        if (!Matrix4x4.Invert(model, out var toLocal)) return ulong.MaxValue;
+        var localEye = Vector3.Transform(eye, toLocal);
+        return sectors.VisibleFrom(localEye, mesh.Bounds.Min.Z, mesh.Bounds.Max.Z);
     }
 
     private void DrawItems()
@@ -184,6 +202,7 @@ internal sealed class SceneRenderer : IDisposable
         // front faces therefore removes the triangles that face away.
         Rlgl.SetCullFace(RlCullFaceFront);
         Rlgl.DisableColorBlend();
+        var ranges = CollectionsMarshal.AsSpan(_ranges);
         foreach (var item in _items)
         {
             if (_shaders.Get(item.Material.Shader) is not { } program || !_meshes.TryGet(item.Mesh, _frame, out var mesh)) continue;
@@ -195,9 +214,10 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
             }
             if (item.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            program.Draw(MeshCache.Leading(mesh, item.Triangles), item.Model, item.Material, _globals, _textures, _frame);
+            program.Draw(mesh, item.Model, ranges.Slice(item.FirstRange, item.Ranges), item.Material, _globals, _textures, _frame);
             if (item.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
             if (transparent) Rlgl.EnableDepthMask();
+            _pipeline.Submitted(item.Triangles);
         }
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(RlCullFaceBack);

@@ -15,6 +15,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     // Raylib binds material map slots 7-9 as cube maps, and slot 11 shares its location entry with the bone data.
     private static readonly int[] TextureSlots = [0, 1, 2, 3, 4, 5, 6, 10];
+    private const int MaterialMaps = 12;
 
     // DrawMesh fills these itself.
     private static readonly HashSet<string> SetByRaylib = ["mvp", "matModel", "matNormal", "matView", "matProjection"];
@@ -30,9 +31,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly Matrix4x4[] _sent;
     private readonly bool[] _isSent;
     private RlMaterial _material;
+    private readonly bool _instanced;
 
-    private ShaderProgram(Shader shader, Uniform[] uniforms)
+    private ShaderProgram(Shader shader, Uniform[] uniforms, bool instanced)
     {
+        _instanced = instanced;
         _uniforms = uniforms;
         _sent = new Matrix4x4[uniforms.Length];
         _isSent = new bool[uniforms.Length];
@@ -72,16 +75,69 @@ internal sealed unsafe class ShaderProgram : IDisposable
         // Instanced shaders read one matrix per instance from this attribute; raylib feeds it where the model matrix would go.
         var instances = Raylib.GetShaderLocationAttrib(shader, InstanceAttribute);
         if (instances >= 0) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instances;
-        return new ShaderProgram(shader, list.ToArray());
+        return new ShaderProgram(shader, list.ToArray(), instanced: instances >= 0);
     }
 
-    /// <summary>Sets the uniforms for <paramref name="material"/> and draws <paramref name="mesh"/> with <paramref name="model"/> (row vectors).</summary>
-    public void Draw(RlMesh mesh, Matrix4x4 model, Material? material, Material globals, TextureCache textures, long frame)
+    /// <summary>Sets the uniforms for <paramref name="material"/> and draws the whole of <paramref name="mesh"/> with <paramref name="model"/> (row vectors).</summary>
+    public void Draw(RlMesh mesh, Matrix4x4 model, Material? material, Material globals, TextureCache textures, long frame) =>
+        Draw(mesh, model, [new TriangleRange(0, mesh.TriangleCount)], material, globals, textures, frame);
+
+    /// <summary>
+    /// Sets the uniforms for <paramref name="material"/> and draws the runs <paramref name="ranges"/> of
+    /// <paramref name="mesh"/>'s triangles with <paramref name="model"/> (row vectors), all under one binding.
+    /// </summary>
+    public void Draw(RlMesh mesh, Matrix4x4 model, ReadOnlySpan<TriangleRange> ranges, Material? material, Material globals, TextureCache textures, long frame)
     {
-        Rlgl.EnableShader(_material.Shader.Id);
+        if (_instanced) throw new InvalidOperationException("an instanced shader draws through DrawInstanced");
+        var shader = _material.Shader;
+        Rlgl.EnableShader(shader.Id);
         for (var i = 0; i < _uniforms.Length; i++) Set(i, material, globals, textures, frame);
+        SetMatrices(shader, model);
+        // The same texture binding as raylib's own mesh drawing, slot by slot.
+        for (var slot = 0; slot < MaterialMaps; slot++)
+        {
+            var id = _material.Maps[slot].Texture.Id;
+            if (id == 0) continue;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(id);
+            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot], &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        var indexed = mesh.Indices != null;
+        foreach (var range in ranges)
+        {
+            if (indexed) Rlgl.DrawVertexArrayElements(3 * range.First, 3 * range.Count, null);
+            else Rlgl.DrawVertexArray(3 * range.First, 3 * range.Count);
+        }
+        for (var slot = 0; slot < MaterialMaps; slot++)
+        {
+            if (_material.Maps[slot].Texture.Id == 0) continue;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The matrices raylib's shaders read, as its own mesh drawing sets them (raylib's colDiffuse is left out: no shader here reads it).</summary>
+    private static void SetMatrices(Shader shader, Matrix4x4 model)
+    {
         // Raylib keeps translation in M14 / M24 / M34: the transpose of a System.Numerics matrix.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+        var matModel = Raymath.MatrixMultiply(Matrix4x4.Transpose(model), Rlgl.GetMatrixTransform());
+        var matView = Rlgl.GetMatrixModelview();
+        var matProjection = Rlgl.GetMatrixProjection();
+        SetMatrix(shader, ShaderLocationIndex.MatrixView, matView);
+        SetMatrix(shader, ShaderLocationIndex.MatrixProjection, matProjection);
+        SetMatrix(shader, ShaderLocationIndex.MatrixModel, matModel);
+        if (shader.Locs[(int)ShaderLocationIndex.MatrixNormal] != -1)
+            SetMatrix(shader, ShaderLocationIndex.MatrixNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(matModel)));
+        SetMatrix(shader, ShaderLocationIndex.MatrixMvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(matModel, matView), matProjection));
+    }
+
+    private static void SetMatrix(Shader shader, ShaderLocationIndex index, Matrix4x4 matrix)
+    {
+        var location = shader.Locs[(int)index];
+        if (location != -1) Rlgl.SetUniformMatrix(location, matrix);
     }
 
     /// <summary>Sets the uniforms for <paramref name="material"/> and draws <paramref name="count"/> instances of <paramref name="mesh"/>, one per matrix.</summary>

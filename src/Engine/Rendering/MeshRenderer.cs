@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Set when the mesh's triangles are stored most important first, so that far away only a leading share is drawn.</summary>
     [JsonIgnore] public DistanceThinning? Thinning { get; set; }
 
+    /// <summary>Set when the mesh stands on a solid cylinder sector by sector, so that the sectors it hides are left out.</summary>
+    [JsonIgnore] public RadialSectors? Sectors { get; set; }
+
     /// <summary>The mesh's bounds in world space (a point at the object's position while there is no mesh).</summary>
     [JsonIgnore] public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vec3.Zero) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 

@@ -77,4 +77,13 @@ public sealed class RenderWorld
 }
 
 /// <summary>Fog that starts at <paramref name="Start"/> and hides everything beyond <paramref name="End"/> (world units from the camera).</summary>
-public readonly record struct Fog(float Start, float End);
+public readonly record struct Fog(float Start, float End)
+{
+    /// <summary>How much of a surface at <paramref name="distance"/> the fog has turned into the sky (0..1), as the shaders fade it: a smooth step.</summary>
+    public float AmountAt(float distance)
+    {
+        if (End <= Start) return 0f;
+        var t = Math.Clamp((distance - Start) / (End - Start), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}

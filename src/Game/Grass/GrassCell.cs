@@ -12,11 +12,20 @@ namespace Game.Grass;
 public sealed class GrassCell : Component
 {
     // The grass shader's own defaults, for materials that leave them out.
-    private const float DefaultLodStart = 12f;
+    private const float DefaultLodStart = 10f;
     private const float DefaultLodEnd = 36f;
-    private const float DefaultLodKeep = 0.3f;
+    private const float DefaultLodKeep = 0.25f;
+    private const float DefaultLodFogThin = 0.7f;
+    private const float DefaultHeightScale = 0.32f;
+    // A blade's tip reaches a little past its height: it sways sideways and its base is wide.
+    private const float TipAllowance = 1.05f;
+    // The tube's body is flat between its edges, a hair inside its radius, and matches its size class within 0.01.
+    private const float BodyInset = 0.99f;
+    private const float SizeClassTolerance = 0.01f;
 
     private MeshRenderer? _meshRenderer;
+    private float _solidBehind;
+    private float _solidAhead;
 
     /// <summary>The colour type of this ring, written by the tube's authoring command; "grassType" in scene files, where "type" names the component.</summary>
     [JsonPropertyName("grassType")] public EGrass Type { get; set; }
@@ -44,8 +53,15 @@ public sealed class GrassCell : Component
     }
 
     /// <summary>
+    /// How far along the axis this tube, or tubes at least as wide, run on before (-z) and after (+z) the ring
+    /// mesh's bounds: only where the body runs on far enough towards the camera does it hide the blades behind it.
+    /// </summary>
+    public void SetSolidAround(float behind, float ahead) => (_solidBehind, _solidAhead) = (behind, ahead);
+
+    /// <summary>
     /// Gives the cell its run-time material. Far away the cell draws a leading share of its shuffled blades, by the
-    /// material's "_LodStart", "_LodEnd" and "_LodKeep", the same figures by which the shader widens those it keeps.
+    /// material's "_LodStart", "_LodEnd", "_LodKeep" and "_LodFogThin", the same figures by which the shader widens those it keeps;
+    /// the sectors of the ring its tube hides from the camera are not drawn.
     /// </summary>
     public void SetMaterial(Material material)
     {
@@ -53,6 +69,22 @@ public sealed class GrassCell : Component
         MeshRenderer.Thinning = new DistanceThinning(
             material.TryGetFloat("_LodStart", out var start) ? start : DefaultLodStart,
             material.TryGetFloat("_LodEnd", out var end) ? end : DefaultLodEnd,
-            material.TryGetFloat("_LodKeep", out var keep) ? keep : DefaultLodKeep);
+            material.TryGetFloat("_LodKeep", out var keep) ? keep : DefaultLodKeep,
+            material.TryGetFloat("_LodFogThin", out var fogThin) ? fogThin : DefaultLodFogThin);
+        MeshRenderer.Sectors = SectorsOf(material);
+    }
+
+    private RadialSectors? SectorsOf(Material material)
+    {
+        if (MeshData is not { Mesh: { } mesh } data) return null;
+        var starts = GrassRingLayout.SectorStarts(data);
+        // A mesh stored some other way is drawn whole.
+        if (starts[^1] != mesh.TriangleCount) return null;
+        var heightScale = material.TryGetFloat("_HeightScale", out var scale) ? scale : DefaultHeightScale;
+        var body = MathF.Max(0f, data.Radius * BodyInset - SizeClassTolerance);
+        var tips = data.Radius + data.SampleHeight.Y * heightScale * TipAllowance + data.SampleWidth / 2f;
+        // A blade strays by up to a column spacing from its column's place.
+        var slack = MathF.Tau / Math.Max(1, GrassRingLayout.Around(data)) + 0.02f;
+        return new RadialSectors(body, tips - body, slack, starts, _solidBehind, _solidAhead);
     }
 }

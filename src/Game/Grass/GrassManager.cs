@@ -114,6 +114,35 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
                 data.Mesh = FirstMeshOf(generated, type);
             tube.Setup(data);
         }
+        TellCellsTheSolidAround();
+    }
+
+    /// <summary>
+    /// Tells each cell how far its tube, with the tubes at least as wide that join on straight after or before it,
+    /// runs on beyond the cell's bounds; a tube meets the next where one ends within a hair of the other's start.
+    /// </summary>
+    private void TellCellsTheSolidAround()
+    {
+        const float joinTolerance = 0.05f, widthTolerance = 0.01f;
+        var tubes = new List<(float Start, float End, float Radius, GrassTube Tube)>();
+        foreach (var tube in _grassTubes)
+            if (!tube.IsDestroyed) tubes.Add((tube.ZPos, tube.ZPos + tube.MeshSize.Z, tube.Radius, tube));
+        tubes.Sort((a, b) => a.Start.CompareTo(b.Start));
+        for (var t = 0; t < tubes.Count; t++)
+        {
+            var (runStart, runEnd, radius, tube) = tubes[t];
+            for (var p = t - 1; p >= 0 && MathF.Abs(tubes[p].End - runStart) < joinTolerance && tubes[p].Radius >= radius - widthTolerance; p--)
+                runStart = tubes[p].Start;
+            for (var n = t + 1; n < tubes.Count && MathF.Abs(tubes[n].Start - runEnd) < joinTolerance && tubes[n].Radius >= radius - widthTolerance; n++)
+                runEnd = tubes[n].End;
+            foreach (var reference in tube.GrassCells)
+            {
+                var cell = reference.Value;
+                if (cell.IsDestroyed || cell.MeshRenderer.Mesh is null) continue;
+                var bounds = cell.MeshRenderer.WorldBounds;
+                cell.SetSolidAround(bounds.Min.Z - runStart, runEnd - bounds.Max.Z);
+            }
+        }
     }
 
     private static Mesh? FirstMeshOf(IReadOnlyList<(ETube Type, Mesh Mesh)> generated, ETube type)

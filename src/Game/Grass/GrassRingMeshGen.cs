@@ -10,12 +10,12 @@ namespace Game.Grass;
 /// Builds the ring mesh of each tube size class: thin triangular blades in a jittered grid, stored blade-local.
 /// Where a blade stands and how tall it is travel in the texture channels, for the grass shader to place it:
 /// uv0 its grid place (in units of 1/density), uv1 its root on the ring, uv2 its height.
-/// Blades are stored in a shuffled order, so that any leading share of the triangle list is an even thinning of
-/// the whole ring: far rings draw only such a share.
+/// Blades are stored sector by sector around the ring (<see cref="GrassRingLayout"/>), each sector's in a shuffled
+/// order, so that any leading share of a sector is an even thinning of it: far rings draw only such shares, and the
+/// sectors the tube hides from the camera not at all.
 /// </summary>
 public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
 {
-    private const float Pi = 3.1415927f;
     private const float Deg2Rad = 0.017453292f;
     private const float FirstAngle = -179.5f;
     private const float LastAngle = 179.5f;
@@ -54,8 +54,7 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
     {
         const int ringLength = GrassConfig.GrassRingBaseWidth;
         float radius = data.Radius, density = data.CircularDensity, halfWidth = data.SampleWidth / 2f;
-        var around = GameMath.RoundHalfEven((density + density) * Pi * radius);
-        var along = GameMath.RoundHalfEven(density * ringLength);
+        int around = GrassRingLayout.Around(data), along = GrassRingLayout.Along(data);
         var vertexCount = 3 * around * along;
 
         var positions = new Vec3[vertexCount];
@@ -63,7 +62,7 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
         var roots = new Vec3[vertexCount];
         var heights = new Vec2[vertexCount];
         var triangles = new int[vertexCount];
-        var slots = ShuffledSlots(around * along);
+        var slots = GrassRingLayout.Slots(around, along);
 
         for (var i = 0; i < along; i++)
         {
@@ -102,17 +101,5 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
             // Blades stand out from the ring by their height, so the box is set wide rather than measured.
             Bounds = new Bounds(new Vec3(0f, 0f, ringLength / 2f), new Vec3(4f * radius, 4f * radius, 2f * ringLength) / 2f),
         };
-    }
-
-    /// <summary>
-    /// Where each blade of the row-by-row grid is stored. The order has its own fixed seed, apart from the shared
-    /// random source, so a ring of the same size always thins the same way.
-    /// </summary>
-    private static int[] ShuffledSlots(int blades)
-    {
-        var slots = new int[blades];
-        for (var b = 0; b < blades; b++) slots[b] = b;
-        new Random(blades).Shuffle(slots);
-        return slots;
     }
 }

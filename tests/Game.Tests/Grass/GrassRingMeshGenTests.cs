@@ -73,19 +73,46 @@ public sealed class GrassRingMeshGenTests : IDisposable
     [Theory]
     [InlineData(0.3)]
     [InlineData(0.6)]
-    public void Every_leading_share_of_the_blades_thins_the_whole_ring_evenly(double share)
+    public void The_leading_share_of_every_sector_thins_the_whole_ring_evenly(double share)
     {
         var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var starts = GrassRingLayout.SectorStarts(Entry(ETube.R_10));
         var places = Enumerable.Range(0, mesh.TriangleCount).Select(b => mesh.Uv0![3 * b]).ToList();
         Assert.Equal(94 * 15, places.Distinct().Count());
+        Assert.Equal(mesh.TriangleCount, starts[^1]);
 
-        // A far ring draws the first blades only: each row along the ring and each quarter around it keeps about its share.
-        var leading = places.Take((int)(share * places.Count)).ToList();
+        // Each sector holds whole columns of its own stretch around the ring.
+        for (var s = 0; s < GrassRingLayout.Sectors; s++)
+            Assert.All(places[starts[s]..starts[s + 1]], p => Assert.Equal(s, GrassRingLayout.SectorOf((int)(p.X * 15f), 94)));
+
+        // A far ring draws the first blades of each sector: each row along the ring and each quarter around it keeps about its share.
+        var leading = Enumerable.Range(0, GrassRingLayout.Sectors)
+            .SelectMany(s => places[starts[s]..(starts[s] + (int)Math.Ceiling(share * (starts[s + 1] - starts[s])))]).ToList();
         var byRow = leading.GroupBy(p => (int)(p.Y * 15f)).Select(g => g.Count() / 94.0).ToList();
         var byQuarter = leading.GroupBy(p => (int)(p.X * 15f / 94f * 4f)).Select(g => g.Count() / (94.0 * 15 / 4)).ToList();
         Assert.Equal(15, byRow.Count);
         Assert.Equal(4, byQuarter.Count);
         Assert.All(byRow.Concat(byQuarter), kept => Assert.InRange(kept, share - 0.15, share + 0.15));
+    }
+
+    [Fact]
+    public void Sectors_of_the_same_size_keep_different_blades_so_the_thinning_repeats_no_pattern_around_the_ring()
+    {
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var starts = GrassRingLayout.SectorStarts(Entry(ETube.R_10));
+        // Each kept blade by its place within its sector: row, and column from the sector's first.
+        HashSet<(int Row, int Column)> KeptIn(int s)
+        {
+            var blades = Enumerable.Range(starts[s], starts[s + 1] - starts[s]).Select(b => mesh.Uv0![3 * b]).ToList();
+            var firstColumn = blades.Min(p => (int)(p.X * 15f));
+            return blades.Take(blades.Count * 3 / 10).Select(p => ((int)(p.Y * 15f), (int)(p.X * 15f) - firstColumn)).ToHashSet();
+        }
+
+        var sameSize = Enumerable.Range(0, GrassRingLayout.Sectors).GroupBy(s => starts[s + 1] - starts[s]).First(g => g.Count() > 1).ToList();
+        var first = KeptIn(sameSize[0]);
+        var second = KeptIn(sameSize[1]);
+        // Drawn independently, about 30 % of one sector's kept places are kept in the other too; a repeated deal keeps them all.
+        Assert.InRange(first.Intersect(second).Count() / (double)first.Count, 0.0, 0.6);
     }
 
     [Fact]

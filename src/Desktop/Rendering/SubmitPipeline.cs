@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// A software GL shades vertices on the calling thread and hands the binned triangles to its rasterizer threads only
+/// when the work is flushed. Flushing every few thousand triangles lets those threads draw what came before while the
+/// rest of the frame is still being submitted, instead of all of it after.
+/// </summary>
+internal sealed unsafe class SubmitPipeline
+{
+    private const int TrianglesPerFlush = 8192;
+
+    private readonly delegate* unmanaged<void> _glFlush;
+    private int _sinceFlush;
+
+    /// <param name="enabled">Whether to flush at all: only a software GL gains by it.</param>
+    public SubmitPipeline(bool enabled)
+    {
+        if (enabled && NativeLibrary.TryLoad(GlLibraryName, out var gl) && NativeLibrary.TryGetExport(gl, "glFlush", out var flush))
+            _glFlush = (delegate* unmanaged<void>)flush;
+    }
+
+    private static string GlLibraryName =>
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
+    /// <summary>Hands everything drawn so far to the rasterizer.</summary>
+    public void Flush()
+    {
+        if (_glFlush == null) return;
+        Rlgl.DrawRenderBatchActive();
+        _glFlush();
+        _sinceFlush = 0;
+    }
+
+    /// <summary>Counts triangles just submitted, flushing once enough have gathered.</summary>
+    public void Submitted(int triangles)
+    {
+        if (_glFlush == null) return;
+        _sinceFlush += triangles;
+        if (_sinceFlush >= TrianglesPerFlush) Flush();
+    }
+}
