@@ -103,7 +103,9 @@ public class LaunchOptionsTests
         Assert.Equal(software, GlInfo.IsSoftware(renderer));
         Assert.Equal(software ? AntiAliasing.Edge : AntiAliasing.Msaa, RenderDefaults.AntiAliasingFor(software));
         Assert.Equal(1f, RenderDefaults.RenderScaleFor(software, 540, 960));
-        Assert.Equal(software ? 2f / 3f : 1f, RenderDefaults.RenderScaleFor(software, 1080, 1920), 3);
+        Assert.Equal(software ? 0.75f : 1f, RenderDefaults.RenderScaleFor(software, 720, 1280), 3);
+        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 1080, 1920), 3);
+        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 2160, 3840), 3);
     }
 
     [Theory]

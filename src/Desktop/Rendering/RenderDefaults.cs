@@ -8,8 +8,8 @@ namespace Desktop.Rendering;
 /// </summary>
 internal static class RenderDefaults
 {
-    // The most pixels a software GL draws the 3D view at: the game's reference window of 540 x 960 and a bit.
-    private const float SoftwarePixelBudget = 720f * 1280f;
+    // The most pixels a software GL draws the 3D view at: the game's reference window of 540 x 960.
+    private const float SoftwarePixelBudget = 540f * 960f;
     private const float SmallestScale = 0.5f;
 
     public static AntiAliasing AntiAliasingFor(bool softwareGl) => softwareGl ? AntiAliasing.Edge : AntiAliasing.Msaa;
