@@ -31,8 +31,10 @@ void main()
     vec3 toEye = normalize(_CameraPos - worldPosition);
     vec3 toLight = -normalize(_LightDir);
     float diffuse = max(dot(n, toLight), 0.0);
-    float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), _Glossiness) * _Specular;
-    float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * _Rim;
+    // Powers are dear per pixel on a software GL: a matte surface skips its highlight, and the rim's cube is multiplied out.
+    float highlight = _Specular > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), _Glossiness) * _Specular : 0.0;
+    float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+    float rim = edge * edge * edge * _Rim;
 
     // Surfaces facing down get a little less ambient light, as under an open sky.
     vec3 ambient = _AmbientColor.rgb * (0.8 + 0.2 * n.y);
