@@ -21,7 +21,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     private const int PlayFrames = 600;
     private const int MaxFramesToSettle = 900;
 
-    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, long Allocated);
+    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, double GrassMilliseconds, long Allocated);
 
     /// <returns>The exit code: 1 when a level did not come into play.</returns>
     public int Run(IReadOnlyList<int> levels, TextWriter output)
@@ -91,6 +91,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     {
         var times = new List<double>(frames);
         long blades = 0, draws = 0, allocated = 0;
+        double grass = 0;
         for (var i = 0; i < MaxFramesToSettle + frames && times.Count < frames && !over(); i++)
         {
             var measured = counts();
@@ -102,9 +103,10 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             blades += window.LastFrame.ThinnedTriangles;
             draws += window.LastFrame.Draws;
+            grass += window.LastFrame.ThinnedSubmitMilliseconds;
         }
         var count = Math.Max(1, times.Count);
-        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, allocated);
+        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, grass / count, allocated);
     }
 
     private void Frames(int count)
@@ -116,18 +118,18 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine($"Frame times: {setup}");
-        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  allocated B");
+        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  grass ms  allocated B");
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,11}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.Allocated));
+            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,8:F2}  {10,11}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.Allocated));
         }
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} allocated_bytes={9}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.Allocated));
+            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} grass_ms={9:F2} allocated_bytes={10}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.Allocated));
         }
     }
 

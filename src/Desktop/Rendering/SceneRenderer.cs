@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine;
@@ -206,7 +207,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in _items)
         {
             if (_shaders.Get(item.Material.Shader) is not { } program || !_meshes.TryGet(item.Mesh, _frame, out var mesh)) continue;
-            LastFrame = LastFrame.Add(item.Triangles, item.Thinned);
             var transparent = item.Material.IsTransparent;
             if (transparent)
             {
@@ -214,7 +214,9 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
             }
             if (item.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            var start = Stopwatch.GetTimestamp();
             program.Draw(mesh, item.Model, ranges.Slice(item.FirstRange, item.Ranges), item.Material, _globals, _textures, _frame);
+            LastFrame = LastFrame.Add(item.Triangles, item.Thinned, Stopwatch.GetTimestamp() - start);
             if (item.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
             if (transparent) Rlgl.EnableDepthMask();
             _pipeline.Submitted(item.Triangles);
