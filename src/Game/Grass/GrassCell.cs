@@ -12,8 +12,8 @@ namespace Game.Grass;
 public sealed class GrassCell : Component
 {
     // The grass shader's own defaults, for materials that leave them out.
-    private const float DefaultLodStart = 10f;
-    private const float DefaultLodEnd = 36f;
+    private const float DefaultLodStart = 8f;
+    private const float DefaultLodEnd = 32f;
     private const float DefaultLodKeep = 0.25f;
     private const float DefaultLodFogThin = 0.7f;
     private const float DefaultHeightScale = 0.32f;
