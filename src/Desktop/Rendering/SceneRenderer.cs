@@ -178,7 +178,7 @@ internal sealed class SceneRenderer : IDisposable
             if (_drawEverything) _ranges.Add(new TriangleRange(0, triangles));
             else
             {
-                if (!frustum.Intersects(bounds)) continue;
+                if (renderer.ShowsNothing || !frustum.Intersects(bounds)) continue;
                 var sectors = renderer.Sectors;
                 var visible = sectors is null ? 0UL : VisibleSectors(sectors, mesh, model, eye);
                 triangles = DrawSelection.AddRanges(_ranges, bounds.DistanceTo(eye), distance, fog, renderer.Thinning, sectors, visible, triangles);

@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Set when the mesh's triangles are stored most important first, so that far away only a leading share is drawn.</summary>
     [JsonIgnore] public DistanceThinning? Thinning { get; set; }
 
+    /// <summary>Set while the mesh shows nothing (a ring of grass mowed bare): it is culled like one out of view.</summary>
+    [JsonIgnore] public bool ShowsNothing { get; set; }
+
     /// <summary>Set when the mesh stands on a solid cylinder sector by sector, so that the sectors it hides are left out.</summary>
     [JsonIgnore] public RadialSectors? Sectors { get; set; }
 

@@ -75,7 +75,7 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
     public void HideMowedRow(int gridPosY)
     {
         foreach (var cell in _grassCells)
-            if (cell.ZPos == gridPosY) cell.MeshRenderer.Enabled = false;
+            if (cell.ZPos == gridPosY) cell.MeshRenderer.ShowsNothing = true;
     }
 
     protected override void Start()
