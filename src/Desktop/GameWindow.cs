@@ -27,16 +27,15 @@ internal sealed class GameWindow : IDisposable
     private Action? _afterFirstFrame;
     private bool _drawnOnce;
 
-    /// <param name="driver">The program whose input replaces the player's, if any; it may also end the run.</param>
-    /// <param name="session">Pause on focus loss, quit, recording and replay around a game's steps; none for a scene preview.</param>
-    /// <param name="afterFirstFrame">Start-up work that can wait until the first frame is on the screen.</param>
-    public GameWindow(World world, LaunchOptions options, GameSettings settings, IWindowDriver? driver = null, Func<PlaySession>? session = null, Action? afterFirstFrame = null)
+    /// <param name="join">
+    /// Called once the window and its GL are up: waits for the game that starts while the window opens and says what
+    /// plays in the window. Until then the world is the starting game's alone.
+    /// </param>
+    public GameWindow(World world, LaunchOptions options, GameSettings settings, Func<WindowPlay> join)
     {
-        _afterFirstFrame = afterFirstFrame;
         _world = world;
         _options = options;
         _settings = settings;
-        Driver = driver;
         // A benchmark runs as fast as it can; the game waits for the screen.
         var uncapped = options.Render.BenchLevels is not null;
         var flags = uncapped ? 0 : ConfigFlags.VSyncHint;
@@ -55,8 +54,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
         // Escape belongs to the game; the window closes from its title bar or Ctrl+Q.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _clock = new FixedStepClock(lockstep: options.Frames is not null || driver is { Lockstep: true });
+        WindowPlay play;
         try
         {
             // Multisampling reaches only the screen itself: with it the view is drawn there unless a scale is asked for.
@@ -65,15 +63,20 @@ internal sealed class GameWindow : IDisposable
             _renderer = new SceneRenderer(world, _view, drawEverything: options.Render.NaiveGrass,
                 // The obvious way to measure against submits the frame whole.
                 pipelined: softwareGl && !options.Render.NaiveGrass);
+            play = join();
         }
         catch
         {
             Raylib.CloseWindow();
             throw;
         }
+        Driver = play.Driver;
+        _afterFirstFrame = play.AfterFirstFrame;
+        _clock = new FixedStepClock(lockstep: options.Frames is not null || Driver is { Lockstep: true });
+        Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _sound = RaylibSoundPlayer.TryOpen(world.Assets, settings, world.Log);
         if (_sound is not null) world.Sound = _sound;
-        _session = session?.Invoke();
+        _session = play.Session?.Invoke();
         // What the picture was chosen to be, for a bug report's log.
         world.Log.Info($"Picture: {Describe()}");
     }
@@ -187,3 +190,9 @@ internal sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>What plays in a window once the game has started.</summary>
+/// <param name="Driver">The program whose input replaces the player's, if any; it may also end the run.</param>
+/// <param name="Session">Pause on focus loss, quit, recording and replay around a game's steps; none for a scene preview.</param>
+/// <param name="AfterFirstFrame">Start-up work that can wait until the first frame is on the screen.</param>
+internal sealed record WindowPlay(IWindowDriver? Driver = null, Func<PlaySession>? Session = null, Action? AfterFirstFrame = null);

@@ -49,7 +49,6 @@ if (ownsProfile && profileLock is null)
 }
 
 World world;
-GameBoot? game = null;
 GameSettings settings;
 LogFile? logFile = null;
 try
@@ -58,9 +57,6 @@ try
     logFile = ownsProfile ? OpenLogFile(dataDirectory, world.Log) : null;
     settings = replay is null ? SettingsFile.Load(world.Storage, world.Log) : new GameSettings { Window = new WindowPlacement(0, 0, replay.Width, replay.Height) };
     world.Haptics = new GamepadHaptics(world.Haptics);
-    // A preview shows one scene alone; otherwise the game starts as usual.
-    if (options.Scene is { } preview) world.Scenes.LoadAdditive(preview);
-    else game = GameBoot.Start(world, settings, checkLevelsLater: true);
 }
 catch (Exception e) when (IsContentOrIoError(e))
 {
@@ -69,21 +65,32 @@ catch (Exception e) when (IsContentOrIoError(e))
 }
 
 using (logFile)
-using (game)
-using (var driver = Driver(options, world, game))
+using (var starting = GameStart.Begin(world, settings, options.Scene))
 {
-    var recorder = game is not null && options.RecordPath is not null ? new ReplayRecorder(game, Random.Shared.Next()) : null;
-    var player = game is not null && replay is not null ? new ReplayPlayer(game, replay) : null;
+    GameBoot? game = null;
+    IWindowDriver? driver = null;
+    ReplayRecorder? recorder = null;
+    ReplayPlayer? player = null;
     GameWindow window;
     try
     {
-        window = new GameWindow(world, options, settings, driver, game is null ? null : () => new PlaySession(game, recorder, player), game is null ? null : game.CheckLevels);
+        window = new GameWindow(world, options, settings, () =>
+        {
+            var started = starting.Join();
+            game = started;
+            if (started is null) return new WindowPlay();
+            driver = Driver(options, world, started);
+            recorder = options.RecordPath is not null ? new ReplayRecorder(started, Random.Shared.Next()) : null;
+            player = replay is not null ? new ReplayPlayer(started, replay) : null;
+            return new WindowPlay(driver, () => new PlaySession(started, recorder, player), started.CheckLevels);
+        });
     }
     catch (Exception e) when (IsContentOrIoError(e))
     {
         Report($"RingMower cannot start: {e.Message}");
         return 1;
     }
+    using (driver)
     using (window)
     {
         int exitCode;
@@ -151,9 +158,8 @@ static LogFile? OpenLogFile(string dataDirectory, Log log)
     }
 }
 
-static IWindowDriver? Driver(LaunchOptions options, World world, GameBoot? game)
+static IWindowDriver? Driver(LaunchOptions options, World world, GameBoot game)
 {
-    if (game is null) return null;
     if (options.ContactSheetPath is { } sheet) return new ContactSheet(sheet, world, game);
     return options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null;
 }

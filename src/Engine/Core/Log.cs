@@ -8,6 +8,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public sealed class Log
 {
     private readonly List<LogEntry> _recent = new();
+    // The game may start on a worker thread while the window opens: both write here.
+    private readonly Lock _lock = new();
     private const int RecentCapacity = 1000;
 
     public event Action<LogEntry>? Written;
@@ -24,9 +26,12 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        if (_recent.Count == RecentCapacity) _recent.RemoveAt(0);
-        _recent.Add(entry);
-        if (WriteToConsole) Console.Error.WriteLine($"[{level}] {message}");
-        Written?.Invoke(entry);
+        lock (_lock)
+        {
+            if (_recent.Count == RecentCapacity) _recent.RemoveAt(0);
+            _recent.Add(entry);
+            if (WriteToConsole) Console.Error.WriteLine($"[{level}] {message}");
+            Written?.Invoke(entry);
+        }
     }
 }

@@ -47,6 +47,9 @@ public sealed class World
 
     internal static World? CurrentOrNull => _current;
 
+    /// <summary>Makes this the calling thread's <see cref="Current"/> world, for work on it off the thread that steps it (such as loading the game while the window opens).</summary>
+    public void MakeCurrent() => _current = this;
+
     /// <summary>The folder name of the per-user data directory.</summary>
     public const string UserDataFolderName = "RingMower";
 
@@ -116,7 +119,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds, in the engine's fixed order.</summary>
     public void Step(float unscaledDelta)
     {
-        _current = this;
+        MakeCurrent();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         Input.UpdateActions();

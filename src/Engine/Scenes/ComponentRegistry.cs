@@ -17,7 +17,6 @@ public sealed class ComponentRegistry
             throw new InvalidOperationException($"The component name '{name}' is already taken by {existing.FullName}.");
         _byName[name] = typeof(T);
         _names[typeof(T)] = name;
-        _childRefs[typeof(T)] = ChildRefField.Of(typeof(T));
         return this;
     }
 
@@ -29,5 +28,13 @@ public sealed class ComponentRegistry
     public IEnumerable<string> Names => _byName.Keys;
 
     /// <summary>The child references among a registered type's data, resolved when a file has built the component's object.</summary>
-    internal IReadOnlyList<ChildRefField> ChildRefsOf(Type type) => _childRefs.TryGetValue(type, out var fields) ? fields : [];
+    /// <remarks>Looked up when a scene first holds the type: reading a type's data layout is a good share of the start-up.</remarks>
+    internal IReadOnlyList<ChildRefField> ChildRefsOf(Type type)
+    {
+        if (_childRefs.TryGetValue(type, out var fields)) return fields;
+        if (!_names.ContainsKey(type)) return [];
+        fields = ChildRefField.Of(type);
+        _childRefs[type] = fields;
+        return fields;
+    }
 }
