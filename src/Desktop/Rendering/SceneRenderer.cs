@@ -95,6 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _meshes.FreeUnusedSince(_frame - FramesToKeepUnused);
             _textures.FreeUnusedSince(_frame - FramesToKeepUnused);
+            _overlay.FreeUnusedSince(_frame - FramesToKeepUnused);
         }
     }
 
