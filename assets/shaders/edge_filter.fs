@@ -28,14 +28,22 @@ vec3 at(vec2 offset)
     return texture(texture0, fragTexCoord + offset * _TexelSize).rgb;
 }
 
+// The view's texels are the screen's pixels one to one, so the test for an edge reads whole texels: fetching one is
+// much cheaper than a filtered sample on a software GL.
+vec3 texel(ivec2 centre, ivec2 offset)
+{
+    return texelFetch(texture0, clamp(centre + offset, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb;
+}
+
 void main()
 {
-    vec3 centre = at(vec2(0.0));
+    ivec2 here = ivec2(fragTexCoord / _TexelSize);
+    vec3 centre = texel(here, ivec2(0));
     float m = brightness(centre);
-    float nw = brightness(at(vec2(-1.0, -1.0)));
-    float ne = brightness(at(vec2(1.0, -1.0)));
-    float sw = brightness(at(vec2(-1.0, 1.0)));
-    float se = brightness(at(vec2(1.0, 1.0)));
+    float nw = brightness(texel(here, ivec2(-1, -1)));
+    float ne = brightness(texel(here, ivec2(1, -1)));
+    float sw = brightness(texel(here, ivec2(-1, 1)));
+    float se = brightness(texel(here, ivec2(1, 1)));
     float lowest = min(m, min(min(nw, ne), min(sw, se)));
     float highest = max(m, max(max(nw, ne), max(sw, se)));
     // Most of the picture (the sky, the inside of a grass field) has no edge: it is copied as it is.

@@ -13,6 +13,7 @@ internal sealed class OverlayRenderer : IDisposable
 {
     private readonly TextRenderer _text;
     private readonly TextureCache _textures;
+    private readonly SoftShadows _shadows = new();
     private readonly List<OverlayOrder> _items = new();
 
     public OverlayRenderer(string fontPath, TextureCache textures)
@@ -35,7 +36,7 @@ internal sealed class OverlayRenderer : IDisposable
         {
             switch (item.Kind)
             {
-                case OverlayKind.Image: DrawImage(images[item.Index], screen); break;
+                case OverlayKind.Image: DrawImage(images[item.Index], screen, frame); break;
                 case OverlayKind.RawImage: DrawRawImage(rawImages[item.Index], screen, frame); break;
                 default: _text.Draw(labels[item.Index], screen); break;
             }
@@ -57,32 +58,33 @@ internal sealed class OverlayRenderer : IDisposable
             System.Numerics.Vector2.Zero, 0f, new RlColor(c.R8, c.G8, c.B8, c.A8));
     }
     private const int CornerSegments = 12;
-    private const int ShadowLayers = 6;
 
-    private static void DrawImage(ScreenImage image, Screen screen)
+    private void DrawImage(ScreenImage image, Screen screen, long frame)
     {
         var c = image.DrawColor;
         if (c.A8 == 0) return;
-        var frame = image.ScreenFrame(screen);
-        var rect = frame.Rect;
+        var screenFrame = image.ScreenFrame(screen);
+        var rect = screenFrame.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var radius = image.CornerRadius * frame.PixelsPerUnit;
+        var radius = image.CornerRadius * screenFrame.PixelsPerUnit;
         if (image.ShadowColor.A > 0f)
-            DrawShadow(rect, radius, image.ShadowOffset * frame.PixelsPerUnit, image.ShadowSoftness * frame.PixelsPerUnit,
-                image.ShadowColor.WithAlpha(image.ShadowColor.A * c.A));
+            DrawShadow(rect, radius, image.ShadowOffset * screenFrame.PixelsPerUnit, image.ShadowSoftness * screenFrame.PixelsPerUnit, image.ShadowColor, c.A, frame);
         DrawRounded(rect, radius, new RlColor(c.R8, c.G8, c.B8, c.A8));
     }
 
-    /// <summary>A soft shadow: rounded layers that grow outwards and fade, their alphas adding up to the colour's.</summary>
-    private static void DrawShadow(FloatRect rect, float radius, Vec2 offset, float softness, Engine.Color color)
+    /// <summary>The soft shadow, one nine-slice of its texture around the rectangle's core, faded with the image.</summary>
+    private void DrawShadow(FloatRect rect, float radius, Vec2 offset, float softness, Engine.Color color, float fade, long frame)
     {
-        var layerAlpha = color.A / ShadowLayers;
-        for (var i = ShadowLayers - 1; i >= 0; i--)
-        {
-            var grow = softness * (i + 0.5f) / ShadowLayers;
-            var layer = new FloatRect(rect.Min + offset - new Vec2(grow), rect.Size + new Vec2(2f * grow));
-            DrawRounded(layer, radius + grow, Rl(color.WithAlpha(layerAlpha)));
-        }
+        // The corners are as round as the short side allows, like the rectangle's own.
+        radius = MathF.Min(MathF.Max(0f, radius), MathF.Min(rect.Width, rect.Height) * 0.5f);
+        var shadow = _shadows.For(radius, softness, color.A, frame);
+        if (!_textures.TryGet(shadow, frame, out var gpu)) return;
+        // The texture is made for whole pixels of radius: the core is what is left of the rectangle around those corners.
+        var corner = SoftShadows.CornerSize(shadow);
+        var core = new FloatRect(rect.Min + offset + new Vec2(MathF.Round(radius)), rect.Size - new Vec2(2f * MathF.Round(radius)));
+        var dest = new Rectangle(core.X - corner, core.Y - corner, MathF.Max(0f, core.Width) + 2f * corner, MathF.Max(0f, core.Height) + 2f * corner);
+        var patch = new NPatchInfo { Source = new Rectangle(0, 0, shadow.Width, shadow.Height), Left = corner, Top = corner, Right = corner, Bottom = corner, Layout = NPatchLayout.NinePatch };
+        Raylib.DrawTextureNPatch(gpu, patch, dest, System.Numerics.Vector2.Zero, 0f, Rl(color.WithAlpha(fade)));
     }
 
     private static void DrawRounded(FloatRect rect, float radius, RlColor color)
@@ -94,6 +96,9 @@ internal sealed class OverlayRenderer : IDisposable
     }
 
     private static RlColor Rl(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>Drops the shadow textures not drawn since <paramref name="oldestFrameToKeep"/>.</summary>
+    public void FreeUnusedSince(long oldestFrameToKeep) => _shadows.FreeUnusedSince(oldestFrameToKeep);
 
     public void Dispose() => _text.Dispose();
 }

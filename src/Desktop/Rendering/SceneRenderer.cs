@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int FramesToKeepUnused = 600;
     private const int RlCullFaceFront = 0;
     private const int RlCullFaceBack = 1;
+    private const int SkyGridColumns = 16;
+    private const int SkyGridRows = 32;
 
     private readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, float Distance, int Triangles, bool Thinned, int FirstRange, int Ranges);
 
@@ -44,7 +46,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _items = new();
     private readonly List<TriangleRange> _ranges = new();
     private readonly SubmitPipeline _pipeline;
-    private readonly Mesh _screenQuad = Primitives.Quad();
+    // The sky's gradient is worked out at this grid's vertices, fine enough that interpolating it between them shows no difference.
+    private readonly Mesh _skyGrid = Primitives.Grid(SkyGridColumns, SkyGridRows);
     private long _frame;
 
     /// <param name="drawEverything">Draws every renderer in full every frame, unculled and unthinned: the obvious way, to measure against.</param>
@@ -99,6 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _meshes.FreeUnusedSince(_frame - FramesToKeepUnused);
             _textures.FreeUnusedSince(_frame - FramesToKeepUnused);
+            _overlay.FreeUnusedSince(_frame - FramesToKeepUnused);
         }
     }
 
@@ -147,14 +151,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>A screen-filling quad behind everything; the sky shader turns each pixel into a view direction.</summary>
+    /// <summary>A screen-filling grid behind everything; the sky shader turns each vertex into a view direction.</summary>
     private void DrawSky(Material sky)
     {
-        if (_shaders.Get(sky.Shader) is not { } program || !_meshes.TryGet(_screenQuad, _frame, out var quad)) return;
+        if (_shaders.Get(sky.Shader) is not { } program || !_meshes.TryGet(_skyGrid, _frame, out var grid)) return;
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        program.Draw(quad, Matrix4x4.Identity, sky, _globals, _textures, _frame);
+        program.Draw(grid, Matrix4x4.Identity, sky, _globals, _textures, _frame);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();

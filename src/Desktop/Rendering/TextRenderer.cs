@@ -7,7 +7,10 @@ using Color = Engine.Color;
 
 namespace Desktop.Rendering;
 
-/// <summary>Draws text labels with one TTF font, loaded large and scaled down with bilinear filtering.</summary>
+/// <summary>
+/// Draws text labels with one TTF font, loaded large and scaled down with bilinear filtering; an outline is one pass
+/// of the font's <see cref="OutlineFont"/> behind the text.
+/// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
     private const int AtlasFontSize = 128;
@@ -21,6 +24,9 @@ internal sealed unsafe class TextRenderer : IDisposable
         [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.71f, 0.71f), new(-0.71f, 0.71f), new(0.71f, -0.71f), new(-0.71f, -0.71f)];
 
     private readonly Font _font;
+    private readonly Vec2[] _outlineOffsets = new Vec2[OutlineDirections.Length];
+    // By the outline colour's alpha, which is built into the outline's glyphs.
+    private readonly Dictionary<byte, OutlineFont> _outlines = new();
     private byte[] _utf8 = new byte[256];
 
     public TextRenderer(string fontPath)
@@ -29,6 +35,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         _font = Raylib.LoadFontEx(fontPath, AtlasFontSize, null, 0);
         if (_font.Texture.Id == 0 || _font.BaseSize != AtlasFontSize) throw new ContentException(fontPath, "file", "cannot be loaded as a font");
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        for (var i = 0; i < _outlineOffsets.Length; i++) _outlineOffsets[i] = OutlineDirections[i] * (AtlasFontSize * OutlineWidth);
     }
 
     public void Draw(TextLabel label, Screen screen)
@@ -70,12 +77,21 @@ internal sealed unsafe class TextRenderer : IDisposable
                 Raylib.DrawTextEx(_font, text, position + new Vec2(0, size * ShadowDrop), size, spacing, ToRaylib(label.ShadowColor, alpha));
             if (label.Outline)
             {
-                var outline = ToRaylib(label.OutlineColor, alpha);
-                foreach (var direction in OutlineDirections)
-                    Raylib.DrawTextEx(_font, text, position + direction * (size * OutlineWidth), size, spacing, outline);
+                var color = label.OutlineColor;
+                Raylib.DrawTextEx(OutlineOf(color.A8), text, position, size, spacing, ToRaylib(color.WithAlpha(1f), alpha));
             }
             Raylib.DrawTextEx(_font, text, position, size, spacing, ToRaylib(label.Color.WithAlpha(1f), alpha));
         }
+    }
+
+    private Font OutlineOf(byte opacity)
+    {
+        if (!_outlines.TryGetValue(opacity, out var outline))
+        {
+            outline = new OutlineFont(_font, _outlineOffsets, opacity / 255f);
+            _outlines[opacity] = outline;
+        }
+        return outline.Font;
     }
 
     /// <summary>The line as zero-terminated UTF-8 in a reused buffer.</summary>
@@ -91,5 +107,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>The colour with its alpha scaled by <paramref name="fade"/>, so outline and shadow fade with the text.</summary>
     private static RlColor ToRaylib(Color c, float fade) => new(c.R8, c.G8, c.B8, c.WithAlpha(c.A * fade).A8);
 
-    public void Dispose() => Raylib.UnloadFont(_font);
+    public void Dispose()
+    {
+        foreach (var outline in _outlines.Values) outline.Dispose();
+        Raylib.UnloadFont(_font);
+    }
 }

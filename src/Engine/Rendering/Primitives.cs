@@ -104,11 +104,16 @@ public static class Primitives
     }
 
     /// <summary>A 1 x 1 square in the xy plane around the origin, facing -z (towards a camera that looks along +z).</summary>
-    public static Mesh Quad()
+    public static Mesh Quad() => Grid(1, 1);
+
+    /// <summary>The <see cref="Quad"/> divided into <paramref name="columns"/> x <paramref name="rows"/> squares, for what is worked out per vertex.</summary>
+    public static Mesh Grid(int columns, int rows)
     {
+        RequireAtLeast(columns, 1, nameof(columns));
+        RequireAtLeast(rows, 1, nameof(rows));
         var b = new MeshBuilder();
-        b.AddFace(Vec3.Zero, -Vec3.UnitZ);
-        return b.Build("quad");
+        b.AddGrid(columns, rows, (u, v) => (new Vec3(u - 0.5f, v - 0.5f, 0f), -Vec3.UnitZ));
+        return b.Build(columns == 1 && rows == 1 ? "quad" : "grid");
     }
 
     private static Vec3 AroundZ(float angle) => new(MathF.Cos(angle), MathF.Sin(angle), 0f);
