@@ -103,7 +103,7 @@ public sealed class SteadyFrameAllocationTests
             var hud = Game.MainScope.Resolve<IHudView>();
             Game.Runner.Tap(hud.TapToStartButton.ScreenRect(Game.World.Screen).Center);
             Game.Runner.KeyDown(Key.Space);
-            // The first presses of a run make what the run keeps (particles, tweens, the eraser's first rows).
+            // The first press of a run makes what every later one reuses (the spin's tween).
             Game.Runner.Step(30);
         }
 
