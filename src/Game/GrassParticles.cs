@@ -13,7 +13,8 @@ namespace Game;
 /// Throws cut grass into the air: every mowed grass point is queued during the frame and, after the frame's
 /// updates, turned into particles of two systems (the grass type's bottom and top colours) flying outwards from the
 /// tubes' axis and forwards. Each system carries a fractional particle credit from one point to the next, so it
-/// emits on average its spawn ratio per point. Allocates nothing per frame once the queue has grown.
+/// emits on average its spawn ratio per point. Allocates nothing per frame: the queue has room for a frame's worth
+/// from the start.
 /// </summary>
 public sealed class GrassParticles : Component
 {
@@ -81,7 +82,13 @@ public sealed class GrassParticles : Component
         _particleSystem2 = SystemOf(ParticleSystem2, "particleSystem2");
     }
 
-    protected override void Start() => Subscriptions.Add(_grassMap.ErasedOne.Subscribe(OnErasedOne));
+    protected override void Start()
+    {
+        // Room from the start for what one frame turns into particles: the first cut of a run, which mows every row
+        // the ring starts over at once, grows nothing.
+        _cachedData.EnsureCapacity(UnloadQueueSize);
+        Subscriptions.Add(_grassMap.ErasedOne.Subscribe(OnErasedOne));
+    }
 
     protected override void LateUpdate()
     {

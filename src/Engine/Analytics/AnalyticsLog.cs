@@ -16,6 +16,8 @@ public sealed class AnalyticsLog : IAnalytics
     public const string RotatedFileName = "analytics.1.jsonl";
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
+    private const int LineCapacity = 4096;
+
     internal const string TimeKey = "time";
     internal const string SessionKey = "session";
     internal const string EventKey = "event";
@@ -23,7 +25,10 @@ public sealed class AnalyticsLog : IAnalytics
 
     private readonly Log _log;
     private readonly TimeProvider _clock;
-    private readonly ArrayBufferWriter<byte> _line = new();
+    // Room from the start for any ordinary event: the JSON writer grows a full buffer by 4 KB at a time.
+    private readonly ArrayBufferWriter<byte> _line = new(LineCapacity);
+    // One writer for every event: an event in play allocates no new one.
+    private readonly Utf8JsonWriter _json;
     private bool _failureLogged;
 
     /// <param name="clock">The wall clock the events are stamped with; the system's when none is given.</param>
@@ -35,6 +40,7 @@ public sealed class AnalyticsLog : IAnalytics
         _log = log;
         _clock = clock ?? TimeProvider.System;
         MaxBytes = maxBytes;
+        _json = new Utf8JsonWriter(_line);
     }
 
     public string Path { get; }
@@ -63,25 +69,25 @@ public sealed class AnalyticsLog : IAnalytics
     private void Format(string name, EventParameters parameters)
     {
         _line.ResetWrittenCount();
-        using (var json = new Utf8JsonWriter(_line))
+        var json = _json;
+        json.Reset(_line);
+        json.WriteStartObject();
+        json.WriteString(TimeKey, _clock.GetUtcNow());
+        json.WriteString(SessionKey, SessionId);
+        json.WriteString(EventKey, name);
+        json.WriteStartObject(ParametersKey);
+        foreach (var (key, value) in parameters)
         {
-            json.WriteStartObject();
-            json.WriteString(TimeKey, _clock.GetUtcNow());
-            json.WriteString(SessionKey, SessionId);
-            json.WriteString(EventKey, name);
-            json.WriteStartObject(ParametersKey);
-            foreach (var (key, value) in parameters)
+            switch (value)
             {
-                switch (value)
-                {
-                    case int number: json.WriteNumber(key, number); break;
-                    case bool flag: json.WriteBoolean(key, flag); break;
-                    default: json.WriteString(key, (string)value); break;
-                }
+                case int number: json.WriteNumber(key, number); break;
+                case bool flag: json.WriteBoolean(key, flag); break;
+                default: json.WriteString(key, (string)value); break;
             }
-            json.WriteEndObject();
-            json.WriteEndObject();
         }
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
         _line.Write("\n"u8);
     }
 
@@ -91,7 +97,8 @@ public sealed class AnalyticsLog : IAnalytics
         var current = new FileInfo(Path);
         if (current.Exists && current.Length > 0 && current.Length + _line.WrittenCount > MaxBytes)
             File.Move(Path, RotatedPath, overwrite: true);
-        using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        // Unbuffered: the line goes out in one write, and no buffer is allocated for it.
+        using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
         stream.Write(_line.WrittenSpan);
     }
 }

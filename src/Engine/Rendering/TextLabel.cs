@@ -36,7 +36,8 @@ public sealed class TextLabel : Component
     public void SetText(StringBuilder text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (_characters.Length < text.Length) _characters = new char[Math.Max(text.Length, 2 * _characters.Length)];
+        // At least a number's width from the start: a score passing 10, 100 and 1000 in play grows nothing.
+        if (_characters.Length < text.Length) _characters = new char[Math.Max(Math.Max(text.Length, 16), 2 * _characters.Length)];
         text.CopyTo(0, _characters, text.Length);
         _length = text.Length;
     }

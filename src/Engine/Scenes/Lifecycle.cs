@@ -19,18 +19,22 @@ internal sealed class Lifecycle
 
     public void ActiveChanged(SceneObject root)
     {
-        if (root.Scene.IsBuilding) return;
-        foreach (var o in root.SelfAndDescendants())
+        if (!root.Scene.IsBuilding) RefreshActive(root);
+    }
+
+    // The object, then its children's subtrees in order. Index loops, not an iterator: a panel shown or hidden in play
+    // allocates nothing, and a hook may add components to its own object.
+    private void RefreshActive(SceneObject o)
+    {
+        var active = o.ActiveInHierarchy;
+        for (var i = 0; i < o.Components.Count; i++)
         {
-            var active = o.ActiveInHierarchy;
-            // Index loop: a hook may add components to its own object.
-            for (var i = 0; i < o.Components.Count; i++)
-            {
-                var c = o.Components[i];
-                if (active) Activate(c);
-                else if (c.IsEnabledHookCalled) CallDisable(c);
-            }
+            var c = o.Components[i];
+            if (active) Activate(c);
+            else if (c.IsEnabledHookCalled) CallDisable(c);
         }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshActive(children[i].SceneObject);
     }
 
     public void RefreshEnabled(Component c)

@@ -54,6 +54,9 @@ public abstract class TweenBase
 
     internal TweenRunner Runner { get; }
 
+    /// <summary>Counts the times the runner has taken this on; only its latest listing is live.</summary>
+    internal int Listing { get; set; }
+
     /// <summary>The sequence this belongs to; the sequence then drives it.</summary>
     internal TweenSequence? Sequence { get; set; }
 
@@ -78,17 +81,30 @@ public abstract class TweenBase
     internal void Halt(bool complete)
     {
         if (IsStopped) return;
+        var listing = Listing;
         try
         {
             if (complete && !IsEndless && !IsComplete) Seek(TotalLength);
         }
         finally
         {
-            MarkStopped();
+            // A completion callback that restarted the tween has the last word.
+            if (Listing == listing) MarkStopped();
         }
     }
 
     private protected virtual void MarkStopped() => IsStopped = true;
+
+    /// <summary>Back to the state of a tween just made: not started, not stopped, open to setup again.</summary>
+    private protected void Rewind()
+    {
+        _phase = Phase.Waiting;
+        _loop = 0;
+        _elapsed = 0d;
+        _hasAdvanced = false;
+        HasStarted = false;
+        IsStopped = false;
+    }
 
     internal void Advance(float deltaTime)
     {
@@ -100,6 +116,8 @@ public abstract class TweenBase
     internal void Seek(double position)
     {
         if (IsStopped) return;
+        // A callback or the value itself may stop or restart this tween; either ends this seek.
+        var listing = Listing;
         if (!_hasAdvanced)
         {
             _hasAdvanced = true;
@@ -123,7 +141,7 @@ public abstract class TweenBase
             {
                 HasStarted = true;
                 Begin();
-                if (!Run(_onStart)) return;
+                if (!Run(_onStart, listing)) return;
             }
         }
 
@@ -146,18 +164,18 @@ public abstract class TweenBase
         {
             // Finish the pass we were in before the next one begins; whole passes inside one frame are skipped.
             Render(EndOf(_loop));
-            if (IsStopped) return;
+            if (IsLeft(listing)) return;
             Render(StartOf(loop));
-            if (IsStopped) return;
+            if (IsLeft(listing)) return;
         }
         _loop = loop;
         Render(progress);
-        if (IsStopped || !Run(_onUpdate)) return;
+        if (IsLeft(listing) || !Run(_onUpdate, listing)) return;
 
         if (ends)
         {
             _phase = Phase.Done;
-            Run(_onComplete);
+            Run(_onComplete, listing);
         }
         else
         {
@@ -177,11 +195,14 @@ public abstract class TweenBase
     private double StartOf(int loop) => IsBackward(loop) ? 1d : 0d;
     private double EndOf(int loop) => IsBackward(loop) ? 0d : 1d;
 
-    private bool Run(Action? callback)
+    /// <summary>Runs the callback; false when it stopped or restarted this tween.</summary>
+    private bool Run(Action? callback, int listing)
     {
         callback?.Invoke();
-        return !IsStopped;
+        return !IsLeft(listing);
     }
+
+    private bool IsLeft(int listing) => IsStopped || Listing != listing;
 
     /// <summary>Runs once, before the first update: the last moment to reject a bad setup.</summary>
     private protected virtual void Prepare()

@@ -8,8 +8,9 @@ public sealed class TweenRunner
 {
     private readonly Log _log;
     private readonly Action<ContentException>? _stopOnContentFault;
-    private readonly List<TweenBase> _running = new();
-    private readonly List<TweenBase> _added = new();
+    // A restarted tween is listed anew, at the end like a new one; its older listing goes stale and is skipped.
+    private readonly List<Listed> _running = new();
+    private readonly List<Listed> _added = new();
 
     /// <param name="stopOnContentFault">Hears a callback's bad-content fault instead of the log.</param>
     public TweenRunner(Log log, Action<ContentException>? stopOnContentFault = null)
@@ -66,15 +67,16 @@ public sealed class TweenRunner
 
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
-        foreach (var t in _added)
-            if (IsOwnedAndRunning(t)) _running.Add(t);
+        foreach (var listed in _added)
+            if (IsLive(listed)) _running.Add(listed);
         _added.Clear();
 
-        // Index loop: callbacks may stop tweens (only flagged here) and create new ones (they go to _added).
+        // Index loop: callbacks may stop tweens (only flagged here) and create or restart ones (they go to _added).
         for (var i = 0; i < _running.Count; i++)
         {
-            var t = _running[i];
-            if (!IsOwnedAndRunning(t)) continue;
+            var listed = _running[i];
+            if (!IsLive(listed)) continue;
+            var t = listed.Tween;
             try
             {
                 t.Advance(t.IsUnscaled ? unscaledDeltaTime : deltaTime);
@@ -84,12 +86,15 @@ public sealed class TweenRunner
                 Fail(t, e);
             }
         }
-        _running.RemoveAll(static t => !IsOwnedAndRunning(t));
+        _running.RemoveAll(static listed => !IsLive(listed));
     }
+
+    /// <summary>Lists a new or restarted tween to start advancing on the next update.</summary>
+    internal void Take(TweenBase tween) => _added.Add(new Listed(tween, ++tween.Listing));
 
     private T Add<T>(T tween) where T : TweenBase
     {
-        _added.Add(tween);
+        Take(tween);
         return tween;
     }
 
@@ -104,7 +109,8 @@ public sealed class TweenRunner
         Add(new Tween(this, Value(getter, setter, to, Interpolate.Vector), duration, transform));
 
     /// <summary>A tween in a sequence is driven by the sequence, not by the runner.</summary>
-    private static bool IsOwnedAndRunning(TweenBase t) => t.Sequence is null && t.IsRunning;
+    private static bool IsLive(Listed listed) =>
+        listed.Tween.Listing == listed.Listing && listed.Tween.Sequence is null && listed.Tween.IsRunning;
 
     private void StopWhere(object? target, bool complete)
     {
@@ -113,8 +119,9 @@ public sealed class TweenRunner
         var added = _added.Count;
         for (var i = 0; i < running + added; i++)
         {
-            var t = i < running ? _running[i] : _added[i - running];
-            if (t.Sequence is not null || t.IsStopped || (target is not null && t.Target != target)) continue;
+            var listed = i < running ? _running[i] : _added[i - running];
+            var t = listed.Tween;
+            if (t.Listing != listed.Listing || t.Sequence is not null || t.IsStopped || (target is not null && t.Target != target)) continue;
             try
             {
                 t.Halt(complete);
@@ -143,4 +150,6 @@ public sealed class TweenRunner
         };
         _log.Error($"A tween{of} failed and was stopped: {error}");
     }
+
+    private readonly record struct Listed(TweenBase Tween, int Listing);
 }

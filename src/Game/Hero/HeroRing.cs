@@ -11,7 +11,9 @@ namespace Game.Hero;
 /// </summary>
 public sealed class HeroRing : Component
 {
+    // Made on the first size change and restarted for every one after: a press or a tube change allocates nothing.
     private Tween? _tween;
+    private bool _isAnimating;
     // The running animation's ends; it eases between them, so a width set meanwhile can move both.
     private Vec3 _from;
     private Vec3 _to;
@@ -40,7 +42,7 @@ public sealed class HeroRing : Component
     public void CancelAnimation()
     {
         _tween?.Stop();
-        _tween = null;
+        _isAnimating = false;
     }
 
     protected override void OnDestroy() => CancelAnimation();
@@ -51,7 +53,7 @@ public sealed class HeroRing : Component
     /// </summary>
     protected override void Update()
     {
-        if (_tween is not { IsStopped: true, IsComplete: false }) return;
+        if (!_isAnimating || _tween is not { IsStopped: true, IsComplete: false }) return;
         var span = MathF.Abs(_to.X - _from.X);
         var left = span > 0f ? MathF.Abs(_to.X - Transform.LocalScale.X) / span : 0f;
         AnimateTo(_to.X, _to.Z, _duration * GameMath.Clamp01(left));
@@ -59,14 +61,16 @@ public sealed class HeroRing : Component
 
     private void AnimateTo(float radius, float width, float duration)
     {
-        CancelAnimation();
         var radiusFactor = MathF.Max(0f, radius);
         _from = Transform.LocalScale;
         _to = new Vec3(radiusFactor, radiusFactor, MathF.Max(0f, width));
         _duration = duration;
+        _isAnimating = true;
         // The tweened value is the eased progress from 0 to 1.
-        _tween = World.Tweens
-            .Float(static () => 0f, progress => Transform.LocalScale = Vec3.Lerp(_from, _to, progress), 1f, duration, Transform)
-            .SetEase(Ease.InOutQuad);
+        _tween = _tween is null
+            ? World.Tweens.Float(static () => 0f, ApplyProgress, 1f, duration, Transform).SetEase(Ease.InOutQuad)
+            : _tween.Restart().SetDuration(duration);
     }
+
+    private void ApplyProgress(float progress) => Transform.LocalScale = Vec3.Lerp(_from, _to, progress);
 }

@@ -16,6 +16,7 @@ public sealed class HeroRotator : Component
     [Inject] private IHeroFacade _heroFacade = null!;
     [Inject] private IHeroController _heroController = null!;
     private Transform _transform = null!;
+    // Made on the first form change and restarted for every one after: a press or a release allocates nothing.
     private Tween? _tween;
     private bool _isCrashed;
     private float _currentSpeed;
@@ -48,7 +49,7 @@ public sealed class HeroRotator : Component
         _transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, _angle * MathF.PI / 180f);
     }
 
-    protected override void OnDestroy() => StopSpeedChange();
+    protected override void OnDestroy() => _tween?.Stop();
 
     private void OnFormChanged(EHeroForm form)
     {
@@ -60,19 +61,16 @@ public sealed class HeroRotator : Component
 
     private void ChangeSpeed(float to, float duration, Ease ease)
     {
-        StopSpeedChange();
         _fromSpeed = _currentSpeed;
         _targetSpeed = to;
         _duration = duration;
         _ease = ease;
-        _tween = World.Tweens.Float(() => _currentSpeed, value => _currentSpeed = value, to, duration)
-            .SetEase(ease)
-            .OnComplete(() => _tween = null);
+        // The tweened value is the eased progress from 0 to 1.
+        _tween = _tween is null
+            ? World.Tweens.Float(static () => 0f, ApplySpeedChange, 1f, duration)
+            : _tween.Restart().SetDuration(duration);
+        _tween.SetEase(ease);
     }
 
-    private void StopSpeedChange()
-    {
-        _tween?.Stop();
-        _tween = null;
-    }
+    private void ApplySpeedChange(float progress) => _currentSpeed = _fromSpeed * (1f - progress) + _targetSpeed * progress;
 }

@@ -22,12 +22,16 @@ public sealed class PackedBinarySerializer : ISerializer
     // No profile nests deeper than a record in the list; anything deeper is not worth the stack it would take to skip.
     private const int MaxSkipDepth = 16;
 
+    // Kept from save to save, with room for a long level list from the start: a save in play (the finish, a collect)
+    // allocates only the bytes it returns.
+    private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
+
     public byte[] Serialize(object obj)
     {
         if (obj is not GameProfile profile)
             throw new ArgumentException($"Only a {nameof(GameProfile)} is saved, not a {obj.GetType().Name}.", nameof(obj));
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        var writer = new MessagePackWriter(buffer);
+        _buffer.ResetWrittenCount();
+        var writer = new MessagePackWriter(_buffer);
         writer.WriteMapHeader(4);
         WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
         WriteInt(ref writer, Cycles, profile.Cycles?.Value);
@@ -40,7 +44,7 @@ public sealed class PackedBinarySerializer : ISerializer
             foreach (var record in profile.Levels) WriteRecord(ref writer, record);
         }
         writer.Flush();
-        return buffer.WrittenSpan.ToArray();
+        return _buffer.WrittenSpan.ToArray();
     }
 
     private static void WriteRecord(ref MessagePackWriter writer, LevelProfile? record)
