@@ -49,8 +49,9 @@ public sealed class SteadyFrameAllocationTests
         using var run = new HeldRun(1, "Level1");
         var forms = new List<EHeroForm>(16);
         using var _ = run.Hero.HeroForm.Subscribe(forms.Add);
-        // The first release of a run makes what every later one reuses, as the first press did.
-        ReleaseAndHoldAgain(run);
+        // The first release of a run makes what every later one reuses, as the first press did; a few more let the
+        // runtime settle its code for the paths they take.
+        for (var warmUp = 0; warmUp < 3; warmUp++) ReleaseAndHoldAgain(run);
         forms.Clear();
 
         var allocated = AllocationProbe.LeastOfThreeRuns(() => ReleaseAndHoldAgain(run));
