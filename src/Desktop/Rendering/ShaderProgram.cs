@@ -103,12 +103,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot], &slot, (int)ShaderUniformDataType.Int, 1);
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
-        var indexed = mesh.Indices != null;
-        foreach (var range in ranges)
-        {
-            if (indexed) Rlgl.DrawVertexArrayElements(3 * range.First, 3 * range.Count, null);
-            else Rlgl.DrawVertexArray(3 * range.First, 3 * range.Count);
-        }
+        DrawRanges(ranges, indexed: mesh.Indices != null);
         for (var slot = 0; slot < MaterialMaps; slot++)
         {
             if (_material.Maps[slot].Texture.Id == 0) continue;
@@ -117,6 +112,37 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+    }
+
+    // A software GL pays a few microseconds of set-up for every draw call: runs of one mesh go in a single call.
+    private const int MaxRunsPerCall = 64;
+
+    private static void DrawRanges(ReadOnlySpan<TriangleRange> ranges, bool indexed)
+    {
+        var multiDraw = indexed ? GlEntryPoints.MultiDrawElements != null : GlEntryPoints.MultiDrawArrays != null;
+        if (ranges.Length == 1 || ranges.Length > MaxRunsPerCall || !multiDraw)
+        {
+            foreach (var range in ranges)
+            {
+                if (indexed) Rlgl.DrawVertexArrayElements(3 * range.First, 3 * range.Count, null);
+                else Rlgl.DrawVertexArray(3 * range.First, 3 * range.Count);
+            }
+            return;
+        }
+        var counts = stackalloc int[ranges.Length];
+        for (var i = 0; i < ranges.Length; i++) counts[i] = 3 * ranges[i].Count;
+        if (indexed)
+        {
+            var offsets = stackalloc nint[ranges.Length];
+            for (var i = 0; i < ranges.Length; i++) offsets[i] = 3 * ranges[i].First * sizeof(ushort);
+            GlEntryPoints.MultiDrawElements(GlEntryPoints.Triangles, counts, GlEntryPoints.UnsignedShort, offsets, ranges.Length);
+        }
+        else
+        {
+            var firsts = stackalloc int[ranges.Length];
+            for (var i = 0; i < ranges.Length; i++) firsts[i] = 3 * ranges[i].First;
+            GlEntryPoints.MultiDrawArrays(GlEntryPoints.Triangles, firsts, counts, ranges.Length);
+        }
     }
 
     /// <summary>The matrices raylib's shaders read, as its own mesh drawing sets them (raylib's colDiffuse is left out: no shader here reads it).</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -18,14 +17,8 @@ internal sealed unsafe class SubmitPipeline
     /// <param name="enabled">Whether to flush at all: only a software GL gains by it.</param>
     public SubmitPipeline(bool enabled)
     {
-        if (enabled && NativeLibrary.TryLoad(GlLibraryName, out var gl) && NativeLibrary.TryGetExport(gl, "glFlush", out var flush))
-            _glFlush = (delegate* unmanaged<void>)flush;
+        if (enabled) _glFlush = GlEntryPoints.Flush;
     }
-
-    private static string GlLibraryName =>
-        OperatingSystem.IsWindows() ? "opengl32.dll"
-        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-        : "libGL.so.1";
 
     /// <summary>Hands everything drawn so far to the rasterizer.</summary>
     public void Flush()

@@ -34,15 +34,16 @@ public sealed record RadialSectors(float Radius, float Reach, float AngleSlack, 
         var d = MathF.Sqrt(eye.X * eye.X + eye.Y * eye.Y);
         if (count <= 1 || Radius <= 0f || d <= outer) return all;
 
-        // A sight line that passes inside the cylinder leaves it at most a tangent's length before the part it ends
-        // on. Where it entered, the cylinder must be there too, or the line came in past the cylinder's end:
-        // so the cylinder has to run on far enough towards the camera.
+        // A sight line that passes inside the cylinder leaves it at most a tangent's length (across the axis) before
+        // the part it ends on, and a part in a hidden sector lies beyond the eye's own tangent point, farther than
+        // sqrt(d² - r²) across. The line must meet the cylinder where it is solid, or it came in past the
+        // cylinder's end: so the cylinder has to run on far enough towards the camera.
         float run, solid;
         if (eye.Z < zMin) (run, solid) = (zMax - eye.Z, SolidBehind);
         else if (eye.Z > zMax) (run, solid) = (eye.Z - zMin, SolidAhead);
         else (run, solid) = (MathF.Max(zMax - eye.Z, eye.Z - zMin), MathF.Min(SolidBehind, SolidAhead));
         var tangent = MathF.Sqrt(outer * outer - Radius * Radius);
-        if (solid < tangent * run / (d - outer)) return all;
+        if (solid < tangent * run / MathF.Sqrt(d * d - Radius * Radius)) return all;
 
         // Parts show up to the tangent from the eye past the cylinder's edge, plus the tangent from their tips back.
         var width = MathF.Tau / count;

@@ -19,6 +19,13 @@ public class RadialSectorsTests
         Assert.Equal(0b1111_1111_0011UL, Ring().VisibleFrom(new Vec3(7f, 0f, -10f), 0f, 1f));
     }
 
+    [Fact]
+    public void A_tube_beginning_shortly_before_the_mesh_still_hides_its_underside_from_above()
+    {
+        // From 7 above and 10 behind, a sight line to a hidden part stays inside the tube for under 1.8 along it.
+        Assert.Equal(0b0111_1111_1110UL, Ring(solidBehind: 1.8f).VisibleFrom(new Vec3(0f, 7f, -10f), 0f, 1f));
+    }
+
     [Theory]
     [InlineData(0f, 1.2f, -10f, 100f)]   // the eye within the parts' reach of the axis
     [InlineData(0f, 7f, -10f, 0.5f)]     // the tube begins too close before the mesh to hide what lies behind it
