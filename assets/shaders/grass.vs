@@ -116,7 +116,9 @@ void main()
     vec3 worldRoot = vec3(matModel * vec4(root, 1.0));
     float toRoot = distance(_CameraPos, worldRoot);
     float lod = clamp((toRoot - _LodStart) / max(_LodEnd - _LodStart, 0.001), 0.0, 1.0);
-    float keep = mix(1.0, _LodKeep, lod) * (1.0 - clamp(_LodFogThin, 0.0, 1.0) * fogAmount(toRoot));
+    // The fog varies over tens of units: a blade takes its root's, for its thinning and its colour alike.
+    float fog = fogAmount(toRoot);
+    float keep = mix(1.0, _LodKeep, lod) * (1.0 - clamp(_LodFogThin, 0.0, 1.0) * fog);
     float width = _WidthScale * mix(1.0, inversesqrt(max(keep, 0.01)), 0.5);
 
     vec3 local = vertexPosition * vec3(width, height, width);
@@ -137,7 +139,6 @@ void main()
     // A mowed blade shrinks to its root: nothing of it is drawn.
     if (!standing) position = root;
 
-    vec3 worldPosition = vec3(matModel * vec4(position, 1.0));
     gl_Position = mvp * vec4(position, 1.0);
 
     // Root and tip colours of the grass type, a little warmer or cooler, brighter or darker, per blade.
@@ -149,5 +150,5 @@ void main()
     vec3 n = normalize(mat3(matModel) * normalize(up + blade * 0.35));
     float diffuse = clamp((dot(n, -normalize(_LightDir)) + 0.6) / 1.6, 0.0, 1.0);
     vec3 lit = albedo * mix(_RootShade, 1.0, tipness) * (_AmbientColor.rgb + _LightColor.rgb * diffuse);
-    color = applyFog(lit, worldPosition);
+    color = fog <= 0.0 ? lit : mix(lit, skyToward(worldRoot - _CameraPos), fog);
 }

@@ -15,6 +15,7 @@ internal sealed class OverlayRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly SoftShadows _shadows = new();
     private readonly List<OverlayOrder> _items = new();
+    private int _backdrops;
 
     public OverlayRenderer(string fontPath, TextureCache textures)
     {
@@ -22,9 +23,11 @@ internal sealed class OverlayRenderer : IDisposable
         _textures = textures;
     }
 
-    public void Draw(RenderWorld rendering, Screen screen, long frame)
+    /// <summary>Gathers this frame's screen images, raw images and labels in the order they are drawn in.</summary>
+    public void Collect(RenderWorld rendering)
     {
         _items.Clear();
+        _backdrops = 0;
         var images = rendering.Images;
         var rawImages = rendering.RawImages;
         var labels = rendering.Labels;
@@ -32,8 +35,41 @@ internal sealed class OverlayRenderer : IDisposable
         for (var i = 0; i < rawImages.Count; i++) _items.Add(new OverlayOrder(rawImages[i].SortOrder, OverlayKind.RawImage, i));
         for (var i = 0; i < labels.Count; i++) _items.Add(new OverlayOrder(labels[i].SortOrder, OverlayKind.Text, i));
         _items.Sort();
-        foreach (var item in _items)
+    }
+
+    /// <summary>
+    /// Draws the collected items that lie under all the others and are a flat tint over the whole screen onto the 3D
+    /// view, at the view's own <paramref name="viewWidth"/> by <paramref name="viewHeight"/>: the same picture for a
+    /// fraction of the pixels when the view is scaled. <see cref="Draw"/> then leaves them out.
+    /// </summary>
+    public void DrawBackdrops(RenderWorld rendering, Screen screen, int viewWidth, int viewHeight)
+    {
+        var images = rendering.Images;
+        while (_backdrops < _items.Count && _items[_backdrops] is { Kind: OverlayKind.Image } item && IsBackdrop(images[item.Index], screen))
         {
+            var c = images[item.Index].DrawColor;
+            Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, new RlColor(c.R8, c.G8, c.B8, c.A8));
+            _backdrops++;
+        }
+    }
+
+    private static bool IsBackdrop(ScreenImage image, Screen screen)
+    {
+        var frame = image.ScreenFrame(screen);
+        var rect = frame.Rect;
+        return image.ShadowColor.A8 == 0 && image.CornerRadius * frame.PixelsPerUnit <= 0.5f
+            && rect.X <= 0f && rect.Y <= 0f && rect.X + rect.Width >= screen.Width && rect.Y + rect.Height >= screen.Height;
+    }
+
+    /// <summary>Draws the collected items over the screen, less the backdrops drawn onto the 3D view.</summary>
+    public void Draw(RenderWorld rendering, Screen screen, long frame)
+    {
+        var images = rendering.Images;
+        var rawImages = rendering.RawImages;
+        var labels = rendering.Labels;
+        for (var i = _backdrops; i < _items.Count; i++)
+        {
+            var item = _items[i];
             switch (item.Kind)
             {
                 case OverlayKind.Image: DrawImage(images[item.Index], screen, frame); break;

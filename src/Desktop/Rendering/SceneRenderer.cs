@@ -75,6 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         LastFrame = default;
         var rendering = _world.Rendering;
         var camera = rendering.MainCamera;
+        _overlay.Collect(rendering);
         if (camera is null)
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -94,6 +95,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawItems();
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
             Raylib.EndMode3D();
+            var (viewWidth, viewHeight) = _view.Size;
+            _overlay.DrawBackdrops(rendering, _world.Screen, viewWidth, viewHeight);
             _view.End(_world.Screen.Width, _world.Screen.Height);
         }
         _overlay.Draw(rendering, _world.Screen, _frame);

@@ -36,15 +36,20 @@ internal sealed class ViewTarget : IDisposable
     /// <summary>The render scale in use for a window of this size.</summary>
     public float ScaleFor(int width, int height) => _scale ?? RenderDefaults.RenderScaleFor(_softwareGl, width, height);
 
+    /// <summary>The size in pixels of what the view is being drawn into, from <see cref="Begin"/> on.</summary>
+    public (int Width, int Height) Size { get; private set; }
+
     /// <summary>Starts the view; what is drawn until <see cref="End"/> goes to the view's target.</summary>
     public void Begin(int width, int height)
     {
         var scale = ScaleFor(width, height);
         _intoTexture = _edgeFilter || scale < 1f;
+        Size = (width, height);
         if (!_intoTexture) return;
         int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
         Fit(ref _texture, w, h);
-        if (_edgeFilter && scale < 1f) Fit(ref _filtered, w, h);
+        if (_edgeFilter && (w != width || h != height)) Fit(ref _filtered, w, h);
+        Size = (w, h);
         Raylib.BeginTextureMode(_texture);
     }
 
