@@ -53,7 +53,8 @@ internal sealed class OverlayRenderer : IDisposable
         }
     }
 
-    private static bool IsBackdrop(ScreenImage image, Screen screen)
+    /// <summary>Whether the image is a flat tint over the whole screen: square, shadowless and covering every pixel.</summary>
+    internal static bool IsBackdrop(ScreenImage image, Screen screen)
     {
         var frame = image.ScreenFrame(screen);
         var rect = frame.Rect;
