@@ -29,17 +29,17 @@ float fogAmount(float distance)
     return _FogRange.y <= _FogRange.x ? 0.0 : smoothstep(_FogRange.x, _FogRange.y, distance);
 }
 
-// The sky's colour seen in this direction from the camera.
-vec3 skyToward(vec3 direction)
+// A surface's colour, in the direction toSurface from the camera, turned this amount of the way into the sky.
+vec3 fogged(vec3 color, vec3 toSurface, float amount)
 {
-    return skyGradient(direction, _SkyUp, _SkyTopColor.rgb, _SkyMiddleColor.rgb, _SkyBottomColor.rgb, _SkyExp);
+    // Near surfaces skip the sky's colour altogether.
+    if (amount <= 0.0) return color;
+    vec3 sky = skyGradient(toSurface, _SkyUp, _SkyTopColor.rgb, _SkyMiddleColor.rgb, _SkyBottomColor.rgb, _SkyExp);
+    return mix(color, sky, amount);
 }
 
 vec3 applyFog(vec3 color, vec3 worldPosition)
 {
     vec3 toSurface = worldPosition - _CameraPos;
-    float amount = fogAmount(length(toSurface));
-    // Near surfaces skip the sky's colour altogether.
-    if (amount <= 0.0) return color;
-    return mix(color, skyToward(toSurface), amount);
+    return fogged(color, toSurface, fogAmount(length(toSurface)));
 }

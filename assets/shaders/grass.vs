@@ -150,5 +150,5 @@ void main()
     vec3 n = normalize(mat3(matModel) * normalize(up + blade * 0.35));
     float diffuse = clamp((dot(n, -normalize(_LightDir)) + 0.6) / 1.6, 0.0, 1.0);
     vec3 lit = albedo * mix(_RootShade, 1.0, tipness) * (_AmbientColor.rgb + _LightColor.rgb * diffuse);
-    color = fog <= 0.0 ? lit : mix(lit, skyToward(worldRoot - _CameraPos), fog);
+    color = fogged(lit, worldRoot - _CameraPos, fog);
 }

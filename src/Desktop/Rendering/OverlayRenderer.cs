@@ -47,8 +47,7 @@ internal sealed class OverlayRenderer : IDisposable
         var images = rendering.Images;
         while (_backdrops < _items.Count && _items[_backdrops] is { Kind: OverlayKind.Image } item && IsBackdrop(images[item.Index], screen))
         {
-            var c = images[item.Index].DrawColor;
-            Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, new RlColor(c.R8, c.G8, c.B8, c.A8));
+            Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, Rl(images[item.Index].DrawColor));
             _backdrops++;
         }
     }

@@ -44,8 +44,11 @@ internal sealed class ViewTarget : IDisposable
     {
         var scale = ScaleFor(width, height);
         _intoTexture = _edgeFilter || scale < 1f;
-        Size = (width, height);
-        if (!_intoTexture) return;
+        if (!_intoTexture)
+        {
+            Size = (width, height);
+            return;
+        }
         int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
         Fit(ref _texture, w, h);
         if (_edgeFilter && (w != width || h != height)) Fit(ref _filtered, w, h);
