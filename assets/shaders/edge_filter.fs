@@ -25,7 +25,7 @@ float brightness(vec3 c)
 
 vec3 at(vec2 offset)
 {
-    return texture(texture0, fragTexCoord + offset * _TexelSize).rgb;
+    return textureLod(texture0, fragTexCoord + offset * _TexelSize, 0.0).rgb;
 }
 
 // The view's texels are the screen's pixels one to one, so the test for an edge reads whole texels: fetching one is

@@ -4,23 +4,18 @@ uniform vec4 _SkyTopColor;
 uniform vec4 _SkyMiddleColor;
 uniform vec4 _SkyBottomColor;
 uniform float _SkyExp = 1.0;
-uniform vec3 _SkyUp = vec3(0.0, 1.0, 0.0);
+uniform vec3 _SkyUp = vec3(0.0, 1.0, 0.0); // unit length
 uniform vec2 _FogRange;
 
-// Middle colour across the plane normal to up, blending into top above and bottom below; a larger exponent
-// narrows the middle band.
+// Middle colour across the plane normal to up (a unit vector), blending into top above and bottom below; a larger
+// exponent narrows the middle band.
 vec3 skyGradient(vec3 direction, vec3 up, vec3 top, vec3 middle, vec3 bottom, float exponent)
 {
-    float t = dot(normalize(direction), normalize(up));
-    float toTop = clamp(t, 0.0, 1.0);
-    float toBottom = clamp(-t, 0.0, 1.0);
-    // Most skies are linear: powers are dear on a software GL.
-    if (exponent != 1.0)
-    {
-        toTop = 1.0 - pow(1.0 - toTop, exponent);
-        toBottom = 1.0 - pow(1.0 - toBottom, exponent);
-    }
-    return middle * (1.0 - toTop - toBottom) + top * toTop + bottom * toBottom;
+    float t = dot(normalize(direction), up);
+    // Only one of top and bottom shares in a direction: one power serves both. Powers are dear on a software GL.
+    float away = min(abs(t), 1.0);
+    if (exponent != 1.0) away = 1.0 - pow(1.0 - away, exponent);
+    return middle + ((t > 0.0 ? top : bottom) - middle) * away;
 }
 
 // How much of a surface this far from the camera the fog has turned into the sky (0..1).

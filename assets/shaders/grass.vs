@@ -147,7 +147,7 @@ void main()
     float v = variation * _ColorVariation;
     albedo *= vec3(1.0 + 0.6 * v, 1.0 + 0.25 * v, 1.0 - 0.6 * v) * (1.0 + 0.5 * v);
     // Wrapped diffuse keeps the shadow side soft: grass scatters light through itself.
-    vec3 n = normalize(mat3(matModel) * normalize(up + blade * 0.35));
+    vec3 n = normalize(mat3(matModel) * (up + blade * 0.35));
     float diffuse = clamp((dot(n, -normalize(_LightDir)) + 0.6) / 1.6, 0.0, 1.0);
     vec3 lit = albedo * mix(_RootShade, 1.0, tipness) * (_AmbientColor.rgb + _LightColor.rgb * diffuse);
     color = fogged(lit, worldRoot - _CameraPos, fog);

@@ -19,6 +19,6 @@ void main()
     vec2 screenPosition = vertexPosition.xy * 2.0;
     vec4 farPoint = _InvViewProj * vec4(screenPosition, 1.0, 1.0);
     vec3 direction = farPoint.xyz / farPoint.w - _CameraPos;
-    skyColor = skyGradient(direction, _Up, _TopColor.rgb, _MiddleColor.rgb, _BottomColor.rgb, _Exp);
+    skyColor = skyGradient(direction, normalize(_Up), _TopColor.rgb, _MiddleColor.rgb, _BottomColor.rgb, _Exp);
     gl_Position = vec4(screenPosition, 1.0, 1.0);
 }

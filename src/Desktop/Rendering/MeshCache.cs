@@ -16,13 +16,19 @@ internal sealed class MeshCache(Log log) : GpuCache<Mesh, RlMesh>(log)
     // Raylib's index buffer holds 16-bit indices; bigger meshes are drawn without one.
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
+    /// <summary>
+    /// Whether the mesh goes to the GPU with an index buffer: only when its triangles share vertices and it is small
+    /// enough. Triangles of their own (grass blades) are drawn in order instead, which a software GL fetches faster.
+    /// </summary>
+    public static bool IsIndexed(Mesh source) => source.VertexCount <= MaxIndexedVertices && source.VertexCount < source.Triangles.Length;
+
     protected override int VersionOf(Mesh source) => source.Version;
 
     protected override RlMesh Create(Mesh source)
     {
         source.Validate();
         if (source.TriangleCount == 0) throw new InvalidOperationException("it has no triangles");
-        var indexed = source.VertexCount <= MaxIndexedVertices;
+        var indexed = IsIndexed(source);
         var mesh = new RlMesh
         {
             VertexCount = indexed ? source.VertexCount : source.Triangles.Length,

@@ -133,9 +133,16 @@ internal sealed class SceneRenderer : IDisposable
         g.SetColor("_SkyMiddleColor", SkyColor(sky, "_MiddleColor", clear));
         g.SetColor("_SkyBottomColor", SkyColor(sky, "_BottomColor", clear));
         g.SetFloat("_SkyExp", sky is not null && sky.TryGetFloat("_Exp", out var exp) ? exp : 1f);
-        g.SetVector("_SkyUp", sky is not null && sky.TryGetVector("_Up", out var up) ? up : Vec4.UnitY);
+        g.SetVector("_SkyUp", new Vec4(SkyUp(sky), 0f));
         var fog = rendering.Fog;
         g.SetVector("_FogRange", fog is { } f ? new Vec4(f.Start, f.End, 0, 0) : Vec4.Zero);
+    }
+
+    /// <summary>The sky's up as a unit vector, so that the shaders need not normalise it at every vertex.</summary>
+    private static Vec3 SkyUp(Material? sky)
+    {
+        var up = sky is not null && sky.TryGetVector("_Up", out var v) ? new Vec3(v.X, v.Y, v.Z) : Vec3.UnitY;
+        return up.LengthSquared() > 0f ? Vec3.Normalize(up) : Vec3.UnitY;
     }
 
     private static Engine.Color SkyColor(Material? sky, string property, Engine.Color fallback) =>
