@@ -107,6 +107,32 @@ public sealed class SmokeTest : IDisposable
         Assert.Contains("[Info] OnStartClick", output);
     }
 
+    [SkippableFact]
+    public void The_edge_filter_softens_the_hard_steps_along_the_silhouettes()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "RingMower.dll");
+        var plain = HardSteps(Screenshot(program, ["--aa", "off"]));
+        var filtered = HardSteps(Screenshot(program, ["--aa", "edge"]));
+
+        // Blades and the ring against the sky step from pixel to pixel without it; the interface is drawn alike in both.
+        Assert.True(filtered < plain * 3 / 4, $"The edge filter leaves {filtered} hard steps between neighbouring pixels, against {plain} without it.");
+    }
+
+    /// <summary>Neighbouring pixels, side by side or one above the other, whose brightness differs by more than 15 %.</summary>
+    private static int HardSteps(PngImage image)
+    {
+        static int Brightness((byte R, byte G, byte B, byte A) p) => (299 * p.R + 587 * p.G + 114 * p.B) / 1000;
+        var steps = 0;
+        for (var y = 0; y + 1 < image.Height; y++)
+            for (var x = 0; x + 1 < image.Width; x++)
+            {
+                var here = Brightness(image[x, y]);
+                if (Math.Abs(here - Brightness(image[x + 1, y])) > 38) steps++;
+                if (Math.Abs(here - Brightness(image[x, y + 1])) > 38) steps++;
+            }
+        return steps;
+    }
+
     private PngImage Screenshot(string program, string[] arguments, int frames = 40)
     {
         var start = DisplayCommand(["dotnet", program, "--frames", frames.ToString(), .. arguments, "--screenshot", _screenshot]);

@@ -9,10 +9,16 @@ namespace Desktop.Rendering;
 internal static unsafe class GlEntryPoints
 {
     public const int Triangles = 0x0004;
+    public const int LessOrEqual = 0x0203;
+    public const int Greater = 0x0204;
+    public const int Always = 0x0207;
     public const int UnsignedShort = 0x1403;
 
     /// <summary>glFlush().</summary>
     public static readonly delegate* unmanaged<void> Flush;
+
+    /// <summary>glDepthFunc(func).</summary>
+    public static readonly delegate* unmanaged<int, void> DepthFunc;
 
     /// <summary>glMultiDrawArrays(mode, firsts, counts, drawCount).</summary>
     public static readonly delegate* unmanaged<int, int*, int*, int, void> MultiDrawArrays;
@@ -24,6 +30,7 @@ internal static unsafe class GlEntryPoints
     {
         if (!NativeLibrary.TryLoad(GlLibraryName, out var gl)) return;
         Flush = (delegate* unmanaged<void>)Export(gl, "glFlush");
+        DepthFunc = (delegate* unmanaged<int, void>)Export(gl, "glDepthFunc");
         MultiDrawArrays = (delegate* unmanaged<int, int*, int*, int, void>)Export(gl, "glMultiDrawArrays");
         MultiDrawElements = (delegate* unmanaged<int, int*, int, nint*, int, void>)Export(gl, "glMultiDrawElements");
     }

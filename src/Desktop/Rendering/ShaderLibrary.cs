@@ -34,13 +34,18 @@ internal sealed class ShaderLibrary(Assets assets, Log log) : IDisposable
         return program;
     }
 
-    private string Read(string file)
+    private string Read(string file) => ReadSource(assets, file);
+
+    /// <summary>The text of assets/shaders/<paramref name="file"/>, its includes resolved.</summary>
+    /// <exception cref="IOException">The file or one it includes cannot be read.</exception>
+    /// <exception cref="FormatException">An include is bad.</exception>
+    public static string ReadSource(Assets assets, string file)
     {
         var path = assets.PathOf(Folder, file, "");
         if (!File.Exists(path)) throw new FileNotFoundException($"{assets.Describe(path)} does not exist");
         try
         {
-            return ShaderSource.ResolveIncludes(File.ReadAllText(path), Read);
+            return ShaderSource.ResolveIncludes(File.ReadAllText(path), name => ReadSource(assets, name));
         }
         catch (FormatException e)
         {

@@ -9,28 +9,31 @@ namespace Desktop.Rendering;
 /// copied up to the screen, through the edge filter when that is on. The filter works at the view's own resolution:
 /// when the view is scaled, it writes a second texture of that size, which is then scaled up plainly. The interface
 /// is drawn afterwards, onto the screen itself, so it stays sharp at any scale.
+/// The filter takes two passes: a copy that marks the pixels on an edge in the target's depth buffer, then the blend,
+/// which the depth test lets through only at the marks.
 /// </summary>
-internal sealed class ViewTarget : IDisposable
+internal sealed unsafe class ViewTarget : IDisposable
 {
     private readonly float? _scale;
     private readonly bool _softwareGl;
     private readonly bool _edgeFilter;
-    private readonly Shader _filter;
-    private readonly int _texelSizeLocation;
+    private readonly EdgePass _mark;
+    private readonly EdgePass _filter;
     private RenderTexture2D _texture;
     private RenderTexture2D _filtered;
     private bool _intoTexture;
 
     /// <param name="scale">The share of the window's width and height to draw the view at; null picks it by the window's size.</param>
-    /// <exception cref="IOException">The edge filter's shader cannot be read.</exception>
+    /// <exception cref="IOException">An edge filter shader cannot be read.</exception>
+    /// <exception cref="FormatException">An edge filter shader includes a bad file.</exception>
     public ViewTarget(Assets assets, float? scale, bool softwareGl, bool edgeFilter)
     {
         _scale = scale;
         _softwareGl = softwareGl;
         _edgeFilter = edgeFilter;
         if (!edgeFilter) return;
-        _filter = Raylib.LoadShaderFromMemory(null, File.ReadAllText(assets.PathOf("shaders", "edge_filter", ".fs")));
-        _texelSizeLocation = Raylib.GetShaderLocation(_filter, "_TexelSize");
+        _mark = EdgePass.Load(assets, "edge_mark.fs");
+        _filter = EdgePass.Load(assets, "edge_filter.fs");
     }
 
     /// <summary>The render scale in use for a window of this size.</summary>
@@ -76,10 +79,24 @@ internal sealed class ViewTarget : IDisposable
 
     private void Filtered(Texture2D texture, int width, int height)
     {
-        Raylib.BeginShaderMode(_filter);
-        Raylib.SetShaderValue(_filter, _texelSizeLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
-        Copy(texture, width, height);
-        Raylib.EndShaderMode();
+        var depthFunc = GlEntryPoints.DepthFunc;
+        if (depthFunc == null)
+        {
+            _filter.Draw(texture, width, height);
+            return;
+        }
+        // The mark covers every pixel, so the depth left over from an earlier frame does not matter. Raylib's 2D quads
+        // lie at the far end of the depth range, just short of or at 1: the blend's quad passes "greater" only where
+        // the mark is 0, on an edge.
+        Rlgl.EnableDepthTest();
+        depthFunc(GlEntryPoints.Always);
+        _mark.Draw(texture, width, height);
+        Rlgl.DisableDepthMask();
+        depthFunc(GlEntryPoints.Greater);
+        _filter.Draw(texture, width, height);
+        depthFunc(GlEntryPoints.LessOrEqual);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>Draws the whole of a render texture over a <paramref name="width"/> by <paramref name="height"/> target.</summary>
@@ -102,6 +119,30 @@ internal sealed class ViewTarget : IDisposable
     {
         if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
         if (_filtered.Id != 0) Raylib.UnloadRenderTexture(_filtered);
-        if (_edgeFilter) Raylib.UnloadShader(_filter);
+        if (!_edgeFilter) return;
+        _mark.Dispose();
+        _filter.Dispose();
+    }
+
+    /// <summary>One pass of the edge filter: a fragment shader that reads the view texture's texels.</summary>
+    private readonly record struct EdgePass(Shader Shader, int TexelSizeLocation) : IDisposable
+    {
+        /// <exception cref="IOException">The shader cannot be read.</exception>
+        public static EdgePass Load(Assets assets, string file)
+        {
+            var shader = Raylib.LoadShaderFromMemory(null, ShaderLibrary.ReadSource(assets, file));
+            return new EdgePass(shader, Raylib.GetShaderLocation(shader, "_TexelSize"));
+        }
+
+        /// <summary>Draws <paramref name="texture"/> through the pass over a <paramref name="width"/> by <paramref name="height"/> target.</summary>
+        public void Draw(Texture2D texture, int width, int height)
+        {
+            Raylib.BeginShaderMode(Shader);
+            Raylib.SetShaderValue(Shader, TexelSizeLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+            Copy(texture, width, height);
+            Raylib.EndShaderMode();
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 }
