@@ -185,7 +185,10 @@ public sealed class SmokeTest : IDisposable
         }
         else if (FindOnPath("xvfb-run") is { } xvfb)
         {
-            line = [xvfb, "-a", "-s", "-screen 0 1280x1024x24", .. command];
+            // A cookie file of our own, removed by Run: now and then xvfb-run fails to remove its own temporary directory
+            // and turns a run that passed into exit code 5.
+            var cookies = Path.Combine(Path.GetTempPath(), $"ringmower-xauth-{Guid.NewGuid():N}");
+            line = [xvfb, "-a", AuthFileOption, cookies, "-s", "-screen 0 1280x1024x24", .. command];
         }
         else
         {
@@ -198,7 +201,22 @@ public sealed class SmokeTest : IDisposable
         return start;
     }
 
+    private const string AuthFileOption = "--auth-file";
+
     internal static (int ExitCode, string Output) Run(ProcessStartInfo start)
+    {
+        try
+        {
+            return RunToEnd(start);
+        }
+        finally
+        {
+            var cookies = start.ArgumentList.IndexOf(AuthFileOption);
+            if (cookies >= 0) File.Delete(start.ArgumentList[cookies + 1]);
+        }
+    }
+
+    private static (int ExitCode, string Output) RunToEnd(ProcessStartInfo start)
     {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
