@@ -20,7 +20,7 @@ internal sealed class MeshCache(Log log) : GpuCache<Mesh, RlMesh>(log)
     /// Whether the mesh goes to the GPU with an index buffer: only when its triangles share vertices and it is small
     /// enough. Triangles of their own (grass blades) are drawn in order instead, which a software GL fetches faster.
     /// </summary>
-    public static bool IsIndexed(Mesh source) => source.VertexCount <= MaxIndexedVertices && source.VertexCount < source.Triangles.Length;
+    private static bool IsIndexed(Mesh source) => source.VertexCount <= MaxIndexedVertices && source.VertexCount < source.Triangles.Length;
 
     protected override int VersionOf(Mesh source) => source.Version;
 

@@ -14,8 +14,8 @@ internal sealed class ShaderLibrary(Assets assets, Log log) : IDisposable
         if (_programs.TryGetValue(name, out var program)) return program;
         try
         {
-            var vertex = Read(name + ".vs");
-            var fragment = Read(name + ".fs");
+            var vertex = ReadSource(assets, name + ".vs");
+            var fragment = ReadSource(assets, name + ".fs");
             var uniforms = ShaderSource.ParseUniforms(vertex);
             foreach (var u in ShaderSource.ParseUniforms(fragment))
             {
@@ -33,8 +33,6 @@ internal sealed class ShaderLibrary(Assets assets, Log log) : IDisposable
         _programs[name] = program;
         return program;
     }
-
-    private string Read(string file) => ReadSource(assets, file);
 
     /// <summary>The text of assets/shaders/<paramref name="file"/>, its includes resolved.</summary>
     /// <exception cref="IOException">The file or one it includes cannot be read.</exception>
