@@ -11,7 +11,8 @@ namespace Desktop;
 
 /// <summary>
 /// Times the real window frame by frame at a fixed step: for each level its start view before the tap, then a
-/// stretch of play by the autoplayer. Prints a table for people and one line per level and view for scripts.
+/// stretch of play by the autoplayer, each with the grass and, every other frame, without it. Prints a table for
+/// people and one line per level and view for scripts.
 /// </summary>
 internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot game, string setup)
 {
@@ -21,7 +22,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     private const int PlayFrames = 600;
     private const int MaxFramesToSettle = 900;
 
-    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, double GrassMilliseconds, long Allocated);
+    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, double GrassMilliseconds, double GrassFrameMilliseconds, long Allocated);
 
     /// <returns>The exit code: 1 when a level did not come into play.</returns>
     public int Run(IReadOnlyList<int> levels, TextWriter output)
@@ -85,28 +86,44 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
 
     private ServiceContainer MainScope => game.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!;
 
+    /// <summary>
+    /// Times <paramref name="frames"/> frames of the view, and as many again between them without the grass: the
+    /// difference of the means is the grass's whole cost, its rasterizing and its share of the edge filter included,
+    /// which its submit time alone leaves out. Taking turns frame by frame keeps the two alike, however the machine drifts.
+    /// </summary>
     /// <param name="counts">Whether the frame about to be drawn is one of the view's.</param>
     /// <param name="over">Whether the view has ended before enough frames were measured.</param>
     private Result Measure(int level, string view, int frames, Func<bool> counts, Func<bool> over)
     {
         var times = new List<double>(frames);
+        var withoutGrass = new List<double>(frames);
         long blades = 0, draws = 0, allocated = 0;
         double grass = 0;
-        for (var i = 0; i < MaxFramesToSettle + frames && times.Count < frames && !over(); i++)
+        var bare = false;
+        for (var i = 0; i < MaxFramesToSettle + 2 * frames && times.Count < frames && !over(); i++)
         {
             var measured = counts();
+            window.LeavesOutGrass = measured && bare;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             Frames(1);
+            var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (!measured) continue;
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            blades += window.LastFrame.ThinnedTriangles;
-            draws += window.LastFrame.Draws;
-            grass += window.LastFrame.ThinnedSubmitMilliseconds;
+            if (bare) withoutGrass.Add(milliseconds);
+            else
+            {
+                times.Add(milliseconds);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                blades += window.LastFrame.ThinnedTriangles;
+                draws += window.LastFrame.Draws;
+                grass += window.LastFrame.ThinnedSubmitMilliseconds;
+            }
+            bare = !bare;
         }
+        window.LeavesOutGrass = false;
         var count = Math.Max(1, times.Count);
-        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, grass / count, allocated);
+        var grassFrame = times.Count > 0 && withoutGrass.Count > 0 ? times.Average() - withoutGrass.Average() : 0;
+        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, grass / count, grassFrame, allocated);
     }
 
     private void Frames(int count)
@@ -118,18 +135,18 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine($"Frame times: {setup}");
-        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  grass ms  allocated B");
+        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  grass ms  grass frame ms  allocated B");
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,8:F2}  {10,11}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.Allocated));
+            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,8:F2}  {10,14:F2}  {11,11}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.GrassFrameMilliseconds, r.Allocated));
         }
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} grass_ms={9:F2} allocated_bytes={10}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.Allocated));
+            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} grass_ms={9:F2} grass_frame_ms={10:F2} allocated_bytes={11}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.GrassFrameMilliseconds, r.Allocated));
         }
     }
 

@@ -101,6 +101,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame => _renderer.LastFrame;
 
+    /// <summary>Draws the frames without the grass, for the benchmark's measure of what the grass costs.</summary>
+    public bool LeavesOutGrass { set => _renderer.LeavesOutThinned = value; }
+
     /// <summary>Runs until the window closes, Ctrl+Q, the end of a replay or the frame count; returns the exit code.</summary>
     public int Run()
     {

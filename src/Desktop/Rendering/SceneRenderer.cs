@@ -69,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Leaves the thinned meshes (the grass) out of the frames, culling and all: what a frame costs without them.</summary>
+    public bool LeavesOutThinned { get; set; }
+
     public void Render()
     {
         _frame++;
@@ -184,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in _world.Rendering.Renderers)
         {
             if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
+            if (LeavesOutThinned && renderer.Thinning is not null) continue;
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
             var triangles = mesh.TriangleCount;
