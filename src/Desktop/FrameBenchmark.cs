@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Desktop.Rendering;
 using Engine;
 using Game;
 using Game.Core;
@@ -11,8 +12,8 @@ namespace Desktop;
 
 /// <summary>
 /// Times the real window frame by frame at a fixed step: for each level its start view before the tap, then a
-/// stretch of play by the autoplayer, each with the grass and, every other frame, without it. Prints a table for
-/// people and one line per level and view for scripts.
+/// stretch of play by the autoplayer, each drawn in turns as the window draws it, the other way (culled or naive) and
+/// without the grass. Prints a table for people and one line per level and view for scripts.
 /// </summary>
 internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot game, string setup)
 {
@@ -22,7 +23,10 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     private const int PlayFrames = 600;
     private const int MaxFramesToSettle = 900;
 
-    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, double GrassMilliseconds, double GrassFrameMilliseconds, long Allocated);
+    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, double GrassMilliseconds, double GrassFrameMilliseconds, double NaiveGrassFrameMilliseconds, long Allocated)
+    {
+        public double Gain => GrassFrameMilliseconds > 0 ? NaiveGrassFrameMilliseconds / GrassFrameMilliseconds : 0;
+    }
 
     /// <returns>The exit code: 1 when a level did not come into play.</returns>
     public int Run(IReadOnlyList<int> levels, TextWriter output)
@@ -87,43 +91,52 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     private ServiceContainer MainScope => game.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!;
 
     /// <summary>
-    /// Times <paramref name="frames"/> frames of the view, and as many again between them without the grass: the
-    /// difference of the means is the grass's whole cost, its rasterizing and its share of the edge filter included,
-    /// which its submit time alone leaves out. Taking turns frame by frame keeps the two alike, however the machine drifts.
+    /// Times <paramref name="frames"/> frames of the view as the window draws it, taking turns frame by frame with a frame
+    /// drawn the other way (culled or naive) and one without the grass. Less the mean frame without the grass, the mean
+    /// frame of each way is the grass's whole cost, its rasterizing and its share of the edge filter included, which
+    /// its submit time alone leaves out. Taking turns keeps the three alike, however the machine drifts.
     /// </summary>
     /// <param name="counts">Whether the frame about to be drawn is one of the view's.</param>
     /// <param name="over">Whether the view has ended before enough frames were measured.</param>
     private Result Measure(int level, string view, int frames, Func<bool> counts, Func<bool> over)
     {
+        var timed = window.Drawing;
+        DrawingMode[] turns = [timed, DrawingMode.WithoutThinned, timed == DrawingMode.Culled ? DrawingMode.Everything : DrawingMode.Culled];
         var times = new List<double>(frames);
-        var withoutGrass = new List<double>(frames);
+        double culled = 0, naive = 0, bare = 0;
+        int culledCount = 0, naiveCount = 0, bareCount = 0;
         long blades = 0, draws = 0, allocated = 0;
         double grass = 0;
-        var bare = false;
-        for (var i = 0; i < MaxFramesToSettle + 2 * frames && times.Count < frames && !over(); i++)
+        var turn = 0;
+        for (var i = 0; i < MaxFramesToSettle + turns.Length * frames && times.Count < frames && !over(); i++)
         {
             var measured = counts();
-            window.LeavesOutGrass = measured && bare;
+            var mode = measured ? turns[turn] : timed;
+            window.Drawing = mode;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             Frames(1);
             var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (!measured) continue;
-            if (bare) withoutGrass.Add(milliseconds);
-            else
+            turn = (turn + 1) % turns.Length;
+            switch (mode)
             {
-                times.Add(milliseconds);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-                blades += window.LastFrame.ThinnedTriangles;
-                draws += window.LastFrame.Draws;
-                grass += window.LastFrame.ThinnedSubmitMilliseconds;
+                case DrawingMode.Culled: culled += milliseconds; culledCount++; break;
+                case DrawingMode.Everything: naive += milliseconds; naiveCount++; break;
+                default: bare += milliseconds; bareCount++; break;
             }
-            bare = !bare;
+            if (mode != timed) continue;
+            times.Add(milliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            blades += window.LastFrame.ThinnedTriangles;
+            draws += window.LastFrame.Draws;
+            grass += window.LastFrame.ThinnedSubmitMilliseconds;
         }
-        window.LeavesOutGrass = false;
+        window.Drawing = timed;
         var count = Math.Max(1, times.Count);
-        var grassFrame = times.Count > 0 && withoutGrass.Count > 0 ? times.Average() - withoutGrass.Average() : 0;
-        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, grass / count, grassFrame, allocated);
+        double CostOf(double sum, int n) => n > 0 && bareCount > 0 ? sum / n - bare / bareCount : 0;
+        return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, grass / count,
+            CostOf(culled, culledCount), CostOf(naive, naiveCount), allocated);
     }
 
     private void Frames(int count)
@@ -135,18 +148,18 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     {
         var c = CultureInfo.InvariantCulture;
         output.WriteLine($"Frame times: {setup}");
-        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  grass ms  grass frame ms  allocated B");
+        output.WriteLine("level  view   frames  mean ms  p50 ms  p95 ms  p99 ms  blades  draws  grass ms  grass frame ms  naive frame ms  gain  allocated B");
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,8:F2}  {10,14:F2}  {11,11}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.GrassFrameMilliseconds, r.Allocated));
+            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  {2,6}  {3,7:F2}  {4,6:F2}  {5,6:F2}  {6,6:F2}  {7,6:F0}  {8,5:F0}  {9,8:F2}  {10,14:F2}  {11,14:F2}  {12,4:F2}  {13,11}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.GrassFrameMilliseconds, r.NaiveGrassFrameMilliseconds, r.Gain, r.Allocated));
         }
         foreach (var r in results)
         {
             var (mean, p50, p95, p99) = Figures(r.Milliseconds);
-            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} grass_ms={9:F2} grass_frame_ms={10:F2} allocated_bytes={11}",
-                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.GrassFrameMilliseconds, r.Allocated));
+            output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} grass_ms={9:F2} grass_frame_ms={10:F2} naive_grass_frame_ms={11:F2} gain={12:F2} allocated_bytes={13}",
+                r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.GrassFrameMilliseconds, r.NaiveGrassFrameMilliseconds, r.Gain, r.Allocated));
         }
     }
 

@@ -60,9 +60,10 @@ internal sealed class GameWindow : IDisposable
             // Multisampling reaches only the screen itself: with it the view is drawn there unless a scale is asked for.
             var scale = options.Render.RenderScale ?? settings.RenderScale ?? (AntiAliasing == AntiAliasing.Msaa ? 1f : null);
             _view = new ViewTarget(world.Assets, scale, softwareGl, edgeFilter: AntiAliasing == AntiAliasing.Edge);
-            _renderer = new SceneRenderer(world, _view, drawEverything: options.Render.NaiveGrass,
-                // The obvious way to measure against submits the frame whole.
-                pipelined: softwareGl && !options.Render.NaiveGrass);
+            _renderer = new SceneRenderer(world, _view, pipelined: softwareGl)
+            {
+                Mode = options.Render.NaiveGrass ? DrawingMode.Everything : DrawingMode.Culled,
+            };
             play = join();
         }
         catch
@@ -101,8 +102,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame => _renderer.LastFrame;
 
-    /// <summary>Draws the frames without the grass, for the benchmark's measure of what the grass costs.</summary>
-    public bool LeavesOutGrass { set => _renderer.LeavesOutThinned = value; }
+    /// <summary>How the 3D view is drawn: the frame benchmark changes it frame by frame to measure the grass.</summary>
+    public DrawingMode Drawing
+    {
+        get => _renderer.Mode;
+        set => _renderer.Mode = value;
+    }
 
     /// <summary>Runs until the window closes, Ctrl+Q, the end of a replay or the frame count; returns the exit code.</summary>
     public int Run()

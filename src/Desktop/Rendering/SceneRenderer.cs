@@ -35,7 +35,6 @@ internal sealed class SceneRenderer : IDisposable
     };
 
     private readonly World _world;
-    private readonly bool _drawEverything;
     private readonly ViewTarget _view;
     private readonly ShaderLibrary _shaders;
     private readonly MeshCache _meshes;
@@ -50,15 +49,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh _skyGrid = Primitives.Grid(SkyGridColumns, SkyGridRows);
     private long _frame;
 
-    /// <param name="drawEverything">Draws every renderer in full every frame, unculled and unthinned: the obvious way, to measure against.</param>
     /// <param name="view">Where the 3D view goes; the renderer owns it from here.</param>
-    /// <param name="pipelined">Flushes the frame in parts as it is submitted: a GL that rasterizes on the CPU gains by it.</param>
-    public SceneRenderer(World world, ViewTarget view, bool drawEverything = false, bool pipelined = false)
+    /// <param name="pipelined">Flushes the frame in parts as it is submitted (but in <see cref="DrawingMode.Everything"/>): a GL that rasterizes on the CPU gains by it.</param>
+    public SceneRenderer(World world, ViewTarget view, bool pipelined = false)
     {
         _pipeline = new SubmitPipeline(pipelined);
         _world = world;
         _view = view;
-        _drawEverything = drawEverything;
         _shaders = new ShaderLibrary(world.Assets, world.Log);
         _meshes = new MeshCache(world.Log);
         _textures = new TextureCache(world.Log);
@@ -69,8 +66,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
-    /// <summary>Leaves the thinned meshes (the grass) out of the frames, culling and all: what a frame costs without them.</summary>
-    public bool LeavesOutThinned { get; set; }
+    /// <summary>How the frames are drawn: culled, as the game draws them, unless the frame benchmark asks otherwise.</summary>
+    public DrawingMode Mode { get; set; }
 
     public void Render()
     {
@@ -92,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
             var projection = camera.ProjectionMatrix;
             SetGlobals(camera, view * projection);
             Begin3D(view, projection);
+            _pipeline.Paused = Mode == DrawingMode.Everything;
             if (rendering.SkyMaterial is { } sky) DrawSky(sky);
             _pipeline.Flush();
             CollectVisible(camera);
@@ -187,13 +185,13 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var renderer in _world.Rendering.Renderers)
         {
             if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.Material is not { } material) continue;
-            if (LeavesOutThinned && renderer.Thinning is not null) continue;
+            if (Mode == DrawingMode.WithoutThinned && renderer.Thinning is not null) continue;
             var model = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(model);
             var triangles = mesh.TriangleCount;
             var distance = Vec3.Distance(bounds.Center, eye);
             var firstRange = _ranges.Count;
-            if (_drawEverything) _ranges.Add(new TriangleRange(0, triangles));
+            if (Mode == DrawingMode.Everything) _ranges.Add(new TriangleRange(0, triangles));
             else
             {
                 if (renderer.ShowsNothing || !frustum.Intersects(bounds)) continue;

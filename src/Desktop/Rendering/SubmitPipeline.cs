@@ -20,10 +20,13 @@ internal sealed unsafe class SubmitPipeline
         if (enabled) _glFlush = GlEntryPoints.Flush;
     }
 
+    /// <summary>Whether the frame goes whole, as if the GL gained nothing by flushing.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Hands everything drawn so far to the rasterizer.</summary>
     public void Flush()
     {
-        if (_glFlush == null) return;
+        if (_glFlush == null || Paused) return;
         Rlgl.DrawRenderBatchActive();
         _glFlush();
         _sinceFlush = 0;
@@ -32,7 +35,7 @@ internal sealed unsafe class SubmitPipeline
     /// <summary>Counts triangles just submitted, flushing once enough have gathered.</summary>
     public void Submitted(int triangles)
     {
-        if (_glFlush == null) return;
+        if (_glFlush == null || Paused) return;
         _sinceFlush += triangles;
         if (_sinceFlush >= TrianglesPerFlush) Flush();
     }
