@@ -64,6 +64,10 @@ internal sealed unsafe class ViewTarget : IDisposable
     {
         if (!_intoTexture) return;
         Raylib.EndTextureMode();
+        // The view is the picture's bottom layer: it replaces what the target held rather than blending over it. That
+        // spares a software GL reading the target back, and where a see-through particle or tint left the view's
+        // alpha below 1, the last frame cannot show through.
+        Rlgl.DisableColorBlend();
         var texture = _texture.Texture;
         var scaled = texture.Width != width || texture.Height != height;
         if (_edgeFilter && scaled)
@@ -75,6 +79,8 @@ internal sealed unsafe class ViewTarget : IDisposable
         }
         else if (_edgeFilter) Filtered(texture, width, height);
         else Copy(texture, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void Filtered(Texture2D texture, int width, int height)
