@@ -103,8 +103,9 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
         var timed = window.Drawing;
         DrawingMode[] turns = [timed, DrawingMode.WithoutThinned, timed == DrawingMode.Culled ? DrawingMode.Everything : DrawingMode.Culled];
         var times = new List<double>(frames);
-        double culled = 0, naive = 0, bare = 0;
-        int culledCount = 0, naiveCount = 0, bareCount = 0;
+        // Per drawing mode (the three modes, one turn each): the milliseconds of its frames, and how many.
+        var frameSums = new double[turns.Length];
+        var frameCounts = new int[turns.Length];
         long blades = 0, draws = 0, allocated = 0;
         double grass = 0;
         var turn = 0;
@@ -119,12 +120,8 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
             var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (!measured) continue;
             turn = (turn + 1) % turns.Length;
-            switch (mode)
-            {
-                case DrawingMode.Culled: culled += milliseconds; culledCount++; break;
-                case DrawingMode.Everything: naive += milliseconds; naiveCount++; break;
-                default: bare += milliseconds; bareCount++; break;
-            }
+            frameSums[(int)mode] += milliseconds;
+            frameCounts[(int)mode]++;
             if (mode != timed) continue;
             times.Add(milliseconds);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -134,9 +131,10 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
         }
         window.Drawing = timed;
         var count = Math.Max(1, times.Count);
-        double CostOf(double sum, int n) => n > 0 && bareCount > 0 ? sum / n - bare / bareCount : 0;
+        double MeanOf(DrawingMode m) => frameSums[(int)m] / frameCounts[(int)m];
+        double GrassCostOf(DrawingMode m) => frameCounts[(int)m] > 0 && frameCounts[(int)DrawingMode.WithoutThinned] > 0 ? MeanOf(m) - MeanOf(DrawingMode.WithoutThinned) : 0;
         return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, grass / count,
-            CostOf(culled, culledCount), CostOf(naive, naiveCount), allocated);
+            GrassCostOf(DrawingMode.Culled), GrassCostOf(DrawingMode.Everything), allocated);
     }
 
     private void Frames(int count)

@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     private long _frame;
 
     /// <param name="view">Where the 3D view goes; the renderer owns it from here.</param>
-    /// <param name="pipelined">Flushes the frame in parts as it is submitted (but in <see cref="DrawingMode.Everything"/>): a GL that rasterizes on the CPU gains by it.</param>
+    /// <param name="pipelined">Flushes the frame in parts as it is submitted, a GL that rasterizes on the CPU gains by it; never in <see cref="DrawingMode.Everything"/>.</param>
     public SceneRenderer(World world, ViewTarget view, bool pipelined = false)
     {
         _pipeline = new SubmitPipeline(pipelined);
