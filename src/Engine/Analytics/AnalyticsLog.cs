@@ -7,7 +7,8 @@ namespace Engine.Analytics;
 /// Analytics kept on the device: every event is appended as one JSON line to a log in the data directory, with its
 /// wall-clock time and the run's session id; nothing is sent anywhere. Before the log would pass
 /// <see cref="MaxBytes"/> it is moved aside as <see cref="RotatedFileName"/> (replacing the older one) and a new log
-/// begins. A write that fails is logged once and the event is dropped: play goes on.
+/// begins. A link at the log's name is replaced by a new log rather than written through. A write that fails is
+/// logged once and the event is dropped: play goes on.
 /// </summary>
 /// <example><code>{"time":"2026-05-01T10:00:00+00:00","session":"9f1c...","event":"level_start","params":{"level_count":1}}</code></example>
 public sealed class AnalyticsLog : IAnalytics
@@ -95,6 +96,14 @@ public sealed class AnalyticsLog : IAnalytics
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         var current = new FileInfo(Path);
+        if (current.LinkTarget is { } target)
+        {
+            // The game never makes a link here: appending would write into whatever it points to, outside the log.
+            File.Delete(Path);
+            _log.Warning($"The analytics log {Path} was a link to {target}; the link is replaced by a new log and what it points to is left alone.");
+            current.Refresh();
+        }
+        // A rename: a link at the older log's name is replaced, never followed.
         if (current.Exists && current.Length > 0 && current.Length + _line.WrittenCount > MaxBytes)
             File.Move(Path, RotatedPath, overwrite: true);
         // Unbuffered: the line goes out in one write, and no buffer is allocated for it.

@@ -1,21 +1,24 @@
 namespace Engine;
 
 /// <summary>
-/// Whole-file writes that never leave half a file behind: the bytes go to a sibling temporary file
-/// first, which then replaces the target in one rename.
+/// Whole-file writes that never leave half a file behind and never write through a link: the bytes go to a sibling
+/// made fresh for this one write, which then replaces the target in one rename. A link at the target is replaced by
+/// the file, never followed, so what it points to stays as it was.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>The sibling the bytes are written to before they replace <paramref name="path"/>.</summary>
-    public static string TemporaryPathFor(string path) => path + ".tmp";
+    /// <summary>How the fresh siblings end, after the target's name and a random part.</summary>
+    public const string TemporarySuffix = ".tmp";
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
     {
-        var temporary = TemporaryPathFor(path);
+        // A random name no one could have planted a link at; CreateNew refuses whatever is there all the same.
+        var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
+        // Unbuffered: the bytes go out in one write, and no buffer is allocated for them.
+        var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         try
         {
-            // Unbuffered: the bytes go out in one write, and no buffer is allocated for them.
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (stream)
             {
                 stream.Write(data);
                 stream.Flush(flushToDisk: true);
@@ -35,7 +38,7 @@ public static class AtomicFile
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            File.Delete(path);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -40,7 +40,8 @@ public sealed class LogFile : IDisposable
         DeleteOldRuns(folder, RunsKept - 1);
         var name = string.Create(CultureInfo.InvariantCulture, $"RingMower-{now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
         var path = System.IO.Path.Combine(folder, name);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+        // CreateNew: the name is this run's own, so anything already there (a link among others) is not written through.
+        var writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
         return new LogFile(log, path, writer);
     }
 

@@ -63,18 +63,18 @@ public sealed class Preferences
         }
         catch (JsonException e)
         {
-            SetAside(e.Message);
+            SetAside(bytes, e.Message);
             return new Dictionary<string, int>();
         }
     }
 
     // Copied rather than left to the next write, so a damaged file can still be looked at.
-    private void SetAside(string problem)
+    private void SetAside(byte[] bytes, string problem)
     {
         var aside = _path + SetAsideSuffix;
         try
         {
-            File.Copy(_path, aside, overwrite: true);
+            AtomicFile.WriteAllBytes(aside, bytes);
             _log.Warning($"The preferences in {_path} are damaged ({problem}); kept as {aside}, and read as empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

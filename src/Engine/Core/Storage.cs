@@ -52,7 +52,8 @@ public sealed class Storage
 
     public void DeleteFile(string path) => File.Delete(Resolve(path));
 
-    public void CopyFile(string from, string to) => File.Copy(Resolve(from), Resolve(to), overwrite: true);
+    /// <summary>Replaces <paramref name="to"/> with a copy of <paramref name="from"/>; a link at <paramref name="to"/> is replaced, not written through.</summary>
+    public void CopyFile(string from, string to) => AtomicFile.WriteAllBytes(Resolve(to), File.ReadAllBytes(Resolve(from)));
 
     /// <summary>Creates the directory and every missing parent.</summary>
     public void CreateDirectory(string path) => Directory.CreateDirectory(Resolve(path));

@@ -15,7 +15,8 @@ public static class SettingsFile
 
     public static GameSettings Load(Storage storage, Log log)
     {
-        if (!storage.FileExists(FileName)) return new GameSettings();
+        // Anything at the name counts: a folder there is an unreadable file, not a missing one.
+        if (!Path.Exists(storage.Resolve(FileName))) return new GameSettings();
         string? problem;
         try
         {

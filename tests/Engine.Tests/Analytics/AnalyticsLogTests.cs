@@ -70,6 +70,50 @@ public sealed class AnalyticsLogTests : IDisposable
     }
 
     [Fact]
+    public void A_link_at_the_logs_name_is_replaced_by_a_new_log_with_one_warning_and_what_it_points_to_is_left_alone()
+    {
+        var outside = PlantLink(AnalyticsLog.FileName);
+        var analytics = Open();
+
+        analytics.ReportEvent("level_start", new EventParameters());
+        analytics.ReportEvent("level_finish", new EventParameters());
+
+        Assert.Equal("precious", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(analytics.Path).LinkTarget);
+        Assert.Equal(["level_start", "level_finish"], AnalyticsLogReader.Read([analytics.Path]).Records.Select(r => r.Event));
+        var warning = Assert.Single(_log.Recent);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"{analytics.Path} was a link to {outside}", warning.Message);
+    }
+
+    [Fact]
+    public void Moving_the_log_aside_replaces_a_link_at_the_older_logs_name()
+    {
+        var outside = PlantLink(AnalyticsLog.RotatedFileName);
+        var analytics = Open(maxBytes: 300);
+        var full = new string('x', 250) + "\n";
+        File.WriteAllText(analytics.Path, full);
+
+        analytics.ReportEvent("level_start", new EventParameters());
+
+        Assert.Equal("precious", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(analytics.RotatedPath).LinkTarget);
+        Assert.Equal(full, File.ReadAllText(analytics.RotatedPath));
+        Assert.Equal(["level_start"], AnalyticsLogReader.Read([analytics.Path]).Records.Select(r => r.Event));
+        Assert.Empty(_log.Recent);
+    }
+
+    /// <summary>A link named <paramref name="name"/> in the data directory to a file outside it; the file's path.</summary>
+    private string PlantLink(string name)
+    {
+        var outside = Path.Combine(_root, "outside", "precious.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        File.WriteAllText(outside, "precious");
+        File.CreateSymbolicLink(Path.Combine(_root, name), outside);
+        return outside;
+    }
+
+    [Fact]
     public void Lines_that_are_not_events_are_counted_and_skipped()
     {
         Directory.CreateDirectory(_root);

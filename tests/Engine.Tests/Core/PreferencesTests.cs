@@ -69,6 +69,6 @@ public sealed class PreferencesTests : IDisposable
         var error = Assert.Single(_log.Recent);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(FilePath, error.Message);
-        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(FilePath)));
+        Assert.Empty(Directory.GetFiles(_root, Preferences.FileName + ".*" + AtomicFile.TemporarySuffix));
     }
 }

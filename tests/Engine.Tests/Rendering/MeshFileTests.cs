@@ -90,7 +90,7 @@ public sealed class MeshFileTests : IDisposable
         MeshFile.Write(MeshPath("Blade"), Blade(allChannels: false));
 
         Assert.Equal(MeshFile.Encode(Blade(allChannels: false)), File.ReadAllBytes(MeshPath("Blade")));
-        Assert.False(File.Exists(MeshPath("Blade") + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(MeshPath("Blade"))!, "*" + AtomicFile.TemporarySuffix));
     }
 
     [Fact]

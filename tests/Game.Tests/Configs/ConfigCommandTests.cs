@@ -73,7 +73,7 @@ public class ConfigCommandTests : IDisposable
         Assert.Equal(0, Run("update-hero-colors-index"));
 
         Assert.Equal(before, File.ReadAllBytes(_configs.PathOf("HeroColorsConfig")));
-        Assert.False(File.Exists(_configs.PathOf("HeroColorsConfig") + ".tmp"));
+        Assert.Empty(TempDirectory.TemporaryFilesOf(_configs.PathOf("HeroColorsConfig")));
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public class GrassCommandTests : IDisposable
         Assert.Equal(["info    size : (2.00, 2.00, 3.50), count : 4", "laid out the grass of 1 tube(s); wrote assets/scenes/Level.json"], Lines);
         var text = File.ReadAllText(LevelPath);
         Assert.Contains("""{ "name": "Sun", "rotation": [45, 60, 0], "components": [{ "type": "DirectionalLight", "intensity": 0.75 }] }""", text);
-        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(LevelPath)));
+        Assert.Empty(TempDirectory.TemporaryFilesOf(LevelPath));
 
         var (world, tube) = LoadWritten();
         var cells = world.FindObjectsOfType<GrassCell>();

@@ -67,7 +67,7 @@ public sealed class LevelAuthoringTests : IDisposable
         Assert.True(Build(), _output.ToString());
         Assert.Equal(first, File.ReadAllText(ScenePath));
         Assert.Empty(ValidateLevels.Check(_assets, Configs, 1, "Level1"));
-        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(ScenePath)));
+        Assert.Empty(TempDirectory.TemporaryFilesOf(ScenePath));
     }
 
     public static TheoryData<string, string> BrokenLevels => new()

@@ -29,7 +29,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equivalent(changed, loaded, strict: true);
         Assert.Equal(0f, loaded.EffectiveVolume);
         Assert.Empty(_log.Recent);
-        Assert.False(File.Exists(SettingsPath + ".tmp"));
+        Assert.Empty(TempDirectory.TemporaryFilesOf(SettingsPath));
     }
 
     [Theory]
@@ -55,15 +55,17 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_cannot_be_written_is_one_error_and_leaves_the_earlier_file()
+    public void A_settings_file_that_cannot_be_read_or_written_gives_the_defaults_and_one_line_each_and_is_left_alone()
     {
-        Assert.True(SettingsFile.Save(Storage, new GameSettings { Volume = 0.3f }, _log));
-        // A folder where the temporary file would go makes the write fail, as a full disk would.
-        Directory.CreateDirectory(SettingsPath + ".tmp");
+        // A folder where the file should be: reading it throws, and so does replacing it.
+        Directory.CreateDirectory(SettingsPath);
 
+        Assert.Equivalent(new GameSettings(), SettingsFile.Load(Storage, _log), strict: true);
         Assert.False(SettingsFile.Save(Storage, new GameSettings { Volume = 0.9f }, _log));
 
-        Assert.Equal(LogLevel.Error, Assert.Single(_log.Recent).Level);
-        Assert.Equal(0.3f, SettingsFile.Load(Storage, _log).Volume);
+        Assert.Equal([LogLevel.Warning, LogLevel.Error], _log.Recent.Select(e => e.Level));
+        Assert.StartsWith($"The settings file {SettingsPath} cannot be read (", _log.Recent[0].Message);
+        Assert.True(Directory.Exists(SettingsPath));
+        Assert.Empty(TempDirectory.TemporaryFilesOf(SettingsPath));
     }
 }

@@ -51,8 +51,8 @@ public sealed class HudSavingTests : IDisposable
     public void A_failed_save_pays_the_reward_once_logs_one_error_each_and_play_goes_on_to_the_next_level()
     {
         var saveFile = _data.File("save.dat");
-        // Something in the way of the temporary file every save is written to first.
-        Directory.CreateDirectory(AtomicFile.TemporaryPathFor(saveFile));
+        // A folder where the save file should be: every save fails.
+        Directory.CreateDirectory(saveFile);
         _scope.Resolve<FakeScenesManager>().LevelLoaded.Raise();
         View.TapToStartButton.Click.Raise();
         _scope.Resolve<FakeProgressCounter>().ScoreValue.Value = 24;
@@ -73,7 +73,7 @@ public sealed class HudSavingTests : IDisposable
         Assert.Equal(["TryGoToLevelDelta(1, False)"], _scope.Resolve<RecordingGcLevel>().Requests);
 
         // The disk is back: the next save writes the reward, once.
-        Directory.Delete(AtomicFile.TemporaryPathFor(saveFile));
+        Directory.Delete(saveFile);
         Profiles.Save();
         var saved = new GameSaver(new PackedBinarySerializer(), _world).Load().Profile!;
         Assert.Equal((12, 24), (saved.TotalCoins.Value, saved.Levels[1]!.BestScore.Value));
