@@ -78,7 +78,7 @@ public static class LevelCommands
         if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }) as JsonObject
+            return JsonNode.Parse(JsonFile.ReadAllBytes(path).Span, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }) as JsonObject
                 ?? throw new SceneFileException(file, "file", "a template is one JSON object");
         }
         catch (JsonException e)

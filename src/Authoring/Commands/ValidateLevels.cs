@@ -157,7 +157,7 @@ public static class ValidateLevels
         CheckFinish(document.Scene, problems);
         if (tubes.Count == 0) return;
 
-        var original = JsonNode.Parse(File.ReadAllText(assets.ScenePath(name)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!["objects"]!.AsArray();
+        var original = JsonNode.Parse(JsonFile.ReadAllBytes(assets.ScenePath(name)).Span, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!["objects"]!.AsArray();
         try
         {
             GrassCommands.ApplyToTubes(document, configs, GrassCommands.LayOutCells);

@@ -69,7 +69,7 @@ public sealed class LevelDescription
         LevelDescription? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelDescription>(System.IO.File.ReadAllText(path), Options);
+            level = JsonSerializer.Deserialize<LevelDescription>(JsonFile.ReadAllBytes(path).Span, Options);
         }
         catch (JsonException e)
         {

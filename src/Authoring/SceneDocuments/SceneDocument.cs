@@ -39,7 +39,7 @@ public sealed class SceneDocument
         var path = world.Assets.ScenePath(sceneName);
         var file = world.Assets.Describe(path);
         if (!File.Exists(path)) throw new SceneFileException(file, "file", "the scene file does not exist");
-        return FromText(world, sceneName, File.ReadAllText(path));
+        return FromText(world, sceneName, JsonFile.ReadAllText(path));
     }
 
     /// <summary>Loads scene text that <see cref="Save"/> will write to assets/scenes/<paramref name="sceneName"/>.json.</summary>

@@ -59,7 +59,7 @@ public sealed class Preferences
         }
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(bytes) ?? throw new JsonException("the file holds null");
+            return JsonSerializer.Deserialize<Dictionary<string, int>>(JsonFile.WithoutByteOrderMark(bytes).Span) ?? throw new JsonException("the file holds null");
         }
         catch (JsonException e)
         {

@@ -175,7 +175,7 @@ public sealed class World
         var path = Assets.TemplatePath(templateName);
         var file = Assets.Describe(path);
         if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
-        return InstantiateFromJson(SceneManager.Parse(File.ReadAllText(path), file), file, parent);
+        return InstantiateFromJson(SceneManager.Parse(JsonFile.ReadAllText(path), file), file, parent);
     }
 
     private SceneObject InstantiateFromJson(JsonElement json, string file, Transform? parent)

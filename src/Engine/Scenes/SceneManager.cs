@@ -90,7 +90,7 @@ public sealed class SceneManager
         var path = _world.Assets.ScenePath(name);
         var file = _world.Assets.Describe(path);
         if (!File.Exists(path)) throw new SceneFileException(file, "file", "the scene file does not exist");
-        return (File.ReadAllText(path), file);
+        return (JsonFile.ReadAllText(path), file);
     }
 
     private void ReadObjects(Scene scene, string json, string file)

@@ -48,7 +48,7 @@ public sealed class ConfigLoader(Assets assets)
         T? record;
         try
         {
-            record = JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), ConfigJson.Options);
+            record = JsonSerializer.Deserialize<T>(JsonFile.ReadAllBytes(path).Span, ConfigJson.Options);
         }
         catch (JsonException e)
         {

@@ -83,7 +83,7 @@ public sealed record Replay
         Replay? replay;
         try
         {
-            replay = JsonSerializer.Deserialize<Replay>(File.ReadAllBytes(path), Json);
+            replay = JsonSerializer.Deserialize<Replay>(JsonFile.ReadAllBytes(path).Span, Json);
         }
         catch (JsonException e)
         {

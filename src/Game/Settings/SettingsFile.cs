@@ -20,7 +20,7 @@ public static class SettingsFile
         string? problem;
         try
         {
-            var settings = JsonSerializer.Deserialize<GameSettings>(storage.ReadAllBytes(FileName), Json);
+            var settings = JsonSerializer.Deserialize<GameSettings>(JsonFile.ReadAllBytes(storage.Resolve(FileName)).Span, Json);
             problem = settings is null ? "it holds no settings" : settings.Problem();
             if (problem is null) return settings!;
         }

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Authoring.Commands;
+using Game.Analytics;
 using Game.Configs;
 using Game.Hosting;
 using Game.UI;
@@ -43,6 +45,34 @@ public sealed class ShippedContentTests : IDisposable
         Assert.True(hero.Position.Z > start + 1f, $"The ring stayed at z {hero.Position.Z} (from {start}).");
         Assert.DoesNotContain(game.World.Log.Recent, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Every_json_file_of_the_game_the_tool_and_the_player_reads_with_a_byte_order_mark_in_front()
+    {
+        // Only the first level, so that the tool's validate looks over one level rather than thirty.
+        _copy.WriteConfig("LevelsConfig", """{ "Levels": ["Level1"] }""");
+        foreach (var file in Directory.GetFiles(_copy.Assets.Root, "*.json", SearchOption.AllDirectories)) WriteWithByteOrderMark(file, File.ReadAllText(file));
+        WriteWithByteOrderMark(_data.File("settings.json"), """{ "Volume": 0.3, "Window": { "X": 5, "Y": 6, "Width": 700, "Height": 900 } }""");
+        WriteWithByteOrderMark(_data.File("prefs.json"), $$"""{ "{{GameplayAnalytics.GamesPlayedSaveName}}": 41 }""");
+
+        using (var game = new HeadlessGame(_copy.Assets, _data.Path))
+        {
+            game.Start();
+            Assert.Equal("Level1", game.Settle());
+            game.World.Instantiate("CrashedRing");
+            Assert.Equal((0.3f, 700), (game.Boot.Settings.Volume, game.Boot.Settings.Window!.Width));
+            Assert.Equal(41, game.World.Preferences.GetInt(GameplayAnalytics.GamesPlayedSaveName));
+            Assert.DoesNotContain(game.World.Log.Recent, e => e.Level >= LogLevel.Warning);
+        }
+        foreach (var command in new[] { LevelCommands.BuildOneName, GrassCommands.CreateName, "validate" })
+        {
+            var output = new StringWriter();
+            var exitCode = AuthoringCommandLine.Run(command == "validate" ? [command] : [command, "Level1"], () => _copy.Assets, output);
+            Assert.True(exitCode == AuthoringCommandLine.Succeeded, $"{command}: {output}");
+        }
+    }
+
+    private static void WriteWithByteOrderMark(string path, string text) => File.WriteAllText(path, text, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
     [Fact]
     public void A_level_whose_tube_fits_no_size_class_is_reported_at_start_and_passed_over()

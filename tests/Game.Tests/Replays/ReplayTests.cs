@@ -76,6 +76,16 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_in_front_loads()
+    {
+        var path = _files.File("run.replay");
+        File.WriteAllText(path, $$"""{"Format":"RingMower replay","Version":1,"GameVersion":"{{Replay.CurrentGameVersion}}","Level":3,"Width":540,"Height":960,"Steps":10}""",
+            new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(3, Replay.Load(path).Level);
+    }
+
+    [Fact]
     public void The_replay_command_refuses_another_version_in_one_line_and_replays_a_good_file()
     {
         var good = _files.File("good.replay");

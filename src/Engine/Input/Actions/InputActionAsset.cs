@@ -47,7 +47,7 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
         var path = world.Assets.PathOf("input", name, ".json");
         var file = world.Assets.Describe(path);
         if (!System.IO.File.Exists(path)) throw new ContentException(file, "file", "the input actions file does not exist");
-        return FromJson(world, System.IO.File.ReadAllText(path), file);
+        return FromJson(world, JsonFile.ReadAllText(path), file);
     }
 
     /// <exception cref="ContentException">The text is not a valid collection; the message names <paramref name="file"/> and the place.</exception>
