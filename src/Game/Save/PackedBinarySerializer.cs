@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
 using Game.Profiles;
 using MessagePack;
 
@@ -6,6 +8,9 @@ namespace Game.Save;
 /// <summary>
 /// The save file's format: the profile as a MessagePack map keyed by field name, its records as maps too, so a
 /// field that an earlier form of the profile did not have reads as missing and unknown fields are skipped.
+/// The map's last entry is the checksum of every byte before it, so that a flipped bit in a key is told from a field
+/// of a newer game: without it both are an unknown key. A file written before the checksum existed has none and is
+/// read as it always was; a reader that skips unknown keys still reads a file with one.
 /// Reading salvages what it can from a damaged file: values of the wrong type are left out, a record of the wrong
 /// shape becomes a hole, and a file that breaks off keeps everything read before the break.
 /// </summary>
@@ -18,6 +23,7 @@ public sealed class PackedBinarySerializer : ISerializer
     private const string Unlocked = nameof(LevelProfile.Unlocked);
     private const string BestScore = nameof(LevelProfile.BestScore);
     private const string LastScore = nameof(LevelProfile.LastScore);
+    private const string Checksum = "Checksum";
 
     // No profile nests deeper than a record in the list; anything deeper is not worth the stack it would take to skip.
     private const int MaxSkipDepth = 16;
@@ -32,7 +38,7 @@ public sealed class PackedBinarySerializer : ISerializer
             throw new ArgumentException($"Only a {nameof(GameProfile)} is saved, not a {obj.GetType().Name}.", nameof(obj));
         _buffer.ResetWrittenCount();
         var writer = new MessagePackWriter(_buffer);
-        writer.WriteMapHeader(4);
+        writer.WriteMapHeader(5);
         WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
         WriteInt(ref writer, Cycles, profile.Cycles?.Value);
         WriteInt(ref writer, TotalCoins, profile.TotalCoins?.Value);
@@ -43,6 +49,8 @@ public sealed class PackedBinarySerializer : ISerializer
             writer.WriteArrayHeader(profile.Levels.Count);
             foreach (var record in profile.Levels) WriteRecord(ref writer, record);
         }
+        writer.Flush();
+        WriteInt(ref writer, Checksum, ChecksumOf(_buffer.WrittenSpan));
         writer.Flush();
         return _buffer.WrittenSpan.ToArray();
     }
@@ -79,24 +87,36 @@ public sealed class PackedBinarySerializer : ISerializer
                 problems.Add("it holds no profile");
                 return null;
             }
-            ReadFields(ref reader, read, problems);
+            ReadFields(ref reader, bytes, read, problems);
             if (!reader.End) problems.Add($"{bytes.Length - reader.Consumed} bytes follow the profile");
         }
         catch (Exception e) when (e is EndOfStreamException or MessagePackSerializationException)
         {
             problems.Add(bytes.Length == 0 ? "it is empty" : $"it breaks off after {reader.Consumed} of {bytes.Length} bytes");
         }
+        catch (OverflowException)
+        {
+            // A map or list header whose count does not fit an int: nothing after it can be trusted.
+            problems.Add($"it holds an impossible count after {reader.Consumed} of {bytes.Length} bytes");
+        }
         return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels) : null;
     }
 
-    private static void ReadFields(ref MessagePackReader reader, ReadProfile read, ICollection<string> problems)
+    private static void ReadFields(ref MessagePackReader reader, byte[] bytes, ReadProfile read, ICollection<string> problems)
     {
         var count = reader.ReadMapHeader();
         read.IsStarted = true;
         for (var i = 0; i < count; i++)
         {
+            var keyStart = (int)reader.Consumed;
             switch (ReadKey(ref reader))
             {
+                case Checksum:
+                    var stored = ReadInt(ref reader, "the checksum", problems);
+                    // Whatever follows the checksum is not covered by it.
+                    if (i < count - 1) problems.Add("fields follow its checksum");
+                    else if (stored != ChecksumOf(bytes.AsSpan(0, keyStart))) problems.Add("its content does not match its checksum");
+                    break;
                 case LevelNumber: read.LevelNumber = ReadInt(ref reader, "the level number", problems); break;
                 case Cycles: read.Cycles = ReadInt(ref reader, "the cycle count", problems); break;
                 case TotalCoins: read.TotalCoins = ReadInt(ref reader, "the coins", problems); break;
@@ -148,6 +168,14 @@ public sealed class PackedBinarySerializer : ISerializer
         if (fieldProblems.Count == 0) return new LevelProfile(unlocked, bestScore, lastScore);
         problems.Add($"the record of level {position} is damaged");
         return null;
+    }
+
+    // The first four bytes of a SHA-256: plenty to tell a damaged file, and no hash code of our own to keep.
+    private static int ChecksumOf(ReadOnlySpan<byte> content)
+    {
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(content, hash);
+        return BinaryPrimitives.ReadInt32BigEndian(hash);
     }
 
     /// <summary>The next key, or null (the key skipped) when it is no text.</summary>

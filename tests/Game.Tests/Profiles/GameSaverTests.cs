@@ -58,7 +58,7 @@ public class GameSaverTests : IDisposable
     }
 
     [Fact]
-    public void The_file_holds_the_profile_as_a_map_of_plain_values_with_a_nil_slot()
+    public void The_file_holds_the_profile_as_a_map_of_plain_values_with_a_nil_slot_and_closes_with_its_checksum()
     {
         var saved = Saved(3, 0, 40);
         saved.TotalCoins.Value = 7;
@@ -66,7 +66,7 @@ public class GameSaverTests : IDisposable
         _saver.Save(saved);
 
         Assert.Equal(
-            """{"LevelNumber":3,"Cycles":0,"TotalCoins":7,"Levels":[null,{"Unlocked":true,"BestScore":40,"LastScore":0}]}""",
+            """{"LevelNumber":3,"Cycles":0,"TotalCoins":7,"Levels":[null,{"Unlocked":true,"BestScore":40,"LastScore":0}],"Checksum":-2133755578}""",
             MessagePackSerializer.ConvertToJson(File.ReadAllBytes(SaveFile)));
     }
 
@@ -84,6 +84,79 @@ public class GameSaverTests : IDisposable
         Assert.Empty(Warnings);
         Assert.False(File.Exists(BadFile));
         Assert.Equal(old, File.ReadAllBytes(SaveFile));
+    }
+
+    public static TheoryData<string, string, string> FlippedKeys() => new()
+    {
+        { "TotalCoins", "level 5, 0 coins, best scores 10 20 30", "" },
+        { "Levels", "level 5, 62 coins, best scores 0 0 0", "" },
+        { "BestScore", "level 5, 62 coins, best scores 0 20 30", "" },
+        { "Checksum", "level 5, 62 coins, best scores 10 20 30", "no warning" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlippedKeys))]
+    public void One_flipped_bit_in_a_key_is_damage_kept_aside_with_one_warning_not_a_field_of_a_newer_game(string key, string expected, string warnings)
+    {
+        var saved = Saved(5, 1, 10, 20, 30);
+        saved.TotalCoins.Value = 62;
+        var content = new PackedBinarySerializer().Serialize(saved);
+        var at = content.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(key)) + key.Length - 1;
+        content[at] ^= 0x01;
+        File.WriteAllBytes(SaveFile, content);
+
+        var profile = StartManager(levelCount: 3);
+
+        Assert.Equal(expected, Summary(profile));
+        if (warnings == "no warning")
+        {
+            // The checksum's own key: the rest is intact, and read as a file written before checksums.
+            Assert.Empty(Warnings);
+            Assert.False(File.Exists(BadFile));
+            return;
+        }
+        Assert.Equal(content, File.ReadAllBytes(BadFile));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("its content does not match its checksum", warning);
+        Assert.Contains("kept as " + BadFile, warning);
+    }
+
+    [Fact]
+    public void A_field_of_a_newer_game_under_a_sound_checksum_is_skipped_without_a_warning()
+    {
+        var fields = new Dictionary<string, object?>
+        {
+            ["LevelNumber"] = 4, ["Cycles"] = 0, ["TotalCoins"] = 62, ["Levels"] = null, ["Theme"] = "dark",
+        };
+        File.WriteAllBytes(SaveFile, WithChecksum(fields));
+
+        var loaded = _saver.Load();
+
+        Assert.Equal((4, 62, false), (loaded.Profile!.LevelNumber.Value, loaded.Profile.TotalCoins.Value, loaded.ReplaceFile));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Fields_after_the_checksum_are_damage()
+    {
+        var bytes = WithChecksum(new Dictionary<string, object?> { ["LevelNumber"] = 4, ["TotalCoins"] = 62 });
+        // One more entry in the map, after the checksum, where nothing vouches for it.
+        bytes[0]++;
+        File.WriteAllBytes(SaveFile, [.. bytes, .. Pack("TotalCoins"), .. Pack(9999)]);
+
+        var loaded = _saver.Load();
+
+        Assert.True(loaded.ReplaceFile);
+        Assert.Contains("fields follow its checksum", Assert.Single(Warnings));
+    }
+
+    /// <summary>A map of <paramref name="fields"/> closed by the checksum entry as the game writes it: the first four bytes of the SHA-256 of all before it.</summary>
+    private static byte[] WithChecksum(Dictionary<string, object?> fields)
+    {
+        // A small map's header is one byte: 0x80 and the count.
+        byte[] content = [(byte)(0x80 | (fields.Count + 1)), .. fields.SelectMany(field => Pack(field.Key).Concat(Pack(field.Value)))];
+        var checksum = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(System.Security.Cryptography.SHA256.HashData(content));
+        return [.. content, .. Pack("Checksum"), .. Pack(checksum)];
     }
 
     [Fact]
@@ -109,6 +182,7 @@ public class GameSaverTests : IDisposable
             { "foreign map", Pack(new Dictionary<string, object?> { ["Name"] = "someone else's" }) },
             { "wrong field type", Pack(new Dictionary<string, object?> { ["LevelNumber"] = "three" }) },
             { "text", "LevelNumber=5"u8.ToArray() },
+            { "a map counting beyond an int", [0xDF, 0xFF, 0xFF, 0xFF, 0xFF] },
             { "nested without end", Enumerable.Repeat((byte)0x91, 100_000).Prepend((byte)0x81).Prepend((byte)0x81).ToArray() },
         };
     }
@@ -143,7 +217,9 @@ public class GameSaverTests : IDisposable
         return new()
         {
             { "two trailing bytes", [.. valid, 0xC0, 0x07], 5, 123, [10, 20, 30] },
-            { "the last byte cut", valid[..^1], 5, 123, [10, 20, 0] },
+            { "the last byte cut", valid[..^1], 5, 123, [10, 20, 30] },
+            { "cut inside the last record", valid[..(valid.AsSpan().IndexOf("Checksum"u8) - 2)], 5, 123, [10, 20, 0] },
+            { "a record list counting beyond an int", [.. valid[..(valid.AsSpan().IndexOf("Levels"u8) + 6)], 0xDD, 0xFF, 0xFF, 0xFF, 0xFF], 5, 123, [0, 0, 0] },
             { "cut after the coins", valid[..valid.AsSpan().IndexOf("Levels"u8)], 5, 123, [0, 0, 0] },
             { "a record of the wrong type", With("Cycles", 1, null, Record(10), "twenty", Record(30)), 5, 123, [10, 0, 30] },
             { "a record with a field of the wrong type", With("Cycles", 1, null, Record(10), new Dictionary<string, object?> { ["BestScore"] = 2.5 }, Record(30)), 5, 123, [10, 0, 30] },
