@@ -31,6 +31,19 @@ public sealed class Preferences
 
     public int GetInt(string key, int defaultValue = 0) => Values.GetValueOrDefault(key, defaultValue);
 
+    /// <summary>
+    /// The count kept under <paramref name="key"/>, 0 when there is none. No count goes below 0, so a negative one is
+    /// damage: the file is set aside with one warning and the count reads as 0.
+    /// </summary>
+    public int GetCount(string key)
+    {
+        var count = GetInt(key);
+        if (count >= 0) return count;
+        SetAside($"the count {key} is {count}", $"{key} is read as 0");
+        Values[key] = 0;
+        return 0;
+    }
+
     public void SetInt(string key, int value)
     {
         Values[key] = value;
@@ -63,23 +76,23 @@ public sealed class Preferences
         }
         catch (JsonException e)
         {
-            SetAside(bytes, e.Message);
+            SetAside(e.Message, "read as empty");
             return new Dictionary<string, int>();
         }
     }
 
     // Copied rather than left to the next write, so a damaged file can still be looked at.
-    private void SetAside(byte[] bytes, string problem)
+    private void SetAside(string problem, string outcome)
     {
         var aside = _path + SetAsideSuffix;
         try
         {
-            AtomicFile.WriteAllBytes(aside, bytes);
-            _log.Warning($"The preferences in {_path} are damaged ({problem}); kept as {aside}, and read as empty.");
+            AtomicFile.WriteAllBytes(aside, File.ReadAllBytes(_path));
+            _log.Warning($"The preferences in {_path} are damaged ({problem}); kept as {aside}, and {outcome}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"The preferences in {_path} are damaged ({problem}) and could not be kept aside ({e.Message}); read as empty.");
+            _log.Warning($"The preferences in {_path} are damaged ({problem}) and could not be kept aside ({e.Message}); {outcome}.");
         }
     }
 

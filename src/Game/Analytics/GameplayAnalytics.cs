@@ -23,14 +23,15 @@ public sealed class GameplayAnalytics : Component
 
     private bool isNetworkConnected => World.Network.IsInternetReachable;
 
-    protected override void Awake() => _gamesPlayed = World.Preferences.GetInt(GamesPlayedSaveName, 0);
+    protected override void Awake() => _gamesPlayed = World.Preferences.GetCount(GamesPlayedSaveName);
 
     public void SendLevelStartEvent(int uncycledLevel, int cycleNumber, string levelName)
     {
         _lastLevelName = levelName;
         _lastLevelNumber = uncycledLevel;
         _lastLevelLoop = cycleNumber;
-        _gamesPlayed++;
+        // Held at the top rather than wrapped round to a negative count.
+        if (_gamesPlayed < int.MaxValue) _gamesPlayed++;
         World.Analytics.ReportEvent(LevelStartEvent, new EventParameters
         {
             { "level_count", _gamesPlayed },

@@ -56,6 +56,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_negative_count_is_damage_set_aside_with_one_warning_and_read_as_0_while_the_other_values_stay()
+    {
+        Directory.CreateDirectory(_root);
+        const string content = """{ "gamesPlayed": -5, "other": -3 }""";
+        File.WriteAllText(FilePath, content);
+        var preferences = Open();
+
+        Assert.Equal(0, preferences.GetCount("gamesPlayed"));
+        Assert.Equal(0, preferences.GetCount("gamesPlayed"));
+        Assert.Equal(-3, preferences.GetInt("other"));
+
+        Assert.Equal(content, File.ReadAllText(FilePath + Preferences.SetAsideSuffix));
+        var warning = Assert.Single(_log.Recent);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("the count gamesPlayed is -5", warning.Message);
+        Assert.Equal(0, Open().GetCount("missing"));
+    }
+
+    [Fact]
     public void A_write_that_fails_is_logged_once_and_the_values_stay_in_memory()
     {
         // A folder where the file should be: every replace of it fails.

@@ -55,6 +55,23 @@ public sealed class GameplayAnalyticsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(41, 42, 0)]
+    [InlineData(int.MaxValue, int.MaxValue, 0)]
+    [InlineData(-3, 1, 1)]
+    public void The_count_goes_on_from_the_stored_one_held_at_the_top_and_a_negative_one_is_damage_that_starts_again(int stored, int counted, int warnings)
+    {
+        Directory.CreateDirectory(_data.Path);
+        File.WriteAllText(Path.Combine(_data.Path, Preferences.FileName), $$"""{ "{{GameplayAnalytics.GamesPlayedSaveName}}": {{stored}} }""");
+        var (world, analytics) = StartApp();
+
+        analytics.SendLevelStartEvent(1, 0, "Level_1");
+
+        Assert.Equal(counted, (int)_analytics.Events.Single().Parameters.Get("level_count")!);
+        Assert.Equal(counted, new Preferences(world.Storage, world.Log).GetInt(GameplayAnalytics.GamesPlayedSaveName));
+        Assert.Equal(warnings, world.Log.Recent.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData(1f, 12.9f, 12)]
     [InlineData(1f, 0.99f, 0)]
     // Time that passes at a time scale of 0 is no game time.
