@@ -47,7 +47,7 @@ internal sealed class RenderOptions
                 return true;
             case "--render-scale":
                 var text = LaunchOptions.ValueOf(args, ref i);
-                RenderScale = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && scale is >= GameSettings.MinRenderScale and <= 1f
+                RenderScale = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && GameSettings.IsRenderScale(scale)
                     ? scale
                     : throw new FormatException($"--render-scale needs a number from 0.25 to 1, not '{text}'.");
                 return true;

@@ -82,14 +82,17 @@ public class LaunchOptionsTests
         Assert.Equal(levels, LaunchOptions.Parse(args).Render.BenchLevels);
     }
 
-    [Fact]
-    public void Size_anti_aliasing_and_render_scale_are_read()
+    [Theory]
+    [InlineData("0.75", 0.75f)]
+    [InlineData("1", 1f)]
+    [InlineData("0.25", 0.25f)]
+    public void Size_anti_aliasing_and_render_scale_are_read(string scale, float expected)
     {
-        var render = LaunchOptions.Parse(["--size", "1080x1920", "--aa", "Edge", "--render-scale", "0.75"]).Render;
+        var render = LaunchOptions.Parse(["--size", "1080x1920", "--aa", "Edge", "--render-scale", scale]).Render;
 
         Assert.Equal((1080, 1920), render.Size);
         Assert.Equal(AntiAliasing.Edge, render.AntiAliasing);
-        Assert.Equal(0.75f, render.RenderScale);
+        Assert.Equal(expected, render.RenderScale);
     }
 
     [Theory]
@@ -144,6 +147,8 @@ public class LaunchOptionsTests
     [InlineData("--aa needs off, edge or msaa, not 'fxaa'", "--aa", "fxaa")]
     [InlineData("--aa needs off, edge or msaa, not '2'", "--aa", "2")]
     [InlineData("--render-scale needs a number from 0.25 to 1, not '2'", "--render-scale", "2")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not '1.001'", "--render-scale", "1.001")]
+    [InlineData("--render-scale needs a number from 0.25 to 1, not '0.249'", "--render-scale", "0.249")]
     [InlineData("--render-scale needs a value", "--render-scale")]
     [InlineData("--bench needs level numbers such as 3, 1-12 or 1,3,5, not '5-3'", "--bench", "5-3")]
     [InlineData("--bench needs level numbers such as 3, 1-12 or 1,3,5, not '0'", "--bench", "0")]

@@ -43,6 +43,9 @@ public sealed class GameSettings
     /// <summary>The windowed placement last seen; none before the first run ends.</summary>
     public WindowPlacement? Window { get; set; }
 
+    /// <summary>Whether <paramref name="scale"/> is a share the 3D view can be drawn at, 0.25 to 1 with both ends.</summary>
+    public static bool IsRenderScale(float scale) => scale is >= MinRenderScale and <= 1f;
+
     /// <summary>The volume sounds play at: zero while muted.</summary>
     [JsonIgnore] public float EffectiveVolume => Muted ? 0f : Volume;
 
@@ -54,7 +57,7 @@ public sealed class GameSettings
     {
         if (!(Volume is >= 0f and <= 1f)) return $"the volume {Volume} is outside 0 to 1";
         if (Window is { } w && (w.Width < 1 || w.Height < 1)) return $"a window of {w.Width} x {w.Height} is impossible";
-        if (RenderScale is { } scale && !(scale is >= MinRenderScale and <= 1f)) return $"the render scale {scale} is outside {MinRenderScale} to 1";
+        if (RenderScale is { } scale && !IsRenderScale(scale)) return $"the render scale {scale} is outside {MinRenderScale} to 1";
         if (AntiAliasing is { } aa && !Enum.IsDefined(aa)) return $"the anti-aliasing {aa} is unknown";
         return null;
     }

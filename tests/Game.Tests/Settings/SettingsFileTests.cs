@@ -35,6 +35,10 @@ public sealed class SettingsFileTests : IDisposable
     [Theory]
     [InlineData("{ \"Volume\": 0.5, ")]
     [InlineData("{ \"Volume\": 3 }")]
+    [InlineData("{ \"Volume\": 1.001 }")]
+    [InlineData("{ \"Volume\": -0.001 }")]
+    [InlineData("{ \"RenderScale\": 1.001 }")]
+    [InlineData("{ \"RenderScale\": 0.249 }")]
     [InlineData("{ \"Muted\": \"yes\" }")]
     [InlineData("{ \"Window\": { \"X\": 0, \"Y\": 0, \"Width\": 0, \"Height\": 600 } }")]
     [InlineData("{ \"RenderScale\": 3 }")]
@@ -52,6 +56,37 @@ public sealed class SettingsFileTests : IDisposable
         var warning = Assert.Single(_log.Recent);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.StartsWith($"The settings file {SettingsPath} cannot be used (", warning.Message);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, GameSettings.MinRenderScale)]
+    public void Values_at_the_ends_of_their_ranges_are_kept(float volume, float renderScale)
+    {
+        Directory.CreateDirectory(_data.Path);
+        File.WriteAllText(SettingsPath, FormattableString.Invariant($$"""{ "Volume": {{volume}}, "RenderScale": {{renderScale}} }"""));
+
+        var loaded = SettingsFile.Load(Storage, _log);
+
+        Assert.Equal((volume, renderScale), (loaded.Volume, loaded.RenderScale));
+        Assert.Empty(_log.Recent);
+    }
+
+    [Theory]
+    [InlineData(false, 0.6f, 0.6f)]
+    [InlineData(true, 0.6f, 0f)]
+    public void The_volume_heard_is_the_volume_unless_muted(bool muted, float volume, float heard) =>
+        Assert.Equal(heard, new GameSettings { Muted = muted, Volume = volume }.EffectiveVolume);
+
+    [Fact]
+    public void Saving_makes_a_data_folder_not_made_yet()
+    {
+        var storage = new Storage(Path.Combine(_data.Path, "not", "made"));
+
+        Assert.True(SettingsFile.Save(storage, new GameSettings { Volume = 0.4f }, _log));
+
+        Assert.Equal(0.4f, SettingsFile.Load(storage, _log).Volume);
+        Assert.Empty(_log.Recent);
     }
 
     [Fact]
