@@ -27,6 +27,8 @@ public sealed class DataDirectoryLock : IDisposable
         try
         {
             Directory.CreateDirectory(directory);
+            // The game never makes a link here; opening one would make or lock whatever it points to.
+            if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
             return new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException e) when (IsHeldElsewhere(e))

@@ -35,6 +35,21 @@ public class DataDirectoryLockTests : IDisposable
     }
 
     [Fact]
+    public void A_link_at_the_lock_files_name_is_replaced_and_what_it_points_to_is_not_made()
+    {
+        Directory.CreateDirectory(_root);
+        var outside = Path.Combine(Path.GetDirectoryName(_root)!, "outside.lock");
+        var link = Path.Combine(_root, DataDirectoryLock.FileName);
+        File.CreateSymbolicLink(link, outside);
+
+        using var taken = DataDirectoryLock.TryTake(_root);
+
+        Assert.True(taken is { IsHeld: true });
+        Assert.False(File.Exists(outside));
+        Assert.Null(new FileInfo(link).LinkTarget);
+    }
+
+    [Fact]
     public void Where_no_lock_file_can_be_made_the_run_goes_ahead_unlocked()
     {
         Directory.CreateDirectory(Path.Combine(_root, DataDirectoryLock.FileName));
