@@ -47,6 +47,8 @@ if (ownsProfile && profileLock is null)
     Console.Error.WriteLine($"RingMower is already running on {dataDirectory}: one game at a time plays a profile.");
     return 1;
 }
+// Holding the lock, this game alone writes here: what a crash cut short in an earlier run can go.
+if (profileLock is { IsHeld: true }) AtomicFile.DeleteLeftovers(dataDirectory);
 
 World world;
 GameSettings settings;

@@ -34,6 +34,25 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>
+    /// Deletes the siblings that writes cut short by a crash left in <paramref name="directory"/>. Only for a directory
+    /// this process owns alone: a sibling of a write still going on elsewhere would go too.
+    /// </summary>
+    public static void DeleteLeftovers(string directory)
+    {
+        if (!Directory.Exists(directory)) return;
+        foreach (var file in Directory.EnumerateFiles(directory, "*" + TemporarySuffix))
+            if (IsTemporaryName(Path.GetFileName(file))) TryDelete(file);
+    }
+
+    // "<target>.<32 hex digits>.tmp", as WriteAllBytes names them: nothing else that ends in .tmp is ours to delete.
+    private static bool IsTemporaryName(string name)
+    {
+        var stem = name[..^TemporarySuffix.Length];
+        var dot = stem.LastIndexOf('.');
+        return dot > 0 && stem.Length - dot - 1 == 32 && Guid.TryParseExact(stem[(dot + 1)..], "N", out _);
+    }
+
     private static void TryDelete(string path)
     {
         try

@@ -70,4 +70,18 @@ public sealed class AtomicFileTests : IDisposable
         Assert.True(Directory.Exists(Target));
         Assert.Empty(TemporaryFiles(Target));
     }
+
+    [Fact]
+    public void Leftovers_of_cut_short_writes_are_deleted_and_other_files_are_kept()
+    {
+        var leftover = $"{Target}.{Guid.NewGuid():N}{AtomicFile.TemporarySuffix}";
+        File.WriteAllBytes(leftover, [9]);
+        var kept = new[] { Target, Target + AtomicFile.TemporarySuffix, Path.Combine(_root, "notes.abc.tmp") };
+        foreach (var file in kept) File.WriteAllBytes(file, [1]);
+
+        AtomicFile.DeleteLeftovers(_root);
+
+        Assert.False(File.Exists(leftover));
+        Assert.All(kept, file => Assert.True(File.Exists(file), file));
+    }
 }
