@@ -48,22 +48,17 @@ public sealed class LogFile : IDisposable
     public void WriteLine(string line)
     {
         if (_capped) return;
-        var text = $"{DateTime.Now:HH:mm:ss.fff} {line}";
-        if (_written + text.Length + 1 > MaxBytes)
-        {
-            _writer.WriteLine($"(the log stops here: it has reached {MaxBytes / 1024} KB)");
-            _capped = true;
-            return;
-        }
-        _writer.WriteLine(text);
-        _written += Encoding.UTF8.GetByteCount(text) + 1;
-    }
-
-    private void OnWritten(LogEntry entry)
-    {
         try
         {
-            WriteLine($"[{entry.Level}] {entry.Message}");
+            var text = $"{DateTime.Now:HH:mm:ss.fff} {line}";
+            if (_written + text.Length + 1 > MaxBytes)
+            {
+                _writer.WriteLine($"(the log stops here: it has reached {MaxBytes / 1024} KB)");
+                _capped = true;
+                return;
+            }
+            _writer.WriteLine(text);
+            _written += Encoding.UTF8.GetByteCount(text) + 1;
         }
         catch (IOException)
         {
@@ -72,14 +67,19 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    private void OnWritten(LogEntry entry) => WriteLine($"[{entry.Level}] {entry.Message}");
+
     private static void DeleteOldRuns(string folder, int keep)
     {
-        var runs = Directory.GetFiles(folder, "RingMower-*.log").OrderDescending(StringComparer.Ordinal).ToList();
+        // By the files' own times in UTC, not by their names: a name holds the local time, which goes back an hour when
+        // daylight saving ends, and the newest run must not be the one that goes.
+        var runs = new DirectoryInfo(folder).GetFiles("RingMower-*.log")
+            .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal);
         foreach (var old in runs.Skip(keep))
         {
             try
             {
-                File.Delete(old);
+                old.Delete();
             }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
@@ -89,6 +89,13 @@ public sealed class LogFile : IDisposable
     public void Dispose()
     {
         _log.Written -= OnWritten;
-        _writer.Dispose();
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What a full disk kept back is lost either way; quitting goes on.
+        }
     }
 }
