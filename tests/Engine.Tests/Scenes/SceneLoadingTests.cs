@@ -44,6 +44,8 @@ public class SceneLoadingTests
     // Beyond float's range the reader gives infinity, which no position may hold.
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 1e39, 3] } ] }""", "objects[0].position", "3 finite numbers, found Infinity")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Camera", "fieldOfView": 1e39 } ] } ] }""", "objects[0].components[0].fieldOfView", "1e39 is beyond the range of a float")]
+    // A setter that refuses a value names the key and the value, in one line.
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "startSize": [-1, 0.2] } ] } ] }""", "objects[0].components[0].startSize", "bad ParticleSystem data: The range must run from a low value that is zero or more to a high value no lower than it, not [-1, 0.2]")]
     [InlineData("""{ "objects": [ { "position": [1, 2, 3] } ] }""", "objects[0]", "missing string 'name'")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": "red" } ] }""", "objects[0]", "unknown key 'colour'")]
     [InlineData("""{ "things": [] }""", "root", "'objects' array")]
@@ -58,6 +60,7 @@ public class SceneLoadingTests
         Assert.Equal(Path.Combine("assets", "scenes", "Broken.json"), e.File);
         Assert.StartsWith(place, e.Place);
         Assert.Contains(problem, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
         Assert.False(world.Scenes.IsLoaded("Broken"));
     }
 
