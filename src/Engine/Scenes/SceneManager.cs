@@ -128,11 +128,33 @@ public sealed class SceneManager
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            RefuseDuplicateKeys(doc.RootElement, "root", file);
             return doc.RootElement.Clone();
         }
         catch (JsonException e)
         {
             throw new SceneFileException(file, $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}", "malformed JSON: " + e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// A key given twice in one object is a mistake whichever value was meant: the reader would take one silently and
+    /// the authoring tool's documents cannot hold both. Compared whatever their case, as component data is read.
+    /// </summary>
+    private static void RefuseDuplicateKeys(JsonElement element, string place, string file)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var item in element.EnumerateArray()) RefuseDuplicateKeys(item, $"{place}[{i++}]", file);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object) return;
+        var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!keys.Add(property.Name)) throw new SceneFileException(file, place, $"the key '{property.Name}' is given twice");
+            RefuseDuplicateKeys(property.Value, place == "root" ? property.Name : $"{place}.{property.Name}", file);
         }
     }
 }
