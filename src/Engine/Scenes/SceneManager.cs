@@ -123,7 +123,9 @@ public sealed class SceneManager
         return scene;
     }
 
-    internal static JsonElement Parse(string json, string file)
+    /// <summary>Scene or template text read as the engine reads it, for tools that work on the JSON itself.</summary>
+    /// <exception cref="SceneFileException">The text is not JSON, or an object in it gives a key twice.</exception>
+    public static JsonElement Parse(string json, string file)
     {
         try
         {

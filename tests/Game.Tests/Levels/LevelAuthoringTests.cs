@@ -212,6 +212,19 @@ public sealed class LevelAuthoringTests : IDisposable
         Assert.False(File.Exists(ScenePath));
     }
 
+    [Fact]
+    public void A_template_that_gives_a_key_twice_fails_the_build_with_the_line_the_game_would_give()
+    {
+        var template = Path.Combine(_root.Path, "templates", "GrassParticles.json");
+        var text = File.ReadAllText(template);
+        File.WriteAllText(template, text.Insert(text.IndexOf('{') + 1, """ "name": "Twice", """));
+
+        Assert.False(Build());
+
+        Assert.Equal("FAILED  assets/templates/GrassParticles.json: root: the key 'name' is given twice", _output.ToString().TrimEnd().Replace('\\', '/'));
+        Assert.False(File.Exists(ScenePath));
+    }
+
     private static void Break(JsonArray objects, string fault)
     {
         var tube1 = Object(objects, "Tube 1");
