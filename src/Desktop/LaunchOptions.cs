@@ -99,7 +99,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     frames = n;
                     break;
                 case "--screenshot":
-                    screenshot = Path.GetFullPath(ValueOf(args, ref i));
+                    screenshot = FullPathOf(args, ref i);
                     break;
                 case "--press":
                     presses.Add(ParsePress(ValueOf(args, ref i)));
@@ -109,16 +109,16 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     if (!Assets.IsValidName(scene)) throw new FormatException($"--scene needs the name of a scene in assets/scenes (no folder or extension), not '{scene}'.");
                     break;
                 case "--assets":
-                    assets = Path.GetFullPath(ValueOf(args, ref i));
+                    assets = FullPathOf(args, ref i);
                     break;
                 case "--safe-area-insets":
                     insets = SafeAreaInsets.Parse(ValueOf(args, ref i));
                     break;
                 case "--record":
-                    record = Path.GetFullPath(ValueOf(args, ref i));
+                    record = FullPathOf(args, ref i);
                     break;
                 case "--replay":
-                    replay = Path.GetFullPath(ValueOf(args, ref i));
+                    replay = FullPathOf(args, ref i);
                     break;
                 case "--autoplay":
                     autoplay = true;
@@ -127,7 +127,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     development = true;
                     break;
                 case "--contact-sheet":
-                    contactSheet = Path.GetFullPath(ValueOf(args, ref i));
+                    contactSheet = FullPathOf(args, ref i);
                     break;
                 default:
                     if (render.TryTake(args, ref i)) break;
@@ -156,6 +156,22 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         if (at < 0 || !int.TryParse(text[(at + 1)..], out var frame) || frame < 1)
             throw new FormatException($"--press needs KEY@FRAME with a frame number of at least 1, not '{text}'.");
         return new ScriptedKeyPress(key, frame);
+    }
+
+    /// <summary>The flag's value as an absolute path, relative ones from the current folder.</summary>
+    private static string FullPathOf(IReadOnlyList<string> args, ref int i)
+    {
+        var flag = args[i];
+        var text = ValueOf(args, ref i);
+        try
+        {
+            if (!string.IsNullOrWhiteSpace(text)) return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            // Characters or a length the file system cannot take: the same usage error as an empty one.
+        }
+        throw new FormatException($"{flag} needs a path (relative to the current folder, or absolute), not '{text}'.");
     }
 
     internal static string ValueOf(IReadOnlyList<string> args, ref int i)

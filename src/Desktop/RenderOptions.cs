@@ -21,6 +21,12 @@ internal sealed class RenderOptions
           --naive-grass       draw every grass blade every frame, unculled and unthinned, to measure against
         """;
 
+    /// <summary>The highest level number --bench takes: a range beyond it would be days of frames, and its list a heap of them.</summary>
+    public const int MaxBenchLevel = 9999;
+
+    /// <summary>The widest window --size opens: beyond it no GL has a framebuffer, and X refuses the window outright.</summary>
+    public const int MaxWindowSide = 16384;
+
     public (int Width, int Height)? Size { get; private set; }
     public AntiAliasing? AntiAliasing { get; private set; }
     public float? RenderScale { get; private set; }
@@ -65,9 +71,9 @@ internal sealed class RenderOptions
     private static (int, int) ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 100 && h >= 100)
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 100 and <= MaxWindowSide && h is >= 100 and <= MaxWindowSide)
             return (w, h);
-        throw new FormatException($"--size needs WIDTHxHEIGHT of at least 100x100 pixels, such as 1080x1920, not '{text}'.");
+        throw new FormatException($"--size needs WIDTHxHEIGHT of 100 to {MaxWindowSide} pixels a side, such as 1080x1920, not '{text}'.");
     }
 
     private static List<int> ParseLevels(string text)
@@ -77,12 +83,12 @@ internal sealed class RenderOptions
         {
             var range = part.Split('-');
             if (range.Length is 1 or 2 && int.TryParse(range[0], out var first) && first >= 1 &&
-                (range.Length == 1 ? first : int.TryParse(range[1], out var l) ? l : 0) is var last && last >= first)
+                (range.Length == 1 ? first : int.TryParse(range[1], out var l) ? l : 0) is var last && last >= first && last <= MaxBenchLevel)
             {
                 for (var n = first; n <= last; n++) levels.Add(n);
                 continue;
             }
-            throw new FormatException($"--bench needs level numbers such as 3, 1-12 or 1,3,5, not '{text}'.");
+            throw new FormatException($"--bench needs level numbers such as 3, 1-12 or 1,3,5, not '{text}' (at most {MaxBenchLevel}).");
         }
         return levels;
     }

@@ -57,6 +57,25 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Equal(2, SavedLevelNumber());
     }
 
+    // The window reads JSON through reflection, which wraps a setter's refusal; the line must read as the tool's does.
+    [SkippableTheory]
+    [InlineData("\"startSize\": [-1, 0.16]", @"\.startSize: bad ParticleSystem data: [^\n]*, not \[-1, 0\.16\]")]
+    [InlineData("\"startSize\": [0.09, 0.16], \"startSize\": [0.1, 0.2]", @": the key 'startSize' is given twice")]
+    public void Bad_component_data_in_a_level_is_one_line_with_its_place_and_the_level_is_passed_over(string data, string problem)
+    {
+        var level1 = Path.Combine(_assets.FullName, "scenes", "Level1.json");
+        var text = File.ReadAllText(level1);
+        const string shipped = "\"startSize\": [0.09, 0.16]";
+        Assert.Contains(shipped, text);
+        File.WriteAllText(level1, text.Replace(shipped, data));
+
+        var (exitCode, output) = Launch("--frames", "30");
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.Matches(@"(?m)^\[Error\] assets/scenes/Level1\.json: objects\[\d+\][.\w\[\]]*" + problem + @" \(level 1 passes over the scene 'Level1'\)\r?$", output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
     [SkippableFact]
     public void A_grass_config_that_would_break_the_level_stops_the_start_with_one_line_and_leaves_nothing_on_disk()
     {

@@ -45,14 +45,30 @@ public static class AnalyticsStats
         return AuthoringCommandLine.Succeeded;
     }
 
+    /// <summary>The most of one file stats reads: a log is moved aside at 4 MB, so anything far larger is not one.</summary>
+    public const long MaxFileBytes = 16 * AnalyticsLog.DefaultMaxBytes;
+
+    /// <exception cref="IOException">There is no log there, or what is there is not a file stats can read.</exception>
     private static List<string> LogFiles(string path)
     {
         if (!Directory.Exists(path))
-            return File.Exists(path) ? [path] : throw new FileNotFoundException($"There is no analytics log at {path}: play a level first, or name a log file.", path);
-        var files = new[] { AnalyticsLog.RotatedFileName, AnalyticsLog.FileName }.Select(f => Path.Combine(path, f)).Where(File.Exists).ToList();
+            return File.Exists(path) ? [Readable(path)] : throw new FileNotFoundException($"There is no analytics log at {path}: play a level first, or name a log file.", path);
+        var files = new[] { AnalyticsLog.RotatedFileName, AnalyticsLog.FileName }.Select(f => Path.Combine(path, f)).Where(File.Exists).Select(Readable).ToList();
         if (files.Count == 0)
             throw new FileNotFoundException($"There is no analytics log ({AnalyticsLog.FileName}) in {path}: play a level first.", path);
         return files;
+    }
+
+    // A device would be read without end and a huge file whole into memory. A device reports no length, which a file
+    // that holds something always has.
+    private static string Readable(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (!stream.CanSeek || stream.Length == 0 && stream.ReadByte() >= 0)
+            throw new IOException($"{file} is not a regular file: stats reads an analytics log, or a data directory holding one.");
+        if (stream.Length > MaxFileBytes)
+            throw new IOException($"{file} is {stream.Length} bytes; an analytics log is moved aside at {AnalyticsLog.DefaultMaxBytes / (1024 * 1024)} MB, and stats reads at most {MaxFileBytes / (1024 * 1024)} MB.");
+        return file;
     }
 
     private static bool TryCount(AnalyticsRecord record, SortedDictionary<(int, string), LevelStats> levels, LevelStats total)

@@ -28,12 +28,12 @@ public static class AuthoringCommandLine
 
     private static RootCommand Root(Func<Assets> assets, TextWriter output, Progress progress)
     {
-        var scene = new Argument<string>("scene") { Description = "the scene's name, as in assets/scenes/<scene>.json" };
-        var level = new Argument<string>("name") { Description = "the level's name, as in assets/levels/<name>.json" };
+        var scene = AssetName(new Argument<string>("scene") { Description = "the scene's name, as in assets/scenes/<scene>.json" }, "scene name");
+        var level = AssetName(new Argument<string>("name") { Description = "the level's name, as in assets/levels/<name>.json" }, "level name");
         var index = new Argument<int>("index") { Description = "the entry's position in the list, from 0", CustomParser = ParseIndex };
-        var file = new Argument<string>("file") { Description = "a run recorded by the game's --record FILE" };
+        var file = FilePath(new Argument<string>("file") { Description = "a run recorded by the game's --record FILE" }, "the file of a recorded run");
         var color = new Argument<Color>("color") { Description = "the colour, #RRGGBB", CustomParser = ParseColor };
-        var log = new Argument<string?>("path") { Description = "an analytics log file, or a data directory holding one; the player's own when left out", Arity = ArgumentArity.ZeroOrOne };
+        var log = FilePath(new Argument<string?>("path") { Description = "an analytics log file, or a data directory holding one; the player's own when left out", Arity = ArgumentArity.ZeroOrOne }, "a log file or a data directory");
 
         return new RootCommand("RingMower's authoring tool: lays out grass, builds and checks levels, fills configuration lists, sums up the analytics log.")
         {
@@ -87,6 +87,28 @@ public static class AuthoringCommandLine
             });
             return command;
         }
+    }
+
+    /// <summary>A name of a file in the assets folder is a plain name, never a path, so a command stays inside the folder.</summary>
+    private static Argument<string> AssetName(Argument<string> argument, string what)
+    {
+        argument.Validators.Add(result =>
+        {
+            if (result.Tokens is [{ Value: var name }] && !Assets.IsValidName(name))
+                result.AddError($"'{name}' is not a {what}: write a plain name (letters, digits, spaces, '-' and '_'), no folder or extension.");
+        });
+        return argument;
+    }
+
+    /// <summary>A path given on the command line names something: an empty or blank one is a slip of the command line.</summary>
+    private static Argument<T> FilePath<T>(Argument<T> argument, string what)
+    {
+        argument.Validators.Add(result =>
+        {
+            if (result.Tokens is [{ Value: var path }] && string.IsNullOrWhiteSpace(path))
+                result.AddError($"'{path}' is not a path: name {what}.");
+        });
+        return argument;
     }
 
     private static int ParseIndex(ArgumentResult result)

@@ -70,20 +70,14 @@ public static class LevelCommands
         }
     }
 
-    /// <exception cref="SceneFileException">The template is missing or is not a JSON object.</exception>
+    /// <exception cref="SceneFileException">The template is missing, is not a JSON object, or is one the game would refuse to read.</exception>
     private static JsonObject ReadTemplate(Assets assets, string name)
     {
         var path = assets.TemplatePath(name);
         var file = assets.Describe(path);
         if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
-        try
-        {
-            return JsonNode.Parse(JsonFile.ReadAllBytes(path).Span, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }) as JsonObject
-                ?? throw new SceneFileException(file, "file", "a template is one JSON object");
-        }
-        catch (JsonException e)
-        {
-            throw new SceneFileException(file, "file", e.Message);
-        }
+        // Read as the game reads it, so that the build fails on what the game would refuse, with the same line.
+        var template = SceneManager.Parse(JsonFile.ReadAllText(path), file);
+        return template.ValueKind == JsonValueKind.Object ? JsonObject.Create(template)! : throw new SceneFileException(file, "file", "a template is one JSON object");
     }
 }

@@ -19,11 +19,12 @@ public sealed class LogFile : IDisposable
     private long _written;
     private bool _capped;
 
-    private LogFile(Log log, string path, StreamWriter writer)
+    /// <summary>Copies <paramref name="log"/>'s lines to <paramref name="stream"/>, which it then owns; <see cref="Open"/> makes the usual one.</summary>
+    public LogFile(Log log, string path, Stream stream)
     {
         _log = log;
         Path = path;
-        _writer = writer;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         _log.Written += OnWritten;
     }
 
@@ -41,30 +42,24 @@ public sealed class LogFile : IDisposable
         var name = string.Create(CultureInfo.InvariantCulture, $"RingMower-{now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
         var path = System.IO.Path.Combine(folder, name);
         // CreateNew: the name is this run's own, so anything already there (a link among others) is not written through.
-        var writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
-        return new LogFile(log, path, writer);
+        return new LogFile(log, path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
     }
 
     /// <summary>Adds a line of the program's own (one that does not go through the engine log).</summary>
     public void WriteLine(string line)
     {
         if (_capped) return;
-        var text = $"{DateTime.Now:HH:mm:ss.fff} {line}";
-        if (_written + text.Length + 1 > MaxBytes)
-        {
-            _writer.WriteLine($"(the log stops here: it has reached {MaxBytes / 1024} KB)");
-            _capped = true;
-            return;
-        }
-        _writer.WriteLine(text);
-        _written += Encoding.UTF8.GetByteCount(text) + 1;
-    }
-
-    private void OnWritten(LogEntry entry)
-    {
         try
         {
-            WriteLine($"[{entry.Level}] {entry.Message}");
+            var text = $"{DateTime.Now:HH:mm:ss.fff} {line}";
+            if (_written + text.Length + 1 > MaxBytes)
+            {
+                _writer.WriteLine($"(the log stops here: it has reached {MaxBytes / 1024} KB)");
+                _capped = true;
+                return;
+            }
+            _writer.WriteLine(text);
+            _written += Encoding.UTF8.GetByteCount(text) + 1;
         }
         catch (IOException)
         {
@@ -73,14 +68,19 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    private void OnWritten(LogEntry entry) => WriteLine($"[{entry.Level}] {entry.Message}");
+
     private static void DeleteOldRuns(string folder, int keep)
     {
-        var runs = Directory.GetFiles(folder, "RingMower-*.log").OrderDescending(StringComparer.Ordinal).ToList();
+        // By the files' own times in UTC, not by their names: a name holds the local time, which goes back an hour when
+        // daylight saving ends, and the newest run must not be the one that goes.
+        var runs = new DirectoryInfo(folder).GetFiles("RingMower-*.log")
+            .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal);
         foreach (var old in runs.Skip(keep))
         {
             try
             {
-                File.Delete(old);
+                old.Delete();
             }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
@@ -90,6 +90,13 @@ public sealed class LogFile : IDisposable
     public void Dispose()
     {
         _log.Written -= OnWritten;
-        _writer.Dispose();
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What a full disk kept back is lost either way; quitting goes on.
+        }
     }
 }

@@ -123,16 +123,40 @@ public sealed class SceneManager
         return scene;
     }
 
-    internal static JsonElement Parse(string json, string file)
+    /// <summary>Scene or template text read as the engine reads it, for tools that work on the JSON itself.</summary>
+    /// <exception cref="SceneFileException">The text is not JSON, or an object in it gives a key twice.</exception>
+    public static JsonElement Parse(string json, string file)
     {
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            RefuseDuplicateKeys(doc.RootElement, "root", file);
             return doc.RootElement.Clone();
         }
         catch (JsonException e)
         {
             throw new SceneFileException(file, $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}", "malformed JSON: " + e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// A key given twice in one object is a mistake whichever value was meant: the reader would take one silently and
+    /// the authoring tool's documents cannot hold both. Compared whatever their case, as component data is read.
+    /// </summary>
+    private static void RefuseDuplicateKeys(JsonElement element, string place, string file)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var item in element.EnumerateArray()) RefuseDuplicateKeys(item, $"{place}[{i++}]", file);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object) return;
+        var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!keys.Add(property.Name)) throw new SceneFileException(file, place, $"the key '{property.Name}' is given twice");
+            RefuseDuplicateKeys(property.Value, place == "root" ? property.Name : $"{place}.{property.Name}", file);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using System.Text.Json;
 
 namespace Engine;
@@ -114,10 +115,32 @@ internal sealed class SceneObjectReader
             var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$');
             throw Fail(place + at, $"bad {name} data: {e.Message}", e);
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
+        catch (Exception e) when (RefusedData(e) is { } refused)
         {
-            throw Fail(place, $"bad {name} data: {e.Message}", e);
+            // A setter's refusal names its property: the place is that key, and the value the file gave.
+            if (refused is ArgumentException { ParamName: { } property } && data.Keys.FirstOrDefault(k => k.Equals(property, StringComparison.OrdinalIgnoreCase)) is { } key)
+                throw Fail($"{place}.{key}", $"bad {name} data: {FirstLine(refused).TrimEnd('.')}, not {data[key].GetRawText()}", refused);
+            throw Fail(place, $"bad {name} data: {FirstLine(refused)}", refused);
         }
+    }
+
+    /// <summary>An error's message without the parameter and value lines .NET adds to an argument error.</summary>
+    private static string FirstLine(Exception e)
+    {
+        var line = e.Message.Split('\n')[0].TrimEnd('\r');
+        var parameter = line.IndexOf(" (Parameter '", StringComparison.Ordinal);
+        return parameter < 0 ? line : line[..parameter];
+    }
+
+    /// <summary>The error of data a component will not take, or null for anything else (a bug, which keeps its trace).</summary>
+    /// <remarks>
+    /// The game reads scenes without dynamic code, through reflection, so a property setter's refusal comes wrapped in a
+    /// TargetInvocationException; the authoring tool's emitted accessors throw it bare. Both must read the same.
+    /// </remarks>
+    private static Exception? RefusedData(Exception e)
+    {
+        if (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+        return e is InvalidOperationException or NotSupportedException or ArgumentException or FormatException ? e : null;
     }
 
     private void ResolveChildRefs(Component component, string place)

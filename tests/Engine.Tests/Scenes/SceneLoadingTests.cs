@@ -44,7 +44,14 @@ public class SceneLoadingTests
     // Beyond float's range the reader gives infinity, which no position may hold.
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 1e39, 3] } ] }""", "objects[0].position", "3 finite numbers, found Infinity")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Camera", "fieldOfView": 1e39 } ] } ] }""", "objects[0].components[0].fieldOfView", "1e39 is beyond the range of a float")]
+    // A setter that refuses a value names the key and the value, in one line.
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "startSize": [-1, 0.2] } ] } ] }""", "objects[0].components[0].startSize", "bad ParticleSystem data: The range must run from a low value that is zero or more to a high value no lower than it, not [-1, 0.2]")]
     [InlineData("""{ "objects": [ { "position": [1, 2, 3] } ] }""", "objects[0]", "missing string 'name'")]
+    // A key given twice is refused wherever it is, and whatever its case, rather than one value winning silently.
+    [InlineData("""{ "objects": [ { "name": "A", "name": "B" } ] }""", "objects[0]", "the key 'name' is given twice")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "startSize": [0, 1], "StartSize": [1, 2] } ] } ] }""", "objects[0].components[0]", "the key 'StartSize' is given twice")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Camera", "fieldOfView": 40, "fieldOfView": 60 } ] } ] } ] }""", "objects[0].children[0].components[0]", "the key 'fieldOfView' is given twice")]
+    [InlineData("""{ "objects": [], "objects": [ { "name": "A" } ] }""", "root", "the key 'objects' is given twice")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": "red" } ] }""", "objects[0]", "unknown key 'colour'")]
     [InlineData("""{ "things": [] }""", "root", "'objects' array")]
     [InlineData("{ \"objects\": [ { \"name\": \"A\", \n ", "line 2", "malformed JSON")]
@@ -58,6 +65,7 @@ public class SceneLoadingTests
         Assert.Equal(Path.Combine("assets", "scenes", "Broken.json"), e.File);
         Assert.StartsWith(place, e.Place);
         Assert.Contains(problem, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
         Assert.False(world.Scenes.IsLoaded("Broken"));
     }
 

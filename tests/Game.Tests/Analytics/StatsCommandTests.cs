@@ -64,4 +64,25 @@ public sealed class StatsCommandTests : IDisposable
         Assert.Equal(AuthoringCommandLine.Failed, Stats(_data.File("nothing")));
         Assert.Equal($"FAILED  There is no analytics log at {_data.File("nothing")}: play a level first, or name a log file.{Environment.NewLine}", _output.ToString());
     }
+
+    [SkippableFact]
+    public void A_device_is_refused_in_one_line_rather_than_read_without_end()
+    {
+        Skip.IfNot(File.Exists("/dev/zero"), "needs /dev/zero");
+
+        Assert.Equal(AuthoringCommandLine.Failed, Stats("/dev/zero"));
+
+        Assert.Equal($"FAILED  /dev/zero is not a regular file: stats reads an analytics log, or a data directory holding one.{Environment.NewLine}", _output.ToString());
+    }
+
+    [Fact]
+    public void A_log_far_larger_than_the_game_ever_writes_is_refused_in_one_line_in_a_data_directory_too()
+    {
+        using (var log = File.Create(_data.File(AnalyticsLog.FileName))) log.SetLength(AnalyticsStats.MaxFileBytes + 1);
+
+        Assert.Equal(AuthoringCommandLine.Failed, Stats(_data.Path));
+
+        Assert.StartsWith($"FAILED  {_data.File(AnalyticsLog.FileName)} is {AnalyticsStats.MaxFileBytes + 1} bytes;", _output.ToString());
+        Assert.Single(_output.ToString().TrimEnd().Split('\n'));
+    }
 }

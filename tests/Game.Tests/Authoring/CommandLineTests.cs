@@ -31,6 +31,14 @@ public sealed class CommandLineTests
     [InlineData("Required command was not provided.")]
     [InlineData("Unrecognized command or argument 'mow-everything'.", "mow-everything")]
     [InlineData("Unrecognized command or argument 'Level2'.", "build-level", "Level1", "Level2")]
+    // A name in the assets folder is never a path, and a path is never empty.
+    [InlineData("'../../x' is not a scene name", "create-grass", "../../x")]
+    [InlineData("'' is not a scene name", "create-grass", "")]
+    [InlineData("'/abs/x' is not a scene name", "clear-grass", "/abs/x")]
+    [InlineData("'levels\\Level1' is not a level name", "build-level", "levels\\Level1")]
+    [InlineData("'' is not a path: name the file of a recorded run.", "replay", "")]
+    [InlineData("' ' is not a path: name the file of a recorded run.", "replay", " ")]
+    [InlineData("'' is not a path: name a log file or a data directory.", "stats", "")]
     public void A_command_line_that_does_not_parse_shows_the_error_and_the_usage_and_exits_2(string error, params string[] args)
     {
         Assert.Equal(AuthoringCommandLine.UsageError, Run(args));

@@ -185,11 +185,11 @@ public sealed class LevelAuthoringTests : IDisposable
         $$"""{ "sky": ["#2E7FE6", "#A9D8FF", "#FFD2B0"], "tubes": [{{string.Join(", ", tubes)}}], "obstacles": [{{obstacles}}], "finish": { "length": 2 } }""";
 
     [Fact]
-    public void A_level_name_that_leaves_the_levels_folder_is_refused_in_one_line()
+    public void A_level_name_that_leaves_the_levels_folder_is_a_usage_error()
     {
-        Assert.Equal(1, AuthoringCommandLine.Run(["build-level", "../../x"], () => _assets, _output));
+        Assert.Equal(AuthoringCommandLine.UsageError, AuthoringCommandLine.Run(["build-level", "../../x"], () => _assets, _output));
 
-        Assert.Equal("FAILED  assets/levels: '../../x': is not a level name: use letters, digits, spaces, '-' and '_' only, no folders", _output.ToString().TrimEnd());
+        Assert.StartsWith("'../../x' is not a level name: write a plain name (letters, digits, spaces, '-' and '_'), no folder or extension.", _output.ToString());
     }
 
     [Theory]
@@ -209,6 +209,19 @@ public sealed class LevelAuthoringTests : IDisposable
         Assert.False(built);
         Assert.StartsWith("FAILED  ", Assert.Single(lines));
         Assert.Contains(expected, lines[0]);
+        Assert.False(File.Exists(ScenePath));
+    }
+
+    [Fact]
+    public void A_template_that_gives_a_key_twice_fails_the_build_with_the_line_the_game_would_give()
+    {
+        var template = Path.Combine(_root.Path, "templates", "GrassParticles.json");
+        var text = File.ReadAllText(template);
+        File.WriteAllText(template, text.Insert(text.IndexOf('{') + 1, """ "name": "Twice", """));
+
+        Assert.False(Build());
+
+        Assert.Equal("FAILED  assets/templates/GrassParticles.json: root: the key 'name' is given twice", _output.ToString().TrimEnd().Replace('\\', '/'));
         Assert.False(File.Exists(ScenePath));
     }
 
