@@ -1,3 +1,4 @@
+using Engine;
 using Game.Dev;
 using Game.Hosting;
 using Game.Tests.Configs;
@@ -41,6 +42,42 @@ public sealed class HudEndToEndTests
         Assert.Equal(counterValues.Select(int.Parse).Order(), counterValues.Select(int.Parse));
         Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), view.Coins.Value.Text);
         Assert.Equal("Level2", game.Settle());
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(72)]
+    [InlineData(84)]
+    [InlineData(96)]
+    public void A_restart_from_the_pause_panel_during_the_coin_flight_ends_the_collect_and_stays_on_its_ready_screen(int framesAfterCollect)
+    {
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1"));
+        var view = (HudView)game.MainScope.Resolve<IHudView>();
+        var coins = view.SoftCurrencyRewardEffect.Value;
+        using (var autoplay = new HeadlessAutoplay(game, new Autoplayer()))
+            for (var frames = 0; !coins.IsPlaying; frames++)
+            {
+                Assert.True(frames < 20_000, "Collect was never pressed.");
+                autoplay.Step();
+            }
+        var reward = game.Profile.TotalCoins.Value;
+        game.Runner.Step(framesAfterCollect);
+
+        game.Runner.PressKey(Key.Escape);
+        game.Runner.Tap(game.MainScope.Resolve<MenuPanels>().RestartButton.ScreenRect(game.World.Screen).Center);
+        var level = game.Settle();
+
+        Assert.True(view.TapToStartButton.SceneObject.ActiveSelf, "The ready screen is not up.");
+        Assert.All(coins.Coins, c => Assert.False(c.SceneObject.ActiveSelf, "A coin is left in the air."));
+        Assert.Equal(1f, coins.DefaultTargetTransform.Value.Scale);
+        // Nothing of the collect is left to fire: the game waits on the ready screen.
+        Assert.False(game.Runner.StepUntil(() => game.World.Scenes.ActiveScene.Name != level || game.Boot.LevelInPlay() is null, 240));
+        // The finish moved the profile on, so the level restarted is the one after it.
+        Assert.Equal("Level2", level);
+        Assert.Equal((2, reward), (game.Profile.LevelNumber.Value, game.Profile.TotalCoins.Value));
     }
 
     [Fact]
