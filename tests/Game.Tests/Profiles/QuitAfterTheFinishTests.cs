@@ -1,3 +1,5 @@
+using Engine;
+using Game.Configs;
 using Game.Dev;
 using Game.Hosting;
 using Game.Profiles;
@@ -62,7 +64,13 @@ public sealed class QuitAfterTheFinishTests
                 if (finished) stops.Add(stop);
                 else beforeFinish = stop;
             }
-            if (ready) return (stops, finishScore, game.Profile.TotalCoins.Value);
+            if (ready)
+            {
+                // Paid once in this game too: the coins are the one reward of the finish's score.
+                var award = game.ProjectScope.Resolve<GrassAwardConfig>();
+                Assert.Equal(GameMath.RoundHalfEven(finishScore * award.ScoresToCoinsModifier), game.Profile.TotalCoins.Value);
+                return (stops, finishScore, game.Profile.TotalCoins.Value);
+            }
             Assert.True(frame < 20_000, "Level 2 never came.");
             autoplay.Step();
         }
