@@ -48,11 +48,19 @@ public sealed class GameProfileManager : IGameProfileManager
         }
     }
 
-    public void UpdateBestScore(int newScore)
+    public int BankFinishedLevel(int score, int reward)
     {
-        var record = GameProfile.Levels[GetUncycledLevel()]!;
-        record.BestScore.Value = Math.Max(newScore, record.BestScore.Value);
+        var profile = GameProfile;
+        var record = profile.Levels[GetUncycledLevel()]!;
+        record.BestScore.Value = Math.Max(score, record.BestScore.Value);
+        var before = profile.TotalCoins.Value;
+        // The total saturates rather than wrapping negative.
+        profile.TotalCoins.Value = (int)Math.Clamp((long)before + reward, 0, int.MaxValue);
+        // Past the last level number there is, the next level is that one again.
+        var level = profile.LevelNumber.Value;
+        profile.SetLevel(level == int.MaxValue ? level : level + 1, LevelCount);
         Save();
+        return profile.TotalCoins.Value - before;
     }
 
     public int GetUncycledLevel() => GameProfile.LevelNumber.Value - LevelCount * GameProfile.Cycles.Value;

@@ -9,8 +9,14 @@ public interface IGameProfileManager
     /// <summary>Writes the profile to the save file. A failed write is logged as one error and reaches no caller: play goes on, and the next save tries again.</summary>
     void Save();
 
-    /// <summary>Raises the current level's best score to <paramref name="newScore"/> if higher, then saves either way.</summary>
-    void UpdateBestScore(int newScore);
+    /// <summary>
+    /// Banks the current level as finished, in one save: its best score rises to <paramref name="score"/> if higher, the
+    /// <paramref name="reward"/> is paid and the profile moves on to the next level number, so that from the finish on a
+    /// quit or a crash can neither lose the win nor open the level again to pay it twice. What shows it (collecting, the
+    /// level change) changes nothing more.
+    /// </summary>
+    /// <returns>The coins really paid: the total stops at the largest there is.</returns>
+    int BankFinishedLevel(int score, int reward);
 
     /// <summary>The current level's position in the level list, 1..N.</summary>
     int GetUncycledLevel();

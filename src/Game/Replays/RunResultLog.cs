@@ -11,6 +11,7 @@ public sealed class RunResultLog : IDisposable
     private readonly GameSight _sight;
     private readonly List<RunResult> _results = [];
     private RunPhase _lastPhase = RunPhase.NoLevel;
+    private int _level;
 
     public RunResultLog(GameBoot boot)
     {
@@ -23,11 +24,13 @@ public sealed class RunResultLog : IDisposable
     public void AfterStep()
     {
         var phase = _sight.Phase;
+        // Read while the run is on: the finish moves the profile on to the next level at once.
+        if (phase is RunPhase.Waiting or RunPhase.Running)
+            _level = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value;
         if (phase != _lastPhase && phase is RunPhase.Crashed or RunPhase.Finished)
         {
-            var level = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value;
             var outcome = phase == RunPhase.Crashed ? AutoplayOutcome.Crashed : AutoplayOutcome.Finished;
-            _results.Add(new RunResult(level, _boot.World.Scenes.ActiveScene.Name, outcome, _sight.Progress?.Score.Value ?? 0));
+            _results.Add(new RunResult(_level, _boot.World.Scenes.ActiveScene.Name, outcome, _sight.Progress?.Score.Value ?? 0));
         }
         _lastPhase = phase;
     }

@@ -12,7 +12,8 @@ namespace Game.UI;
 
 /// <summary>
 /// The HUD's presenter for one level: shows the ready, play and result screens as the level loads, the hero runs,
-/// crashes or finishes; pays the reward into the profile and asks for the next level or a restart.
+/// crashes or finishes; banks the finish in the profile, shows the reward being collected and asks for the next level
+/// or a restart. What it started on the view for a collect ends with its level.
 /// </summary>
 public sealed class HudController : IInitializable, IDisposable
 {
@@ -29,14 +30,20 @@ public sealed class HudController : IInitializable, IDisposable
     private readonly EventStream _start = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private float _lastProgressValue;
-    private bool _rewardPaid;
+    // The coins before the finish and those it paid; none until the finish.
+    private (int Before, int Paid)? _bankedCoins;
+    private bool _collected;
 
     /// <summary>Raised on the tap to start, once the view shows the play screen.</summary>
     public IEventSource Start => _start;
 
     public void Initialize() => Subscribe();
 
-    public void Dispose() => _lifetimeDisposables.Clear();
+    public void Dispose()
+    {
+        _lifetimeDisposables.Clear();
+        if (_collected) _view.EndCollect();
+    }
 
     private void Subscribe()
     {
@@ -111,33 +118,26 @@ public sealed class HudController : IInitializable, IDisposable
 
     private void OnFinished()
     {
+        var reward = Reward();
+        // Banked before anything shows it: a quit from here on finds the next level and the reward paid once.
+        var before = _gameProfileManager.GameProfile.TotalCoins.Value;
+        _bankedCoins = (before, _gameProfileManager.BankFinishedLevel(_progressCounter.Score.Value, reward));
         _view.DisableMainBlocks();
         _view.EnableCoinsBlock();
-        _view.EnableSuccessfullyResultPanel(Reward());
-        _gameProfileManager.UpdateBestScore(_progressCounter.Score.Value);
+        _view.EnableSuccessfullyResultPanel(reward);
     }
 
     private void OnCollectClick()
     {
-        // One reward per cleared level, whatever became of the save that followed the first press.
-        if (_rewardPaid) return;
-        _rewardPaid = true;
-        var totalCoins = _gameProfileManager.GameProfile.TotalCoins;
-        var oldTotal = totalCoins.Value;
+        if (_bankedCoins is not { } coins || _collected) return;
+        _collected = true;
         _world.Log.Info("OnCollectClick");
-        // Paid and saved before the animation, so the reward stays even if the level change never comes.
-        // The total saturates rather than wrapping negative; the animation counts what was really paid.
-        totalCoins.Value = (int)Math.Clamp((long)oldTotal + Reward(), 0, int.MaxValue);
-        _gameProfileManager.Save();
-        _view.CollectCoins(totalCoins.Value - oldTotal, oldTotal, NextLevelRequest);
+        // The counter counts over what was really paid, from the total before the finish.
+        _view.CollectCoins(coins.Paid, coins.Before, GoToBankedLevel);
     }
 
-    // Past the last level number there is, the next level is that one again.
-    private void NextLevelRequest()
-    {
-        if (_gcLevel.CanGoToLevelDelta(1)) _gcLevel.TryGoToLevelDelta(1, false);
-        else _gcLevel.RestartLevel();
-    }
+    // The bank has moved the profile on already; stepping again would skip a level.
+    private void GoToBankedLevel() => _gcLevel.GoToLevel(_gameProfileManager.GameProfile.LevelNumber.Value);
 
     private int Reward() => GameMath.RoundHalfEven(_progressCounter.Score.Value * _awardConfig.ScoresToCoinsModifier);
 }

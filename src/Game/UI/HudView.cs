@@ -229,6 +229,14 @@ public sealed class HudView : Component, IHudView
         Collected(nextLevelOperation);
     }
 
+    public void EndCollect()
+    {
+        CancelNextLevelWait();
+        _collectWaitsForCoinEffect = false;
+        // At shutdown the main scene may have gone first, the coins with it.
+        if (!IsDestroyed) CoinEffect.Stop();
+    }
+
     private void Collected(Action? nextLevelOperation)
     {
         World.Tweens.Stop(CollectButtonCG.Value, complete: true);

@@ -32,4 +32,7 @@ public interface IHudView
 
     /// <summary>Counts <paramref name="collectedCoins"/> onto a counter that starts at <paramref name="totalCoins"/>, then calls <paramref name="nextLevelOperation"/> once.</summary>
     void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation);
+
+    /// <summary>Ends what a collect left running: the coins in flight, the counter's pulse and the wait for the next level.</summary>
+    void EndCollect();
 }

@@ -15,6 +15,9 @@ public interface IUiGetCoinEffectView
     /// </summary>
     bool SpawnCoinsForTotal(int count, int total, Action<int>? action, Action? onComplete);
 
+    /// <summary>Ends a flight where it stands without its callbacks: the coins are hidden and the target takes its own size again.</summary>
+    void Stop();
+
     void Play(Action callback);
     void Play(int amount);
     void Play(int amount, Action callback);

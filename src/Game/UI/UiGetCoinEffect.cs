@@ -60,6 +60,16 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
 
     protected override void OnDestroy() => _sequence?.Stop();
 
+    public void Stop()
+    {
+        _sequence?.Stop();
+        _sequence = null;
+        _targetPulse?.Stop();
+        _targetPulse = null;
+        foreach (var coin in _coins) coin.SceneObject.SetActive(false);
+        DefaultTargetTransform.Value.Scale = 1f;
+    }
+
     public bool SpawnCoinsForTotal(int count, int total, Action<int>? action, Action? onComplete)
     {
         if (!Begin()) return false;

@@ -84,7 +84,7 @@ public sealed class LevelNavigationTests
         Assert.Equal(cycles, stage.Profile.Cycles.Value);
         Assert.Equal([$"L{position}"], stage.LoadedLevels);
         var profiles = stage.ProjectScope.Resolve<Game.Profiles.IGameProfileManager>();
-        profiles.UpdateBestScore(17);
+        profiles.BankFinishedLevel(17, 0);
         Assert.Equal(17, stage.Profile.Levels[position]!.BestScore.Value);
     }
 

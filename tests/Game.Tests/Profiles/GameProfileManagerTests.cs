@@ -64,15 +64,44 @@ public class GameProfileManagerTests
     [Theory]
     [InlineData(40, 50, 50)]
     [InlineData(60, 50, 60)]
-    public void Best_score_keeps_the_higher_value_and_is_saved_either_way(int newScore, int stored, int expected)
+    public void Banking_a_finish_keeps_the_higher_best_score_pays_and_steps_to_the_next_level_in_one_save(int score, int stored, int expected)
     {
-        var saver = new MemorySaver(Saved(1, 0, stored));
-        var manager = Start(saver, levelCount: 1);
+        var saver = new MemorySaver(Saved(1, 0, stored, 0));
+        var manager = Start(saver, levelCount: 2);
+        manager.GameProfile.TotalCoins.Value = 100;
 
-        manager.UpdateBestScore(newScore);
+        var paid = manager.BankFinishedLevel(score, 15);
 
-        Assert.Equal(expected, manager.GameProfile.Levels[1]!.BestScore.Value);
-        Assert.Equal([manager.GameProfile], saver.Saves);
+        var profile = manager.GameProfile;
+        Assert.Equal((expected, 15, 115, 2), (profile.Levels[1]!.BestScore.Value, paid, profile.TotalCoins.Value, profile.LevelNumber.Value));
+        Assert.Equal([profile], saver.Saves);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 5, 6, 1)] // the last level of the list: the next pass begins
+    [InlineData(7, 5, 2, 8, 1)] // the second pass
+    [InlineData(7, 3, 1, 8, 2)] // the list shrank from 5 to 3 since the save
+    [InlineData(int.MaxValue, 5, 2, int.MaxValue, 429_496_729)] // past the last level number there is, that one again
+    public void The_bank_scores_the_uncycled_levels_record_and_counts_the_passes_of_the_next_level(int levelNumber, int levelCount, int record, int next, int cycles)
+    {
+        var manager = Start(new MemorySaver(Saved(levelNumber, (levelNumber - 1) / 5, 0, 0, 0, 0, 0)), levelCount);
+
+        manager.BankFinishedLevel(33, 0);
+
+        var profile = manager.GameProfile;
+        Assert.Equal(33, profile.Levels[record]!.BestScore.Value);
+        Assert.Equal(33, profile.GetBestScoresFromAll());
+        Assert.Equal((next, cycles), (profile.LevelNumber.Value, profile.Cycles.Value));
+    }
+
+    [Fact]
+    public void The_coins_saturate_at_the_largest_total_and_the_bank_says_what_it_really_paid()
+    {
+        var manager = Start(new MemorySaver(), levelCount: 1);
+        manager.GameProfile.TotalCoins.Value = int.MaxValue - 5;
+
+        Assert.Equal(5, manager.BankFinishedLevel(0, 30));
+        Assert.Equal(int.MaxValue, manager.GameProfile.TotalCoins.Value);
     }
 
     [Theory]
@@ -89,26 +118,6 @@ public class GameProfileManagerTests
 
         Assert.Equal(cycles, manager.GameProfile.Cycles.Value);
         Assert.Equal(uncycled, manager.GetUncycledLevel());
-    }
-
-    [Fact]
-    public void The_best_score_goes_to_the_record_of_the_uncycled_level()
-    {
-        var manager = Start(new MemorySaver(Saved(7, 1, 0, 0, 0, 0, 0)), levelCount: 5);
-
-        manager.UpdateBestScore(33);
-
-        Assert.Equal([0, 33, 0, 0, 0], manager.GameProfile.Levels.Skip(1).Select(l => l!.BestScore.Value));
-    }
-
-    [Fact]
-    public void After_the_list_shrank_a_best_score_still_finds_its_record()
-    {
-        var manager = Start(new MemorySaver(Saved(7, 1, 0, 0, 0, 0, 0)), levelCount: 3);
-
-        manager.UpdateBestScore(33);
-
-        Assert.Equal(33, manager.GameProfile.Levels[1]!.BestScore.Value);
     }
 
     [Fact]

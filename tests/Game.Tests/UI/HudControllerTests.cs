@@ -109,7 +109,7 @@ public sealed class HudControllerTests
     [InlineData(5, 2)] // 2.5 to even
     [InlineData(7, 4)] // 3.5 to even
     [InlineData(9, 4)] // 4.5 to even
-    public void The_finish_shows_the_reward_rounded_half_to_even_and_hands_the_raw_score_to_the_best_score(int score, int reward)
+    public void The_finish_banks_the_raw_score_and_the_reward_rounded_half_to_even_and_shows_that_reward(int score, int reward)
     {
         Play();
         Counter.ScoreValue.Value = score;
@@ -117,8 +117,8 @@ public sealed class HudControllerTests
 
         _finishZone.IsHeroInside.Value = true;
 
+        Assert.Equal([(score, reward)], Profiles.Banks);
         Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", $"EnableSuccessfullyResultPanel({reward})"], View.Calls);
-        Assert.Equal([score], Profiles.BestScoreUpdates);
     }
 
     [Fact]
@@ -132,85 +132,56 @@ public sealed class HudControllerTests
         _finishZone.IsHeroInside.Value = true;
 
         Assert.Empty(View.Calls);
-        Assert.Single(Profiles.BestScoreUpdates);
+        Assert.Single(Profiles.Banks);
     }
 
     [Fact]
-    public void Collecting_pays_and_saves_before_the_count_over_and_asks_for_the_next_level_after_it()
+    public void Collecting_counts_over_what_the_bank_paid_once_and_then_goes_to_the_level_the_bank_moved_on_to()
     {
         Play();
         Counter.ScoreValue.Value = 30;
+        Profiles.Paid = 12; // short of the reward of 15, as at the largest total
         _finishZone.IsHeroInside.Value = true;
         View.Calls.Clear();
 
         View.CollectButton.Click.Raise();
+        View.CollectButton.Click.Raise();
 
-        Assert.Equal(55, Profiles.GameProfile.TotalCoins.Value);
-        Assert.Equal([55], Profiles.SavedCoins);
-        Assert.Equal(["CollectCoins(15, 40)"], View.Calls);
+        Assert.Equal(["CollectCoins(12, 40)"], View.Calls);
+        Assert.Single(Profiles.Banks);
+        Assert.Empty(Profiles.SavedCoins);
         Assert.Contains("OnCollectClick", InfoLines);
         Assert.Empty(GcLevel.Requests);
 
         View.NextLevelOperation!();
 
-        Assert.Equal(["TryGoToLevelDelta(1, False)"], GcLevel.Requests);
+        Assert.Equal(["GoToLevel(4)"], GcLevel.Requests);
     }
 
     [Fact]
-    public void A_second_press_of_collect_pays_nothing_more()
+    public void Collect_before_a_finish_does_nothing()
     {
         Play();
-        Counter.ScoreValue.Value = 30;
-        _finishZone.IsHeroInside.Value = true;
-        View.CollectButton.Click.Raise();
-        View.Calls.Clear();
 
         View.CollectButton.Click.Raise();
 
-        Assert.Equal(55, Profiles.GameProfile.TotalCoins.Value);
-        Assert.Equal([55], Profiles.SavedCoins);
         Assert.Empty(View.Calls);
+        Assert.Empty(Profiles.Banks);
     }
 
-    [Fact]
-    public void Coins_saturate_at_the_largest_total_and_the_count_over_shows_what_was_paid()
+    [Theory]
+    [InlineData(true, new[] { "EndCollect" })]
+    [InlineData(false, new string[0])]
+    public void The_end_of_its_level_ends_a_collect_on_the_view(bool collected, string[] calls)
     {
-        Profiles.GameProfile.TotalCoins.Value = int.MaxValue - 5;
         Play();
-        Counter.ScoreValue.Value = 30;
         _finishZone.IsHeroInside.Value = true;
+        if (collected) View.CollectButton.Click.Raise();
         View.Calls.Clear();
 
-        View.CollectButton.Click.Raise();
+        Hud.Dispose();
 
-        Assert.Equal(int.MaxValue, Profiles.GameProfile.TotalCoins.Value);
-        Assert.Equal([$"CollectCoins(5, {int.MaxValue - 5})"], View.Calls);
-    }
-
-    [Fact]
-    public void At_the_last_level_number_there_is_the_next_level_is_that_level_again()
-    {
-        Play();
-        _finishZone.IsHeroInside.Value = true;
-        View.CollectButton.Click.Raise();
-        GcLevel.CanStep = false;
-
-        View.NextLevelOperation!();
-
-        Assert.Equal(["RestartLevel"], GcLevel.Requests);
-    }
-
-    [Fact]
-    public void A_reward_of_nothing_still_saves_and_runs_the_count_over()
-    {
-        Play();
-        _finishZone.IsHeroInside.Value = true;
-        View.Calls.Clear();
-
-        View.CollectButton.Click.Raise();
-
-        Assert.Equal([40], Profiles.SavedCoins);
-        Assert.Equal(["CollectCoins(0, 40)"], View.Calls);
+        Assert.Equal(calls, View.Calls);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Dev;
 using Game.Hosting;
 using Game.Tests.Configs;
@@ -41,6 +42,48 @@ public sealed class HudEndToEndTests
         Assert.Equal(counterValues.Select(int.Parse).Order(), counterValues.Select(int.Parse));
         Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), view.Coins.Value.Text);
         Assert.Equal("Level2", game.Settle());
+    }
+
+    [Theory]
+    [InlineData(false, 60)] // the result card fading in
+    [InlineData(false, 200)] // the reward counting up
+    [InlineData(true, 6)]
+    [InlineData(true, 30)]
+    [InlineData(true, 60)]
+    [InlineData(true, 72)]
+    [InlineData(true, 84)]
+    [InlineData(true, 96)]
+    public void A_restart_from_the_pause_panel_after_the_finish_opens_the_next_level_paid_once_with_nothing_of_the_collect_left(bool collected, int framesLater)
+    {
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1"));
+        var view = (HudView)game.MainScope.Resolve<IHudView>();
+        var coins = view.SoftCurrencyRewardEffect.Value;
+        using (var autoplay = new HeadlessAutoplay(game, new Autoplayer()))
+            for (var frames = 0; collected ? !coins.IsPlaying : autoplay.Sight.Phase != RunPhase.Finished; frames++)
+            {
+                Assert.True(frames < 20_000, collected ? "Collect was never pressed." : "The finish never came.");
+                autoplay.Step();
+            }
+        var reward = game.Profile.TotalCoins.Value;
+        // The finger may still be down from mowing into the finish.
+        game.Runner.PointerUp();
+        game.Runner.Step(framesLater);
+
+        game.Runner.PressKey(Key.Escape);
+        game.Runner.Tap(game.MainScope.Resolve<MenuPanels>().RestartButton.ScreenRect(game.World.Screen).Center);
+        var level = game.Settle();
+
+        Assert.True(view.TapToStartButton.SceneObject.ActiveSelf, "The ready screen is not up.");
+        Assert.All(coins.Coins, c => Assert.False(c.SceneObject.ActiveSelf, "A coin is left in the air."));
+        Assert.Equal(1f, coins.DefaultTargetTransform.Value.Scale);
+        // Nothing of the collect is left to fire: the game waits on the ready screen.
+        Assert.False(game.Runner.StepUntil(() => game.World.Scenes.ActiveScene.Name != level || game.Boot.LevelInPlay() is null, 240));
+        // The finish moved the profile on, so the level restarted is the one after it, and the reward stays paid once.
+        Assert.Equal("Level2", level);
+        Assert.True(reward > 0, $"a reward of {reward}");
+        Assert.Equal((2, reward), (game.Profile.LevelNumber.Value, game.Profile.TotalCoins.Value));
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), view.Coins.Value.Text);
     }
 
     [Fact]

@@ -37,6 +37,8 @@ internal sealed class RecordingHudView : IHudView
         Calls.Add($"CollectCoins({collectedCoins}, {totalCoins})");
         NextLevelOperation = nextLevelOperation;
     }
+
+    public void EndCollect() => Calls.Add("EndCollect");
 }
 
 internal sealed class FakeScenesManager : IScenesManager
@@ -63,9 +65,21 @@ internal sealed class FakeProfileManager : IGameProfileManager
 {
     public GameProfile GameProfile { get; set; } = new();
     public List<int> SavedCoins { get; } = new();
-    public List<int> BestScoreUpdates { get; } = new();
+    public List<(int Score, int Reward)> Banks { get; } = new();
     public void Save() => SavedCoins.Add(GameProfile.TotalCoins.Value);
-    public void UpdateBestScore(int newScore) => BestScoreUpdates.Add(newScore);
+
+    /// <summary>What the bank says it paid; the whole reward unless set.</summary>
+    public int? Paid { get; set; }
+
+    /// <summary>Pays and steps the level number as the real bank does.</summary>
+    public int BankFinishedLevel(int score, int reward)
+    {
+        Banks.Add((score, reward));
+        var paid = Paid ?? reward;
+        GameProfile.TotalCoins.Value += paid;
+        GameProfile.LevelNumber.Value++;
+        return paid;
+    }
     public int GetUncycledLevel() => GameProfile.LevelNumber.Value;
 }
 

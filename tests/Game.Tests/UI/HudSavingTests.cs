@@ -48,7 +48,7 @@ public sealed class HudSavingTests : IDisposable
     private string[] Errors => _world.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
 
     [Fact]
-    public void A_failed_save_pays_the_reward_once_logs_one_error_each_and_play_goes_on_to_the_next_level()
+    public void A_failed_save_at_the_finish_logs_one_error_pays_the_reward_once_and_play_goes_on_to_the_next_level()
     {
         var saveFile = _data.File("save.dat");
         // A folder where the save file should be: every save fails.
@@ -58,24 +58,20 @@ public sealed class HudSavingTests : IDisposable
         _scope.Resolve<FakeProgressCounter>().ScoreValue.Value = 24;
 
         _finishZone.IsHeroInside.Value = true;
-        Assert.Equal(24, Profiles.GameProfile.Levels[1]!.BestScore.Value);
-        Assert.Single(Errors);
-
-        View.CollectButton.Click.Raise();
         View.CollectButton.Click.Raise();
         View.CollectButton.Click.Raise();
 
-        Assert.Equal(12, Profiles.GameProfile.TotalCoins.Value);
+        var profile = Profiles.GameProfile;
+        Assert.Equal((2, 12, 24), (profile.LevelNumber.Value, profile.TotalCoins.Value, profile.Levels[1]!.BestScore.Value));
         Assert.Single(View.Calls, "CollectCoins(12, 0)");
-        Assert.Equal(2, Errors.Length);
-        Assert.All(Errors, e => Assert.StartsWith("The profile could not be saved", e));
+        Assert.StartsWith("The profile could not be saved", Assert.Single(Errors));
         View.NextLevelOperation!();
-        Assert.Equal(["TryGoToLevelDelta(1, False)"], _scope.Resolve<RecordingGcLevel>().Requests);
+        Assert.Equal(["GoToLevel(2)"], _scope.Resolve<RecordingGcLevel>().Requests);
 
-        // The disk is back: the next save writes the reward, once.
+        // The disk is back: the next save writes the banked finish.
         Directory.Delete(saveFile);
         Profiles.Save();
         var saved = new GameSaver(new PackedBinarySerializer(), _world).Load().Profile!;
-        Assert.Equal((12, 24), (saved.TotalCoins.Value, saved.Levels[1]!.BestScore.Value));
+        Assert.Equal((2, 12, 24), (saved.LevelNumber.Value, saved.TotalCoins.Value, saved.Levels[1]!.BestScore.Value));
     }
 }
