@@ -52,7 +52,12 @@ public sealed class Storage
 
     public void DeleteFile(string path) => File.Delete(Resolve(path));
 
-    public void CopyFile(string from, string to) => File.Copy(Resolve(from), Resolve(to), overwrite: true);
+    /// <summary>Copies a regular file: copying a device or a pipe would never end.</summary>
+    public void CopyFile(string from, string to)
+    {
+        RegularFile.EnsureRegular(Resolve(from));
+        File.Copy(Resolve(from), Resolve(to), overwrite: true);
+    }
 
     /// <summary>Creates the directory and every missing parent.</summary>
     public void CreateDirectory(string path) => Directory.CreateDirectory(Resolve(path));
