@@ -136,6 +136,23 @@ public sealed class WindowShellTests : IDisposable
         Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
     }
 
+    [SkippableFact]
+    public void A_run_recorded_in_development_mode_replays_its_level_key_without_the_flag()
+    {
+        var recording = Path.Combine(_files, "dev.replay");
+        var (recorded, recordOutput) = SmokeTest.Run(Launch(["--dev", "--autoplay", "--frames", "1500", "--press", "N@60", "--record", recording]));
+        Assert.True(recorded == 0, $"The recording run exited with {recorded}:\n{recordOutput}");
+        var replay = Replay.Load(recording);
+        Assert.True(replay.Development);
+        Assert.Contains(replay.Events, e => e.Key == Key.N);
+        Assert.Contains(replay.Results, r => r.Level == 2);
+
+        var (replayed, replayOutput) = SmokeTest.Run(Launch(["--replay", recording]));
+
+        Assert.True(replayed == 0, $"The replay exited with {replayed}:\n{replayOutput}");
+        Assert.Contains($"Replayed {replay.Steps} steps on level 1: as recorded", replayOutput);
+    }
+
     [Theory]
     [InlineData("""{"Format":"RingMower replay","Version":1,"GameVersion":"0.0.1","Level":1,"Width":540,"Height":960,"Steps":10}""", "gameVersion: recorded by RingMower 0.0.1, and this is CURRENT")]
     [InlineData("""{"Format":"RingMower replay","Version":1,"GameVersion":"CURRENT","Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Key":9999,"Down":true}]}""", "events[0]: key 9999 is not one the game knows")]
