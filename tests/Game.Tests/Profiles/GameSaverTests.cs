@@ -149,6 +149,9 @@ public class GameSaverTests : IDisposable
         Assert.Contains($"{SaveFile} is not a regular file", warning);
         Assert.EndsWith("a new profile.", warning);
         Assert.False(File.Exists(BadFile), kind);
+        // The next save takes the place of the link or the pipe.
+        _saver.Save(Saved(2, 0, 10));
+        Assert.Equal(2, _saver.Load().Profile!.LevelNumber.Value);
     }
 
     private static void MakeFifo(string path)
