@@ -46,8 +46,8 @@ public sealed record Replay
     public const int FormatVersion = 1;
 
     /// <summary>
-    /// One hour of play. The longest level (1,000 units) takes well under the autoplayer's five minutes; a recording
-    /// may hold a run after a run, so it keeps twelve of those, and a replay can never play for days.
+    /// One hour of play. A level is at most 1,000 units long and the autoplayer gives up on a run after five minutes;
+    /// a recording may hold run after run, so it has room for twelve such, and a replay can never play for days.
     /// </summary>
     public const int MaxSteps = 60 * 60 * 60;
 
