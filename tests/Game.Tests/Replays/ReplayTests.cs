@@ -108,6 +108,31 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_keeps_the_first_hour_and_that_file_loads()
+    {
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1"));
+        using var recorder = new ReplayRecorder(game.Boot, seed: 4711);
+        for (var step = 0; step < Replay.MaxSteps + 10; step++)
+        {
+            // A press now and then, the last of them past the hour.
+            game.World.Input.SetKey(Key.P, step % 50_000 == 0 || step == Replay.MaxSteps + 5);
+            recorder.BeforeStep();
+            game.World.Step(game.Runner.FixedDeltaTime);
+            recorder.AfterStep();
+        }
+        var recorded = recorder.Finish()!;
+        var path = _files.File("hour.replay");
+        recorded.Save(path);
+
+        var loaded = Replay.Load(path);
+
+        Assert.Equal(Replay.MaxSteps, loaded.Steps);
+        Assert.Equal(recorded.Events, loaded.Events);
+        Assert.All(loaded.Events, e => Assert.InRange(e.Step, 0, Replay.MaxSteps - 1));
+    }
+
+    [Fact]
     public void A_replay_whose_input_differs_from_its_recording_says_so()
     {
         var recorded = Record(1, new Autoplayer(keepPlaying: true));
