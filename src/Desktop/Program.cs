@@ -55,7 +55,9 @@ GameSettings settings;
 LogFile? logFile = null;
 try
 {
-    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), new Storage(dataDirectory), development: options.Development);
+    world = GameBoot.CreateWorld(options.AssetsFolder is { } folder ? new Assets(folder) : Assets.Locate(), new Storage(dataDirectory),
+        // A replay plays in the mode it was recorded in: the developer keys and panel moved that game.
+        development: replay?.Development ?? options.Development);
     logFile = ownsProfile ? OpenLogFile(dataDirectory, world.Log) : null;
     settings = replay is null ? SettingsFile.Load(world.Storage, world.Log) : new GameSettings { Window = new WindowPlacement(0, 0, replay.Width, replay.Height) };
     world.Haptics = new GamepadHaptics(world.Haptics);

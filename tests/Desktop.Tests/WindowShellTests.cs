@@ -136,19 +136,41 @@ public sealed class WindowShellTests : IDisposable
         Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
     }
 
-    [Fact]
-    public void A_replay_of_another_game_version_is_refused_in_one_line_before_any_window_opens()
+    [SkippableFact]
+    public void A_run_recorded_in_development_mode_replays_its_level_key_without_the_flag()
     {
-        var old = Path.Combine(_files, "old.replay");
-        File.WriteAllText(old, """{"Format":"RingMower replay","Version":1,"GameVersion":"0.0.1","Level":1,"Width":540,"Height":960,"Steps":10}""");
+        var recording = Path.Combine(_files, "dev.replay");
+        var (recorded, recordOutput) = SmokeTest.Run(Launch(["--dev", "--autoplay", "--frames", "1500", "--press", "N@60", "--record", recording]));
+        Assert.True(recorded == 0, $"The recording run exited with {recorded}:\n{recordOutput}");
+        var replay = Replay.Load(recording);
+        Assert.True(replay.Development);
+        Assert.Contains(replay.Events, e => e.Key == Key.N);
+        Assert.Contains(replay.Results, r => r.Level == 2);
+
+        var (replayed, replayOutput) = SmokeTest.Run(Launch(["--replay", recording]));
+
+        Assert.True(replayed == 0, $"The replay exited with {replayed}:\n{replayOutput}");
+        Assert.Contains($"Replayed {replay.Steps} steps on level 1: as recorded", replayOutput);
+    }
+
+    [Theory]
+    [InlineData("""{"Format":"RingMower replay","Version":1,"GameVersion":"0.0.1","Level":1,"Width":540,"Height":960,"Steps":10}""", "gameVersion: recorded by RingMower 0.0.1, and this is CURRENT")]
+    [InlineData("""{"Format":"RingMower replay","Version":1,"GameVersion":"CURRENT","Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Key":9999,"Down":true}]}""", "events[0]: key 9999 is not one the game knows")]
+    [InlineData("""{"Format":"RingMower replay","Version":1,"GameVersion":"CURRENT","Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Width":-5,"Height":-5}]}""", "events[0]: a window of -5 x -5 pixels is impossible")]
+    [InlineData("/dev/zero", "/dev/zero is not a regular file")]
+    public void A_replay_of_another_game_version_or_a_damaged_one_is_refused_in_one_line_before_any_window_opens(string content, string problem)
+    {
+        var path = content.StartsWith('/') ? content : Path.Combine(_files, "refused.replay");
+        if (path != content) File.WriteAllText(path, content.Replace("CURRENT", Replay.CurrentGameVersion, StringComparison.Ordinal));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { _program, "--replay", old }) start.ArgumentList.Add(argument);
+        foreach (var argument in new[] { _program, "--replay", path }) start.ArgumentList.Add(argument);
         start.Environment["XDG_DATA_HOME"] = _dataHome;
 
         var (exitCode, output) = SmokeTest.Run(start);
 
         Assert.Equal(1, exitCode);
-        Assert.StartsWith($"RingMower cannot replay: {old}: gameVersion: recorded by RingMower 0.0.1, and this is {Replay.CurrentGameVersion}", output.Trim());
+        var expected = problem.Replace("CURRENT", Replay.CurrentGameVersion, StringComparison.Ordinal);
+        Assert.StartsWith(path == content ? $"RingMower cannot replay: {expected}" : $"RingMower cannot replay: {path}: {expected}", output.Trim());
         Assert.Single(output.Trim().Split('\n'));
     }
 

@@ -59,15 +59,14 @@ public static class AnalyticsStats
         return files;
     }
 
-    // A device would be read without end and a huge file whole into memory. A device reports no length, which a file
-    // that holds something always has.
+    // A device would be read without end, a pipe waits for a writer, and a huge file would be read whole into memory.
     private static string Readable(string file)
     {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (!stream.CanSeek || stream.Length == 0 && stream.ReadByte() >= 0)
+        if (!RegularFile.IsRegular(file))
             throw new IOException($"{file} is not a regular file: stats reads an analytics log, or a data directory holding one.");
-        if (stream.Length > MaxFileBytes)
-            throw new IOException($"{file} is {stream.Length} bytes; an analytics log is moved aside at {AnalyticsLog.DefaultMaxBytes / (1024 * 1024)} MB, and stats reads at most {MaxFileBytes / (1024 * 1024)} MB.");
+        var length = new FileInfo(file).Length;
+        if (length > MaxFileBytes)
+            throw new IOException($"{file} is {length} bytes; an analytics log is moved aside at {AnalyticsLog.DefaultMaxBytes / (1024 * 1024)} MB, and stats reads at most {MaxFileBytes / (1024 * 1024)} MB.");
         return file;
     }
 

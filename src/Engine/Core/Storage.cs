@@ -52,8 +52,15 @@ public sealed class Storage
 
     public void DeleteFile(string path) => File.Delete(Resolve(path));
 
-    /// <summary>Replaces <paramref name="to"/> with a copy of <paramref name="from"/>; a link at <paramref name="to"/> is replaced, not written through.</summary>
-    public void CopyFile(string from, string to) => AtomicFile.WriteAllBytes(Resolve(to), File.ReadAllBytes(Resolve(from)));
+    /// <summary>
+    /// Replaces <paramref name="to"/> with a copy of the regular file <paramref name="from"/> (copying a device or a pipe
+    /// would never end); a link at <paramref name="to"/> is replaced, not written through.
+    /// </summary>
+    public void CopyFile(string from, string to)
+    {
+        RegularFile.EnsureRegular(Resolve(from));
+        AtomicFile.WriteAllBytes(Resolve(to), File.ReadAllBytes(Resolve(from)));
+    }
 
     /// <summary>Creates the directory and every missing parent.</summary>
     public void CreateDirectory(string path) => Directory.CreateDirectory(Resolve(path));

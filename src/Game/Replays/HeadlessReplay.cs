@@ -9,12 +9,12 @@ public static class HeadlessReplay
     /// <exception cref="ContentException">The game cannot start on this content.</exception>
     public static ReplayOutcome Play(Assets assets, Replay replay)
     {
-        using var game = new HeadlessGame(assets);
+        using var game = new HeadlessGame(assets, development: replay.Development);
         game.Start();
         using var player = new ReplayPlayer(game.Boot, replay);
         // Boot, a level change to the recorded level and its veil take a few hundred steps at most.
-        var limit = replay.Steps + 3 * HeadlessGame.MaxFramesToSettle;
-        for (var step = 0; step < limit && !player.IsDone; step++)
+        var limit = (long)replay.Steps + 3 * HeadlessGame.MaxFramesToSettle;
+        for (var step = 0L; step < limit && !player.IsDone; step++)
         {
             player.BeforeStep();
             game.World.Step(game.Runner.FixedDeltaTime);

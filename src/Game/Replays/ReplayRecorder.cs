@@ -7,7 +7,8 @@ namespace Game.Replays;
 /// <summary>
 /// Writes down a run as it is played: call <see cref="BeforeStep"/> before every world step, once the input for it
 /// is in place, and <see cref="AfterStep"/> after it. Recording begins when the first level is in play, where the
-/// game's random numbers are seeded afresh so a replay draws the same ones.
+/// game's random numbers are seeded afresh so a replay draws the same ones. It keeps the first
+/// <see cref="Replay.MaxSteps"/> steps, as many as a replay plays.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class ReplayRecorder : IDisposable
     private (int Width, int Height) _screenAtStart;
     private int _level;
     private int _step = -1;
+    private bool _full;
 
     public ReplayRecorder(GameBoot boot, int seed)
     {
@@ -48,6 +50,11 @@ public sealed class ReplayRecorder : IDisposable
             _level = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value;
             _screen = _screenAtStart = (world.Screen.Width, world.Screen.Height);
             GameRandom.Source = new Random(_seed);
+        }
+        else if (_step + 1 >= Replay.MaxSteps)
+        {
+            _full = true;
+            return;
         }
         _step++;
         var input = world.Input;
@@ -79,7 +86,8 @@ public sealed class ReplayRecorder : IDisposable
 
     public void AfterStep()
     {
-        if (IsRecording) _results.AfterStep();
+        // Steps past a full recording are not in it, nor how they ended.
+        if (IsRecording && !_full) _results.AfterStep();
     }
 
     /// <summary>The run so far; null when no level came into play.</summary>
@@ -91,6 +99,7 @@ public sealed class ReplayRecorder : IDisposable
             GameVersion = Replay.CurrentGameVersion,
             Level = _level,
             Seed = _seed,
+            Development = _boot.World.IsDevelopment,
             Width = _screenAtStart.Width,
             Height = _screenAtStart.Height,
             Steps = _step + 1,

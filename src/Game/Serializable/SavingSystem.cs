@@ -17,10 +17,14 @@ public static class SavingSystem
     /// <summary>The persistent data directory joined with <paramref name="path"/> + ".dat".</summary>
     public static string MakePersistentFilePath(Storage storage, string path) => Path.Combine(storage.PersistentDataPath, path + ".dat");
 
+    /// <summary>A profile takes some bytes for each level of the list: a file this large is not one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <exception cref="IOException">The file is missing, not a regular file or larger than <see cref="MaxFileBytes"/>.</exception>
     public static byte[] LoadFile(Storage storage, string filePath)
     {
         if (!storage.FileExists(filePath)) throw new FileNotFoundException("File " + filePath + " not exist", filePath);
-        return storage.ReadAllBytes(filePath);
+        return RegularFile.ReadAllBytes(storage.Resolve(filePath), MaxFileBytes);
     }
 
     /// <summary>Replaces the file's whole content, creating its directory; the earlier file stays intact if the write fails.</summary>

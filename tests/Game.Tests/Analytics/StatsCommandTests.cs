@@ -65,14 +65,24 @@ public sealed class StatsCommandTests : IDisposable
         Assert.Equal($"FAILED  There is no analytics log at {_data.File("nothing")}: play a level first, or name a log file.{Environment.NewLine}", _output.ToString());
     }
 
-    [SkippableFact]
-    public void A_device_is_refused_in_one_line_rather_than_read_without_end()
+    [SkippableTheory]
+    [InlineData("/dev/zero")]
+    [InlineData("a named pipe")]
+    public void A_device_or_a_pipe_is_refused_in_one_line_rather_than_read_without_end_or_waited_on(string file)
     {
-        Skip.IfNot(File.Exists("/dev/zero"), "needs /dev/zero");
+        Skip.IfNot(OperatingSystem.IsLinux(), "devices and pipes are told from files on Linux");
+        if (file == "a named pipe")
+        {
+            file = _data.File("analytics.jsonl");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])!;
+            mkfifo.WaitForExit();
+        }
 
-        Assert.Equal(AuthoringCommandLine.Failed, Stats("/dev/zero"));
+        var stats = Task.Run(() => Stats(file));
 
-        Assert.Equal($"FAILED  /dev/zero is not a regular file: stats reads an analytics log, or a data directory holding one.{Environment.NewLine}", _output.ToString());
+        Assert.True(stats.Wait(TimeSpan.FromSeconds(20)), "stats still waits on the pipe");
+        Assert.Equal(AuthoringCommandLine.Failed, stats.Result);
+        Assert.Equal($"FAILED  {file} is not a regular file: stats reads an analytics log, or a data directory holding one.{Environment.NewLine}", _output.ToString());
     }
 
     [Fact]

@@ -204,6 +204,37 @@ public class GameSaverTests : IDisposable
         Assert.Single(Warnings);
     }
 
+    [Theory]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a named pipe")]
+    public async Task A_save_file_that_is_a_device_or_a_pipe_gives_a_new_profile_without_reading_it(string kind)
+    {
+        // Devices and named pipes are told from files on Linux.
+        if (!OperatingSystem.IsLinux()) return;
+        if (kind == "a named pipe") MakeFifo(SaveFile);
+        else File.CreateSymbolicLink(SaveFile, "/dev/zero");
+
+        // A pipe without a writer would wait for one, /dev/zero would fill the memory: the start has a while, not forever.
+        var start = Task.Run(() => StartManager(levelCount: 3));
+
+        Assert.Same(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal(1, (await start).LevelNumber.Value);
+        var warning = Assert.Single(Warnings);
+        Assert.Contains($"{SaveFile} is not a regular file", warning);
+        Assert.EndsWith("a new profile.", warning);
+        Assert.False(File.Exists(BadFile), kind);
+        // The next save takes the place of the link or the pipe.
+        _saver.Save(Saved(2, 0, 10));
+        Assert.Equal(2, _saver.Load().Profile!.LevelNumber.Value);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     public static TheoryData<string, byte[], int, int, int[]> DamagedFiles()
     {
         var profile = Saved(5, 1, 10, 20, 30);

@@ -103,4 +103,17 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(Directory.Exists(SettingsPath));
         Assert.Empty(TempDirectory.TemporaryFilesOf(SettingsPath));
     }
+
+    [Fact]
+    public void A_named_pipe_at_the_settings_file_gives_the_defaults_at_once_rather_than_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsPath])!) mkfifo.WaitForExit();
+
+        var load = Task.Run(() => SettingsFile.Load(Storage, _log));
+
+        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "the start still waits on the pipe");
+        Assert.Equivalent(new GameSettings(), load.Result, strict: true);
+        Assert.StartsWith($"The settings file {SettingsPath} cannot be read (", Assert.Single(_log.Recent).Message);
+    }
 }
