@@ -84,4 +84,17 @@ public sealed class AtomicFileTests : IDisposable
         Assert.False(File.Exists(leftover));
         Assert.All(kept, file => Assert.True(File.Exists(file), file));
     }
+
+    [Fact]
+    public void A_pipe_at_the_target_is_refused_and_kept_in_its_place()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Target])!) mkfifo.WaitForExit();
+
+        var refused = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(Target, [1, 2, 3]));
+
+        Assert.Equal($"{Target} is not a regular file", refused.Message);
+        Assert.False(RegularFile.IsRegular(Target));
+        Assert.Empty(TemporaryFiles(Target));
+    }
 }
