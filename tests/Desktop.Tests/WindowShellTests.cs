@@ -57,6 +57,22 @@ public sealed class WindowShellTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_window_too_large_for_the_window_system_in_the_settings_opens_at_the_screens_size_on_it()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, """{"Window": {"X": 30000, "Y": -40000, "Width": 40000, "Height": 32768}}""");
+
+        var (exitCode, output) = SmokeTest.Run(Launch(["--frames", "20", "--screenshot", Screenshot]));
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.Equal((1280, 1024), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
+        using var settings = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        var window = settings.RootElement.GetProperty("Window");
+        Assert.InRange(window.GetProperty("X").GetInt32(), 0, 1280 - 64);
+        Assert.InRange(window.GetProperty("Y").GetInt32(), 0, 1024 - 64);
+    }
+
+    [SkippableFact]
     public void F11_goes_full_screen_the_next_run_opens_full_screen_and_Alt_Enter_comes_back_to_the_window()
     {
         const string f11 = "xdotool keydown F11; sleep 0.3; xdotool keyup F11; sleep 1";
