@@ -60,6 +60,8 @@ public sealed class MenuPanels : Component
             Subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
         // Esc or P in the settings goes back where they were opened from.
         _pause.KeyClosesPanel = CloseSettings;
+        // A result card is already a stop: no pause card goes over it.
+        _pause.StoppedElsewhere = IsResultShown;
         Subscriptions.Add(_pause.IsPaused.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
         Subscriptions.Add(SettingsPanel.IsOpen.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
     }
@@ -77,6 +79,8 @@ public sealed class MenuPanels : Component
         _blocksHud.Value = paused || settingsOpen;
     }
 
+    private bool IsResultShown() => _hud.IsResultPanelShown;
+
     private bool CloseSettings()
     {
         if (!SettingsPanel.IsOpen.Value) return false;
@@ -87,6 +91,7 @@ public sealed class MenuPanels : Component
     protected override void OnDestroy()
     {
         if (_pause.KeyClosesPanel == CloseSettings) _pause.KeyClosesPanel = null;
+        if (_pause.StoppedElsewhere == IsResultShown) _pause.StoppedElsewhere = null;
         _blocksHud.Dispose();
     }
 }
