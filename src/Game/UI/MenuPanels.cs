@@ -27,12 +27,12 @@ public sealed class MenuPanels : Component
     private readonly ObservableValue<bool> _blocksHud = new(false);
 
     public ChildRef<SceneObject> PausePanel { get; set; } = new("Pause Panel");
-    public ChildRef<UIButton> Resume { get; set; } = new("Pause Panel/Card/Resume Button");
-    public ChildRef<UIButton> Restart { get; set; } = new("Pause Panel/Card/Restart Button");
-    public ChildRef<UIButton> PauseSettings { get; set; } = new("Pause Panel/Card/Settings Button");
-    public ChildRef<UIButton> Quit { get; set; } = new("Pause Panel/Card/Quit Button");
+    public ChildRef<UIButton> Resume { get; set; } = new("Pause Panel/Safe Area/Card/Resume Button");
+    public ChildRef<UIButton> Restart { get; set; } = new("Pause Panel/Safe Area/Card/Restart Button");
+    public ChildRef<UIButton> PauseSettings { get; set; } = new("Pause Panel/Safe Area/Card/Settings Button");
+    public ChildRef<UIButton> Quit { get; set; } = new("Pause Panel/Safe Area/Card/Quit Button");
     public ChildRef<SettingsPanel> Settings { get; set; } = new("Settings Panel");
-    public ChildRef<UIButton> StartSettings { get; set; } = new("Start Settings Button");
+    public ChildRef<UIButton> StartSettings { get; set; } = new("Safe Area/Start Settings Button");
 
     [JsonIgnore] public bool IsPausePanelShown => PausePanel.Value.ActiveSelf;
     [JsonIgnore] public SettingsPanel SettingsPanel => Settings.Value;
