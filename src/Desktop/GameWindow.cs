@@ -109,16 +109,17 @@ internal sealed class GameWindow : IDisposable
         set => _renderer.Mode = value;
     }
 
-    /// <summary>Runs until the window closes, Ctrl+Q, the end of a replay or the frame count; returns the exit code.</summary>
+    /// <summary>Runs until the window closes, Ctrl+Q, a quit signal, the end of a replay or the frame count; returns the exit code.</summary>
     public int Run()
     {
+        using var signals = new QuitSignals();
         for (var frame = 1; ; frame++)
         {
             _shell.Update();
             _session?.Update();
             // Settings changed in play take effect at once.
             _settings.ApplyTo(_world);
-            var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true };
+            var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true } || signals.IsRequested;
             for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--) Step();
             _sound?.Update();
             var (done, saved) = Draw(last ? _options.ScreenshotPath : null);

@@ -73,6 +73,19 @@ public sealed class WindowShellTests : IDisposable
     }
 
     [SkippableFact]
+    public void SIGTERM_quits_the_ordinary_way_and_the_settings_keep_the_window_as_it_was()
+    {
+        var (exitCode, output) = Play("xdotool windowsize $win 700 900; sleep 1", quit: "kill -TERM $game");
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.Equal((700, 900), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
+        using var settings = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        var window = settings.RootElement.GetProperty("Window");
+        Assert.Equal((700, 900), (window.GetProperty("Width").GetInt32(), window.GetProperty("Height").GetInt32()));
+        Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
+    }
+
+    [SkippableFact]
     public void F11_goes_full_screen_the_next_run_opens_full_screen_and_Alt_Enter_comes_back_to_the_window()
     {
         const string f11 = "xdotool keydown F11; sleep 0.3; xdotool keyup F11; sleep 1";
@@ -170,9 +183,10 @@ public sealed class WindowShellTests : IDisposable
 
     /// <summary>
     /// Starts the game, waits for its window, runs <paramref name="actions"/> on it (a shell snippet; $win is the
-    /// window), then quits with Ctrl+Q held as a player holds it; the last frame is saved as <see cref="Screenshot"/>.
+    /// window), then quits with Ctrl+Q held as a player holds it (or by <paramref name="quit"/>; $game is the game's
+    /// process); the last frame is saved as <see cref="Screenshot"/>.
     /// </summary>
-    private (int ExitCode, string Output) Play(string actions)
+    private (int ExitCode, string Output) Play(string actions, string quit = "xdotool keydown ctrl+q; sleep 0.3; xdotool keyup ctrl+q")
     {
         if (FindOnPath("xdotool") is null)
         {
@@ -188,7 +202,7 @@ public sealed class WindowShellTests : IDisposable
             xdotool windowfocus --sync $win
             {actions}
             xdotool windowfocus --sync $win
-            xdotool keydown ctrl+q; sleep 0.3; xdotool keyup ctrl+q
+            {quit}
             wait $game
             """;
         var start = SmokeTest.DisplayCommand(["sh", "-c", script, _program, Screenshot]);
