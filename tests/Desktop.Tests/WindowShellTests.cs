@@ -86,6 +86,44 @@ public sealed class WindowShellTests : IDisposable
     }
 
     [SkippableFact]
+    public void Losing_the_X_server_mid_game_still_saves_the_profile_and_the_settings()
+    {
+        if (FindOnPath("Xvfb") is null)
+        {
+            const string reason = "Xvfb is not installed: there is no X server of the test's own to take away.";
+            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
+            throw new SkipException(reason);
+        }
+        // An X server of this test's alone, killed once the game has drawn its first frame.
+        var display = Path.Combine(_files, "display");
+        var log = Path.Combine(_files, "game.log");
+        const string script = """
+            Xvfb -displayfd 3 -screen 0 1280x1024x24 3>"$1" 2>/dev/null &
+            x=$!
+            until [ -s "$1" ]; do sleep 0.1; done
+            DISPLAY=:$(head -1 "$1") dotnet "$0" >"$2" 2>&1 &
+            game=$!
+            until grep -q "First frame drawn" "$2"; do sleep 0.2; done
+            sleep 1
+            kill $x
+            wait $game
+            code=$?
+            cat "$2"
+            exit $code
+            """;
+        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "-c", script, _program, display, log }) start.ArgumentList.Add(argument);
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
+
+        var (exitCode, output) = SmokeTest.Run(start);
+
+        Assert.True(exitCode == 1, $"The program exited with {exitCode}:\n{output}");
+        Assert.Contains("RingMower lost the connection to its display; it saves and stops.", output);
+        Assert.True(File.Exists(SettingsPath), $"No settings were written:\n{output}");
+        Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
+    }
+
+    [SkippableFact]
     public void F11_goes_full_screen_the_next_run_opens_full_screen_and_Alt_Enter_comes_back_to_the_window()
     {
         const string f11 = "xdotool keydown F11; sleep 0.3; xdotool keyup F11; sleep 1";
