@@ -109,17 +109,18 @@ internal sealed class GameWindow : IDisposable
         set => _renderer.Mode = value;
     }
 
-    /// <summary>Runs until the window closes, Ctrl+Q, the end of a replay or the frame count; returns the exit code.</summary>
+    /// <summary>Runs until the window closes, Ctrl+Q, a quit signal, the end of a replay or the frame count; returns the exit code.</summary>
     public int Run()
     {
+        using var signals = new QuitSignals();
         for (var frame = 1; ; frame++)
         {
             _shell.Update();
             _session?.Update();
             // Settings changed in play take effect at once.
             _settings.ApplyTo(_world);
-            var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true };
-            for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--) Step();
+            var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true } || signals.IsRequested;
+            for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--) Step(_clock.TakeRealTime());
             _sound?.Update();
             var (done, saved) = Draw(last ? _options.ScreenshotPath : null);
             if (done is { } code) return code;
@@ -130,18 +131,19 @@ internal sealed class GameWindow : IDisposable
     /// <summary>One fixed step and one frame drawn, whatever real time says: what the frame benchmark times.</summary>
     public void Frame()
     {
-        Step();
+        Step(real: null);
         Draw(screenshotPath: null);
     }
 
     /// <summary>Writes the window's placement and full-screen state into the settings, for the next run.</summary>
     public void RememberPlacement() => _shell.Remember();
 
-    private void Step()
+    /// <param name="real">The real time since the last step; none counts the step as a frame of its own length.</param>
+    private void Step(RealTimePassed? real)
     {
         ReadInput(++_step);
         _session?.BeforeStep();
-        _world.Step(FixedStepClock.Step);
+        _world.Step(FixedStepClock.Step, real);
         _session?.AfterStep();
     }
 

@@ -36,6 +36,8 @@ if (options.ReplayPath is { } replayPath)
 }
 
 var benchLevels = options.Render.BenchLevels;
+// A replay killed before it could clear up left its throw-away profile behind.
+ThrowAwayDirectory.ClearStale(Path.GetTempPath());
 // A replay, the contact sheet and the benchmark play over a throw-away profile: the player's own is neither read nor touched.
 using var throwAwayData = replay is not null || options.ContactSheetPath is not null || benchLevels is not null ? new ThrowAwayDirectory() : null;
 var dataDirectory = throwAwayData?.Path ?? Storage.UserDataPath(World.UserDataFolderName);
@@ -94,6 +96,14 @@ using (var starting = GameStart.Begin(world, settings, options.Scene))
         Report($"RingMower cannot start: {e.Message}");
         return 1;
     }
+    // Losing the X server ends the process inside Xlib, with no way back into the loop: what quitting keeps is kept there.
+    DisplayLoss.OnLost(() =>
+    {
+        Report("RingMower lost the connection to its display; it saves and stops.");
+        KeepProgress();
+        if (recorder?.Finish() is { } lost) SaveRecording(lost, options.RecordPath!);
+        throwAwayData?.Dispose();
+    });
     using (driver)
     using (window)
     {
@@ -107,16 +117,19 @@ using (var starting = GameStart.Begin(world, settings, options.Scene))
             Report($"RingMower stopped: {e.Message}");
             return 1;
         }
-        // Quitting, however it came about, keeps the player's progress and choices.
-        if (game is not null && ownsProfile)
-        {
-            game.Scopes.ProjectScope.Resolve<IGameProfileManager>().Save();
-            window.RememberPlacement();
-            SettingsFile.Save(world.Storage, settings, world.Log);
-        }
+        KeepProgress();
         if (recorder?.Finish() is { } recorded && !SaveRecording(recorded, options.RecordPath!)) exitCode = 1;
         if (player is not null && !ReportReplay(player)) exitCode = 1;
         return exitCode;
+    }
+
+    // Quitting, however it came about, keeps the player's progress and choices.
+    void KeepProgress()
+    {
+        if (game is null || !ownsProfile) return;
+        game.Scopes.ProjectScope.Resolve<IGameProfileManager>().Save();
+        window.RememberPlacement();
+        SettingsFile.Save(world.Storage, settings, world.Log);
     }
 }
 

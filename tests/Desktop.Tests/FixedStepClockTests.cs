@@ -1,4 +1,5 @@
 using Desktop.Shell;
+using Engine;
 
 namespace Desktop.Tests;
 
@@ -25,5 +26,19 @@ public sealed class FixedStepClockTests
         var clock = new FixedStepClock(lockstep: true);
 
         Assert.Equal([1, 1, 1], new[] { 0.001f, 1f, 1 / 60f }.Select(clock.StepsFor));
+    }
+
+    [Fact]
+    public void The_real_time_of_the_frames_goes_with_the_first_step_after_them_and_the_frames_further_steps_carry_none()
+    {
+        var clock = new FixedStepClock(lockstep: false);
+        var taken = new List<RealTimePassed?>();
+
+        // Two frames too short for a step, then one of three steps.
+        foreach (var frame in new[] { 1 / 144f, 1 / 144f, 1 / 20f })
+            for (var steps = clock.StepsFor(frame); steps > 0; steps--) taken.Add(clock.TakeRealTime());
+
+        Assert.Equal([new RealTimePassed(1 / 144f + 1 / 144f + 1 / 20f, 3), new RealTimePassed(0f, 0), new RealTimePassed(0f, 0)], taken);
+        Assert.Null(new FixedStepClock(lockstep: true).TakeRealTime());
     }
 }

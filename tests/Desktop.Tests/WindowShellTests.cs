@@ -57,6 +57,73 @@ public sealed class WindowShellTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_window_too_large_for_the_window_system_in_the_settings_opens_at_the_screens_size_on_it()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, """{"Window": {"X": 30000, "Y": -40000, "Width": 40000, "Height": 32768}}""");
+
+        var (exitCode, output) = SmokeTest.Run(Launch(["--frames", "20", "--screenshot", Screenshot]));
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.Equal((1280, 1024), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
+        using var settings = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        var window = settings.RootElement.GetProperty("Window");
+        Assert.InRange(window.GetProperty("X").GetInt32(), 0, 1280 - 64);
+        Assert.InRange(window.GetProperty("Y").GetInt32(), 0, 1024 - 64);
+    }
+
+    [SkippableFact]
+    public void SIGTERM_quits_the_ordinary_way_and_the_settings_keep_the_window_as_it_was()
+    {
+        var (exitCode, output) = Play("xdotool windowsize $win 700 900; sleep 1", quit: "kill -TERM $game");
+
+        Assert.True(exitCode == 0, $"The program exited with {exitCode}:\n{output}");
+        Assert.Equal((700, 900), (PngImage.Read(Screenshot).Width, PngImage.Read(Screenshot).Height));
+        using var settings = JsonDocument.Parse(File.ReadAllText(SettingsPath));
+        var window = settings.RootElement.GetProperty("Window");
+        Assert.Equal((700, 900), (window.GetProperty("Width").GetInt32(), window.GetProperty("Height").GetInt32()));
+        Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
+    }
+
+    [SkippableFact]
+    public void Losing_the_X_server_mid_game_still_saves_the_profile_and_the_settings()
+    {
+        if (FindOnPath("Xvfb") is null)
+        {
+            const string reason = "Xvfb is not installed: there is no X server of the test's own to take away.";
+            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
+            throw new SkipException(reason);
+        }
+        // An X server of this test's alone, killed once the game has drawn its first frame.
+        var display = Path.Combine(_files, "display");
+        var log = Path.Combine(_files, "game.log");
+        const string script = """
+            Xvfb -displayfd 3 -screen 0 1280x1024x24 3>"$1" 2>/dev/null &
+            x=$!
+            until [ -s "$1" ]; do sleep 0.1; done
+            DISPLAY=:$(head -1 "$1") dotnet "$0" >"$2" 2>&1 &
+            game=$!
+            until grep -q "First frame drawn" "$2"; do sleep 0.2; done
+            sleep 1
+            kill $x
+            wait $game
+            code=$?
+            cat "$2"
+            exit $code
+            """;
+        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "-c", script, _program, display, log }) start.ArgumentList.Add(argument);
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
+
+        var (exitCode, output) = SmokeTest.Run(start);
+
+        Assert.True(exitCode == 1, $"The program exited with {exitCode}:\n{output}");
+        Assert.Contains("RingMower lost the connection to its display; it saves and stops.", output);
+        Assert.True(File.Exists(SettingsPath), $"No settings were written:\n{output}");
+        Assert.Single(Directory.GetFiles(_dataHome, "save.dat", SearchOption.AllDirectories));
+    }
+
+    [SkippableFact]
     public void F11_goes_full_screen_the_next_run_opens_full_screen_and_Alt_Enter_comes_back_to_the_window()
     {
         const string f11 = "xdotool keydown F11; sleep 0.3; xdotool keyup F11; sleep 1";
@@ -176,9 +243,10 @@ public sealed class WindowShellTests : IDisposable
 
     /// <summary>
     /// Starts the game, waits for its window, runs <paramref name="actions"/> on it (a shell snippet; $win is the
-    /// window), then quits with Ctrl+Q held as a player holds it; the last frame is saved as <see cref="Screenshot"/>.
+    /// window), then quits with Ctrl+Q held as a player holds it (or by <paramref name="quit"/>; $game is the game's
+    /// process); the last frame is saved as <see cref="Screenshot"/>.
     /// </summary>
-    private (int ExitCode, string Output) Play(string actions)
+    private (int ExitCode, string Output) Play(string actions, string quit = "xdotool keydown ctrl+q; sleep 0.3; xdotool keyup ctrl+q")
     {
         if (FindOnPath("xdotool") is null)
         {
@@ -194,7 +262,7 @@ public sealed class WindowShellTests : IDisposable
             xdotool windowfocus --sync $win
             {actions}
             xdotool windowfocus --sync $win
-            xdotool keydown ctrl+q; sleep 0.3; xdotool keyup ctrl+q
+            {quit}
             wait $game
             """;
         var start = SmokeTest.DisplayCommand(["sh", "-c", script, _program, Screenshot]);

@@ -1,8 +1,11 @@
+using Engine;
+
 namespace Desktop.Shell;
 
 /// <summary>
 /// Turns real frame times into whole game steps of <see cref="Step"/> seconds, so the game runs the same steps in
-/// the window as it does headless, and a recorded run replays exactly. Left-over time waits for the next frame.
+/// the window as it does headless, and a recorded run replays exactly. Left-over time waits for the next frame. The
+/// real time itself goes to the world beside the steps (<see cref="TakeRealTime"/>), for what runs on the wall clock.
 /// </summary>
 internal sealed class FixedStepClock(bool lockstep)
 {
@@ -12,6 +15,7 @@ internal sealed class FixedStepClock(bool lockstep)
     private const int MaxStepsPerFrame = 6;
 
     private double _pending;
+    private RealTimePassed _real;
 
     /// <summary>
     /// Whether every rendered frame runs exactly one step whatever the real time: scripted runs (a frame count, pressed
@@ -23,6 +27,7 @@ internal sealed class FixedStepClock(bool lockstep)
     public int StepsFor(float frameSeconds)
     {
         if (Lockstep) return 1;
+        _real = new RealTimePassed(_real.Seconds + Math.Max(0f, frameSeconds), _real.Frames + 1);
         _pending += Math.Max(0f, frameSeconds);
         // A frame of exactly two steps must not come out as one and a hair's breadth short.
         var steps = (int)Math.Floor(_pending / Step + 1e-6);
@@ -36,5 +41,18 @@ internal sealed class FixedStepClock(bool lockstep)
             _pending = Math.Max(0, _pending - steps * (double)Step);
         }
         return steps;
+    }
+
+    /// <summary>
+    /// The real time for the next step: every frame since the step before and their wall time, then nothing for the
+    /// frame's further steps. In lockstep none, and the world counts each step as a frame of its own length, so a
+    /// scripted moment looks the same on any machine.
+    /// </summary>
+    public RealTimePassed? TakeRealTime()
+    {
+        if (Lockstep) return null;
+        var real = _real;
+        _real = default;
+        return real;
     }
 }

@@ -32,8 +32,9 @@ internal sealed class WindowShell
     {
         Raylib.SetConfigFlags(flags | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var saved = settings.Window;
-        var (width, height) = size ?? (saved?.Width ?? DefaultWidth, saved?.Height ?? DefaultHeight);
-        Raylib.InitWindow(Math.Max(width, MinWidth), Math.Max(height, MinHeight), Title);
+        // Which screen the window lands on is known only once it is open; until then only the limits hold.
+        var (width, height) = WindowFit.Size(size ?? (saved?.Width ?? DefaultWidth, saved?.Height ?? DefaultHeight));
+        Raylib.InitWindow(width, height, Title);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var icon = WindowIcon.Create();
         Raylib.SetWindowIcon(icon);
@@ -80,27 +81,17 @@ internal sealed class WindowShell
     /// <summary>Back where it was if that is still on a screen; never larger than the screen it is on.</summary>
     private void FitOnScreen(WindowPlacement? saved)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
-        if (screenWidth > 0 && screenHeight > 0)
-        {
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            int fitWidth = Math.Clamp(width, MinWidth, Math.Max(MinWidth, screenWidth)), fitHeight = Math.Clamp(height, MinHeight, Math.Max(MinHeight, screenHeight));
-            if ((fitWidth, fitHeight) != (width, height)) Raylib.SetWindowSize(fitWidth, fitHeight);
-        }
-        if (saved is { } place && IsOnAMonitor(place)) Raylib.SetWindowPosition(place.X, place.Y);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var fit = WindowFit.Size((width, height), Monitor(Raylib.GetCurrentMonitor()));
+        if (fit != (width, height)) Raylib.SetWindowSize(fit.Width, fit.Height);
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(Monitor);
+        if (saved is { } place && WindowFit.Place((place.X, place.Y), fit, monitors) is { } corner) Raylib.SetWindowPosition(corner.X, corner.Y);
         _windowed = Current();
     }
 
-    // A monitor unplugged since the last run must not leave the window out of sight.
-    private static bool IsOnAMonitor(WindowPlacement place)
+    private static ScreenRect Monitor(int index)
     {
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            var origin = Raylib.GetMonitorPosition(i);
-            int width = Raylib.GetMonitorWidth(i), height = Raylib.GetMonitorHeight(i);
-            if (place.X >= origin.X && place.Y >= origin.Y && place.X < origin.X + width - 64 && place.Y < origin.Y + height - 64) return true;
-        }
-        return false;
+        var origin = Raylib.GetMonitorPosition(index);
+        return new ScreenRect((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(index), Raylib.GetMonitorHeight(index));
     }
 }

@@ -106,7 +106,7 @@ public sealed class World
     /// <summary>Game time (<see cref="EngineTime.Time"/>) for R3's timers: follows the time scale.</summary>
     public EngineTimeProvider GameClock { get; }
 
-    /// <summary>Real time (<see cref="EngineTime.UnscaledTime"/>) for R3's timers: ignores the time scale.</summary>
+    /// <summary>Unscaled time (<see cref="EngineTime.UnscaledTime"/>) for R3's timers: ignores the time scale.</summary>
     public EngineTimeProvider RealClock { get; }
 
     public TweenRunner Tweens { get; }
@@ -116,11 +116,12 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds, in the engine's fixed order.</summary>
-    public void Step(float unscaledDelta)
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds, in the engine's fixed order.</summary>
+    /// <param name="real">The wall-clock time since the last step, as the backend measured it; one frame of the step itself when not given (headless).</param>
+    public void Step(float unscaledDelta, RealTimePassed? real = null)
     {
         MakeCurrent();
-        Time.BeginFrame(unscaledDelta);
+        Time.BeginFrame(unscaledDelta, real ?? new RealTimePassed(unscaledDelta, 1));
         Input.BeginFrame();
         Input.UpdateActions();
         Lifecycle.RunStarts();
@@ -129,7 +130,7 @@ public sealed class World
         GameClock.FireDueTimers();
         RealClock.FireDueTimers();
         Frames.Advance();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime, Time.RealDeltaTime);
         Physics.Step(Time.DeltaTime);
         Lifecycle.RunLateUpdates();
         SimulateParticles();

@@ -35,8 +35,11 @@ public abstract class TweenBase
 
     public LoopType LoopType { get; private set; }
 
-    /// <summary>Follows real time instead of the game's scaled time. Inside a sequence the sequence's clock counts.</summary>
-    public bool IsUnscaled { get; private set; }
+    /// <summary>Which clock it follows; the game's scaled time unless set. Inside a sequence the sequence's clock counts.</summary>
+    public TweenClock Clock { get; private set; }
+
+    /// <summary>Follows the steps unaffected by the game's time scale, so it runs on through a pause.</summary>
+    public bool IsUnscaled => Clock == TweenClock.Unscaled;
 
     /// <summary>Length of one pass in seconds, delay not included.</summary>
     public float Duration => (float)LoopLength;
@@ -236,10 +239,11 @@ public abstract class TweenBase
         LoopType = loopType;
     }
 
-    internal void ConfigureUnscaled(bool unscaled)
+    internal void ConfigureClock(TweenClock clock)
     {
         EnsureConfigurable();
-        IsUnscaled = unscaled;
+        if (!Enum.IsDefined(clock)) throw new ArgumentOutOfRangeException(nameof(clock), clock, "Unknown clock.");
+        Clock = clock;
     }
 
     internal void AddStartCallback(Action callback) => _onStart += callback ?? throw new ArgumentNullException(nameof(callback));

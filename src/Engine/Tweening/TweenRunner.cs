@@ -65,7 +65,7 @@ public sealed class TweenRunner
     /// <summary>Stops every tween and sequence; with <paramref name="complete"/> finite ones jump to their end first.</summary>
     public void StopAll(bool complete = false) => StopWhere(null, complete);
 
-    public void Update(float deltaTime, float unscaledDeltaTime)
+    public void Update(float deltaTime, float unscaledDeltaTime, float realDeltaTime)
     {
         foreach (var listed in _added)
             if (IsLive(listed)) _running.Add(listed);
@@ -79,7 +79,12 @@ public sealed class TweenRunner
             var t = listed.Tween;
             try
             {
-                t.Advance(t.IsUnscaled ? unscaledDeltaTime : deltaTime);
+                t.Advance(t.Clock switch
+                {
+                    TweenClock.Unscaled => unscaledDeltaTime,
+                    TweenClock.Real => realDeltaTime,
+                    _ => deltaTime,
+                });
             }
             catch (Exception e)
             {

@@ -17,10 +17,17 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Follows real time, unaffected by the game's time scale.</summary>
+    /// <summary>Follows the steps unaffected by the game's time scale (it runs on through a pause).</summary>
     public static T SetUnscaled<T>(this T tween, bool unscaled = true) where T : TweenBase
     {
-        tween.ConfigureUnscaled(unscaled);
+        tween.ConfigureClock(unscaled ? TweenClock.Unscaled : TweenClock.Game);
+        return tween;
+    }
+
+    /// <summary>Follows the wall clock, for what only the eye follows: nothing that decides a run may wait for it.</summary>
+    public static T SetRealTime<T>(this T tween, bool real = true) where T : TweenBase
+    {
+        tween.ConfigureClock(real ? TweenClock.Real : TweenClock.Game);
         return tween;
     }
 

@@ -32,6 +32,9 @@ public interface IAutoplaySight
     /// <summary>The plan of the level in place; a new level (a restart included) brings a new plan. Null without a level.</summary>
     CoursePlan? Course { get; }
 
+    /// <summary>Whether play is paused: a pause lets go of the finger, and only a new press holds again.</summary>
+    bool IsPaused { get; }
+
     /// <summary>The ring's centre along the course.</summary>
     float RingZ { get; }
 
@@ -80,6 +83,9 @@ public sealed class Autoplayer
             _pressedAt = null;
             return Up(pressed);
         }
+
+        // Lifted through a pause, so the hold after the resume is a new press the game hears.
+        if (sight.IsPaused) return Up(_last.Position);
 
         if (!ReferenceEquals(sight.Course, _tapsCourse))
         {

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Physics;
 using Game.Configs;
 using Game.Core;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.UI;
@@ -19,6 +20,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
     private readonly World _world;
     private readonly ScopeHost _scopes;
     private IHudView? _hud;
+    private PauseState? _pause;
     private Scene? _level;
     private LevelRun? _run;
 
@@ -29,6 +31,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
     }
 
     public RunPhase Phase => Run?.Phase ?? RunPhase.NoLevel;
+    public bool IsPaused => (_pause ??= _scopes.ProjectScope.Resolve<PauseState>()).IsPaused.Value;
     public CoursePlan? Course => Run?.Course;
     public float RingZ => Run?.Ring.WorldBounds.Center.Z ?? 0f;
     public Vec2 PlayPoint => new(_world.Screen.Width / 2f, _world.Screen.Height / 2f);

@@ -26,6 +26,9 @@ public sealed class PauseState : IInitializable, IDisposable
     /// <summary>Asked first when Esc or P goes down: a panel the key closes returns true, and play stays paused or running as it was.</summary>
     public Func<bool>? KeyClosesPanel { get; set; }
 
+    /// <summary>Asked before pausing: while it returns true play is already at a stop (a result card is up) and is not paused.</summary>
+    public Func<bool>? StoppedElsewhere { get; set; }
+
     private void ReadKeys()
     {
         var input = _world.Input;
@@ -35,7 +38,7 @@ public sealed class PauseState : IInitializable, IDisposable
 
     public void Pause()
     {
-        if (_isPaused.Value) return;
+        if (_isPaused.Value || StoppedElsewhere?.Invoke() == true) return;
         _timeScaleBeforePause = _world.Time.TimeScale;
         _world.Time.TimeScale = 0f;
         _world.Input.ReleaseAll();

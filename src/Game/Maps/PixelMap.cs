@@ -7,7 +7,8 @@ namespace Game.Maps;
 /// <summary>
 /// Shows a map through the raw image on its own object: one point-filtered texel per map position, texel (0, 0)
 /// being the map's minimum. The image keeps its top-left corner; its size is the map's size times <see cref="Scale"/>,
-/// capped by the parent panel (the screen image on the parent object, or the whole screen without one). The image
+/// scaled down as a whole where it would pass the parent panel (the screen image on the parent object, or the whole
+/// screen without one) from that corner. The image
 /// stays hidden until the first <see cref="Refresh"/> gives it the texture, and while the map has no positions.
 /// </summary>
 public sealed class PixelMap : Component, IPixelMap
@@ -64,20 +65,23 @@ public sealed class PixelMap : Component, IPixelMap
 
     public void ApplyTexture() => Texture.Apply();
 
+    // Scaled down as a whole, so a long course keeps its shape and still ends inside its panel.
     private void Resize()
     {
         var wanted = new Vec2(_rect.Width, _rect.Height) * Scale;
-        var size = Vec2.Min(wanted, ParentPanelSize());
+        var room = Room();
+        var fit = MathF.Min(1f, MathF.Min(room.X / wanted.X, room.Y / wanted.Y));
         _image.AnchorMax = _image.AnchorMin;
-        _image.OffsetMax = _image.OffsetMin + size;
+        _image.OffsetMax = _image.OffsetMin + wanted * fit;
     }
 
-    private Vec2 ParentPanelSize()
+    /// <summary>From the image's top-left corner to the far corner of the parent panel (or the screen), in reference units.</summary>
+    private Vec2 Room()
     {
         var screen = World.Screen;
-        var scale = ReferenceCanvas.Scale(screen);
         var panel = Transform.Parent?.SceneObject.GetComponent<ScreenImage>();
-        return panel is null ? new Vec2(screen.Width, screen.Height) / scale : panel.ScreenRect(screen).Size / scale;
+        var limit = panel?.ScreenRect(screen).Max ?? new Vec2(screen.Width, screen.Height);
+        return Vec2.Max(Vec2.Zero, (limit - _image.ScreenRect(screen).Min) / ReferenceCanvas.Scale(screen));
     }
 
     private static Texture NewTexture(int width, int height) =>

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Reactive;
 using Game.Core;
 using Game.Settings;
-using Game.Utilities;
 
 namespace Game.Platform;
 
@@ -17,15 +16,14 @@ public sealed class HapticController : IHapticController, IDisposable
     [Inject] private World _world = null!;
     [Inject] private GameSettings _settings = null!;
     private readonly SubscriptionBag _lifetimeDisposables = new();
-    private ITimer? _hapticCooldown;
-
-    // A new timer is ready, so the first light impact is always given.
-    private ITimer HapticCooldown => _hapticCooldown ??= new Timer(_world.Time, unscaled: true);
+    // The first light impact is always given.
+    private double _lightReadyAt = double.NegativeInfinity;
 
     public void Light()
     {
-        if (!_settings.Haptics || !HapticCooldown.IsReady) return;
-        HapticCooldown.Set(LightCooldownSeconds);
+        var now = _world.Time.RealTime;
+        if (!_settings.Haptics || now < _lightReadyAt) return;
+        _lightReadyAt = now + LightCooldownSeconds;
         _world.Haptics.Light();
     }
 

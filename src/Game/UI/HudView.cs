@@ -153,6 +153,8 @@ public sealed class HudView : Component, IHudView
 
     public void DisableCoinsBlock() => CoinsBlock.Value.SceneObject.SetActive(false);
 
+    public bool IsResultPanelShown => ResultCG.Value.SceneObject.ActiveSelf;
+
     public void DisableResultPanel()
     {
         StopEveryTween();

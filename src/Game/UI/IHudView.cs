@@ -26,6 +26,9 @@ public interface IHudView
     void EnableCoinsBlock();
     void DisableCoinsBlock();
 
+    /// <summary>Whether the fail or the win card is up (from the crash or the finish until restart or the next level).</summary>
+    bool IsResultPanelShown { get; }
+
     void DisableResultPanel();
     void EnableSuccessfullyResultPanel(int collectedCoins);
     void EnableFailResultPanel(float lastProgressValue);

@@ -27,12 +27,12 @@ public sealed class MenuPanels : Component
     private readonly ObservableValue<bool> _blocksHud = new(false);
 
     public ChildRef<SceneObject> PausePanel { get; set; } = new("Pause Panel");
-    public ChildRef<UIButton> Resume { get; set; } = new("Pause Panel/Card/Resume Button");
-    public ChildRef<UIButton> Restart { get; set; } = new("Pause Panel/Card/Restart Button");
-    public ChildRef<UIButton> PauseSettings { get; set; } = new("Pause Panel/Card/Settings Button");
-    public ChildRef<UIButton> Quit { get; set; } = new("Pause Panel/Card/Quit Button");
+    public ChildRef<UIButton> Resume { get; set; } = new("Pause Panel/Safe Area/Card/Resume Button");
+    public ChildRef<UIButton> Restart { get; set; } = new("Pause Panel/Safe Area/Card/Restart Button");
+    public ChildRef<UIButton> PauseSettings { get; set; } = new("Pause Panel/Safe Area/Card/Settings Button");
+    public ChildRef<UIButton> Quit { get; set; } = new("Pause Panel/Safe Area/Card/Quit Button");
     public ChildRef<SettingsPanel> Settings { get; set; } = new("Settings Panel");
-    public ChildRef<UIButton> StartSettings { get; set; } = new("Start Settings Button");
+    public ChildRef<UIButton> StartSettings { get; set; } = new("Safe Area/Start Settings Button");
 
     [JsonIgnore] public bool IsPausePanelShown => PausePanel.Value.ActiveSelf;
     [JsonIgnore] public SettingsPanel SettingsPanel => Settings.Value;
@@ -60,6 +60,8 @@ public sealed class MenuPanels : Component
             Subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
         // Esc or P in the settings goes back where they were opened from.
         _pause.KeyClosesPanel = CloseSettings;
+        // A result card is already a stop: no pause card goes over it.
+        _pause.StoppedElsewhere = IsResultShown;
         Subscriptions.Add(_pause.IsPaused.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
         Subscriptions.Add(SettingsPanel.IsOpen.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
     }
@@ -77,6 +79,8 @@ public sealed class MenuPanels : Component
         _blocksHud.Value = paused || settingsOpen;
     }
 
+    private bool IsResultShown() => _hud.IsResultPanelShown;
+
     private bool CloseSettings()
     {
         if (!SettingsPanel.IsOpen.Value) return false;
@@ -87,6 +91,7 @@ public sealed class MenuPanels : Component
     protected override void OnDestroy()
     {
         if (_pause.KeyClosesPanel == CloseSettings) _pause.KeyClosesPanel = null;
+        if (_pause.StoppedElsewhere == IsResultShown) _pause.StoppedElsewhere = null;
         _blocksHud.Dispose();
     }
 }

@@ -15,7 +15,7 @@ public sealed class SettingsPanel : Component
     [Inject] private GameSettings _settings = null!;
     private readonly ObservableValue<bool> _isOpen = new(false);
 
-    public ChildRef<UIButton> Done { get; set; } = new("Card/Done Button");
+    public ChildRef<UIButton> Done { get; set; } = new("Safe Area/Card/Done Button");
 
     [JsonIgnore] public IReadOnlyObservableValue<bool> IsOpen => _isOpen.AsReadOnly();
 

@@ -18,6 +18,7 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
 
     private readonly List<RectTransform> _coins = new();
     private TweenSequence? _sequence;
+    private TweenSequence? _landing;
     private TweenSequence? _targetPulse;
 
     public int MaxCoin { get; set; } = 40;
@@ -36,7 +37,7 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
     public Ease Tween2Ease { get; set; } = Ease.InCubic;
 
     /// <summary>A flight is running. One stopped from outside (every tween of the app stopped) no longer counts.</summary>
-    [JsonIgnore] public bool IsPlaying => _sequence is { IsRunning: true };
+    [JsonIgnore] public bool IsPlaying => _landing is { IsRunning: true };
 
     // Arrivals during a pulse do not restart it.
     private bool IsTargetPulsing => _targetPulse is { IsRunning: true };
@@ -58,7 +59,11 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
         }
     }
 
-    protected override void OnDestroy() => _sequence?.Stop();
+    protected override void OnDestroy()
+    {
+        _sequence?.Stop();
+        _landing?.Stop();
+    }
 
     public void Stop()
     {
@@ -114,16 +119,24 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
     {
         if (IsPlaying) return false;
         // A flight cut short leaves its coins where they were.
+        _sequence?.Stop();
         foreach (var coin in _coins) coin.SceneObject.SetActive(false);
-        _sequence = World.Tweens.Sequence(this).SetUnscaled();
+        _sequence = World.Tweens.Sequence(this).SetRealTime();
         return true;
     }
 
+    // The coins fly on real time, for the eye; what the game does next waits for the flight's length of the steps'
+    // time, so a replay goes on at the same step whatever the frame rate was.
     private void End(Action? onComplete)
     {
-        _sequence!.OnComplete(() =>
+        var flight = _sequence!;
+        flight.OnComplete(() =>
         {
-            _sequence = null;
+            if (_sequence == flight) _sequence = null;
+        });
+        _landing = World.Tweens.Sequence(this).SetUnscaled().AppendInterval(flight.Duration).OnComplete(() =>
+        {
+            _landing = null;
             onComplete?.Invoke();
         });
     }

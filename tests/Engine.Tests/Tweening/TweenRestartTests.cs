@@ -135,7 +135,7 @@ public class TweenRestartTests
         void Play()
         {
             tween.Restart().SetDuration(0.1f);
-            for (var frame = 0; frame < 8; frame++) runner.Update(1f / 60f, 1f / 60f);
+            for (var frame = 0; frame < 8; frame++) runner.Update(1f / 60f, 1f / 60f, 1f / 60f);
         }
     }
 }

@@ -65,10 +65,10 @@ public class TweenSetupTests
             .Join(runner.Float(() => scale.X, v => scale.X = v, 2f, 0.2f).SetEase(Ease.OutBounce))
             .AppendCallback(() => { })
             .SetLoops(-1, LoopType.Yoyo);
-        for (var i = 0; i < 10; i++) runner.Update(1f / 60f, 1f / 60f);
+        for (var i = 0; i < 10; i++) runner.Update(1f / 60f, 1f / 60f, 1f / 60f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) runner.Update(1f / 60f, 1f / 60f);
+        for (var i = 0; i < 600; i++) runner.Update(1f / 60f, 1f / 60f, 1f / 60f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -204,6 +204,35 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void A_real_time_tween_follows_the_wall_clock_the_backend_reports_not_the_steps()
+    {
+        var steps = new Box();
+        var wall = new Box();
+        var unscaled = steps.To(_world, 1f, 1f).SetEase(Ease.Linear).SetUnscaled();
+        var real = wall.To(_world, 1f, 1f).SetEase(Ease.Linear).SetRealTime();
+
+        // A slow machine: each frame takes 128 ms of real time and runs six steps of 1/60 s; only its first step carries the frame.
+        for (var frame = 0; frame < 4; frame++)
+        {
+            _world.Step(1f / 60f, new RealTimePassed(0.128f, 1));
+            for (var step = 1; step < 6; step++) _world.Step(1f / 60f, new RealTimePassed(0f, 0));
+        }
+
+        Assert.Equal(0.512f, wall.Value, 1e-3f);
+        Assert.Equal(0.4f, steps.Value, 1e-3f);
+        Assert.Equal(0.512, _world.Time.RealTime, 1e-4);
+        Assert.Equal(0.4, _world.Time.UnscaledTime, 1e-4);
+        Assert.False(real.IsComplete || unscaled.IsComplete);
+
+        // A stall counts as half a second at most; without a report (headless) real time is the step.
+        _world.Step(1f / 60f, new RealTimePassed(30f, 1));
+        Assert.Equal(EngineTime.MaxRealDelta, _world.Time.RealDeltaTime);
+        Assert.True(real.IsComplete);
+        _world.Step(0.25f);
+        Assert.Equal((0.25f, 1), (_world.Time.RealDeltaTime, _world.Time.RealFrames));
+    }
+
+    [Fact]
     public void Transform_tweens_move_world_and_local_position_and_scale()
     {
         var parent = new SceneObject(_world, "parent");

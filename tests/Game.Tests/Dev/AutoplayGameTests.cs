@@ -42,6 +42,28 @@ public sealed class AutoplayGameTests : IDisposable
     }
 
     [Fact]
+    public void A_pause_mid_run_and_the_resume_leave_the_autoplayer_steering_and_level_1_is_mowed_as_well_as_without_it()
+    {
+        using var game = StartGame();
+        Assert.Equal("Level1", game.Settle());
+        var pause = game.ProjectScope.Resolve<Game.Gameplay.PauseState>();
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
+        for (var frame = 0; autoplay.Sight.Phase != RunPhase.Running || autoplay.Sight.RingZ < 8f; frame++)
+        {
+            Assert.True(frame < MaxFrames, "The run never got going.");
+            autoplay.Step();
+        }
+
+        pause.Pause();
+        autoplay.Step(60);
+        pause.Resume();
+        var result = autoplay.PlayLevel(MaxFrames);
+
+        Assert.Equal(AutoplayOutcome.Finished, result.Outcome);
+        Assert.True(result.Progress > 0.9f, $"progress {result.Progress}");
+    }
+
+    [Fact]
     public void Holding_all_the_way_crashes_at_the_first_wider_tube_and_the_restart_brings_the_level_back()
     {
         using var game = StartGame();

@@ -127,6 +127,7 @@ public class AutoplayerTests
         public readonly Dictionary<HudButton, FloatRect> Shown = new();
 
         public RunPhase Phase { get; set; }
+        public bool IsPaused => false;
         public CoursePlan? Course { get; set; } = Level1Like();
         public float RingZ { get; set; }
         public Vec2 PlayPoint => new(540f, 960f);

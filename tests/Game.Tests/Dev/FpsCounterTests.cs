@@ -38,6 +38,22 @@ public sealed class FpsCounterTests
         Assert.Equal("51", _label.Text);
     }
 
+    [Theory]
+    // A slow machine: a frame of 128 ms runs six steps, and the readout counts the frame once.
+    [InlineData(0.128f, 1, 6, "8")]
+    // A fast one: two frames of 1/144 s pass before each step, and both count.
+    [InlineData(2f / 144f, 2, 1, "144")]
+    public void Counts_the_frames_drawn_not_the_steps_run(float seconds, int framesPerStep, int stepsPerFrame, string shown)
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            _world.Step(1f / 60f, new RealTimePassed(seconds, framesPerStep));
+            for (var step = 1; step < stepsPerFrame; step++) _world.Step(1f / 60f, new RealTimePassed(0f, 0));
+        }
+
+        Assert.Equal(shown, _label.Text);
+    }
+
     [Fact]
     public void Counting_a_frame_allocates_nothing()
     {

@@ -66,11 +66,13 @@ public sealed class PixelMapTests
     }
 
     [Theory]
-    [InlineData(true, 20, 10, 150, 100)]
-    [InlineData(true, 5, 40, 50, 300)]
+    [InlineData(true, 10, 20, 100, 200)]
+    // The view's corner leaves 140 x 290 of the panel; a larger map is scaled down whole to end inside it.
+    [InlineData(true, 20, 10, 140, 70)]
+    [InlineData(true, 5, 40, 36.25f, 290)]
     // Without a panel the reference canvas is the limit.
-    [InlineData(false, 200, 10, 1080, 100)]
-    public void The_image_is_the_map_size_times_the_scale_capped_by_the_parent_panel(bool inPanel, int width, int height, float imageWidth, float imageHeight)
+    [InlineData(false, 200, 10, 1050, 52.5f)]
+    public void The_image_is_the_map_size_times_the_scale_scaled_down_whole_to_end_inside_the_parent_panel(bool inPanel, int width, int height, float imageWidth, float imageHeight)
     {
         var (view, image) = NewView(inPanel ? _panel : null);
 

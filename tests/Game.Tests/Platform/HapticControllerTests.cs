@@ -62,6 +62,19 @@ public sealed class HapticControllerTests
         Assert.Equal([HapticImpact.Light, HapticImpact.Light], Given);
     }
 
+    [Theory]
+    // Steps of a slow frame: little game time, much real time; and the other way round.
+    [InlineData(1f / 60f, 0.2f, 2)]
+    [InlineData(0.2f, 0.1f, 1)]
+    public void The_cool_down_is_counted_in_real_time_not_in_steps(float step, float real, int given)
+    {
+        _haptics.Light();
+        _world.Step(step, new RealTimePassed(real, 1));
+        _haptics.Light();
+
+        Assert.Equal(given, Given.Count);
+    }
+
     [Fact]
     public void With_haptics_switched_off_in_the_settings_no_impact_reaches_the_device()
     {

@@ -28,6 +28,7 @@ internal sealed class RecordingHudView : IHudView
     public void DisableMainBlocks() => Calls.Add("DisableMainBlocks");
     public void EnableCoinsBlock() => Calls.Add("EnableCoinsBlock");
     public void DisableCoinsBlock() => Calls.Add("DisableCoinsBlock");
+    public bool IsResultPanelShown => false;
     public void DisableResultPanel() => Calls.Add("DisableResultPanel");
     public void EnableSuccessfullyResultPanel(int collectedCoins) => Calls.Add($"EnableSuccessfullyResultPanel({collectedCoins})");
     public void EnableFailResultPanel(float lastProgressValue) => Calls.Add($"EnableFailResultPanel({lastProgressValue})");

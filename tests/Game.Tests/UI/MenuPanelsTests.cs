@@ -188,4 +188,36 @@ public sealed class MenuPanelsTests : IDisposable
         Assert.True(counter.SceneObject.ActiveInHierarchy);
         Assert.Matches("^[0-9]+$", counter.Text.Value.Text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Over_the_fail_or_the_win_card_neither_Esc_nor_the_window_losing_focus_pauses_and_after_it_Esc_pauses_again(bool crash)
+    {
+        // The autoplayer plays to the crash (holding all the way) or to the finish, and leaves the card alone.
+        using (var autoplay = new HeadlessAutoplay(_game, crash ? new Autoplayer(holdFinger: (_, _) => true) : new Autoplayer()))
+            for (var step = 0; !Hud.IsResultPanelShown; step++)
+            {
+                Assert.True(step < 60 * 60, "No result card came up.");
+                autoplay.Step();
+            }
+        _game.Runner.PointerUp();
+
+        _game.Runner.PressKey(Key.Escape);
+        Pause.Pause();
+        _game.Runner.Step();
+
+        Assert.True(Hud.IsResultPanelShown);
+        Assert.False(Pause.IsPaused.Value);
+        Assert.False(Menus.IsPausePanelShown);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+
+        var button = crash ? Hud.RestartButton : Hud.CollectButton;
+        Assert.True(_game.Runner.StepUntil(() => button.IsPressable, 600), "The card's button never became pressable.");
+        Tap(button);
+        Assert.True(_game.Runner.StepUntil(() => !Hud.IsResultPanelShown && _game.Boot.LevelInPlay() is not null, 1200), "The card stayed up.");
+        _game.Runner.PressKey(Key.Escape);
+        _game.Runner.Step();
+        Assert.True(Menus.IsPausePanelShown);
+    }
 }

@@ -126,4 +126,35 @@ public sealed class UiGetCoinEffectTests
         }, 600));
         Assert.Equal(1f, frozenPeak);
     }
+
+    [Fact]
+    public void The_coins_fly_on_real_time_and_what_follows_waits_for_the_same_steps_at_any_frame_rate()
+    {
+        var steady = Fly(realPerStep: 1f / 60f);
+        // A machine three times too slow: each step carries three steps' worth of real time.
+        var slow = Fly(realPerStep: 3f / 60f);
+
+        Assert.Equal(steady.LandedAt, steady.CompletedAt);
+        Assert.Equal(steady.CompletedAt, slow.CompletedAt);
+        Assert.InRange(slow.LandedAt, steady.LandedAt / 3 - 1, steady.LandedAt / 3 + 1);
+    }
+
+    // The same seed gives both flights the same coins' delays.
+    private (int LandedAt, int CompletedAt) Fly(float realPerStep)
+    {
+        GameRandom.Source = new Random(7);
+        int steps = 0, landedAt = 0, completedAt = 0, shares = 0;
+        Assert.True(_effect.SpawnCoinsForTotal(13, 13, _ =>
+        {
+            if (++shares == 13) landedAt = steps;
+        }, () => completedAt = steps));
+        while (completedAt == 0)
+        {
+            steps++;
+            _world.Step(1f / 60f, new RealTimePassed(realPerStep, 1));
+            Assert.True(steps < 600, "The flight never ended.");
+        }
+        Assert.False(_effect.IsPlaying);
+        return (landedAt, completedAt);
+    }
 }

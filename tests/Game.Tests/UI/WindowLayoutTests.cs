@@ -112,4 +112,31 @@ public sealed class WindowLayoutTests
             yield return new Vec3(c.X, b.Max.Y, z);
         }
     }
+
+    [Fact]
+    public void With_a_phones_insets_the_pause_and_settings_dimming_covers_the_whole_window_and_their_cards_stay_in_the_safe_area()
+    {
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        // A notch of 132 and a home bar of 102 reference pixels, on a window of half the reference canvas.
+        var safe = FloatRect.FromMinMax(new Vec2(0, 66), new Vec2(540, 909));
+        game.World.Screen.Resize(540, 960, safe);
+        Assert.True(game.StartAt(1, "Level1"));
+        var menus = game.MainScope.Resolve<Game.UI.MenuPanels>();
+        var screen = game.World.Screen;
+
+        game.Runner.PressKey(Key.Escape);
+        AssertDimsAll(menus.PausePanel.Value, menus.ResumeButton);
+        game.Runner.Tap(menus.PauseSettingsButton.ScreenRect(screen).Center);
+        game.Runner.Step();
+        AssertDimsAll(menus.SettingsPanel.SceneObject, menus.SettingsPanel.Done.Value);
+
+        void AssertDimsAll(SceneObject panel, UIButton button)
+        {
+            Assert.True(panel.ActiveInHierarchy, $"{panel.Name} is not up.");
+            var backdrop = panel.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Backdrop").GetComponent<ScreenImage>()!;
+            Assert.Equal(new FloatRect(0, 0, 540, 960), backdrop.ScreenRect(screen));
+            var card = button.ScreenRect(screen);
+            Assert.True(card.Min.Y >= safe.Min.Y && card.Max.Y <= safe.Max.Y, $"{button.SceneObject.Name} at {card} leaves the safe area {safe}.");
+        }
+    }
 }
