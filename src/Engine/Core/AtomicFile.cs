@@ -10,13 +10,12 @@ public static class AtomicFile
     /// <summary>How the fresh siblings end, after the target's name and a random part.</summary>
     public const string TemporarySuffix = ".tmp";
 
-    /// <exception cref="IOException">The write failed, or a device or a pipe stands at <paramref name="path"/>.</exception>
+    /// <exception cref="IOException">The write failed, or a device stands at <paramref name="path"/>.</exception>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
     {
-        // The rename would put the file in a device's place (as root, even /dev/full's).
-        var existing = new FileInfo(path);
-        if (existing.Exists && existing.LinkTarget is null && !RegularFile.IsRegular(path))
-            throw new IOException($"{path} is not a regular file");
+        // The rename would put the file in a device's place (as root, even /dev/full's). A pipe or a link in the way
+        // is replaced: the game's own files are regular ones.
+        if (RegularFile.IsDevice(path)) throw new IOException($"{path} is a device, not a file");
         // A random name no one could have planted a link at; CreateNew refuses whatever is there all the same.
         var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
         // Unbuffered: the bytes go out in one write, and no buffer is allocated for them.

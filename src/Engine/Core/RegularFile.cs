@@ -35,8 +35,14 @@ public static partial class RegularFile
     /// <summary>Whether <paramref name="path"/>, after links, is a regular file (where the system can tell; elsewhere whether it exists).</summary>
     public static bool IsRegular(string path) => File.Exists(path) && FileTypeOf(path) is null or RegularType;
 
+    /// <summary>Whether <paramref name="path"/> itself (not what a link there leads to) is a character or block device.</summary>
+    public static bool IsDevice(string path) =>
+        new FileInfo(path) is { Exists: true, LinkTarget: null } && FileTypeOf(path) is CharacterDeviceType or BlockDeviceType;
+
     private const ushort TypeMask = 0xF000;
     private const ushort RegularType = 0x8000;
+    private const ushort CharacterDeviceType = 0x2000;
+    private const ushort BlockDeviceType = 0x6000;
 
     /// <summary>The kind of file (the S_IFMT bits of its mode) on Linux, after links; null where it cannot be asked.</summary>
     private static ushort? FileTypeOf(string path)

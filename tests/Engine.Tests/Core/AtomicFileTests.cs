@@ -85,16 +85,21 @@ public sealed class AtomicFileTests : IDisposable
         Assert.All(kept, file => Assert.True(File.Exists(file), file));
     }
 
-    [Fact]
-    public void A_pipe_at_the_target_is_refused_and_kept_in_its_place()
+    [SkippableFact]
+    public void A_device_at_the_target_is_refused_and_kept_in_its_place()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Target])!) mkfifo.WaitForExit();
+        Skip.IfNot(OperatingSystem.IsLinux(), "devices are told from files on Linux");
+        // A node of the null device of the test's own: were it replaced, no device of the machine's would be.
+        using (var mknod = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mknod", [Target, "c", "1", "3"]) { RedirectStandardError = true })!)
+        {
+            mknod.WaitForExit();
+            Skip.If(mknod.ExitCode != 0, "making a device node needs root");
+        }
 
         var refused = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(Target, [1, 2, 3]));
 
-        Assert.Equal($"{Target} is not a regular file", refused.Message);
-        Assert.False(RegularFile.IsRegular(Target));
+        Assert.Equal($"{Target} is a device, not a file", refused.Message);
+        Assert.True(RegularFile.IsDevice(Target));
         Assert.Empty(TemporaryFiles(Target));
     }
 }

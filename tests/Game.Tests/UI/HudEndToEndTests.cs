@@ -1,6 +1,7 @@
 using Engine;
 using Game.Dev;
 using Game.Hosting;
+using Game.Level;
 using Game.Tests.Configs;
 using Game.UI;
 using Game.Zones;
@@ -53,7 +54,7 @@ public sealed class HudEndToEndTests
     [InlineData(true, 72)]
     [InlineData(true, 84)]
     [InlineData(true, 96)]
-    public void A_restart_from_the_pause_panel_after_the_finish_opens_the_next_level_paid_once_with_nothing_of_the_collect_left(bool collected, int framesLater)
+    public void A_restart_after_the_finish_opens_the_next_level_paid_once_with_nothing_of_the_collect_left(bool collected, int framesLater)
     {
         using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
         Assert.True(game.StartAt(1, "Level1"));
@@ -70,8 +71,9 @@ public sealed class HudEndToEndTests
         game.Runner.PointerUp();
         game.Runner.Step(framesLater);
 
-        game.Runner.PressKey(Key.Escape);
-        game.Runner.Tap(game.MainScope.Resolve<MenuPanels>().RestartButton.ScreenRect(game.World.Screen).Center);
+        // Over the result card there is no pause panel; the level is replaced from outside the HUD all the same (the
+        // developer keys, a restart asked for by the navigation).
+        game.MainScope.Resolve<IGcLevel>().RestartLevel();
         var level = game.Settle();
 
         Assert.True(view.TapToStartButton.SceneObject.ActiveSelf, "The ready screen is not up.");
