@@ -141,8 +141,7 @@ public sealed class WindowShellTests : IDisposable
     {
         var old = Path.Combine(_files, "old.replay");
         File.WriteAllText(old, """{"Format":"RingMower replay","Version":1,"GameVersion":"0.0.1","Level":1,"Width":540,"Height":960,"Steps":10}""");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { _program, "--replay", old }) start.ArgumentList.Add(argument);
+        var start = SmokeTest.Command(["dotnet", _program, "--replay", old]);
         start.Environment["XDG_DATA_HOME"] = _dataHome;
 
         var (exitCode, output) = SmokeTest.Run(start);
@@ -158,7 +157,7 @@ public sealed class WindowShellTests : IDisposable
     /// </summary>
     private (int ExitCode, string Output) Play(string actions)
     {
-        if (FindOnPath("xdotool") is null)
+        if (Executables.Find("xdotool") is null)
         {
             const string reason = "xdotool is not installed (the xdotool package): the window cannot be driven.";
             if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
@@ -193,8 +192,4 @@ public sealed class WindowShellTests : IDisposable
             for (var x = 0; x < image.Width; x++)
                 yield return (x, y, image[x, y]);
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }
