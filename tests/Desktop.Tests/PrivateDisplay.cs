@@ -31,6 +31,8 @@ internal sealed class PrivateDisplay : IDisposable
 
     public string AuthorityFile => AuthorityPath(_folder);
 
+    public int ProcessId => _server.Id;
+
     public static string? ServerProgram => Executables.Find("Xvfb");
 
     /// <summary>Starts a server and waits until it reports the display it listens on.</summary>
@@ -87,7 +89,7 @@ internal sealed class PrivateDisplay : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
     }
 
-    /// <summary>Stops the server with SIGTERM, so it removes its own lock file and socket, and deletes the cookie.</summary>
+    /// <summary>Stops the server with SIGTERM, so it removes its own socket, and deletes the cookie.</summary>
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
