@@ -33,12 +33,23 @@ internal sealed class PrivateDisplay : IDisposable
 
     public int ProcessId => _server.Id;
 
-    public static string? ServerProgram => Executables.Find("Xvfb");
+    /// <summary>
+    /// The Xvfb program, or a skip (a failure on CI) without it, even when DISPLAY is set: a test never opens its
+    /// windows on the developer's screen.
+    /// </summary>
+    public static string RequireServer()
+    {
+        var screen = Environment.GetEnvironmentVariable("DISPLAY");
+        var reason = string.IsNullOrEmpty(screen)
+            ? "No display: Xvfb is not installed."
+            : $"Xvfb is not installed, and the window tests do not open their windows on the screen of DISPLAY={screen}.";
+        return Executables.Require("Xvfb", reason + " Install Xvfb (the xvfb package) to run the window tests.");
+    }
 
     /// <summary>Starts a server and waits until it reports the display it listens on.</summary>
     public static PrivateDisplay Start()
     {
-        var program = ServerProgram ?? throw new InvalidOperationException("Xvfb is not installed.");
+        var program = RequireServer();
         // The folder is the current user's alone (0700), and so is the cookie in it.
         var folder = Directory.CreateTempSubdirectory("ringmower-x-").FullName;
         Process server;

@@ -178,19 +178,11 @@ public sealed class SmokeTest : IDisposable
 
     /// <summary>
     /// The command for a program that opens a window: <see cref="Run"/> gives it an X server of its own. Without Xvfb
-    /// the test skips (fails on CI), even when DISPLAY is set: a test never opens its windows on the developer's screen.
+    /// the test skips (fails on CI), even when DISPLAY is set.
     /// </summary>
     internal static ProcessStartInfo DisplayCommand(string[] command)
     {
-        if (PrivateDisplay.ServerProgram is null)
-        {
-            var screen = Environment.GetEnvironmentVariable("DISPLAY");
-            var reason = string.IsNullOrEmpty(screen)
-                ? "No display: Xvfb is not installed."
-                : $"Xvfb is not installed, and the window tests do not open their windows on the screen of DISPLAY={screen}.";
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
-            throw new SkipException(reason + " Install Xvfb (the xvfb package) to run the window tests.");
-        }
+        PrivateDisplay.RequireServer();
         var start = Command(command);
         WindowCommands.Add(start, start);
         return start;

@@ -8,10 +8,10 @@ public sealed class WindowHarnessTests
     [SkippableFact]
     public void Window_commands_run_at_once_each_get_a_server_of_their_own_and_never_the_test_hosts_display()
     {
+        var commands = Enumerable.Range(0, 2).Select(_ => SmokeTest.DisplayCommand(["sh", "-c", "echo \"$DISPLAY\"; sleep 1"])).ToList();
+
         // Both still hold their display while the other asks for its own.
-        var runs = Enumerable.Range(0, 2)
-            .Select(_ => Task.Run(() => SmokeTest.Run(SmokeTest.DisplayCommand(["sh", "-c", "echo \"$DISPLAY\"; sleep 1"]))))
-            .ToArray();
+        var runs = commands.Select(command => Task.Run(() => SmokeTest.Run(command))).ToArray();
         Task.WaitAll(runs);
 
         var displays = runs.Select(run => run.Result).Select(r => { Assert.Equal(0, r.ExitCode); return r.Output.Trim(); }).ToList();
@@ -36,7 +36,7 @@ public sealed class WindowHarnessTests
     [SkippableFact]
     public void Only_a_client_holding_the_servers_cookie_gets_in()
     {
-        Skip.If(PrivateDisplay.ServerProgram is null || Executables.Find("xdotool") is null, "Xvfb or xdotool is not installed.");
+        Executables.Require("xdotool", "xdotool is not installed (the xdotool package): the server cannot be asked.");
         using var display = PrivateDisplay.Start();
 
         var (admitted, size) = Query(display, display.AuthorityFile);
@@ -50,7 +50,6 @@ public sealed class WindowHarnessTests
     [SkippableFact]
     public void A_stopped_server_leaves_no_process_socket_or_cookie_behind()
     {
-        Skip.If(PrivateDisplay.ServerProgram is null, "Xvfb is not installed.");
         var display = PrivateDisplay.Start();
         var (pid, cookie) = (display.ProcessId, display.AuthorityFile);
         var socket = $"/tmp/.X11-unix/X{display.Name.TrimStart(':')}";

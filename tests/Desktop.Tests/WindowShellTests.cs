@@ -157,12 +157,7 @@ public sealed class WindowShellTests : IDisposable
     /// </summary>
     private (int ExitCode, string Output) Play(string actions)
     {
-        if (Executables.Find("xdotool") is null)
-        {
-            const string reason = "xdotool is not installed (the xdotool package): the window cannot be driven.";
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
-            throw new SkipException(reason);
-        }
+        Executables.Require("xdotool", "xdotool is not installed (the xdotool package): the window cannot be driven.");
         var script = $"""
             dotnet "$0" --screenshot "$1" &
             game=$!
