@@ -18,6 +18,8 @@ public static class TestWorld
         var hold = new FileStream(HoldFile(root), FileMode.CreateNew, FileAccess.Write, FileShare.None);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
+            // The held file goes last, so a host stopped half-way leaves a folder the next run knows to delete.
+            foreach (var world in Directory.GetDirectories(root)) Directory.Delete(world, recursive: true);
             hold.Dispose();
             Directory.Delete(root, recursive: true);
         };
