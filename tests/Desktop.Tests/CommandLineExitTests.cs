@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Desktop.Tests;
 
@@ -40,12 +39,9 @@ public sealed class CommandLineExitTests : IDisposable
 
     private (int ExitCode, string Output) Launch(string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(_program);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
+        // Without a display: none of these may get as far as a window.
+        var start = SmokeTest.Command(["dotnet", _program, .. args]);
         start.Environment["XDG_DATA_HOME"] = _dataHome.FullName;
-        // None of these may get as far as a window.
-        start.Environment.Remove("DISPLAY");
         return SmokeTest.Run(start);
     }
 }

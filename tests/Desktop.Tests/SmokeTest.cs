@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Desktop.Tests;
 
@@ -175,45 +176,43 @@ public sealed class SmokeTest : IDisposable
         return longest;
     }
 
-    /// <summary>The command line that gets the program a display, or a skip (a failure on CI) when there is none.</summary>
+    /// <summary>
+    /// The command for a program that opens a window: <see cref="Run"/> gives it an X server of its own. Without Xvfb
+    /// the test skips (fails on CI), even when DISPLAY is set.
+    /// </summary>
     internal static ProcessStartInfo DisplayCommand(string[] command)
     {
-        string[] line;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            line = command;
-        }
-        else if (FindOnPath("xvfb-run") is { } xvfb)
-        {
-            // A cookie file of our own, removed by Run: now and then xvfb-run fails to remove its own temporary directory
-            // and turns a run that passed into exit code 5.
-            var cookies = Path.Combine(Path.GetTempPath(), $"ringmower-xauth-{Guid.NewGuid():N}");
-            line = [xvfb, "-a", AuthFileOption, cookies, "-s", "-screen 0 1280x1024x24", .. command];
-        }
-        else
-        {
-            const string reason = "No display: DISPLAY is not set and xvfb-run is not installed.";
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
-            throw new SkipException(reason + " Install Xvfb (the xvfb package) to run the window smoke test.");
-        }
-        var start = new ProcessStartInfo(line[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in line[1..]) start.ArgumentList.Add(argument);
+        PrivateDisplay.RequireServer();
+        var start = Command(command);
+        WindowCommands.Add(start, start);
         return start;
     }
 
-    private const string AuthFileOption = "--auth-file";
+    private static readonly ConditionalWeakTable<ProcessStartInfo, ProcessStartInfo> WindowCommands = new();
 
+    /// <summary>
+    /// Runs a command to its end: one from <see cref="DisplayCommand"/> on an X server started for this run alone and
+    /// stopped after it; any other with no display at all.
+    /// </summary>
     internal static (int ExitCode, string Output) Run(ProcessStartInfo start)
     {
-        try
+        if (!WindowCommands.TryGetValue(start, out _))
         {
+            foreach (var variable in DisplayVariables) start.Environment.Remove(variable);
             return RunToEnd(start);
         }
-        finally
-        {
-            var cookies = start.ArgumentList.IndexOf(AuthFileOption);
-            if (cookies >= 0) File.Delete(start.ArgumentList[cookies + 1]);
-        }
+        using var display = PrivateDisplay.Start();
+        display.Serve(start);
+        return RunToEnd(start);
+    }
+
+    private static readonly string[] DisplayVariables = ["DISPLAY", "XAUTHORITY", "WAYLAND_DISPLAY"];
+
+    internal static ProcessStartInfo Command(string[] command)
+    {
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in command[1..]) start.ArgumentList.Add(argument);
+        return start;
     }
 
     private static (int ExitCode, string Output) RunToEnd(ProcessStartInfo start)
@@ -228,12 +227,6 @@ public sealed class SmokeTest : IDisposable
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 
     private static int CountPixels(PngImage image, Func<(byte R, byte G, byte B, byte A), bool> match)
     {

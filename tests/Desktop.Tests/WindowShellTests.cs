@@ -88,31 +88,22 @@ public sealed class WindowShellTests : IDisposable
     [SkippableFact]
     public void Losing_the_X_server_mid_game_still_saves_the_profile_and_the_settings()
     {
-        if (FindOnPath("Xvfb") is null)
-        {
-            const string reason = "Xvfb is not installed: there is no X server of the test's own to take away.";
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
-            throw new SkipException(reason);
-        }
-        // An X server of this test's alone, killed once the game has drawn its first frame.
-        var display = Path.Combine(_files, "display");
+        PrivateDisplay.RequireServer();
+        // An X server of this test's alone, stopped once the game has drawn its first frame.
+        using var display = PrivateDisplay.Start();
         var log = Path.Combine(_files, "game.log");
         const string script = """
-            Xvfb -displayfd 3 -screen 0 1280x1024x24 3>"$1" 2>/dev/null &
-            x=$!
-            until [ -s "$1" ]; do sleep 0.1; done
-            DISPLAY=:$(head -1 "$1") dotnet "$0" >"$2" 2>&1 &
+            DISPLAY="$2" XAUTHORITY="$3" dotnet "$0" >"$1" 2>&1 &
             game=$!
-            until grep -q "First frame drawn" "$2"; do sleep 0.2; done
+            until grep -q "First frame drawn" "$1"; do sleep 0.2; done
             sleep 1
-            kill $x
+            kill "$4"
             wait $game
             code=$?
-            cat "$2"
+            cat "$1"
             exit $code
             """;
-        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { "-c", script, _program, display, log }) start.ArgumentList.Add(argument);
+        var start = SmokeTest.Command(["sh", "-c", script, _program, log, display.Name, display.AuthorityFile, display.ProcessId.ToString()]);
         start.Environment["XDG_DATA_HOME"] = _dataHome;
 
         var (exitCode, output) = SmokeTest.Run(start);
@@ -229,8 +220,7 @@ public sealed class WindowShellTests : IDisposable
     {
         var path = content.StartsWith('/') ? content : Path.Combine(_files, "refused.replay");
         if (path != content) File.WriteAllText(path, content.Replace("CURRENT", Replay.CurrentGameVersion, StringComparison.Ordinal));
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { _program, "--replay", path }) start.ArgumentList.Add(argument);
+        var start = SmokeTest.Command(["dotnet", _program, "--replay", path]);
         start.Environment["XDG_DATA_HOME"] = _dataHome;
 
         var (exitCode, output) = SmokeTest.Run(start);
@@ -248,12 +238,7 @@ public sealed class WindowShellTests : IDisposable
     /// </summary>
     private (int ExitCode, string Output) Play(string actions, string quit = "xdotool keydown ctrl+q; sleep 0.3; xdotool keyup ctrl+q")
     {
-        if (FindOnPath("xdotool") is null)
-        {
-            const string reason = "xdotool is not installed (the xdotool package): the window cannot be driven.";
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason + " CI must run this test.");
-            throw new SkipException(reason);
-        }
+        Executables.Require("xdotool", "xdotool is not installed (the xdotool package): the window cannot be driven.");
         var script = $"""
             dotnet "$0" --screenshot "$1" &
             game=$!
@@ -283,8 +268,4 @@ public sealed class WindowShellTests : IDisposable
             for (var x = 0; x < image.Width; x++)
                 yield return (x, y, image[x, y]);
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }
