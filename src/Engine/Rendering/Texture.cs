@@ -18,7 +18,7 @@ public sealed class Texture
     public Texture(int width, int height, TextureFormat format, string name = "texture")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture of {width} x {height} texels is not possible.");
-        if (!Enum.IsDefined(format)) throw new ArgumentOutOfRangeException(nameof(format), format, "Unknown texture format.");
+        if (!EnumValues<TextureFormat>.IsDefined(format)) throw new ArgumentOutOfRangeException(nameof(format), format, "Unknown texture format.");
         Width = width;
         Height = height;
         Format = format;

@@ -21,7 +21,7 @@ public sealed class Tween : TweenBase
     public Tween SetEase(Ease ease)
     {
         EnsureConfigurable();
-        if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown easing curve.");
+        if (!EnumValues<Ease>.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown easing curve.");
         Ease = ease;
         return this;
     }

@@ -233,7 +233,7 @@ public abstract class TweenBase
         EnsureConfigurable();
         if (loops == 0 || loops < -1)
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops must be a number of passes of 1 or more, or -1 for no end.");
-        if (!Enum.IsDefined(loopType))
+        if (!EnumValues<LoopType>.IsDefined(loopType))
             throw new ArgumentOutOfRangeException(nameof(loopType), loopType, "Unknown loop type.");
         Loops = loops;
         LoopType = loopType;
@@ -242,7 +242,7 @@ public abstract class TweenBase
     internal void ConfigureClock(TweenClock clock)
     {
         EnsureConfigurable();
-        if (!Enum.IsDefined(clock)) throw new ArgumentOutOfRangeException(nameof(clock), clock, "Unknown clock.");
+        if (!EnumValues<TweenClock>.IsDefined(clock)) throw new ArgumentOutOfRangeException(nameof(clock), clock, "Unknown clock.");
         Clock = clock;
     }
 

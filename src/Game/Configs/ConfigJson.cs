@@ -89,7 +89,7 @@ internal static class ConfigJson
         private static T FromNumber(int number)
         {
             var value = (T)Enum.ToObject(typeof(T), number);
-            return Enum.IsDefined(value) ? value : throw new JsonException($"{number} is not a value of {typeof(T).Name}");
+            return EnumValues<T>.IsDefined(value) ? value : throw new JsonException($"{number} is not a value of {typeof(T).Name}");
         }
     }
 }

@@ -124,7 +124,7 @@ public sealed record Replay
         }
         for (var i = 0; i < replay.Results.Count; i++)
         {
-            if (replay.Results[i] is not { Level: > 0, Scene.Length: > 0 } result || !Enum.IsDefined(result.Outcome))
+            if (replay.Results[i] is not { Level: > 0, Scene.Length: > 0 } result || !EnumValues<AutoplayOutcome>.IsDefined(result.Outcome))
                 throw new ContentException(path, $"results[{i}]", "not the end of a run (a level from 1, its scene and Crashed or Finished)");
         }
         return replay;
@@ -137,7 +137,7 @@ public sealed record Replay
         if (index > 0 && e.Step < replay.Events[index - 1].Step) return $"step {e.Step} is out of order, after step {replay.Events[index - 1].Step}";
         var parts = (e.Pointer is null ? 0 : 1) + (e.Key is null ? 0 : 1) + (e.Paused is null ? 0 : 1) + (e.Width is null && e.Height is null ? 0 : 1);
         if (parts != 1) return "an event is one of a pointer, a key, a pause or a window size";
-        if (e.Key is { } key && (key == Key.None || !Enum.IsDefined(key))) return $"key {key} is not one the game knows";
+        if (e.Key is { } key && (key == Key.None || !EnumValues<Key>.IsDefined(key))) return $"key {key} is not one the game knows";
         if (e.Width is not null || e.Height is not null) return ScreenProblem(e.Width ?? 0, e.Height ?? 0);
         return null;
     }

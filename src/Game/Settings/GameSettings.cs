@@ -58,7 +58,7 @@ public sealed class GameSettings
         if (!(Volume is >= 0f and <= 1f)) return $"the volume {Volume} is outside 0 to 1";
         if (Window is { } w && (w.Width < 1 || w.Height < 1)) return $"a window of {w.Width} x {w.Height} is impossible";
         if (RenderScale is { } scale && !IsRenderScale(scale)) return $"the render scale {scale} is outside {MinRenderScale} to 1";
-        if (AntiAliasing is { } aa && !Enum.IsDefined(aa)) return $"the anti-aliasing {aa} is unknown";
+        if (AntiAliasing is { } aa && !EnumValues<AntiAliasing>.IsDefined(aa)) return $"the anti-aliasing {aa} is unknown";
         return null;
     }
 }

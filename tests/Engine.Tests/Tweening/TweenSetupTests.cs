@@ -52,6 +52,24 @@ public class TweenSetupTests
     }
 
     [Fact]
+    public void Restarting_a_tween_with_its_curve_after_a_garbage_collection_allocates_nothing()
+    {
+        var runner = new TweenRunner(new Log { WriteToConsole = false });
+        var tween = runner.Float(static () => 0f, _ => { }, 1f, 0.2f).SetEase(Ease.InOutQuad);
+        runner.Update(1f / 60f, 1f / 60f, 1f / 60f);
+        // What the runtime keeps only weakly goes now, as it may at any moment of play.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tween.Restart().SetDuration(0.3f).SetEase(Ease.OutQuad);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_steady_frame_of_tweens_and_sequences_allocates_nothing()
     {
         var runner = new TweenRunner(new Log { WriteToConsole = false });
