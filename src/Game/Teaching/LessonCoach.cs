@@ -49,6 +49,12 @@ public sealed class LessonCoach : IInitializable, IDisposable
         _cues = CoursePlan.OfLevel(_tubes, _obstacles, _ring, _config).Cues;
         _lead = _config.Speed * LeadSeconds;
         _prompt.Hide();
+        // Made now, so that showing it in play allocates nothing; under a tube, so it goes with the level.
+        if (_cues.Count > 0)
+        {
+            _marker = _world.Instantiate("LessonMarker", _tubes[0].Transform);
+            _marker.SetActive(false);
+        }
         _hero.Started.Subscribe(() => _running = true).AddTo(_subscriptions);
         _hero.Crashed.Subscribe(Stop).AddTo(_subscriptions);
         _hero.Finished.Subscribe(Stop).AddTo(_subscriptions);
@@ -88,8 +94,7 @@ public sealed class LessonCoach : IInitializable, IDisposable
     private void Show(CourseCue cue)
     {
         if (_prompt.Shown != cue.Lesson) _prompt.Show(cue.Lesson);
-        // Under a tube of the level, so it goes with the level; a place is always on a tube.
-        var marker = _marker ??= _world.Instantiate("LessonMarker", _tubes[0].Transform);
+        var marker = _marker!;
         var radius = RadiusAt(cue.ActZ) + MarkerLift;
         marker.Transform.Position = new Vec3(0f, 0f, cue.ActZ - MarkerWidth / 2f);
         marker.Transform.LocalScale = new Vec3(radius, radius, MarkerWidth);

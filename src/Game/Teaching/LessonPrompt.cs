@@ -17,17 +17,16 @@ public sealed class LessonPrompt : Component, ILessonPrompt
 
     [Inject] private GameSettings _settings = null!;
 
-    public ChildRef<FadeGroup> Group { get; set; } = new("");
     public ChildRef<RectTransform> Frame { get; set; } = new("");
     public ChildRef<TextLabel> Label { get; set; } = new("Label");
 
-    public string LetGoText { get; set; } = "Let go!";
-    public string OpenOverBlockText { get; set; } = "Open over blocks";
-    public string HoldUnderBarText { get; set; } = "Hold under bars";
+    public string LetGoText { get; set; } = "Let go at the line!";
+    public string OpenOverBlockText { get; set; } = "Let go over the block!";
+    public string HoldUnderBarText { get; set; } = "Hold under the bar!";
 
     public ELesson? Shown { get; private set; }
 
-    protected override void Awake() => Group.Value.Opacity = 0f;
+    protected override void Awake() => SceneObject.SetActive(false);
 
     protected override void Update()
     {
@@ -45,12 +44,12 @@ public sealed class LessonPrompt : Component, ILessonPrompt
             _ => throw new ArgumentOutOfRangeException(nameof(lesson), lesson, "No such lesson."),
         };
         Shown = lesson;
-        Group.Value.Opacity = 1f;
+        SceneObject.SetActive(true);
     }
 
     public void Hide()
     {
         Shown = null;
-        Group.Value.Opacity = 0f;
+        SceneObject.SetActive(false);
     }
 }
