@@ -22,8 +22,8 @@ public sealed class LessonCoach : IInitializable, IDisposable
     public const float LeadSeconds = 1.5f;
 
     // How far the line stands off the tube's surface: above the grass, below the open ring.
-    private const float MarkerLift = 0.2f;
-    private const float MarkerWidth = 0.14f;
+    private const float MarkerLift = 0.32f;
+    private const float MarkerWidth = 0.2f;
 
     [Inject] private World _world = null!;
     [Inject] private IHeroController _hero = null!;
