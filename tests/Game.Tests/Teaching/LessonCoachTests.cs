@@ -3,6 +3,7 @@ using Game.Configs;
 using Game.Dev;
 using Game.Hosting;
 using Game.Profiles;
+using Game.Settings;
 using Game.Teaching;
 using Game.Tests.Configs;
 
@@ -78,6 +79,30 @@ public sealed class LessonCoachTests : IDisposable
         Assert.Null(game.MainScope.Resolve<ILessonPrompt>().Shown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_prompt_breathes_and_reduced_motion_keeps_it_still_but_shown(bool reducedMotion)
+    {
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets, _data.Path);
+        game.Start(new GameSettings { ReducedMotion = reducedMotion });
+        Assert.Equal("Level1", game.Settle());
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
+        var prompt = (LessonPrompt)game.MainScope.Resolve<ILessonPrompt>();
+        for (var frame = 0; prompt.Shown is null; frame++)
+        {
+            Assert.True(frame < MaxFrames, "No prompt came up.");
+            autoplay.Step();
+        }
+
+        var scales = new List<float>();
+        for (var frame = 0; frame < 30; frame++, autoplay.Step()) scales.Add(prompt.Frame.Value.Scale);
+
+        Assert.Equal(ELesson.LetGo, prompt.Shown);
+        if (reducedMotion) Assert.All(scales, scale => Assert.Equal(1f, scale));
+        else Assert.True(scales.Max() - scales.Min() > 0.02f, $"scales {string.Join(", ", scales)}");
+    }
+
     /// <summary>
     /// Plays the level in place with the autoplayer up to the collect (or the crash) and notes the first frame of each
     /// prompt shown, with its line on the tube.
@@ -96,7 +121,8 @@ public sealed class LessonCoachTests : IDisposable
             autoplay.Step();
             if (autoplay.Sight.Phase == RunPhase.Crashed) return (sightings, AutoplayOutcome.Crashed);
             finished |= autoplay.Sight.Phase == RunPhase.Finished;
-            var line = coach.Marker?.Position.Z;
+            // The line's middle: the tube mesh it is made of runs from its position along its width.
+            var line = coach.Marker is { } marker ? marker.Position.Z + marker.LocalScale.Z / 2f : (float?)null;
             Assert.Equal(prompt.Shown is null, line is null);
             if (prompt.Shown is { } shown && line != lastLine)
             {
