@@ -9,7 +9,23 @@ public sealed class LessonPasses
     /// <summary>Correct passes after which a lesson stops being prompted.</summary>
     public const int ToLearn = 3;
 
-    private readonly int[] _passes = new int[Enum.GetValues<ELesson>().Length];
+    private static readonly ELesson[] Every = Enum.GetValues<ELesson>();
+    private readonly int[] _passes = new int[Every.Length];
+
+    /// <summary>Every lesson, in order.</summary>
+    public static ReadOnlySpan<ELesson> All => Every;
+
+    /// <summary>How many lessons have at least one pass.</summary>
+    public int Started
+    {
+        get
+        {
+            var started = 0;
+            foreach (var passes in _passes)
+                if (passes > 0) started++;
+            return started;
+        }
+    }
 
     public int this[ELesson lesson] => _passes[(int)lesson];
 
@@ -24,11 +40,4 @@ public sealed class LessonPasses
 
     /// <summary>Sets a count as read from a file; a negative one counts as none.</summary>
     internal void Restore(ELesson lesson, int passes) => _passes[(int)lesson] = Math.Max(0, passes);
-
-    /// <summary>The lessons with at least one pass, in their order.</summary>
-    public IEnumerable<(ELesson Lesson, int Passes)> Passed()
-    {
-        foreach (var lesson in Enum.GetValues<ELesson>())
-            if (this[lesson] > 0) yield return (lesson, this[lesson]);
-    }
 }

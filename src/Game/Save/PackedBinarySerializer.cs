@@ -40,8 +40,8 @@ public sealed class PackedBinarySerializer : ISerializer
         _buffer.ResetWrittenCount();
         var writer = new MessagePackWriter(_buffer);
         // Left out until something is learned, so a profile that has learned nothing saves as it always did.
-        var lessons = profile.Lessons.Passed().ToList();
-        writer.WriteMapHeader(lessons.Count > 0 ? 6 : 5);
+        var lessons = profile.Lessons;
+        writer.WriteMapHeader(lessons.Started > 0 ? 6 : 5);
         WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
         WriteInt(ref writer, Cycles, profile.Cycles?.Value);
         WriteInt(ref writer, TotalCoins, profile.TotalCoins?.Value);
@@ -52,7 +52,7 @@ public sealed class PackedBinarySerializer : ISerializer
             writer.WriteArrayHeader(profile.Levels.Count);
             foreach (var record in profile.Levels) WriteRecord(ref writer, record);
         }
-        if (lessons.Count > 0) WriteLessons(ref writer, lessons);
+        if (lessons.Started > 0) WriteLessons(ref writer, lessons);
         writer.Flush();
         WriteInt(ref writer, Checksum, ChecksumOf(_buffer.WrittenSpan));
         writer.Flush();
@@ -73,11 +73,13 @@ public sealed class PackedBinarySerializer : ISerializer
         WriteInt(ref writer, LastScore, record.LastScore.Value);
     }
 
-    private static void WriteLessons(ref MessagePackWriter writer, List<(ELesson Lesson, int Passes)> lessons)
+    // Only the lessons with a pass: a reader counts the others as none.
+    private static void WriteLessons(ref MessagePackWriter writer, LessonPasses lessons)
     {
         writer.Write(Lessons);
-        writer.WriteMapHeader(lessons.Count);
-        foreach (var (lesson, passes) in lessons) WriteInt(ref writer, lesson.ToString(), passes);
+        writer.WriteMapHeader(lessons.Started);
+        foreach (var lesson in LessonPasses.All)
+            if (lessons[lesson] > 0) WriteInt(ref writer, lesson.ToString(), lessons[lesson]);
     }
 
     private static void WriteInt(ref MessagePackWriter writer, string key, int? value)
@@ -172,10 +174,17 @@ public sealed class PackedBinarySerializer : ISerializer
         {
             var key = ReadKey(ref reader);
             var passes = ReadInt(ref reader, Lessons, ignored);
-            if (Enum.TryParse<ELesson>(key, out var lesson) && Enum.IsDefined(lesson) && !int.TryParse(key, out _) && passes is { } p)
-                lessons.Restore(lesson, p);
+            if (LessonNamed(key) is { } lesson && passes is { } p) lessons.Restore(lesson, p);
         }
         return lessons;
+    }
+
+    // By its exact name only: no numbers, no lists of names, no other spelling.
+    private static ELesson? LessonNamed(string? name)
+    {
+        foreach (var lesson in LessonPasses.All)
+            if (lesson.ToString() == name) return lesson;
+        return null;
     }
 
     /// <summary>The record at <paramref name="position"/>; null, with a problem, when it has the wrong shape.</summary>

@@ -180,6 +180,7 @@ public class GameSaverTests : IDisposable
         { "a record for a count", new Dictionary<string, object?> { ["LetGo"] = new Dictionary<string, object?> { ["x"] = 1 }, ["HoldUnderBar"] = 2 }, 2 },
         { "a lesson by number", new Dictionary<object, object?> { ["0"] = 3, [1] = 3, ["HoldUnderBar"] = 2 }, 2 },
         { "an unknown lesson", new Dictionary<string, object?> { ["Juggle"] = 3, ["HoldUnderBar"] = 2 }, 2 },
+        { "another spelling", new Dictionary<string, object?> { ["letgo"] = 3, ["LetGo, OpenOverBlock"] = 3, ["HoldUnderBar"] = 2 }, 2 },
     };
 
     [Theory]
