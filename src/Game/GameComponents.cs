@@ -9,6 +9,7 @@ using Game.Hero;
 using Game.Level;
 using Game.Maps;
 using Game.Platform;
+using Game.Teaching;
 using Game.UI;
 using Game.Zones;
 
@@ -21,6 +22,7 @@ public static class GameComponents
         registry
             .Register<SceneContext>()
             .Register<Veil>()
+            .Register<LessonPrompt>()
             .Register<LevelController>()
             .Register<Zone>()
             .Register<FinishZone>()

@@ -1,5 +1,10 @@
+using Engine;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Configs;
+using Game.Grass;
+using Game.Hero;
+using Game.Zones;
 
 namespace Game.Dev;
 
@@ -27,6 +32,12 @@ public readonly record struct CourseSpan(float FromZ, float ToZ)
 }
 
 /// <summary>
+/// A place of the course that asks for one rule: the ring's centre must have changed form by <see cref="ActZ"/> and
+/// keep it through <see cref="Place"/>; a ring past its end got it right.
+/// </summary>
+public readonly record struct CourseCue(ELesson Lesson, float ActZ, CourseSpan Place);
+
+/// <summary>
 /// Where along a level the finger goes up and where it stays down. Up as the ring enters a wider tube (the game's
 /// rule) and while it passes an obstacle only the expanded ring clears; down while it passes an obstacle only the
 /// collapsed ring clears. Ahead of each, the finger changes early enough for the ring to finish changing form, but
@@ -47,10 +58,14 @@ public sealed class CoursePlan
     private readonly List<CourseSpan> _holds = new();
     private readonly List<CourseSpan> _earlyHolds = new();
     private readonly List<CourseSpan> _earlyLifts = new();
+    private readonly List<CourseCue> _cues = new();
 
     private CoursePlan()
     {
     }
+
+    /// <summary>Every place that asks for a rule, in the order the ring reaches them.</summary>
+    public IReadOnlyList<CourseCue> Cues => _cues;
 
     public bool ShouldHold(float ringZ)
     {
@@ -89,8 +104,10 @@ public sealed class CoursePlan
             if (ordered[i].Radius <= ordered[i - 1].Radius) continue;
             // The pass zone reports the ring once its front crosses the tube's start.
             var entry = ordered[i].StartZ - ring.RimRadius;
-            plan._lifts.Add(new CourseSpan(entry - Margin, entry + Margin));
+            var lift = new CourseSpan(entry - Margin, entry + Margin);
+            plan._lifts.Add(lift);
             plan._earlyLifts.Add(new CourseSpan(entry - expandLead, entry));
+            plan._cues.Add(new CourseCue(ELesson.LetGo, entry - expandLead, lift));
         }
 
         foreach (var box in obstacles)
@@ -101,16 +118,44 @@ public sealed class CoursePlan
             var past = box.Max.Z + ring.RimRadius + Margin;
             if (hitsCollapsed && !hitsExpanded)
             {
-                plan._lifts.Add(new CourseSpan(reached - expandLead, past));
+                var lift = new CourseSpan(reached - expandLead, past);
+                plan._lifts.Add(lift);
+                plan._cues.Add(new CourseCue(ELesson.OpenOverBlock, lift.FromZ, lift));
             }
             else if (hitsExpanded && !hitsCollapsed)
             {
-                plan._holds.Add(new CourseSpan(reached, past));
+                var hold = new CourseSpan(reached, past);
+                plan._holds.Add(hold);
                 plan._earlyHolds.Add(new CourseSpan(reached - collapseLead, reached));
+                plan._cues.Add(new CourseCue(ELesson.HoldUnderBar, reached - collapseLead, hold));
             }
         }
 
+        plan._cues.Sort(static (a, b) => a.ActZ.CompareTo(b.ActZ));
+
         return plan;
+    }
+
+    /// <summary>The plan of a level from its tubes, its obstacles' trigger boxes and the hero ring's measures.</summary>
+    public static CoursePlan OfLevel(IEnumerable<GrassTube> tubes, IEnumerable<ObstacleZone> obstacles, HeroRing ring, HeroConfig config)
+    {
+        var spans = tubes.Select(t => new TubeSpan(t.ZPos, t.ZPos + t.MeshSize.Z, t.Radius));
+        var boxes = obstacles.Select(o => (o.SceneObject.GetComponent<Collider>()
+            ?? throw new InvalidOperationException($"The obstacle '{o.Name}' has no collider, so nothing can enter it.")).WorldBounds);
+        return Build(spans, boxes, GaugeOf(ring, config), config);
+    }
+
+    // Measured on the ring's torus: its world matrix (spin included) over its own scale gives what its parents add.
+    private static RingGauge GaugeOf(HeroRing ring, HeroConfig config)
+    {
+        if (ring.Collider.Value is not TorusCollider torus)
+            throw new InvalidOperationException($"The course plan measures the hero ring '{ring.Name}' by a TorusCollider, and its collider is a {ring.Collider.Value.GetType().Name}.");
+        var matrix = ring.Transform.LocalToWorldMatrix;
+        var local = ring.Transform.LocalScale;
+        var parentScale = local.X > 0f ? new Vec3(matrix.M11, matrix.M12, matrix.M13).Length() / local.X : 0f;
+        // The rim reaches as far as the torus' largest axis scale; expanded, that is the radius factor or the width.
+        var rim = torus.MinorRadius * parentScale * MathF.Max(config.DefaultRadius, local.Z);
+        return new RingGauge(torus.MajorRadius * parentScale, rim);
     }
 
     /// <summary>

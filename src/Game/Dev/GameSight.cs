@@ -115,11 +115,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             {
                 return null;
             }
-            var config = scope.Resolve<HeroConfig>();
-            var tubes = scope.Resolve<List<GrassTube>>().Select(t => new TubeSpan(t.ZPos, t.ZPos + t.MeshSize.Z, t.Radius));
-            var obstacles = scope.Resolve<List<ObstacleZone>>().Select(o => o.SceneObject.GetComponent<Collider>()
-                ?? throw new InvalidOperationException($"The obstacle '{o.Name}' has no collider, so nothing can enter it."));
-            var course = CoursePlan.Build(tubes, obstacles.Select(c => c.WorldBounds), GaugeOf(ring, config), config);
+            var course = CoursePlan.OfLevel(scope.Resolve<List<GrassTube>>(), scope.Resolve<List<ObstacleZone>>(), ring, scope.Resolve<HeroConfig>());
             return new LevelRun(hero, scope.Resolve<IHeroProgressCounter>(), ring.Collider.Value, course);
         }
 
@@ -127,19 +123,6 @@ public sealed class GameSight : IAutoplaySight, IDisposable
         {
             foreach (var subscription in _subscriptions) subscription.Dispose();
             _subscriptions.Clear();
-        }
-
-        // Measured on the ring's torus: its world matrix (spin included) over its own scale gives what its parents add.
-        private static RingGauge GaugeOf(HeroRing ring, HeroConfig config)
-        {
-            if (ring.Collider.Value is not TorusCollider torus)
-                throw new InvalidOperationException($"The autoplayer measures the hero ring '{ring.Name}' by a TorusCollider, and its collider is a {ring.Collider.Value.GetType().Name}.");
-            var matrix = ring.Transform.LocalToWorldMatrix;
-            var local = ring.Transform.LocalScale;
-            var parentScale = local.X > 0f ? new Vec3(matrix.M11, matrix.M12, matrix.M13).Length() / local.X : 0f;
-            // The rim reaches as far as the torus' largest axis scale; expanded, that is the radius factor or the width.
-            var rim = torus.MinorRadius * parentScale * MathF.Max(config.DefaultRadius, local.Z);
-            return new RingGauge(torus.MajorRadius * parentScale, rim);
         }
     }
 }

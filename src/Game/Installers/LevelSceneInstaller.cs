@@ -5,12 +5,13 @@ using Game.Grass;
 using Game.Hero;
 using Game.Platform;
 using Game.Sound;
+using Game.Teaching;
 using Game.UI;
 using Game.Zones;
 
 namespace Game.Installers;
 
-/// <summary>The level scene scope's own services: its environment and camera rig, its zones and tubes, its grass particles, the hero, its analytics and the HUD's controller.</summary>
+/// <summary>The level scene scope's own services: its environment and camera rig, its zones and tubes, its grass particles, the hero and its lessons, its analytics and the HUD's controller.</summary>
 public sealed class LevelSceneInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
@@ -32,6 +33,8 @@ public sealed class LevelSceneInstaller : IInstaller
         container.Bind<IHeroFacade>().AsSelf().FromComponent();
         container.Bind<HeroView>().ByInterfaces().FromComponent();
         container.Bind<HeroController>().ByInterfaces().FromNew();
+        container.Bind<HeroRing>().AsSelf().FromComponent();
+        container.Bind<LessonCoach>().AsSelf().FromNew();
     }
 
     private static void Install_UI(ServiceContainer container)

@@ -3,6 +3,7 @@ using Game.Analytics;
 using Game.Core;
 using Game.Dev;
 using Game.Level;
+using Game.Teaching;
 using Game.UI;
 using Game.Zones;
 
@@ -37,5 +38,6 @@ public sealed class MainSceneInstaller : IInstaller
         container.Bind<TapArea>().AsSelf().FromComponent();
         container.Bind<HudView>().ByInterfaces().FromComponent();
         container.Bind<MenuPanels>().AsSelf().FromComponent();
+        container.Bind<LessonPrompt>().ByInterfaces().FromComponent();
     }
 }

@@ -14,9 +14,10 @@ public sealed class GameProfile
     /// <summary>A new player's profile: level 1, no cycles, no coins, no level records yet.</summary>
     public GameProfile() : this(1, 0, 0, null) { }
 
-    /// <summary>A profile as read from a file: any value may be missing.</summary>
-    internal GameProfile(int? levelNumber, int? cycles, int? totalCoins, List<LevelProfile?>? levels)
+    /// <summary>A profile as read from a file: any value may be missing, the lessons included (nothing learned yet).</summary>
+    internal GameProfile(int? levelNumber, int? cycles, int? totalCoins, List<LevelProfile?>? levels, LessonPasses? lessons = null)
     {
+        Lessons = lessons ?? new LessonPasses();
         LevelNumber = Observable(levelNumber);
         Cycles = Observable(cycles);
         TotalCoins = Observable(totalCoins);
@@ -39,6 +40,9 @@ public sealed class GameProfile
     /// <summary>One record per level, indexed by the level's position in the list (1..N); position 0 is an empty slot.</summary>
     [DataMember]
     public List<LevelProfile?> Levels { get; internal set; }
+
+    /// <summary>What the player has learned of the course's rules.</summary>
+    public LessonPasses Lessons { get; }
 
     /// <summary>Moves to <paramref name="levelNumber"/> and counts the passes it lies in for a list of <paramref name="levelCount"/> levels.</summary>
     public void SetLevel(int levelNumber, int levelCount)

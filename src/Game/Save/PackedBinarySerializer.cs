@@ -23,6 +23,7 @@ public sealed class PackedBinarySerializer : ISerializer
     private const string Unlocked = nameof(LevelProfile.Unlocked);
     private const string BestScore = nameof(LevelProfile.BestScore);
     private const string LastScore = nameof(LevelProfile.LastScore);
+    private const string Lessons = nameof(GameProfile.Lessons);
     private const string Checksum = "Checksum";
 
     // No profile nests deeper than a record in the list; anything deeper is not worth the stack it would take to skip.
@@ -38,7 +39,9 @@ public sealed class PackedBinarySerializer : ISerializer
             throw new ArgumentException($"Only a {nameof(GameProfile)} is saved, not a {obj.GetType().Name}.", nameof(obj));
         _buffer.ResetWrittenCount();
         var writer = new MessagePackWriter(_buffer);
-        writer.WriteMapHeader(5);
+        // Left out until something is learned, so a profile that has learned nothing saves as it always did.
+        var lessons = profile.Lessons;
+        writer.WriteMapHeader(lessons.Started > 0 ? 6 : 5);
         WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
         WriteInt(ref writer, Cycles, profile.Cycles?.Value);
         WriteInt(ref writer, TotalCoins, profile.TotalCoins?.Value);
@@ -49,6 +52,7 @@ public sealed class PackedBinarySerializer : ISerializer
             writer.WriteArrayHeader(profile.Levels.Count);
             foreach (var record in profile.Levels) WriteRecord(ref writer, record);
         }
+        if (lessons.Started > 0) WriteLessons(ref writer, lessons);
         writer.Flush();
         WriteInt(ref writer, Checksum, ChecksumOf(_buffer.WrittenSpan));
         writer.Flush();
@@ -67,6 +71,15 @@ public sealed class PackedBinarySerializer : ISerializer
         writer.Write(record.Unlocked.Value);
         WriteInt(ref writer, BestScore, record.BestScore.Value);
         WriteInt(ref writer, LastScore, record.LastScore.Value);
+    }
+
+    // Only the lessons with a pass: a reader counts the others as none.
+    private static void WriteLessons(ref MessagePackWriter writer, LessonPasses lessons)
+    {
+        writer.Write(Lessons);
+        writer.WriteMapHeader(lessons.Started);
+        foreach (var lesson in LessonPasses.All)
+            if (lessons[lesson] > 0) WriteInt(ref writer, lesson.ToString(), lessons[lesson]);
     }
 
     private static void WriteInt(ref MessagePackWriter writer, string key, int? value)
@@ -99,7 +112,7 @@ public sealed class PackedBinarySerializer : ISerializer
             // A map or list header whose count does not fit an int: nothing after it can be trusted.
             problems.Add($"it holds an impossible count after {reader.Consumed} of {bytes.Length} bytes");
         }
-        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels) : null;
+        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels, read.Lessons) : null;
     }
 
     private static void ReadFields(ref MessagePackReader reader, byte[] bytes, ReadProfile read, ICollection<string> problems)
@@ -121,6 +134,7 @@ public sealed class PackedBinarySerializer : ISerializer
                 case Cycles: read.Cycles = ReadInt(ref reader, "the cycle count", problems); break;
                 case TotalCoins: read.TotalCoins = ReadInt(ref reader, "the coins", problems); break;
                 case Levels: ReadLevels(ref reader, read, problems); break;
+                case Lessons: read.Lessons = ReadLessons(ref reader); break;
                 default: Skip(ref reader, 0); break;
             }
         }
@@ -140,6 +154,37 @@ public sealed class PackedBinarySerializer : ISerializer
         read.Levels = new List<LevelProfile?>(count);
         for (var position = 0; position < count; position++)
             read.Levels.Add(reader.TryReadNil() ? null : ReadRecord(ref reader, position, problems));
+    }
+
+    /// <summary>
+    /// The lessons' passes. Whatever cannot be used — no map, an unknown lesson, a count that is no whole number or
+    /// below zero — is nothing learned of that lesson, never damage: at worst the prompts come back.
+    /// </summary>
+    private static LessonPasses ReadLessons(ref MessagePackReader reader)
+    {
+        var lessons = new LessonPasses();
+        if (reader.NextMessagePackType != MessagePackType.Map)
+        {
+            Skip(ref reader, 0);
+            return lessons;
+        }
+        var count = reader.ReadMapHeader();
+        var ignored = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            var key = ReadKey(ref reader);
+            var passes = ReadInt(ref reader, Lessons, ignored);
+            if (LessonNamed(key) is { } lesson && passes is { } p) lessons.Restore(lesson, p);
+        }
+        return lessons;
+    }
+
+    // By its exact name only: no numbers, no lists of names, no other spelling.
+    private static ELesson? LessonNamed(string? name)
+    {
+        foreach (var lesson in LessonPasses.All)
+            if (lesson.ToString() == name) return lesson;
+        return null;
     }
 
     /// <summary>The record at <paramref name="position"/>; null, with a problem, when it has the wrong shape.</summary>
@@ -237,5 +282,6 @@ public sealed class PackedBinarySerializer : ISerializer
         public int? Cycles;
         public int? TotalCoins;
         public List<LevelProfile?>? Levels;
+        public LessonPasses? Lessons;
     }
 }

@@ -81,6 +81,7 @@ public class GameSaverTests : IDisposable
 
         var profile = StartManager(levelCount: 3);
         Assert.Equal((4, 1, 0, 4), (profile.LevelNumber.Value, profile.Cycles.Value, profile.TotalCoins.Value, profile.Levels.Count));
+        Assert.All(Enum.GetValues<ELesson>(), lesson => Assert.Equal(0, profile.Lessons[lesson]));
         Assert.Empty(Warnings);
         Assert.False(File.Exists(BadFile));
         Assert.Equal(old, File.ReadAllBytes(SaveFile));
@@ -148,6 +149,54 @@ public class GameSaverTests : IDisposable
 
         Assert.True(loaded.ReplaceFile);
         Assert.Contains("fields follow its checksum", Assert.Single(Warnings));
+    }
+
+    [Fact]
+    public void Lessons_learned_are_saved_before_the_checksum_and_read_back()
+    {
+        var saved = Saved(3, 0, 40);
+        for (var pass = 0; pass < 3; pass++) saved.Lessons.CountPass(ELesson.LetGo);
+        saved.Lessons.CountPass(ELesson.HoldUnderBar);
+
+        _saver.Save(saved);
+        var loaded = _saver.Load();
+
+        Assert.Contains(""","Lessons":{"LetGo":3,"HoldUnderBar":1},"Checksum":""", MessagePackSerializer.ConvertToJson(File.ReadAllBytes(SaveFile)));
+        var lessons = loaded.Profile!.Lessons;
+        Assert.Equal((3, 0, 1), (lessons[ELesson.LetGo], lessons[ELesson.OpenOverBlock], lessons[ELesson.HoldUnderBar]));
+        Assert.True(lessons.IsLearned(ELesson.LetGo));
+        Assert.False(loaded.ReplaceFile);
+        Assert.Empty(Warnings);
+    }
+
+    public static TheoryData<string, object?, int> UnusableLessons() => new()
+    {
+        { "nil", null, 0 },
+        { "a list", new object[] { 3, 3 }, 0 },
+        { "text", "all of them", 0 },
+        { "a count in words", new Dictionary<string, object?> { ["LetGo"] = "three", ["HoldUnderBar"] = 2 }, 2 },
+        { "a negative count", new Dictionary<string, object?> { ["LetGo"] = -3, ["HoldUnderBar"] = 2 }, 2 },
+        { "a count too large", new Dictionary<string, object?> { ["LetGo"] = long.MaxValue, ["HoldUnderBar"] = 2 }, 2 },
+        { "a record for a count", new Dictionary<string, object?> { ["LetGo"] = new Dictionary<string, object?> { ["x"] = 1 }, ["HoldUnderBar"] = 2 }, 2 },
+        { "a lesson by number", new Dictionary<object, object?> { ["0"] = 3, [1] = 3, ["HoldUnderBar"] = 2 }, 2 },
+        { "an unknown lesson", new Dictionary<string, object?> { ["Juggle"] = 3, ["HoldUnderBar"] = 2 }, 2 },
+        { "another spelling", new Dictionary<string, object?> { ["letgo"] = 3, ["LetGo, OpenOverBlock"] = 3, ["HoldUnderBar"] = 2 }, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableLessons))]
+    public void Lessons_that_cannot_be_used_load_as_nothing_learned_and_the_save_is_not_damaged(string kind, object? lessons, int barPasses)
+    {
+        File.WriteAllBytes(SaveFile, WithChecksum(new Dictionary<string, object?> { ["LevelNumber"] = 4, ["TotalCoins"] = 62, ["Lessons"] = lessons }));
+
+        var loaded = _saver.Load();
+
+        var profile = loaded.Profile!;
+        Assert.Equal((4, 62), (profile.LevelNumber.Value, profile.TotalCoins.Value));
+        Assert.Equal((0, 0, barPasses), (profile.Lessons[ELesson.LetGo], profile.Lessons[ELesson.OpenOverBlock], profile.Lessons[ELesson.HoldUnderBar]));
+        Assert.False(loaded.ReplaceFile, kind);
+        Assert.Empty(Warnings);
+        Assert.False(File.Exists(BadFile));
     }
 
     /// <summary>A map of <paramref name="fields"/> closed by the checksum entry as the game writes it: the first four bytes of the SHA-256 of all before it.</summary>

@@ -1,0 +1,116 @@
+using Engine;
+using Engine.Reactive;
+using Game.Configs;
+using Game.Core;
+using Game.Dev;
+using Game.Grass;
+using Game.Hero;
+using Game.Profiles;
+using Game.Zones;
+using R3;
+
+namespace Game.Teaching;
+
+/// <summary>
+/// Teaches the level's rules as the ring comes to them: ahead of each place that asks for a rule the player has not
+/// learned yet it shows the prompt and a line on the tube where the finger must have changed, and it counts every
+/// place the ring gets past the right way into the profile. It reads the run and never steers it.
+/// </summary>
+public sealed class LessonCoach : IInitializable, IDisposable
+{
+    /// <summary>Seconds of travel ahead of the line that the prompt comes up: time to read it and act.</summary>
+    public const float LeadSeconds = 1.5f;
+
+    // How far the line stands off the tube's surface: above the grass, below the open ring.
+    private const float MarkerLift = 0.32f;
+    private const float MarkerWidth = 0.2f;
+
+    [Inject] private World _world = null!;
+    [Inject] private IHeroController _hero = null!;
+    [Inject] private HeroRing _ring = null!;
+    [Inject] private List<GrassTube> _tubes = null!;
+    [Inject] private List<ObstacleZone> _obstacles = null!;
+    [Inject] private HeroConfig _config = null!;
+    [Inject] private IGameProfileManager _profiles = null!;
+    [Inject] private ILessonPrompt _prompt = null!;
+
+    private readonly SubscriptionBag _subscriptions = new();
+    private IReadOnlyList<CourseCue> _cues = [];
+    private float _lead;
+    private int _next;
+    private bool _running;
+    private SceneObject? _marker;
+
+    /// <summary>The line on the tube while a prompt shows; null otherwise.</summary>
+    public Transform? Marker => _marker is { ActiveSelf: true } marker ? marker.Transform : null;
+
+    public void Initialize()
+    {
+        _cues = CoursePlan.OfLevel(_tubes, _obstacles, _ring, _config).Cues;
+        _lead = _config.Speed * LeadSeconds;
+        _prompt.Hide();
+        // Made now, so that showing it in play allocates nothing; under a tube, so it goes with the level.
+        if (_cues.Count > 0)
+        {
+            _marker = _world.Instantiate("LessonMarker", _tubes[0].Transform);
+            _marker.SetActive(false);
+        }
+        _hero.Started.Subscribe(() => _running = true).AddTo(_subscriptions);
+        _hero.Crashed.Subscribe(Stop).AddTo(_subscriptions);
+        _hero.Finished.Subscribe(Stop).AddTo(_subscriptions);
+        Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, coach) => coach.Follow()).AddTo(_subscriptions);
+    }
+
+    public void Dispose()
+    {
+        _subscriptions.Clear();
+        // The prompt lives on the HUD, which outlasts the level.
+        _prompt.Hide();
+    }
+
+    private void Stop()
+    {
+        _running = false;
+        ShowNothing();
+    }
+
+    private void Follow()
+    {
+        if (!_running) return;
+        var ringZ = _ring.Collider.Value.WorldBounds.Center.Z;
+        var lessons = _profiles.GameProfile.Lessons;
+        // A place the ring is past without a crash was passed with the right form.
+        for (; _next < _cues.Count && ringZ > _cues[_next].Place.ToZ; _next++) lessons.CountPass(_cues[_next].Lesson);
+
+        for (var i = _next; i < _cues.Count && _cues[i].ActZ - _lead <= ringZ; i++)
+        {
+            if (lessons.IsLearned(_cues[i].Lesson)) continue;
+            Show(_cues[i]);
+            return;
+        }
+        ShowNothing();
+    }
+
+    private void Show(CourseCue cue)
+    {
+        if (_prompt.Shown != cue.Lesson) _prompt.Show(cue.Lesson);
+        var marker = _marker!;
+        var radius = RadiusAt(cue.ActZ) + MarkerLift;
+        marker.Transform.Position = new Vec3(0f, 0f, cue.ActZ - MarkerWidth / 2f);
+        marker.Transform.LocalScale = new Vec3(radius, radius, MarkerWidth);
+        marker.SetActive(true);
+    }
+
+    private void ShowNothing()
+    {
+        if (_prompt.Shown is not null) _prompt.Hide();
+        _marker?.SetActive(false);
+    }
+
+    private float RadiusAt(float z)
+    {
+        foreach (var tube in _tubes)
+            if (z >= tube.ZPos && z < tube.ZPos + tube.MeshSize.Z) return tube.Radius;
+        return _tubes[0].Radius;
+    }
+}
