@@ -34,6 +34,7 @@ public static class GameComponents
             .Register<VolumeControl>()
             .Register<FpsDisplay>()
             .Register<UIButton>()
+            .Register<ResultCardPress>()
             .Register<UiGetCoinEffect>()
             .Register<SafeArea>()
             .Register<SafeBottomPanel>()
