@@ -106,7 +106,7 @@ public sealed class HudView : Component, IHudView
 
     protected override void Start()
     {
-        ResultCardPress.Value.Pressed.Subscribe(() => CompleteResultPanel()).AddTo(Subscriptions);
+        ResultCardPress.Value.Pressed.Subscribe(CompleteResultPanel).AddTo(Subscriptions);
         EnableStartPanel();
         DisableMainBlocks();
         DisableCoinsBlock();
@@ -220,19 +220,14 @@ public sealed class HudView : Component, IHudView
             });
     }
 
-    /// <summary>
-    /// Brings the result panel in at once: every element shown, the reward counted and its button taking presses.
-    /// False when it was all in already.
-    /// </summary>
-    public bool CompleteResultPanel()
+    /// <summary>Brings the result panel in at once: every element shown, the reward counted and its button taking presses.</summary>
+    public void CompleteResultPanel()
     {
-        var arriving = _arrival is { IsRunning: true } || _countUp is { IsRunning: true };
         // The fade-in's last step starts the count-up, so the count is finished after it.
         _arrival?.Stop(complete: true);
         _countUp?.Stop(complete: true);
         _arrival = null;
         _countUp = null;
-        return arriving;
     }
 
     public void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation)

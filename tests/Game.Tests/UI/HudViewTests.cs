@@ -134,7 +134,6 @@ public sealed class HudViewTests : IDisposable
         Assert.True(_view.CollectButton.IsPressable);
         _game.Runner.StepSeconds(0.3f);
         Assert.InRange(Shown(_view.CollectButtonCG), 0.33f, 0.99f); // pulsing
-        Assert.False(_view.CompleteResultPanel());
 
         _game.Runner.Tap(collect);
         Assert.Equal(1, clicks);
