@@ -121,7 +121,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
 
     // Judged against the tube the ring is on: an obstacle can stand over the joint of two tubes.
     private ECrashCause CauseOf(ObstacleZone obstacle) =>
-        _currentTube.Value is not { } tube || obstacle.RestsOn(tube.Mesh.Value.WorldBounds.Max.Y) ? ECrashCause.HitBlock : ECrashCause.HitBar;
+        _currentTube.Value is not { } tube || obstacle.RestsOn(tube) ? ECrashCause.HitBlock : ECrashCause.HitBar;
 
     private void TryCrash(ECrashCause cause)
     {

@@ -1,4 +1,5 @@
 using Engine.Physics;
+using Game.Grass;
 
 namespace Game.Zones;
 
@@ -11,10 +12,10 @@ public sealed class ObstacleZone : Zone
     // Well above the rounding of a scene's numbers, far below the gap under any bar.
     private const float SurfaceTolerance = 0.05f;
 
-    /// <summary>Whether the obstacle's foot is on (or below) a tube surface at height <paramref name="surfaceY"/>; one without a collider is judged by its position.</summary>
-    public bool RestsOn(float surfaceY)
+    /// <summary>Whether the obstacle's foot is on (or below) the top of <paramref name="tube"/>; one without a collider is judged by its position.</summary>
+    public bool RestsOn(GrassTube tube)
     {
         var foot = SceneObject.GetComponent<Collider>() is { } collider ? collider.WorldBounds.Min.Y : Transform.Position.Y;
-        return foot <= surfaceY + SurfaceTolerance;
+        return foot <= tube.Mesh.Value.WorldBounds.Max.Y + SurfaceTolerance;
     }
 }
