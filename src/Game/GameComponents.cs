@@ -36,6 +36,7 @@ public static class GameComponents
             .Register<VolumeControl>()
             .Register<FpsDisplay>()
             .Register<UIButton>()
+            .Register<ResultCardPress>()
             .Register<UiGetCoinEffect>()
             .Register<SafeArea>()
             .Register<SafeBottomPanel>()

@@ -20,7 +20,7 @@ public sealed class CustomEventsSender : IInitializable, IDisposable
     {
         _heroController.Started.Subscribe(OnStarted).AddTo(_lifetimeDisposables);
         _heroController.Finished.Subscribe(() => _gameplayAnalytics.SendLevelFinishEvent("win", PercentComplete)).AddTo(_lifetimeDisposables);
-        _heroController.Crashed.Subscribe(() => _gameplayAnalytics.SendLevelFinishEvent("lose", PercentComplete)).AddTo(_lifetimeDisposables);
+        _heroController.Crashed.Subscribe(_ => _gameplayAnalytics.SendLevelFinishEvent("lose", PercentComplete)).AddTo(_lifetimeDisposables);
     }
 
     public void Dispose() => _lifetimeDisposables.Clear();

@@ -92,7 +92,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             Ring = ring;
             Course = course;
             _subscriptions.Add(hero.Started.Subscribe(() => Phase = RunPhase.Running));
-            _subscriptions.Add(hero.Crashed.Subscribe(() => Phase = RunPhase.Crashed));
+            _subscriptions.Add(hero.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
             _subscriptions.Add(hero.Finished.Subscribe(() => Phase = RunPhase.Finished));
         }
 

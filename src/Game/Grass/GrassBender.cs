@@ -38,7 +38,7 @@ public sealed class GrassBender : Component, IGrassBender
     protected override void Start()
     {
         _tapSubscription = _tapArea.TapStateChanged.Subscribe(OnTapStateChanged);
-        _crashSubscription = _heroController?.Crashed.Subscribe(OnCrashed);
+        _crashSubscription = _heroController?.Crashed.Subscribe(_ => OnCrashed());
     }
 
     protected override void Update()

@@ -34,7 +34,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
     private readonly ObservableValue<EHeroForm> _heroForm = new(EHeroForm.None);
     private readonly EventStream _started = new();
     private readonly EventStream _finished = new();
-    private readonly EventStream _crashed = new();
+    private readonly EventStream<CrashReport> _crashed = new();
     // Never cleared: a restart brings a new level scene and a new controller.
     private bool _isCrashed;
 
@@ -42,7 +42,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
     public IReadOnlyObservableValue<EHeroForm> HeroForm => _heroForm.AsReadOnly();
     public IEventSource Started => _started;
     public IEventSource Finished => _finished;
-    public IEventSource Crashed => _crashed;
+    public IEventSource<CrashReport> Crashed => _crashed;
 
     public void Initialize()
     {
@@ -63,7 +63,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
         foreach (var zone in _obstacleZones)
             zone.IsHeroInside.AsObservable()
                 .Where(static inside => inside)
-                .Subscribe(this, static (_, hero) => hero.TryCrash())
+                .Subscribe(_ => TryCrash(CauseOf(zone)))
                 .AddTo(_disposable);
         _hudController.Start.Subscribe(OnStart).AddTo(_disposable);
     }
@@ -106,7 +106,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
         {
             if (isWider)
             {
-                TryCrash();
+                TryCrash(ECrashCause.ClosedAtWiderTube);
             }
             else if (isNarrower)
             {
@@ -119,7 +119,11 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
         _currentTube.Value = tube;
     }
 
-    private void TryCrash()
+    // Judged against the tube the ring is on: an obstacle can stand over the joint of two tubes.
+    private ECrashCause CauseOf(ObstacleZone obstacle) =>
+        _currentTube.Value is not { } tube || obstacle.RestsOn(tube) ? ECrashCause.HitBlock : ECrashCause.HitBar;
+
+    private void TryCrash(ECrashCause cause)
     {
         if (_isCrashed) return;
         // Marked first and announced whatever happens: an effect that fails must not leave a ring that can never
@@ -136,8 +140,17 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
         finally
         {
             _heroForm.Value = EHeroForm.None;
-            _crashed.Raise();
+            _crashed.Raise(new CrashReport(cause, CourseReached()));
         }
+    }
+
+    /// <summary>The ring's way from the start of the first tube to the finish, as a share.</summary>
+    private float CourseReached()
+    {
+        var start = float.PositiveInfinity;
+        foreach (var tube in _grassTubes) start = MathF.Min(start, tube.ZPos);
+        var length = _finish.Transform.Position.Z - start;
+        return length > 0f ? GameMath.Clamp01((_heroView.Position.Z - start) / length) : 0f;
     }
 
     private void OnFinished()

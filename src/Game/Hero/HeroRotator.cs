@@ -32,7 +32,7 @@ public sealed class HeroRotator : Component
         _transform = _heroFacade.Transform;
         // The value at subscription (None) starts nothing; a repeated Collapsing is not delivered again.
         _heroController.HeroForm.Subscribe(OnFormChanged).AddTo(Subscriptions);
-        _heroController.Crashed.Subscribe(() => _isCrashed = true).AddTo(Subscriptions);
+        _heroController.Crashed.Subscribe(_ => _isCrashed = true).AddTo(Subscriptions);
     }
 
     protected override void Update()

@@ -12,8 +12,8 @@ public interface IHeroController
     IEventSource Started { get; }
     IEventSource Finished { get; }
 
-    /// <summary>Raised at most once per level.</summary>
-    IEventSource Crashed { get; }
+    /// <summary>Raised at most once per level, with what caused the crash and how far the ring got.</summary>
+    IEventSource<CrashReport> Crashed { get; }
 
     /// <summary>The ring's requested form.</summary>
     IReadOnlyObservableValue<EHeroForm> HeroForm { get; }

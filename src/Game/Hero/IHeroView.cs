@@ -3,6 +3,9 @@ namespace Game.Hero;
 /// <summary>The hero's presentation: motion, ring size, the crashed look and the finish flight. It decides nothing.</summary>
 public interface IHeroView
 {
+    /// <summary>Where the hero is; it travels along +z.</summary>
+    Vec3 Position { get; }
+
     /// <summary>The ring at its expanded size, as at the start of a level.</summary>
     void SetupSize();
 

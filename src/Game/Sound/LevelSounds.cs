@@ -35,7 +35,7 @@ public sealed class LevelSounds : IInitializable, IDisposable
             if (form == EHeroForm.Collapsing) s.Play(SoundNames.Collapse, 1f, 0.6f);
             else if (form == EHeroForm.Expanding) s.Play(SoundNames.Expand, 1f, 0.6f);
         }));
-        _subscriptions.Add(_hero.Crashed.Subscribe(() => sound.Play(SoundNames.Crash)));
+        _subscriptions.Add(_hero.Crashed.Subscribe(_ => sound.Play(SoundNames.Crash)));
         _subscriptions.Add(_hero.Finished.Subscribe(() => sound.Play(SoundNames.Finish)));
         foreach (var button in new[] { _hud.TapToStartButton, _hud.RestartButton, _hud.CollectButton })
             _subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));

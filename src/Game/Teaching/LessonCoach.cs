@@ -56,7 +56,7 @@ public sealed class LessonCoach : IInitializable, IDisposable
             _marker.SetActive(false);
         }
         _hero.Started.Subscribe(() => _running = true).AddTo(_subscriptions);
-        _hero.Crashed.Subscribe(Stop).AddTo(_subscriptions);
+        _hero.Crashed.Subscribe(_ => Stop()).AddTo(_subscriptions);
         _hero.Finished.Subscribe(Stop).AddTo(_subscriptions);
         Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, coach) => coach.Follow()).AddTo(_subscriptions);
     }

@@ -109,22 +109,28 @@ public sealed class HudController : IInitializable, IDisposable
 
     private void OnRestartClick() => _gcLevel.RestartLevel();
 
-    private void OnCrashed()
+    private void OnCrashed(CrashReport crash)
     {
+        // Only a finish keeps a score as a best, so a crash never sets one.
+        var best = _gameProfileManager.GameProfile.GetBestScoresFromAll();
         _view.DisableMainBlocks();
         _view.EnableCoinsBlock();
-        _view.EnableFailResultPanel(_lastProgressValue);
+        _view.EnableFailResultPanel(_lastProgressValue, crash, new ResultScore(_progressCounter.Score.Value, best, IsNewBest: false));
     }
 
     private void OnFinished()
     {
-        var reward = Reward();
+        var score = _progressCounter.Score.Value;
+        var profile = _gameProfileManager.GameProfile;
+        // Read before the bank, which keeps the score as this level's best.
+        var bestBefore = profile.GetBestScoresFromAll();
         // Banked before anything shows it: a quit from here on finds the next level and the reward paid once.
-        var before = _gameProfileManager.GameProfile.TotalCoins.Value;
-        _bankedCoins = (before, _gameProfileManager.BankFinishedLevel(_progressCounter.Score.Value, reward));
+        var before = profile.TotalCoins.Value;
+        var paid = _gameProfileManager.BankFinishedLevel(score, Reward());
+        _bankedCoins = (before, paid);
         _view.DisableMainBlocks();
         _view.EnableCoinsBlock();
-        _view.EnableSuccessfullyResultPanel(reward);
+        _view.EnableSuccessfullyResultPanel(paid, new ResultScore(score, Math.Max(score, bestBefore), score > bestBefore));
     }
 
     private void OnCollectClick()

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
+using Game.Hero;
 using Game.Platform;
 using Game.Zones;
 
@@ -14,8 +15,9 @@ namespace Game.UI;
 
 /// <summary>
 /// The heads-up display: the start screen with its pulsing call to tap, the in-play blocks, the coin counter and the
-/// result panel, whose elements fade in one after another, count the reward up and fly it onto the counter. Its pieces
-/// are child references with the paths the main scene lays them out at, so a scene needs no keys for them.
+/// result panel, whose elements fade in one after another, count the reward up and fly it onto the counter; a press
+/// on the card while it comes in brings it all in at once, so the next press on its button counts. Its pieces are
+/// child references with the paths the main scene lays them out at, so a scene needs no keys for them.
 /// </summary>
 public sealed class HudView : Component, IHudView
 {
@@ -32,6 +34,9 @@ public sealed class HudView : Component, IHudView
     private int _countedReward;
     private IDisposable? _nextLevelWait;
     private bool _collectWaitsForCoinEffect;
+    // The result panel's fade-in and the reward's count-up, while they run.
+    private TweenSequence? _arrival;
+    private Tween? _countUp;
     // The score and the progress change every frame of mowing: their text is written through this, never a new string.
     private readonly StringBuilder _text = new();
 
@@ -53,15 +58,24 @@ public sealed class HudView : Component, IHudView
     public ChildRef<UIButton> TapToStart { get; set; } = new("Tap To Start Button");
     public ChildRef<FadeGroup> ResultBackgroundCG { get; set; } = new("Result Background");
     public ChildRef<FadeGroup> ResultCG { get; set; } = new("Safe Area/Result");
+    public ChildRef<ResultCardPress> ResultCardPress { get; set; } = new("Safe Area/Result");
     public ChildRef<FadeGroup> ResultLevelCG { get; set; } = new("Safe Area/Result/Result Level");
     public ChildRef<TextLabel> ResultLevelText { get; set; } = new("Safe Area/Result/Result Level");
     public ChildRef<FadeGroup> ClearedTextCG { get; set; } = new("Safe Area/Result/Cleared");
     public ChildRef<FadeGroup> CompletedTextCG { get; set; } = new("Safe Area/Result/Completed");
     public ChildRef<TextLabel> CompletedText { get; set; } = new("Safe Area/Result/Completed");
+    public ChildRef<TextLabel> CrashCauseText { get; set; } = new("Safe Area/Result/Completed/Crash Cause");
+    public ChildRef<TextLabel> CourseReachedText { get; set; } = new("Safe Area/Result/Completed/Way Made");
+    public ChildRef<FadeGroup> ResultScoresCG { get; set; } = new("Safe Area/Result/Scores");
+    public ChildRef<TextLabel> ResultScoreText { get; set; } = new("Safe Area/Result/Scores/Run Score");
+    public ChildRef<TextLabel> ResultBestText { get; set; } = new("Safe Area/Result/Scores/Best Score");
+    public ChildRef<TextLabel> NewBestText { get; set; } = new("Safe Area/Result/Scores/New Best");
     public ChildRef<FadeGroup> RestartCG { get; set; } = new("Safe Area/Result/Restart");
     public ChildRef<UIButton> Restart { get; set; } = new("Safe Area/Result/Restart/Restart Button");
     public ChildRef<FadeGroup> AwardBlockCG { get; set; } = new("Safe Area/Result/Award Block");
     public ChildRef<TextLabel> CollectedCoinsText { get; set; } = new("Safe Area/Result/Award Block/Reward");
+    public ChildRef<Transform> RewardCoin { get; set; } = new("Safe Area/Result/Award Block/Reward Coin");
+    public ChildRef<TextLabel> NoRewardText { get; set; } = new("Safe Area/Result/Award Block/No Reward");
     public ChildRef<FadeGroup> CollectButtonCG { get; set; } = new("Safe Area/Result/Collect Group");
     public ChildRef<UIButton> Collect { get; set; } = new("Safe Area/Result/Collect Group/Collect Button");
     public ChildRef<UiGetCoinEffect> SoftCurrencyRewardEffect { get; set; } = new("");
@@ -92,6 +106,7 @@ public sealed class HudView : Component, IHudView
 
     protected override void Start()
     {
+        ResultCardPress.Value.Pressed.Subscribe(CompleteResultPanel).AddTo(Subscriptions);
         EnableStartPanel();
         DisableMainBlocks();
         DisableCoinsBlock();
@@ -167,40 +182,52 @@ public sealed class HudView : Component, IHudView
         result.SceneObject.SetActive(false);
     }
 
-    public void EnableSuccessfullyResultPanel(int collectedCoins)
+    public void EnableSuccessfullyResultPanel(int collectedCoins, ResultScore score)
     {
-        ResetResultPanel();
+        ResetResultPanel(score);
         ResultBackgroundCG.Value.SceneObject.SetActive(true);
-        FadeInOneByOne(ClearedTextCG.Value, AwardBlockCG.Value)
-            .AppendCallback(() => World.Tweens.Opacity(CollectButtonCG.Value, 1f, Duration2))
+        ShowReward(collectedCoins > 0);
+        _arrival = FadeInOneByOne(ClearedTextCG.Value, AwardBlockCG.Value)
             .AppendCallback(() =>
             {
-                LetThePointerIn(ResultCG.Value);
                 if (collectedCoins <= 0)
                 {
                     MakeCollectPressable();
                     return;
                 }
                 _countedReward = 0;
-                World.Tweens.Int(() => _countedReward, CountRewardTo, collectedCoins, CollectDurationBefore, CollectedCoinsText.Value)
+                _countUp = World.Tweens.Int(() => _countedReward, CountRewardTo, collectedCoins, CollectDurationBefore, CollectedCoinsText.Value)
                     .SetEase(Ease.InOutQuad)
                     .OnComplete(MakeCollectPressable);
-            });
+            })
+            .Join(World.Tweens.Opacity(CollectButtonCG.Value, 1f, Duration2));
     }
 
-    public void EnableFailResultPanel(float lastProgressValue)
+    public void EnableFailResultPanel(float lastProgressValue, CrashReport crash, ResultScore score)
     {
-        ResetResultPanel();
+        ResetResultPanel(score);
         ResultBackgroundCG.Value.SceneObject.SetActive(true);
         RestartCG.Value.SceneObject.SetActive(true);
         RestartButton.SceneObject.SetActive(true);
-        CompletedText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Completed {0}%", GameMath.RoundHalfEven(lastProgressValue * 100f));
-        FadeInOneByOne(CompletedTextCG.Value, RestartCG.Value)
+        CompletedText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Completed {0}%", Percent(lastProgressValue));
+        CrashCauseText.Value.Text = CauseLine(crash.Cause);
+        CourseReachedText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Made it {0}% of the way", Percent(crash.CourseReached));
+        _arrival = FadeInOneByOne(CompletedTextCG.Value, RestartCG.Value)
             .AppendCallback(() =>
             {
-                LetThePointerIn(ResultCG.Value);
+                LetThePointerIn(RestartCG.Value);
                 StartPulse(RestartCG.Value);
             });
+    }
+
+    /// <summary>Brings the result panel in at once: every element shown, the reward counted and its button taking presses.</summary>
+    public void CompleteResultPanel()
+    {
+        // The fade-in's last step starts the count-up, so the count is finished after it.
+        _arrival?.Stop(complete: true);
+        _countUp?.Stop(complete: true);
+        _arrival = null;
+        _countUp = null;
     }
 
     public void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation)
@@ -214,7 +241,8 @@ public sealed class HudView : Component, IHudView
         collect.Opacity = 1f;
         StopPulse(collect);
 
-        var flying = CoinEffect.SpawnCoinsForTotal(CoinsPerCollect, collectedCoins,
+        // No reward throws no coins.
+        var flying = collectedCoins > 0 && CoinEffect.SpawnCoinsForTotal(CoinsPerCollect, collectedCoins,
             share =>
             {
                 remaining -= share;
@@ -225,7 +253,7 @@ public sealed class HudView : Component, IHudView
             },
             () => Collected(nextLevelOperation));
         if (flying) return;
-        // The effect is busy with another flight: the reward is paid all the same, so show it and go on.
+        // Nothing to throw, or the effect is busy with another flight: the reward is paid all the same, so show it and go on.
         SetNumber(CollectedCoinsText.Value, 0);
         SetCoins(totalCoins + collectedCoins);
         Collected(nextLevelOperation);
@@ -256,18 +284,25 @@ public sealed class HudView : Component, IHudView
         _nextLevelWait = null;
     }
 
-    private void ResetResultPanel()
+    private void ResetResultPanel(ResultScore score)
     {
         StopEveryTween();
+        _arrival = null;
+        _countUp = null;
         foreach (var group in new[]
                  {
                      ResultCG.Value, RestartCG.Value, AwardBlockCG.Value, ResultLevelCG.Value, CompletedTextCG.Value,
-                     ClearedTextCG.Value, CollectButtonCG.Value, ResultBackgroundCG.Value,
+                     ClearedTextCG.Value, ResultScoresCG.Value, CollectButtonCG.Value, ResultBackgroundCG.Value,
                  })
             group.Opacity = 0f;
         AwardBlockCG.Value.Interactable = true;
-        KeepThePointerOut(ResultCG.Value);
+        // The card takes presses as soon as it is up, its buttons once they are in.
+        LetThePointerIn(ResultCG.Value);
         KeepThePointerOut(CollectButtonCG.Value);
+        KeepThePointerOut(RestartCG.Value);
+        ResultScoreText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Score {0}", score.Score);
+        ResultBestText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Best {0}", score.Best);
+        NewBestText.Value.SceneObject.SetActive(score.IsNewBest);
         _collectWaitsForCoinEffect = false;
         TapToStartButton.SceneObject.SetActive(false);
         ResultBackgroundCG.Value.SceneObject.SetActive(false);
@@ -290,14 +325,33 @@ public sealed class HudView : Component, IHudView
         startPanel.SceneObject.SetActive(false);
     }
 
-    /// <summary>The background and the panel at <see cref="Duration1"/> each, then the level caption and the two given elements at <see cref="Duration2"/>.</summary>
+    /// <summary>The background and the panel at <see cref="Duration1"/> each, then the level caption, the given caption with the scores and the last element at <see cref="Duration2"/>.</summary>
     private TweenSequence FadeInOneByOne(FadeGroup caption, FadeGroup last) =>
         World.Tweens.Sequence()
             .Append(World.Tweens.Opacity(ResultBackgroundCG.Value, 1f, Duration1))
             .Append(World.Tweens.Opacity(ResultCG.Value, 1f, Duration1))
             .Append(World.Tweens.Opacity(ResultLevelCG.Value, 1f, Duration2))
             .Append(World.Tweens.Opacity(caption, 1f, Duration2))
+            .Join(World.Tweens.Opacity(ResultScoresCG.Value, 1f, Duration2))
             .Append(World.Tweens.Opacity(last, 1f, Duration2));
+
+    /// <summary>The coin and its count for a reward, a line saying there is none otherwise.</summary>
+    private void ShowReward(bool any)
+    {
+        RewardCoin.Value.SceneObject.SetActive(any);
+        CollectedCoinsText.Value.SceneObject.SetActive(any);
+        NoRewardText.Value.SceneObject.SetActive(!any);
+    }
+
+    private static int Percent(float share) => GameMath.RoundHalfEven(share * 100f);
+
+    private static string CauseLine(ECrashCause cause) => cause switch
+    {
+        ECrashCause.ClosedAtWiderTube => "Closed at a wider tube",
+        ECrashCause.HitBlock => "Hit a block",
+        ECrashCause.HitBar => "Hit a bar",
+        _ => throw new ArgumentOutOfRangeException(nameof(cause), cause, "No line tells this crash."),
+    };
 
     private void CountRewardTo(int value)
     {

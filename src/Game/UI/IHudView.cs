@@ -1,3 +1,5 @@
+using Game.Hero;
+
 namespace Game.UI;
 
 /// <summary>The heads-up display as the HUD controller drives it.</summary>
@@ -30,8 +32,10 @@ public interface IHudView
     bool IsResultPanelShown { get; }
 
     void DisableResultPanel();
-    void EnableSuccessfullyResultPanel(int collectedCoins);
-    void EnableFailResultPanel(float lastProgressValue);
+    void EnableSuccessfullyResultPanel(int collectedCoins, ResultScore score);
+
+    /// <summary>The fail card: the mowed share, what caused the crash and how far along the course the ring got.</summary>
+    void EnableFailResultPanel(float lastProgressValue, CrashReport crash, ResultScore score);
 
     /// <summary>Counts <paramref name="collectedCoins"/> onto a counter that starts at <paramref name="totalCoins"/>, then calls <paramref name="nextLevelOperation"/> once.</summary>
     void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation);

@@ -1,4 +1,21 @@
+using Engine.Physics;
+using Game.Grass;
+
 namespace Game.Zones;
 
-/// <summary>A zone whose kind alone makes entering it fatal to the hero.</summary>
-public sealed class ObstacleZone : Zone;
+/// <summary>
+/// A zone whose kind alone makes entering it fatal to the hero. Where it stands tells which ring form it stops: one
+/// resting on the tube's surface is a block, one clear of it a bar.
+/// </summary>
+public sealed class ObstacleZone : Zone
+{
+    // Well above the rounding of a scene's numbers, far below the gap under any bar.
+    private const float SurfaceTolerance = 0.05f;
+
+    /// <summary>Whether the obstacle's foot is on (or below) the top of <paramref name="tube"/>; one without a collider is judged by its position.</summary>
+    public bool RestsOn(GrassTube tube)
+    {
+        var foot = SceneObject.GetComponent<Collider>() is { } collider ? collider.WorldBounds.Min.Y : Transform.Position.Y;
+        return foot <= tube.Mesh.Value.WorldBounds.Max.Y + SurfaceTolerance;
+    }
+}

@@ -55,11 +55,11 @@ internal sealed class ScriptedHero : Game.Hero.IHeroController
 {
     public Engine.Reactive.EventStream Start { get; } = new();
     public Engine.Reactive.EventStream Finish { get; } = new();
-    public Engine.Reactive.EventStream Crash { get; } = new();
+    public Engine.Reactive.EventStream<Game.Hero.CrashReport> Crash { get; } = new();
 
     public Engine.Reactive.IReadOnlyObservableValue<Game.Grass.GrassTube?> CurrentTube { get; } = new Engine.Reactive.ObservableValue<Game.Grass.GrassTube?>(null);
     public Engine.Reactive.IEventSource Started => Start;
     public Engine.Reactive.IEventSource Finished => Finish;
-    public Engine.Reactive.IEventSource Crashed => Crash;
+    public Engine.Reactive.IEventSource<Game.Hero.CrashReport> Crashed => Crash;
     public Engine.Reactive.IReadOnlyObservableValue<EHeroForm> HeroForm { get; } = new Engine.Reactive.ObservableValue<EHeroForm>(EHeroForm.None);
 }

@@ -58,7 +58,8 @@ public sealed class CustomEventsSenderTests : IDisposable
         _hero.Start.Raise();
         _progress.Progress.Value = progress;
 
-        (crash ? _hero.Crash : _hero.Finish).Raise();
+        if (crash) _hero.Crash.Raise(default);
+        else _hero.Finish.Raise();
 
         Assert.Equal(GameplayAnalytics.LevelFinishEvent, _analytics.Events[^1].Name);
         Assert.Equal((result, percent), ((string)Last("result")!, (int)Last("progress")!));
@@ -70,7 +71,7 @@ public sealed class CustomEventsSenderTests : IDisposable
         _scope.Dispose();
 
         _hero.Start.Raise();
-        _hero.Crash.Raise();
+        _hero.Crash.Raise(default);
 
         Assert.Empty(_analytics.Events);
     }

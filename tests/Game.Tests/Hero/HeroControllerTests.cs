@@ -30,10 +30,10 @@ public sealed class HeroControllerTests : IDisposable
               {{GrassStage.Tube("Mid Again", 10, 5, 0.6f, EGrass.Green, false)}},
               {{GrassStage.Tube("Thin", 15, 5, 0.2f, EGrass.Green, false)}},
               {{GrassStage.Tube("Odd", 20, 5, 0.45f, EGrass.Green, false)}},
-              { "name": "Obstacle A", "components": [ { "type": "ObstacleZone" } ] },
-              { "name": "Obstacle B", "components": [ { "type": "ObstacleZone" } ] },
-              { "name": "Finish", "components": [ { "type": "FinishZone", "finishCameraTarget": "Target" } ],
-                "children": [ { "name": "Target", "position": [0, 2, 40] } ] },
+              { "name": "Obstacle A", "position": [0, 1.1, 3], "components": [ { "type": "ObstacleZone" }, { "type": "BoxCollider", "isTrigger": true, "size": [0.4, 0.2, 0.4] } ] },
+              { "name": "Obstacle B", "position": [0, 2.5, 8], "components": [ { "type": "ObstacleZone" }, { "type": "BoxCollider", "isTrigger": true, "size": [1.6, 0.4, 0.4] } ] },
+              { "name": "Finish", "position": [0, 0, 25], "components": [ { "type": "FinishZone", "finishCameraTarget": "Target" } ],
+                "children": [ { "name": "Target", "position": [0, 2, 15] } ] },
               { "name": "Tap", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] }
             ] }
             """, "Level.json");
@@ -79,7 +79,11 @@ public sealed class HeroControllerTests : IDisposable
 
         Hero.Started.Subscribe(() => Calls.Add("Started"));
         Hero.Finished.Subscribe(() => Calls.Add("Finished"));
-        Hero.Crashed.Subscribe(() => Calls.Add("Crashed"));
+        Hero.Crashed.Subscribe(crash =>
+        {
+            Calls.Add("Crashed");
+            Crashes.Add(crash);
+        });
         Hero.HeroForm.Subscribe(_forms.Add);
         _forms.Clear();
     }
@@ -89,6 +93,7 @@ public sealed class HeroControllerTests : IDisposable
     // Held here: the ended scope resolves nothing.
     private HeroController Hero { get; }
     private List<string> Calls { get; }
+    private List<CrashReport> Crashes { get; } = new();
     private TapArea Tap { get; }
 
     private GrassTube Tube(string name) => _world.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
@@ -193,6 +198,29 @@ public sealed class HeroControllerTests : IDisposable
 
         Assert.Equal(CrashCalls, Calls);
         Assert.Equal(EHeroForm.None, Hero.HeroForm.Value);
+    }
+
+    // Obstacle A rests on the wide tube (radius 1) and floats over the mid one (0.6); B floats over every tube.
+    // The course runs from the first tube's start (z 0) to the finish (z 25).
+    [Theory]
+    [InlineData("Wide", "Obstacle A", 3f, ECrashCause.HitBlock, 0.12f)]
+    [InlineData("Mid", "Obstacle A", 16f, ECrashCause.HitBar, 0.64f)]
+    [InlineData("Wide", "Obstacle B", -2f, ECrashCause.HitBar, 0f)]
+    [InlineData("Mid", "Wide", 5f, ECrashCause.ClosedAtWiderTube, 0.2f)]
+    [InlineData("Thin", "Mid", 30f, ECrashCause.ClosedAtWiderTube, 1f)]
+    public void A_crash_tells_its_cause_by_what_the_ring_met_and_the_share_of_the_course_it_reached(
+        string tube, string met, float heroZ, ECrashCause cause, float reached)
+    {
+        Enter(tube);
+        Finger(true);
+        ((RecordingHeroView)_scope.Resolve<IHeroView>()).Position = new Vec3(0f, 0f, heroZ);
+
+        if (met.StartsWith("Obstacle", StringComparison.Ordinal)) EnterZone(met);
+        else Enter(met);
+
+        var crash = Assert.Single(Crashes);
+        Assert.Equal(cause, crash.Cause);
+        Assert.Equal(reached, crash.CourseReached, 1e-4f);
     }
 
     [Theory]

@@ -18,6 +18,9 @@ internal sealed class RecordingHeroView : IHeroView
 {
     [Inject] private HeroCallLog _log = null!;
 
+    /// <summary>Where the hero stands; set by the test.</summary>
+    public Vec3 Position { get; set; }
+
     public void SetupSize() => _log.Add($"SetupSize");
     public void SetNormalState() => _log.Add($"SetNormalState");
     public void StartMove() => _log.Add($"StartMove");

@@ -100,11 +100,11 @@ internal sealed class FormHeroController : IHeroController
 {
     private readonly EventStream _never = new();
     public ObservableValue<EHeroForm> Form { get; } = new(EHeroForm.None);
-    public EventStream Crash { get; } = new();
+    public EventStream<CrashReport> Crash { get; } = new();
     public IReadOnlyObservableValue<Game.Grass.GrassTube?> CurrentTube { get; } = new ObservableValue<Game.Grass.GrassTube?>(null);
     public IEventSource Started => _never;
     public IEventSource Finished => _never;
-    public IEventSource Crashed => Crash;
+    public IEventSource<CrashReport> Crashed => Crash;
     public IReadOnlyObservableValue<EHeroForm> HeroForm => Form;
 }
 
@@ -240,7 +240,7 @@ public class HeroViewTests
         stage.Runner.Step(31);
         Assert.Equal(30f / 60f, SpinOverOneFrame(stage), 2);
 
-        stage.Controller.Crash.Raise();
+        stage.Controller.Crash.Raise(default);
         stage.Controller.Form.Value = EHeroForm.Collapsing;
         var stopped = stage.Spinner.Rotation;
         stage.Runner.Step(30);

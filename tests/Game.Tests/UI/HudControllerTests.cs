@@ -1,6 +1,7 @@
 using Engine;
 using Game.Configs;
 using Game.Core;
+using Game.Hero;
 using Game.Tests.Profiles;
 using Game.UI;
 using Game.Zones;
@@ -78,18 +79,23 @@ public sealed class HudControllerTests
         Assert.Contains("OnStartClick", InfoLines);
     }
 
+    private const string NoCrash = "CrashReport { Cause = ClosedAtWiderTube, CourseReached = 0 }";
+
+    // The profile's best is 90: a crash shows it and never a new best, however high the run's score.
     [Theory]
-    [InlineData(new float[0], "EnableFailResultPanel(0)")]
-    [InlineData(new[] { 0.25f, 0.4f }, "EnableFailResultPanel(0.4)")]
-    public void A_crash_shows_the_fail_panel_with_the_last_progress(float[] progress, string failPanel)
+    [InlineData(new float[0], 0, "EnableFailResultPanel(0, " + NoCrash + ", ResultScore { Score = 0, Best = 90, IsNewBest = False })")]
+    [InlineData(new[] { 0.25f, 0.4f }, 120, "EnableFailResultPanel(0.4, CrashReport { Cause = HitBar, CourseReached = 0.64 }, ResultScore { Score = 120, Best = 90, IsNewBest = False })")]
+    public void A_crash_shows_the_fail_panel_with_the_last_progress_the_crash_and_the_scores(float[] progress, int score, string failPanel)
     {
         Play();
         foreach (var value in progress) Counter.Progress.Value = value;
+        Counter.ScoreValue.Value = score;
         View.Calls.Clear();
 
-        Hero.Crash.Raise();
+        Hero.Crash.Raise(score == 0 ? default : new CrashReport(ECrashCause.HitBar, 0.64f));
 
         Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", failPanel], View.Calls);
+        Assert.Equal(90, Profiles.GameProfile.GetBestScoresFromAll());
     }
 
     [Fact]
@@ -118,7 +124,38 @@ public sealed class HudControllerTests
         _finishZone.IsHeroInside.Value = true;
 
         Assert.Equal([(score, reward)], Profiles.Banks);
-        Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", $"EnableSuccessfullyResultPanel({reward})"], View.Calls);
+        Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", $"EnableSuccessfullyResultPanel({reward}, ResultScore {{ Score = {score}, Best = 90, IsNewBest = False }})"], View.Calls);
+    }
+
+    // The bank keeps the score as the level's best before the card shows: the card compares with the best before it.
+    [Theory]
+    [InlineData(90, 45, false)]
+    [InlineData(91, 46, true)]
+    [InlineData(500, 250, true)]
+    public void The_cleared_card_says_new_best_only_above_the_best_before_the_finish(int score, int reward, bool isNewBest)
+    {
+        Play();
+        Counter.ScoreValue.Value = score;
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        var best = Math.Max(score, 90);
+        Assert.Equal($"EnableSuccessfullyResultPanel({reward}, {new ResultScore(score, best, isNewBest)})", View.Calls[^1]);
+        Assert.Equal(best, Profiles.GameProfile.GetBestScoresFromAll());
+    }
+
+    [Fact]
+    public void The_cleared_card_shows_what_the_bank_paid()
+    {
+        Play();
+        Counter.ScoreValue.Value = 30;
+        Profiles.Paid = 0; // the total at its largest already
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.StartsWith("EnableSuccessfullyResultPanel(0, ", View.Calls[^1]);
     }
 
     [Fact]
@@ -188,12 +225,13 @@ public sealed class HudControllerTests
     public void The_restart_click_asks_for_a_restart()
     {
         Play();
-        Hero.Crash.Raise();
+        Hero.Crash.Raise(default);
 
         View.RestartButton.Click.Raise();
 
         Assert.Equal(["RestartLevel"], GcLevel.Requests);
     }
+
 
     [Fact]
     public void A_reload_refreshes_and_shows_the_start_panel_without_touching_the_result_panel()
@@ -203,11 +241,11 @@ public sealed class HudControllerTests
         View.Calls.Clear();
 
         Scenes.LevelReloaded.Raise();
-        Hero.Crash.Raise();
+        Hero.Crash.Raise(default);
 
         Assert.Equal(
             ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableMainBlocks", "DisableCoinsBlock", "EnableStartPanel",
-                "DisableMainBlocks", "EnableCoinsBlock", "EnableFailResultPanel(0)"],
+                "DisableMainBlocks", "EnableCoinsBlock", "EnableFailResultPanel(0, " + NoCrash + ", ResultScore { Score = 0, Best = 90, IsNewBest = False })"],
             View.Calls);
     }
 
@@ -219,7 +257,7 @@ public sealed class HudControllerTests
 
         Scenes.LevelLoaded.Raise();
         View.TapToStartButton.Click.Raise();
-        Hero.Crash.Raise();
+        Hero.Crash.Raise(default);
         _finishZone.IsHeroInside.Value = true;
 
         Assert.Empty(View.Calls);

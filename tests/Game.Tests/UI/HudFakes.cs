@@ -30,8 +30,8 @@ internal sealed class RecordingHudView : IHudView
     public void DisableCoinsBlock() => Calls.Add("DisableCoinsBlock");
     public bool IsResultPanelShown => false;
     public void DisableResultPanel() => Calls.Add("DisableResultPanel");
-    public void EnableSuccessfullyResultPanel(int collectedCoins) => Calls.Add($"EnableSuccessfullyResultPanel({collectedCoins})");
-    public void EnableFailResultPanel(float lastProgressValue) => Calls.Add($"EnableFailResultPanel({lastProgressValue})");
+    public void EnableSuccessfullyResultPanel(int collectedCoins, ResultScore score) => Calls.Add($"EnableSuccessfullyResultPanel({collectedCoins}, {score})");
+    public void EnableFailResultPanel(float lastProgressValue, CrashReport crash, ResultScore score) => Calls.Add($"EnableFailResultPanel({lastProgressValue}, {crash}, {score})");
 
     public void CollectCoins(int collectedCoins, int totalCoins, Action nextLevelOperation)
     {
@@ -72,10 +72,12 @@ internal sealed class FakeProfileManager : IGameProfileManager
     /// <summary>What the bank says it paid; the whole reward unless set.</summary>
     public int? Paid { get; set; }
 
-    /// <summary>Pays and steps the level number as the real bank does.</summary>
+    /// <summary>Keeps the best score, pays and steps the level number as the real bank does.</summary>
     public int BankFinishedLevel(int score, int reward)
     {
         Banks.Add((score, reward));
+        var record = GameProfile.Levels[GetUncycledLevel()]!;
+        record.BestScore.Value = Math.Max(score, record.BestScore.Value);
         var paid = Paid ?? reward;
         GameProfile.TotalCoins.Value += paid;
         GameProfile.LevelNumber.Value++;
@@ -101,10 +103,10 @@ internal sealed class FakeProgressCounter : IHeroProgressCounter
 internal sealed class CrashingHeroController : IHeroController
 {
     private readonly EventStream _never = new();
-    public EventStream Crash { get; } = new();
+    public EventStream<CrashReport> Crash { get; } = new();
     public IReadOnlyObservableValue<Game.Grass.GrassTube?> CurrentTube { get; } = new ObservableValue<Game.Grass.GrassTube?>(null);
     public IEventSource Started => _never;
     public IEventSource Finished => _never;
-    public IEventSource Crashed => Crash;
+    public IEventSource<CrashReport> Crashed => Crash;
     public IReadOnlyObservableValue<EHeroForm> HeroForm { get; } = new ObservableValue<EHeroForm>(EHeroForm.Expanding);
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Haptics;
 using Engine.UI;
+using Game.Hero;
 using Game.Hosting;
 using Game.Tests.Configs;
 using Game.UI;
@@ -23,6 +24,8 @@ public sealed class HudViewTests : IDisposable
     }
 
     public void Dispose() => _game.Dispose();
+
+    private static readonly ResultScore SomeScore = new(120, 340, IsNewBest: false);
 
     private World World => _game.World;
 
@@ -85,10 +88,11 @@ public sealed class HudViewTests : IDisposable
     }
 
     [Fact]
-    public void The_success_panel_fades_in_piece_by_piece_counts_the_reward_up_and_only_then_lets_collect_be_pressed()
+    public void The_success_panel_fades_in_piece_by_piece_with_the_scores_counts_the_reward_up_and_then_pulses_collect()
     {
         var now = 0f;
-        _view.EnableSuccessfullyResultPanel(7);
+        _view.EnableSuccessfullyResultPanel(7, new ResultScore(500, 500, IsNewBest: true));
+        Assert.Equal(("Score 500", "Best 500", true), (_view.ResultScoreText.Value.Text, _view.ResultBestText.Value.Text, _view.NewBestText.Value.SceneObject.ActiveSelf));
 
         //                        bg, panel, level, cleared, completed, award, collect, restart
         StepTo(0.5f, ref now);
@@ -98,6 +102,7 @@ public sealed class HudViewTests : IDisposable
         Assert.False(_view.CollectButton.IsPressable);
         StepTo(2.45f, ref now);
         Assert.Equal("111101~0", ResultPieces());
+        Assert.Equal(1f, Shown(_view.ResultScoresCG));
         Assert.False(_view.CollectButton.IsPressable);
         Assert.NotEqual("7", _view.CollectedCoinsText.Value.Text);
         Assert.False(_view.TapToStartButton.IsPressable);
@@ -109,39 +114,94 @@ public sealed class HudViewTests : IDisposable
         Assert.InRange(Shown(_view.CollectButtonCG), 0.33f, 0.99f); // pulsing
     }
 
+    [Theory]
+    [InlineData(0.5f)] // the background fading in
+    [InlineData(3f)] // the reward counting up
+    public void A_tap_on_collect_before_it_is_in_brings_the_card_in_with_the_whole_reward_and_the_next_tap_collects(float seconds)
+    {
+        var clicks = 0;
+        using var _ = _view.CollectButton.Click.Subscribe(() => clicks++);
+        var now = 0f;
+        _view.EnableSuccessfullyResultPanel(7, SomeScore);
+        StepTo(seconds, ref now);
+        var collect = _view.CollectButton.ScreenRect(World.Screen).Center;
+
+        _game.Runner.Tap(collect);
+
+        // Collect already pulses, so its own opacity is left out.
+        Assert.Equal("111101", ResultPieces()[..6]);
+        Assert.Equal((1f, "7", 0), (Shown(_view.ResultScoresCG), _view.CollectedCoinsText.Value.Text, clicks));
+        Assert.True(_view.CollectButton.IsPressable);
+        _game.Runner.StepSeconds(0.3f);
+        Assert.InRange(Shown(_view.CollectButtonCG), 0.33f, 0.99f); // pulsing
+
+        _game.Runner.Tap(collect);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
-    public void A_reward_of_nothing_skips_the_count_up_and_collect_pulses_as_the_sequence_ends()
+    public void A_reward_of_nothing_says_so_instead_of_a_coin_skips_the_count_up_and_collect_pulses_as_the_sequence_ends()
     {
         var now = 0f;
-        _view.EnableSuccessfullyResultPanel(0);
+        bool[] Reward() => [_view.RewardCoin.Value.SceneObject.ActiveSelf, _view.CollectedCoinsText.Value.SceneObject.ActiveSelf, _view.NoRewardText.Value.SceneObject.ActiveSelf];
+        _view.EnableSuccessfullyResultPanel(0, SomeScore);
+        Assert.Equal([false, false, true], Reward());
+        Assert.Equal("No coins this time", _view.NoRewardText.Value.Text);
         StepTo(2.35f, ref now);
         Assert.False(_view.CollectButton.IsPressable);
 
         StepTo(2.45f, ref now);
         Assert.True(_view.CollectButton.IsPressable);
-        Assert.Equal("0", _view.CollectedCoinsText.Value.Text);
+
+        _view.EnableSuccessfullyResultPanel(3, SomeScore);
+        Assert.Equal([true, true, false], Reward());
     }
 
     [Theory]
-    [InlineData(0.125f, "Completed 12%")]
-    [InlineData(0.375f, "Completed 38%")]
-    [InlineData(1f, "Completed 100%")]
-    public void The_fail_panel_shows_the_completion_rounded_half_to_even_and_the_restart_pulses_at_the_end(float progress, string caption)
+    [InlineData(0.125f, ECrashCause.ClosedAtWiderTube, 0.64f, "Completed 12%", "Closed at a wider tube", "Made it 64% of the way")]
+    [InlineData(0.375f, ECrashCause.HitBlock, 0.005f, "Completed 38%", "Hit a block", "Made it 0% of the way")]
+    [InlineData(0f, ECrashCause.HitBar, 0.985f, "Completed 0%", "Hit a bar", "Made it 98% of the way")]
+    public void The_fail_panel_says_the_completion_the_cause_and_the_way_made_rounded_half_to_even_and_the_restart_pulses_at_the_end(
+        float progress, ECrashCause cause, float reached, string caption, string causeLine, string course)
     {
         var now = 0f;
-        _view.EnableFailResultPanel(progress);
-        Assert.Equal(caption, _view.CompletedText.Value.Text);
+        _view.EnableFailResultPanel(progress, new CrashReport(cause, reached), SomeScore);
+        Assert.Equal((caption, causeLine, course), (_view.CompletedText.Value.Text, _view.CrashCauseText.Value.Text, _view.CourseReachedText.Value.Text));
+        Assert.Equal(("Score 120", "Best 340", false), (_view.ResultScoreText.Value.Text, _view.ResultBestText.Value.Text, _view.NewBestText.Value.SceneObject.ActiveSelf));
 
         StepTo(1.3f, ref now);
         Assert.Equal("11~00000", ResultPieces());
         Assert.False(_view.RestartButton.IsPressable);
         StepTo(2.45f, ref now);
         Assert.Equal("1110100", ResultPieces()[..7]);
+        Assert.Equal(1f, Shown(_view.ResultScoresCG));
         Assert.True(Shown(_view.RestartCG) > 0.9f);
         Assert.True(_view.RestartButton.IsPressable);
         Assert.False(_view.CollectButton.IsPressable);
         StepTo(2.8f, ref now);
         Assert.InRange(Shown(_view.RestartCG), 0.33f, 0.99f);
+    }
+
+    [Fact]
+    public void A_tap_on_restart_while_the_fail_card_fades_in_brings_it_in_and_the_next_tap_restarts()
+    {
+        var clicks = 0;
+        using var _ = _view.RestartButton.Click.Subscribe(() => clicks++);
+        var now = 0f;
+        _view.EnableFailResultPanel(0.5f, new CrashReport(ECrashCause.HitBlock, 0.5f), SomeScore);
+        StepTo(0.5f, ref now);
+        var restart = _view.RestartButton.ScreenRect(World.Screen).Center;
+
+        _game.Runner.Tap(restart);
+
+        // Restart already pulses, so its own opacity is left out.
+        Assert.Equal(("1110100", 0), (ResultPieces()[..7], clicks));
+        Assert.True(_view.RestartButton.IsPressable);
+        _game.Runner.StepSeconds(0.3f);
+        Assert.InRange(Shown(_view.RestartCG), 0.33f, 0.99f);
+
+        _game.Runner.Tap(restart);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
@@ -180,14 +240,16 @@ public sealed class HudViewTests : IDisposable
         Assert.True(lastArrival > 0);
     }
 
-    [Fact]
-    public void A_light_impulse_comes_with_the_coins_and_a_collect_of_nothing_still_flies_thirteen_coins()
+    [Theory]
+    [InlineData(5, 13, true)]
+    [InlineData(0, 0, false)]
+    public void A_collect_flies_thirteen_coins_with_light_impulses_and_one_of_nothing_flies_none_yet_leads_on(int reward, int coinsFlown, bool impulse)
     {
         var haptics = (RecordingHaptics)World.Haptics;
         haptics.Clear();
         var next = 0;
         var mostInFlight = 0;
-        _view.CollectCoins(0, 40, () => next++);
+        _view.CollectCoins(reward, 40, () => next++);
         while (_coins.IsPlaying)
         {
             _game.Runner.Step();
@@ -195,9 +257,9 @@ public sealed class HudViewTests : IDisposable
         }
         _game.Runner.StepSeconds(0.55f);
 
-        Assert.Equal(13, mostInFlight);
-        Assert.Equal(("0", "40", 1), (_view.CollectedCoinsText.Value.Text, _view.Coins.Value.Text, next));
-        Assert.Contains(HapticImpact.Light, haptics.Impacts);
+        Assert.Equal(coinsFlown, mostInFlight);
+        Assert.Equal(("0", (40 + reward).ToString(), 1), (_view.CollectedCoinsText.Value.Text, _view.Coins.Value.Text, next));
+        Assert.Equal(impulse, haptics.Impacts.Contains(HapticImpact.Light));
     }
 
     [Fact]
@@ -228,7 +290,7 @@ public sealed class HudViewTests : IDisposable
         Assert.Equal(1, second);
 
         // A new success panel while they fly: collect waits for them before it takes presses.
-        _view.EnableSuccessfullyResultPanel(0);
+        _view.EnableSuccessfullyResultPanel(0, SomeScore);
         _game.Runner.StepSeconds(2.45f);
         Assert.Equal(_coins.IsPlaying, !_view.CollectButton.IsPressable);
         Assert.True(_game.Runner.StepUntil(() => _view.CollectButton.IsPressable, 600));
@@ -239,7 +301,7 @@ public sealed class HudViewTests : IDisposable
     {
         _view.DisableStartPanel();
         _game.Runner.Step(10);
-        _view.EnableFailResultPanel(0.5f);
+        _view.EnableFailResultPanel(0.5f, default, SomeScore);
         Assert.False(_view.TapToStartPanelCG.Value.SceneObject.ActiveSelf);
 
         var veil = (Veil)_game.MainScope.Resolve<IVeil>();
