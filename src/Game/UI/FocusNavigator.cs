@@ -1,0 +1,112 @@
+using System.Text.Json.Serialization;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Core;
+using Game.Gameplay;
+using Game.Input;
+using Game.Zones;
+
+namespace Game.UI;
+
+/// <summary>
+/// Keyboard and gamepad play of the cards (start screen, pause, settings, results): Tab, the arrows or the d-pad move
+/// the focus between the buttons and toggles that take presses now, in the order the scenes list them, and Enter,
+/// Space or A presses the focused one (the first, until the focus is moved). The focus shows as a ring behind the
+/// focused element once it has been moved, until the pointer is pressed. While the ring is in play (the tap area takes
+/// the finger) the keys belong to the ring, and nothing here listens.
+/// </summary>
+public sealed class FocusNavigator : Component
+{
+    // How far the ring stands out around the focused element, in reference pixels.
+    private const float RingWidth = 14f;
+
+    [Inject] private TapArea _tapArea = null!;
+    [Inject] private PauseState _pause = null!;
+
+    private readonly List<IPressable> _candidates = new();
+    private readonly List<ScreenImage> _images = new();
+    private IPressable? _focused;
+    private bool _shown;
+
+    public ChildRef<ScreenImage> Ring { get; set; } = new("Focus Ring");
+
+    [JsonIgnore] public IPressable? Focused => _focused;
+
+    /// <summary>Whether the ring is drawn now.</summary>
+    [JsonIgnore] public bool IsRingShown => Ring.Value.SceneObject.ActiveSelf;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (_tapArea.SceneObject.ActiveInHierarchy && !_pause.IsPaused.Value)
+        {
+            _focused = null;
+            _shown = false;
+        }
+        else
+        {
+            if (input.PointerPressed) _shown = false;
+            if (MenuButtons.NextPressed(input)) Move(+1);
+            else if (MenuButtons.PreviousPressed(input)) Move(-1);
+            else if (MenuButtons.ConfirmPressed(input)) Confirm();
+        }
+        PlaceRing();
+    }
+
+    private void Move(int step)
+    {
+        GatherCandidates();
+        if (_candidates.Count == 0) return;
+        var at = _focused is null ? -1 : _candidates.IndexOf(_focused);
+        at = at < 0 ? step > 0 ? 0 : _candidates.Count - 1 : (at + step + _candidates.Count) % _candidates.Count;
+        _focused = _candidates[at];
+        _shown = true;
+    }
+
+    private void Confirm()
+    {
+        if (_focused is not { IsPressable: true })
+        {
+            GatherCandidates();
+            if (_candidates.Count == 0) return;
+            _focused = _candidates[0];
+        }
+        _focused.Press();
+    }
+
+    private void GatherCandidates()
+    {
+        _candidates.Clear();
+        foreach (var scene in World.Scenes.Loaded)
+            foreach (var pressable in scene.FindComponents<IPressable>(includeInactive: false))
+                if (pressable.IsPressable) _candidates.Add(pressable);
+    }
+
+    /// <summary>The ring goes under the focused element, one step below its lowest image, so it frames it from behind.</summary>
+    private void PlaceRing()
+    {
+        var ring = Ring.Value;
+        var target = _shown && _focused is Component { IsDestroyed: false } element && _focused.IsPressable ? element.SceneObject : null;
+        _images.Clear();
+        if (target is not null)
+            foreach (var image in target.GetComponentsInChildren<ScreenImage>())
+                if (image != ring) _images.Add(image);
+        if (_images.Count == 0)
+        {
+            ring.SceneObject.SetActive(false);
+            return;
+        }
+        if (ring.SceneObject.Transform.Parent != target!.Transform)
+        {
+            ring.SceneObject.SetActive(false);
+            ring.SceneObject.Transform.SetParent(target.Transform, keepWorldPose: false);
+        }
+        var lowest = _images[0];
+        foreach (var image in _images)
+            if (image.SortOrder < lowest.SortOrder) lowest = image;
+        ring.SortOrder = lowest.SortOrder - 1;
+        ring.CornerRadius = _images[0].CornerRadius + RingWidth;
+        ring.SceneObject.SetActive(true);
+    }
+}
