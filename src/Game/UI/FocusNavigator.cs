@@ -72,7 +72,10 @@ public sealed class FocusNavigator : Component
             if (_candidates.Count == 0) return;
             _focused = _candidates[0];
         }
+        var paused = _pause.IsPaused.Value;
         _focused.Press();
+        // A key that resumes is not the finger too, as a click on Resume is not: it holds the ring only when pressed anew.
+        if (paused) World.Input.ReleaseAll();
     }
 
     private void GatherCandidates()
