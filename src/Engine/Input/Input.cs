@@ -39,6 +39,9 @@ public sealed class Input
     /// <summary>The key as the backend last wrote it, before the next frame latches it.</summary>
     public bool RawKey(Key key) => _keys.Raw((int)key);
 
+    /// <summary>The gamepad button as the backend last wrote it, before the next frame latches it.</summary>
+    public bool RawGamepadButton(GamepadButton button) => _gamepad.Raw((int)button);
+
     /// <summary>Backend side: the pointer (mouse or first touch) as it is now.</summary>
     public void SetPointer(Vec2 position, bool down)
     {

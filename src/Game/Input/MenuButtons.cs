@@ -13,7 +13,9 @@ public static class MenuButtons
         input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.South);
 
     public static bool ConfirmPressed(Engine.Input input) =>
-        input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South);
+        // Alt+Enter is the window's full screen.
+        input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt)
+        || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South);
 
     public static bool PausePressed(Engine.Input input) =>
         input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetGamepadButtonDown(GamepadButton.Start);

@@ -111,6 +111,18 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.Equal(settle, _game.World.Time.TimeScale);
     }
 
+    [Fact]
+    public void Alt_Enter_is_the_window_s_full_screen_and_starts_nothing()
+    {
+        var hud = _game.MainScope.Resolve<IHudView>();
+        _game.Runner.KeyDown(Key.LeftAlt);
+        _game.Runner.PressKey(Key.Enter);
+        _game.Runner.KeyUp(Key.LeftAlt);
+        _game.Runner.Step(10);
+
+        Assert.True(hud.TapToStartButton.SceneObject.ActiveSelf);
+    }
+
     private void AssertRingFrames(UIButton button)
     {
         Assert.True(Focus.IsRingShown);
