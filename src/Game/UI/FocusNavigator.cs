@@ -13,13 +13,15 @@ namespace Game.UI;
 /// Keyboard and gamepad play of the cards (start screen, pause, settings, results): Tab, the arrows or the d-pad move
 /// the focus between the buttons and toggles that take presses now, in the order the scenes list them, and Enter,
 /// Space or A presses the focused one (the first, until the focus is moved). The focus shows as a ring behind the
-/// focused element once it has been moved, until the pointer is pressed. While the ring is in play (the tap area takes
+/// focused element, a dark gap between them, once it has been moved, until the pointer is pressed. While the ring is in play (the tap area takes
 /// the finger) the keys belong to the ring, and nothing here listens.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
-    // How far the ring stands out around the focused element, in reference pixels.
-    private const float RingWidth = 14f;
+    // How far the ring and the dark gap inside it stand out around the focused element, in reference pixels, as the
+    // scene lays them out: the gap keeps the ring apart from a button of any colour.
+    private const float RingOutset = 18f;
+    private const float GapOutset = 8f;
 
     [Inject] private TapArea _tapArea = null!;
     [Inject] private PauseState _pause = null!;
@@ -28,8 +30,12 @@ public sealed class FocusNavigator : Component
     private readonly List<ScreenImage> _images = new();
     private IPressable? _focused;
     private bool _shown;
+    // The element the ring was last put under, and whether it has an image to frame.
+    private SceneObject? _framed;
+    private bool _hasBody;
 
     public ChildRef<ScreenImage> Ring { get; set; } = new("Focus Ring");
+    public ChildRef<ScreenImage> Gap { get; set; } = new("Focus Ring/Gap");
 
     [JsonIgnore] public IPressable? Focused => _focused;
 
@@ -86,30 +92,36 @@ public sealed class FocusNavigator : Component
                 if (pressable.IsPressable) _candidates.Add(pressable);
     }
 
-    /// <summary>The ring goes under the focused element, one step below its lowest image, so it frames it from behind.</summary>
     private void PlaceRing()
     {
-        var ring = Ring.Value;
         var target = _shown && _focused is Component { IsDestroyed: false } element && _focused.IsPressable ? element.SceneObject : null;
+        if (target != _framed) Frame(target);
+        Ring.Value.SceneObject.SetActive(_framed is not null && _hasBody);
+    }
+
+    /// <summary>
+    /// Puts the ring under <paramref name="target"/>, one step below its lowest image, so it frames it from behind (the
+    /// gap, enabled after the ring, is drawn over it). An element with no image of its own (the full-window start
+    /// button, whose pulsing call is its sign) gets no ring.
+    /// </summary>
+    private void Frame(SceneObject? target)
+    {
+        _framed = target;
+        var ring = Ring.Value;
+        var gap = Gap.Value;
         _images.Clear();
         if (target is not null)
             foreach (var image in target.GetComponentsInChildren<ScreenImage>())
-                if (image != ring) _images.Add(image);
-        if (_images.Count == 0)
-        {
-            ring.SceneObject.SetActive(false);
-            return;
-        }
-        if (ring.SceneObject.Transform.Parent != target!.Transform)
-        {
-            ring.SceneObject.SetActive(false);
-            ring.SceneObject.Transform.SetParent(target.Transform, keepWorldPose: false);
-        }
-        var lowest = _images[0];
-        foreach (var image in _images)
-            if (image.SortOrder < lowest.SortOrder) lowest = image;
-        ring.SortOrder = lowest.SortOrder - 1;
-        ring.CornerRadius = _images[0].CornerRadius + RingWidth;
-        ring.SceneObject.SetActive(true);
+                if (image != ring && image != gap) _images.Add(image);
+        _hasBody = _images.Count > 0;
+        if (!_hasBody) return;
+        // Out and back in, so it is enabled after the target's images and drawn after them at the same order.
+        ring.SceneObject.SetActive(false);
+        ring.SceneObject.Transform.SetParent(target!.Transform, keepWorldPose: false);
+        var lowest = _images[0].SortOrder;
+        foreach (var image in _images) lowest = Math.Min(lowest, image.SortOrder);
+        ring.SortOrder = gap.SortOrder = lowest - 1;
+        ring.CornerRadius = _images[0].CornerRadius + RingOutset;
+        gap.CornerRadius = _images[0].CornerRadius + GapOutset;
     }
 }
