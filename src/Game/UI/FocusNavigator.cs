@@ -12,9 +12,9 @@ namespace Game.UI;
 /// <summary>
 /// Keyboard and gamepad play of the cards (start screen, pause, settings, results): Tab, the arrows or the d-pad move
 /// the focus between the buttons and toggles that take presses now, in the order the scenes list them, and Enter,
-/// Space or A presses the focused one (the first, until the focus is moved). The focus shows as a ring behind the
-/// focused element, a dark gap between them, once it has been moved, until the pointer is pressed. While the ring is in play (the tap area takes
-/// the finger) the keys belong to the ring, and nothing here listens.
+/// Space or A presses the focused one (the first, until the focus is moved). Once moved, the focus shows as a ring
+/// behind the focused element with a dark gap between them, until the pointer is pressed. While a run is in play (the
+/// tap area takes the finger) the keys belong to the hero, and nothing here listens.
 /// </summary>
 public sealed class FocusNavigator : Component
 {

@@ -23,20 +23,20 @@ public sealed class FocusNavigatorTests : IDisposable
     private PauseState Pause => _game.ProjectScope.Resolve<PauseState>();
 
     /// <summary>Pause, next, press, back, each a press of one key or button.</summary>
-    public sealed record Controls(string Name, Action<HeadlessRunner> Pause, Action<HeadlessRunner> Next, Action<HeadlessRunner> Confirm, Action<HeadlessRunner> Back)
+    public sealed record Device(string Name, Action<HeadlessRunner> Pause, Action<HeadlessRunner> Next, Action<HeadlessRunner> Confirm, Action<HeadlessRunner> Back)
     {
         public override string ToString() => Name;
     }
 
-    public static TheoryData<Controls> AllControls() => new(
-        new Controls("keyboard", r => r.PressKey(Key.Escape), r => r.PressKey(Key.Tab), r => r.PressKey(Key.Enter), r => r.PressKey(Key.Escape)),
-        new Controls("arrows and Space", r => r.PressKey(Key.P), r => r.PressKey(Key.Down), r => r.PressKey(Key.Space), r => r.PressKey(Key.P)),
-        new Controls("gamepad", r => r.PressGamepadButton(GamepadButton.Start), r => r.PressGamepadButton(GamepadButton.DpadDown),
+    public static TheoryData<Device> Devices() => new(
+        new Device("keyboard", r => r.PressKey(Key.Escape), r => r.PressKey(Key.Tab), r => r.PressKey(Key.Enter), r => r.PressKey(Key.Escape)),
+        new Device("arrows and Space", r => r.PressKey(Key.P), r => r.PressKey(Key.Down), r => r.PressKey(Key.Space), r => r.PressKey(Key.P)),
+        new Device("gamepad", r => r.PressGamepadButton(GamepadButton.Start), r => r.PressGamepadButton(GamepadButton.DpadDown),
             r => r.PressGamepadButton(GamepadButton.South), r => r.PressGamepadButton(GamepadButton.East)));
 
     [Theory]
-    [MemberData(nameof(AllControls))]
-    public void The_pause_card_opens_the_settings_flips_a_toggle_and_backs_out_to_play(Controls controls)
+    [MemberData(nameof(Devices))]
+    public void The_pause_card_opens_the_settings_flips_a_toggle_and_backs_out_to_play(Device controls)
     {
         var runner = _game.Runner;
         controls.Confirm(runner);
