@@ -33,8 +33,8 @@ public sealed class PauseState : IInitializable, IDisposable
     private void ReadKeys()
     {
         var input = _world.Input;
-        var pause = MenuButtons.PausePressed(input);
-        if (!pause && !MenuButtons.BackPressed(input)) return;
+        var pause = GameButtons.PausePressed(input);
+        if (!pause && !GameButtons.BackPressed(input)) return;
         if (KeyClosesPanel?.Invoke() == true) return;
         // Backing out never pauses.
         if (pause) Toggle();

@@ -53,9 +53,9 @@ public sealed class FocusNavigator : Component
         else
         {
             if (input.PointerPressed) _shown = false;
-            if (MenuButtons.NextPressed(input)) Move(+1);
-            else if (MenuButtons.PreviousPressed(input)) Move(-1);
-            else if (MenuButtons.ConfirmPressed(input)) Confirm();
+            if (GameButtons.NextPressed(input)) Move(+1);
+            else if (GameButtons.PreviousPressed(input)) Move(-1);
+            else if (GameButtons.ConfirmPressed(input)) Confirm();
         }
         PlaceRing();
     }

@@ -7,7 +7,7 @@ namespace Game.Input;
 /// (A, cross) is the finger and confirms; Enter confirms too; Esc, P or Start pauses; the east button (B, circle)
 /// backs out; Tab, the arrows and the d-pad move between the buttons of a card.
 /// </summary>
-public static class MenuButtons
+public static class GameButtons
 {
     public static bool FingerHeld(Engine.Input input) =>
         input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.South);
