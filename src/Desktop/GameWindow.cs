@@ -183,6 +183,7 @@ internal sealed class GameWindow : IDisposable
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.SetPointer(position, touching || Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        GamepadMap.Read(input);
         foreach (var press in _options.Presses)
             if (press.Frame == step) input.SetKey(press.Key, true);
         // Last, so the driver's finger wins over the mouse.

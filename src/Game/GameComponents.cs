@@ -30,6 +30,7 @@ public static class GameComponents
             .Register<TapArea>()
             .Register<HudView>()
             .Register<MenuPanels>()
+            .Register<FocusNavigator>()
             .Register<BehindMenus>()
             .Register<SettingsPanel>()
             .Register<SettingToggle>()

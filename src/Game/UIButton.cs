@@ -11,7 +11,7 @@ using Engine.UI;
 /// groups around it decide whether it takes the pointer. On the desktop it answers the mouse: its object's rectangle
 /// grows a little under the pointer and shrinks while pressed.
 /// </summary>
-public sealed class UIButton : AnchoredElement, IPointerTarget
+public sealed class UIButton : AnchoredElement, IPointerTarget, IPressable
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.95f;
@@ -34,6 +34,11 @@ public sealed class UIButton : AnchoredElement, IPointerTarget
     [JsonIgnore] public bool IsPressable => IsActiveAndEnabled && Interactable && FadeGroup.PointerReaches(SceneObject);
 
     [JsonIgnore] public EventStream Click { get; } = new();
+
+    public void Press()
+    {
+        if (IsPressable) Click.Raise();
+    }
 
     /// <summary>Shows or hides the button's object (and with it whatever draws it).</summary>
     public void SetVisible(bool visible) => SceneObject.SetActive(visible);

@@ -76,4 +76,16 @@ public sealed class HeadlessRunner
         KeyUp(key);
         Step();
     }
+
+    public void GamepadButtonDown(GamepadButton button) => World.Input.SetGamepadButton(button, true);
+    public void GamepadButtonUp(GamepadButton button) => World.Input.SetGamepadButton(button, false);
+
+    /// <summary>A gamepad button pressed for one frame, then released for one frame.</summary>
+    public void PressGamepadButton(GamepadButton button)
+    {
+        GamepadButtonDown(button);
+        Step();
+        GamepadButtonUp(button);
+        Step();
+    }
 }

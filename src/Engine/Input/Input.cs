@@ -3,18 +3,14 @@ using Engine.InputActions;
 namespace Engine;
 
 /// <summary>
-/// Pointer and keyboard state for the current frame. A backend writes the raw state at any time;
+/// Pointer, keyboard and gamepad state for the current frame. A backend writes the raw state at any time;
 /// <see cref="World.Step"/> latches it once per frame, so the whole frame sees one consistent picture.
 /// </summary>
 public sealed class Input
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-
-    private readonly bool[] _rawKeys = new bool[KeyCount];
-    private readonly bool[] _keys = new bool[KeyCount];
-    private readonly bool[] _previousKeys = new bool[KeyCount];
-    // Held when ReleaseAll was called: they read as up until they are let go and pressed again.
-    private readonly bool[] _releasedKeys = new bool[KeyCount];
+    private readonly LatchedButtons _keys = new(Enum.GetValues<Key>().Length);
+    // Every pad plugged in reads as one: the game has one player.
+    private readonly LatchedButtons _gamepad = new(Enum.GetValues<GamepadButton>().Length);
     private bool _pointerReleasedUntilUp;
     private Vec2 _rawPointerPosition;
     private bool _rawPointerDown;
@@ -28,16 +24,23 @@ public sealed class Input
     public bool PointerPressed => PointerHeld && !_previousPointerDown;
     public bool PointerReleased => !PointerHeld && _previousPointerDown;
 
-    public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    public bool GetKey(Key key) => _keys.Held((int)key);
+    public bool GetKeyDown(Key key) => _keys.Pressed((int)key);
+    public bool GetKeyUp(Key key) => _keys.Lifted((int)key);
+
+    public bool GetGamepadButton(GamepadButton button) => _gamepad.Held((int)button);
+    public bool GetGamepadButtonDown(GamepadButton button) => _gamepad.Pressed((int)button);
+    public bool GetGamepadButtonUp(GamepadButton button) => _gamepad.Lifted((int)button);
 
     /// <summary>The pointer as the backend last wrote it, before the next frame latches it.</summary>
     public Vec2 RawPointerPosition => _rawPointerPosition;
     public bool RawPointerDown => _rawPointerDown;
 
     /// <summary>The key as the backend last wrote it, before the next frame latches it.</summary>
-    public bool RawKey(Key key) => _rawKeys[(int)key];
+    public bool RawKey(Key key) => _keys.Raw((int)key);
+
+    /// <summary>The gamepad button as the backend last wrote it, before the next frame latches it.</summary>
+    public bool RawGamepadButton(GamepadButton button) => _gamepad.Raw((int)button);
 
     /// <summary>Backend side: the pointer (mouse or first touch) as it is now.</summary>
     public void SetPointer(Vec2 position, bool down)
@@ -47,7 +50,10 @@ public sealed class Input
     }
 
     /// <summary>Backend side: one key as it is now.</summary>
-    public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
+    public void SetKey(Key key, bool down) => _keys.Set((int)key, down);
+
+    /// <summary>Backend side: one gamepad button as it is now (held on any pad plugged in).</summary>
+    public void SetGamepadButton(GamepadButton button, bool down) => _gamepad.Set((int)button, down);
 
     /// <summary>
     /// Everything held now reads as released from the next frame on, until it is let go and pressed again, so a
@@ -56,7 +62,8 @@ public sealed class Input
     public void ReleaseAll()
     {
         _pointerReleasedUntilUp = _rawPointerDown || PointerHeld;
-        for (var i = 0; i < KeyCount; i++) _releasedKeys[i] = _rawKeys[i] || _keys[i];
+        _keys.ReleaseAll();
+        _gamepad.ReleaseAll();
     }
 
     internal void BeginFrame()
@@ -65,12 +72,8 @@ public sealed class Input
         if (!_rawPointerDown) _pointerReleasedUntilUp = false;
         PointerHeld = _rawPointerDown && !_pointerReleasedUntilUp;
         PointerPosition = _rawPointerPosition;
-        Array.Copy(_keys, _previousKeys, KeyCount);
-        for (var i = 0; i < KeyCount; i++)
-        {
-            if (!_rawKeys[i]) _releasedKeys[i] = false;
-            _keys[i] = _rawKeys[i] && !_releasedKeys[i];
-        }
+        _keys.Latch();
+        _gamepad.Latch();
     }
 
     /// <summary>Raises the callbacks of the enabled input actions from this frame's keys, in the order they were enabled.</summary>

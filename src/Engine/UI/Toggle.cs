@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it decide whether it takes the
 /// pointer.
 /// </summary>
-public sealed class Toggle : AnchoredElement, IPointerTarget
+public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable
 {
     private readonly ObservableValue<bool> _isOn = new(true);
     private PointerClick _click;
@@ -40,6 +40,8 @@ public sealed class Toggle : AnchoredElement, IPointerTarget
         }
     } = true;
 
+    [JsonIgnore] public bool IsPressable => IsActiveAndEnabled && Interactable && FadeGroup.PointerReaches(SceneObject);
+
     /// <summary>The state: a subscriber hears the current one at once, then every change.</summary>
     [JsonIgnore] public IReadOnlyObservableValue<bool> Value => _isOn.AsReadOnly();
 
@@ -50,12 +52,17 @@ public sealed class Toggle : AnchoredElement, IPointerTarget
 
     protected internal override void Update()
     {
-        if (!Interactable || !FadeGroup.PointerReaches(SceneObject))
+        if (!IsPressable)
         {
             _click.Reset();
             return;
         }
         if (_click.Update(World.Input, World.Pointer, this)) IsOn = !IsOn;
+    }
+
+    public void Press()
+    {
+        if (IsPressable) IsOn = !IsOn;
     }
 
     protected internal override void OnDisable() => _click.Reset();

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Reactive;
 using Game.Core;
+using Game.Input;
 using R3;
 
 namespace Game.Gameplay;
@@ -19,11 +20,11 @@ public sealed class PauseState : IInitializable, IDisposable
 
     public IReadOnlyObservableValue<bool> IsPaused => _isPaused.AsReadOnly();
 
-    /// <summary>Esc or P pauses and resumes, read every frame from the game's own input (so a replayed run pauses where it did).</summary>
+    /// <summary>Esc, P or a gamepad's Start pauses and resumes, and its B resumes, read every frame from the game's own input (so a replayed run pauses where it did).</summary>
     public void Initialize() =>
         _keys = Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, pause) => pause.ReadKeys());
 
-    /// <summary>Asked first when Esc or P goes down: a panel the key closes returns true, and play stays paused or running as it was.</summary>
+    /// <summary>Asked first when Esc, P, Start or B goes down: a panel the key closes returns true, and play stays paused or running as it was.</summary>
     public Func<bool>? KeyClosesPanel { get; set; }
 
     /// <summary>Asked before pausing: while it returns true play is already at a stop (a result card is up) and is not paused.</summary>
@@ -32,8 +33,12 @@ public sealed class PauseState : IInitializable, IDisposable
     private void ReadKeys()
     {
         var input = _world.Input;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P)) return;
-        if (KeyClosesPanel?.Invoke() != true) Toggle();
+        var pause = GameButtons.PausePressed(input);
+        if (!pause && !GameButtons.BackPressed(input)) return;
+        if (KeyClosesPanel?.Invoke() == true) return;
+        // Backing out never pauses.
+        if (pause) Toggle();
+        else Resume();
     }
 
     public void Pause()

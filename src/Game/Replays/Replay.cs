@@ -18,6 +18,11 @@ public sealed record ReplayEvent
 
     /// <summary>A key that went down or up.</summary>
     public Key? Key { get; init; }
+
+    /// <summary>A gamepad button that went down or up.</summary>
+    public GamepadButton? Button { get; init; }
+
+    /// <summary>Whether the <see cref="Key"/> or the <see cref="Button"/> went down.</summary>
     public bool Down { get; init; }
 
     /// <summary>The game paused (true) or resumed (false) from outside its keys, as when the window lost focus.</summary>
@@ -135,9 +140,11 @@ public sealed record Replay
         if (replay.Events[index] is not { } e) return "an empty event";
         if (e.Step < 0 || e.Step >= replay.Steps) return $"step {e.Step} is outside the run's steps 0 to {replay.Steps - 1}";
         if (index > 0 && e.Step < replay.Events[index - 1].Step) return $"step {e.Step} is out of order, after step {replay.Events[index - 1].Step}";
-        var parts = (e.Pointer is null ? 0 : 1) + (e.Key is null ? 0 : 1) + (e.Paused is null ? 0 : 1) + (e.Width is null && e.Height is null ? 0 : 1);
-        if (parts != 1) return "an event is one of a pointer, a key, a pause or a window size";
+        var parts = (e.Pointer is null ? 0 : 1) + (e.Key is null ? 0 : 1) + (e.Button is null ? 0 : 1) + (e.Paused is null ? 0 : 1)
+                    + (e.Width is null && e.Height is null ? 0 : 1);
+        if (parts != 1) return "an event is one of a pointer, a key, a gamepad button, a pause or a window size";
         if (e.Key is { } key && (key == Key.None || !EnumValues<Key>.IsDefined(key))) return $"key {key} is not one the game knows";
+        if (e.Button is { } button && (button == GamepadButton.None || !EnumValues<GamepadButton>.IsDefined(button))) return $"gamepad button {button} is not one the game knows";
         if (e.Width is not null || e.Height is not null) return ScreenProblem(e.Width ?? 0, e.Height ?? 0);
         return null;
     }

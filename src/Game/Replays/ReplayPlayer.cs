@@ -13,12 +13,14 @@ namespace Game.Replays;
 public sealed class ReplayPlayer : IDisposable
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None).ToArray();
 
     private readonly GameBoot _boot;
     private readonly Replay _replay;
     private readonly RunResultLog _results;
     private readonly PauseState _pause;
     private readonly bool[] _keys = new bool[(int)Keys.Max() + 1];
+    private readonly bool[] _buttons = new bool[(int)Buttons.Max() + 1];
     private Vec2 _pointer;
     private bool _pointerDown;
     private int _next;
@@ -59,6 +61,7 @@ public sealed class ReplayPlayer : IDisposable
             var e = _replay.Events[_next];
             if (e.Pointer is { } down) (_pointer, _pointerDown) = (new Vec2(e.X, e.Y), down);
             if (e.Key is { } key) _keys[(int)key] = e.Down;
+            if (e.Button is { } button) _buttons[(int)button] = e.Down;
             if (e.Paused is { } paused)
             {
                 if (paused) _pause.Pause();
@@ -101,6 +104,7 @@ public sealed class ReplayPlayer : IDisposable
     {
         input.SetPointer(_pointer, _pointerDown);
         foreach (var key in Keys) input.SetKey(key, _keys[(int)key]);
+        foreach (var button in Buttons) input.SetGamepadButton(button, _buttons[(int)button]);
     }
 
     public void Dispose() => _results.Dispose();

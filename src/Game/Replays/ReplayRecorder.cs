@@ -13,6 +13,7 @@ namespace Game.Replays;
 public sealed class ReplayRecorder : IDisposable
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None).ToArray();
 
     private readonly GameBoot _boot;
     private readonly int _seed;
@@ -20,6 +21,7 @@ public sealed class ReplayRecorder : IDisposable
     private readonly PauseState _pause;
     private readonly List<ReplayEvent> _events = [];
     private readonly bool[] _keys = new bool[Keys.Length];
+    private readonly bool[] _buttons = new bool[Buttons.Length];
     private bool _pointerDown;
     private bool _paused;
     private (int Width, int Height) _screen;
@@ -69,6 +71,13 @@ public sealed class ReplayRecorder : IDisposable
             if (down == _keys[i]) continue;
             _keys[i] = down;
             _events.Add(new ReplayEvent { Step = _step, Key = Keys[i], Down = down });
+        }
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var down = input.RawGamepadButton(Buttons[i]);
+            if (down == _buttons[i]) continue;
+            _buttons[i] = down;
+            _events.Add(new ReplayEvent { Step = _step, Button = Buttons[i], Down = down });
         }
         var paused = _pause.IsPaused.Value;
         if (paused != _paused)

@@ -5,13 +5,14 @@ using Engine.UI;
 using R3;
 using Game.Core;
 using Game.Gameplay;
+using Game.Input;
 
 namespace Game.Zones;
 
 /// <summary>
 /// The touch surface of the HUD: reports the finger going down and up. A press that goes down on the area (the left
 /// mouse button or a touch screen's first finger), that is on a pointer-receiving element on its object or below it
-/// such as a <see cref="Touchable"/> (see <see cref="PointerRouter"/>), or the Space key counts as the finger. Pointer and Space together
+/// such as a <see cref="Touchable"/> (see <see cref="PointerRouter"/>), or the finger's key or pad button (see <see cref="GameButtons"/>) counts as the finger. Pointer and keys together
 /// are one finger: down is reported when the first of them goes down, up when the last of them is released, so the
 /// hero never sees a second down or an early up. Hiding the area takes no new presses but invents no lift either: a
 /// finger held on it is reported up when it really lifts.
@@ -35,7 +36,7 @@ public sealed class TapArea : Component, IPointerTarget
         if (input.PointerPressed && takesPresses && World.Pointer.PressTarget == this) _pointerHeld = true;
         else if (!input.PointerHeld) _pointerHeld = false;
 
-        Report(_pointerHeld || (input.GetKey(Key.Space) && (takesPresses || _reportedDown)));
+        Report(_pointerHeld || (GameButtons.FingerHeld(input) && (takesPresses || _reportedDown)));
     }
 
     protected override void OnDisable()
@@ -55,7 +56,7 @@ public sealed class TapArea : Component, IPointerTarget
     {
         var input = World.Input;
         if (!input.PointerHeld) _pointerHeld = false;
-        if (_pointerHeld || input.GetKey(Key.Space)) return;
+        if (_pointerHeld || GameButtons.FingerHeld(input)) return;
         StopLiftWatch();
         Report(false);
     }

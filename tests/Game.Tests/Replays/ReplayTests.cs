@@ -61,6 +61,24 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_run_played_on_a_gamepad_alone_replays_to_the_same_result_and_score()
+    {
+        // A starts the run and then is the finger; Start pauses and resumes once on the way.
+        var recorded = Record(1, new Autoplayer(keepPlaying: true), (step, finger, game) =>
+        {
+            var input = game.World.Input;
+            input.SetPointer(finger.Position, false);
+            input.SetGamepadButton(GamepadButton.South, step == 10 || step >= 100 && finger.Down);
+            input.SetGamepadButton(GamepadButton.Start, step is 150 or 210);
+        });
+
+        Assert.DoesNotContain(recorded.Events, e => e.Pointer is not null || e.Key is not null);
+        Assert.Contains(recorded.Events, e => e.Button == GamepadButton.Start);
+        Assert.True(Assert.Single(recorded.Results).Score > 0);
+        AssertReplaysAsRecorded(recorded);
+    }
+
+    [Fact]
     public void A_pause_from_outside_the_game_replays_for_as_long_as_it_was_recorded()
     {
         // As when the window loses focus for two seconds: no key, the pause state alone.
@@ -170,12 +188,15 @@ public sealed class ReplayTests : IDisposable
         { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Key":9999,"Down":true}]}""", "events[0]", "key 9999 is not one the game knows" },
         { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Key":-1,"Down":true}]}""", "events[0]", "key -1 is not one the game knows" },
         { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Key":"None","Down":true}]}""", "events[0]", "key None is not one the game knows" },
+        { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Button":9999,"Down":true}]}""", "events[0]", "gamepad button 9999 is not one the game knows" },
+        { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Button":"None","Down":true}]}""", "events[0]", "gamepad button None is not one the game knows" },
+        { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Key":"A","Button":"South","Down":true}]}""", "events[0]", "one of a pointer, a key, a gamepad button, a pause or a window size" },
         { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Width":0,"Height":0}]}""", "events[0]", "a window of 0 x 0 pixels is impossible" },
         { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Width":-5,"Height":-5}]}""", "events[0]", "a window of -5 x -5 pixels is impossible" },
         { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Width":2147483647,"Height":2147483647}]}""", "events[0]", "a window of 2147483647 x 2147483647 pixels is impossible" },
         { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Width":800}]}""", "events[0]", "a window of 800 x 0 pixels is impossible" },
-        { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1}]}""", "events[0]", "one of a pointer, a key, a pause or a window size" },
-        { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Pointer":true,"Paused":true}]}""", "events[0]", "one of a pointer, a key, a pause or a window size" },
+        { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1}]}""", "events[0]", "one of a pointer, a key, a gamepad button, a pause or a window size" },
+        { """{"Format":"RingMower replay","Version":1,"Level":1,"Width":540,"Height":960,"Steps":10,"Events":[{"Step":1,"Pointer":true,"Paused":true}]}""", "events[0]", "one of a pointer, a key, a gamepad button, a pause or a window size" },
     };
 
     [Theory]
