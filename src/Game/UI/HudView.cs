@@ -107,6 +107,7 @@ public sealed class HudView : Component, IHudView
     protected override void Start()
     {
         ResultCardPress.Value.Pressed.Subscribe(CompleteResultPanel).AddTo(Subscriptions);
+        ResultCardPress.Value.IsArriving = () => _arrival is { IsRunning: true } || _countUp is { IsRunning: true };
         EnableStartPanel();
         DisableMainBlocks();
         DisableCoinsBlock();

@@ -115,9 +115,11 @@ public sealed class HudViewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.5f)] // the background fading in
-    [InlineData(3f)] // the reward counting up
-    public void A_tap_on_collect_before_it_is_in_brings_the_card_in_with_the_whole_reward_and_the_next_tap_collects(float seconds)
+    [InlineData(0.5f, false)] // the background fading in
+    [InlineData(3f, false)] // the reward counting up
+    [InlineData(0.5f, true)]
+    [InlineData(3f, true)]
+    public void A_press_on_collect_before_it_is_in_brings_the_card_in_with_the_whole_reward_and_the_next_press_collects(float seconds, bool byKey)
     {
         var clicks = 0;
         using var _ = _view.CollectButton.Click.Subscribe(() => clicks++);
@@ -125,8 +127,13 @@ public sealed class HudViewTests : IDisposable
         _view.EnableSuccessfullyResultPanel(7, SomeScore);
         StepTo(seconds, ref now);
         var collect = _view.CollectButton.ScreenRect(World.Screen).Center;
+        void Press()
+        {
+            if (byKey) _game.Runner.PressKey(Key.Enter);
+            else _game.Runner.Tap(collect);
+        }
 
-        _game.Runner.Tap(collect);
+        Press();
 
         // Collect already pulses, so its own opacity is left out.
         Assert.Equal("111101", ResultPieces()[..6]);
@@ -135,7 +142,7 @@ public sealed class HudViewTests : IDisposable
         _game.Runner.StepSeconds(0.3f);
         Assert.InRange(Shown(_view.CollectButtonCG), 0.33f, 0.99f); // pulsing
 
-        _game.Runner.Tap(collect);
+        Press();
         Assert.Equal(1, clicks);
     }
 
