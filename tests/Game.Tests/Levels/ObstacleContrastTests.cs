@@ -35,7 +35,8 @@ public sealed class ObstacleContrastTests
             var type = Enum.Parse<EGrass>((string)Component(tube!, "GrassTube")["colorType"]!);
             var g = grassTypes[type];
             backgrounds.AddRange([($"{type} tips", g.GrassParticleTop), ($"{type} roots", g.GrassParticleBottom), ($"{type} ground", g.GroundLightLine),
-                ($"{type} colour-blind tips", g.ColorBlindTop!.Value), ($"{type} colour-blind roots", g.ColorBlindBottom!.Value)]);
+                ($"{type} colour-blind tips", g.ColorBlindTop!.Value), ($"{type} colour-blind roots", g.ColorBlindBottom!.Value),
+                ($"{type} colour-blind ground", g.ColorBlindGround!.Value)]);
         }
         var obstacles = objects.Where(o => Name(o).StartsWith("Obstacle ", StringComparison.Ordinal)).ToList();
         if (level != "Level1" && level != "Level2") Assert.NotEmpty(obstacles);

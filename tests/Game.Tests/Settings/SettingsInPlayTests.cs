@@ -37,6 +37,32 @@ public sealed class SettingsInPlayTests
     }
 
     [Fact]
+    public void The_colour_blind_switch_recolours_the_blades_and_the_ground_of_the_level_in_play_at_once_and_back()
+    {
+        var types = new ConfigLoader(ConfigFixture.ShippedAssets).Load().GrassTypes.Types;
+        var settings = new GameSettings();
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1", settings));
+        game.Runner.Step();
+        var scene = game.World.Scenes.ActiveScene;
+        var cells = scene.FindComponents<GrassCell>(includeInactive: false);
+        var tubes = scene.FindComponents<GrassTube>(includeInactive: false);
+        Assert.NotEmpty(cells);
+        Assert.NotEmpty(tubes);
+        var ownTops = cells.Select(Top).ToList();
+
+        settings.ColorBlindGrass = true;
+        Assert.All(cells, cell => Assert.Equal(types[cell.Type].ColorBlindTop!.Value.ToVec4(), Top(cell)));
+        Assert.All(tubes, tube => Assert.Equal(types[tube.ColorType].ColorBlindGround!.Value, tube.Mesh.Value.Material!.GetColor("_Color")));
+
+        settings.ColorBlindGrass = false;
+        Assert.Equal(ownTops, cells.Select(Top));
+        Assert.All(tubes, tube => Assert.Equal(types[tube.ColorType].GroundLightLine, tube.Mesh.Value.Material!.GetColor("_Color")));
+
+        static Vec4 Top(GrassCell cell) => cell.MeshRenderer.Material!.GetVector("_TopColor");
+    }
+
+    [Fact]
     public void In_the_colour_blind_set_neighbouring_tubes_of_every_shipped_level_stay_apart_for_each_common_form_of_colour_blindness()
     {
         var types = new ConfigLoader(ConfigFixture.ShippedAssets).Load().GrassTypes.Types;
