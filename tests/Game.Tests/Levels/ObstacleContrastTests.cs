@@ -39,7 +39,8 @@ public sealed class ObstacleContrastTests
                 ($"{type} colour-blind ground", g.ColorBlindGround!.Value)]);
         }
         var obstacles = objects.Where(o => Name(o).StartsWith("Obstacle ", StringComparison.Ordinal)).ToList();
-        if (level != "Level1" && level != "Level2") Assert.NotEmpty(obstacles);
+        // Every obstacle the description lays is measured, none left out by a name.
+        Assert.Equal(LevelDescription.Load(ConfigFixture.ShippedAssets, level).Obstacles.Sum(o => o.Count), obstacles.Count);
 
         foreach (var obstacle in obstacles)
         {
