@@ -71,7 +71,7 @@ public sealed class HudView : Component, IHudView
     /// <summary>Seconds each inner element of the result panel takes to fade in.</summary>
     public float Duration2 { get; set; } = 0.4f;
     /// <summary>Seconds the cleared panel's dimming waits after the finish, so the finish burst shows undimmed first.</summary>
-    public float FinishBurstWait { get; set; } = 1f;
+    public float FinishBurstWait { get; set; } = 1.5f;
     /// <summary>Seconds of the reward's count-up.</summary>
     public float CollectDurationBefore { get; set; } = 2f;
     /// <summary>Seconds between the last coin's arrival and the request for the next level.</summary>

@@ -11,7 +11,7 @@ namespace Game.Tests.Zones;
 public sealed class FinishBurstTests
 {
     [Fact]
-    public void The_finish_burst_plays_its_first_half_second_before_the_cleared_panel_dims_the_view()
+    public void The_finish_burst_plays_a_second_and_more_before_the_cleared_panel_dims_the_view()
     {
         using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
         Assert.True(game.StartAt(1, "Level1"));
@@ -31,7 +31,7 @@ public sealed class FinishBurstTests
             undimmed++;
         }
 
-        Assert.True(undimmed * game.Runner.FixedDeltaTime >= 0.5f, $"The view dimmed {undimmed} frames into the burst.");
+        Assert.True(undimmed * game.Runner.FixedDeltaTime >= 1f, $"The view dimmed {undimmed} frames into the burst.");
         Assert.True(game.Runner.StepUntil(() => dim.Opacity >= 1f, 300), "The cleared panel never dimmed the view.");
     }
 }
