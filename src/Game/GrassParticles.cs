@@ -23,7 +23,6 @@ public sealed class GrassParticles : Component
     [Inject] private GrassTypesConfig _grassTypesConfig = null!;
     [Inject] private GameSettings _settings = null!;
 
-    private Dictionary<EGrass, GrassTypeData> _grassTypesCached = new();
     private readonly Queue<(Vec3 Position, EGrass Type)> _cachedData = new();
     private readonly HashSet<EGrass> _reportedUnknownTypes = new();
     private float _accumulator1;
@@ -75,9 +74,6 @@ public sealed class GrassParticles : Component
     {
         // Authoring commands open levels without their services.
         if (World.IsEditor) return;
-        _grassTypesCached = _settings.ColorBlindGrass
-            ? _grassTypesConfig.Types.ToDictionary(t => t.Key, t => t.Value.InColorBlindSet())
-            : _grassTypesConfig.Types;
         _particleSystem1 = SystemOf(ParticleSystem1, "particleSystem1");
         _particleSystem2 = SystemOf(ParticleSystem2, "particleSystem2");
     }
@@ -104,12 +100,14 @@ public sealed class GrassParticles : Component
 
     private void Handle(Vec3 position, EGrass type)
     {
-        if (!_grassTypesCached.TryGetValue(type, out var data))
+        if (!_grassTypesConfig.Types.TryGetValue(type, out var data))
         {
             if (_reportedUnknownTypes.Add(type))
                 World.Log.Warning($"{Name} ({nameof(GrassParticles)}): the grass type {type} has no entry in the grass types config; its points throw no particles.");
             return;
         }
+        // The switch is read per point, so clippings change set the moment it does.
+        if (_settings.ColorBlindGrass) data = data.InColorBlindSet();
         var outward = position.Outward();
         Spawn(_particleSystem1, SpawnRatio1, ref _accumulator1, Velocity1, Height1, data.GrassParticleBottom, position, outward);
         Spawn(_particleSystem2, SpawnRatio2, ref _accumulator2, Velocity2, Height2, data.GrassParticleTop, position, outward);

@@ -16,7 +16,7 @@ internal static class HeroContent
     private const string CrashedRingTemplate = "CrashedRing";
     // The crashed ring's template carries the crash dust.
     private const string CrashDustPath = CrashedRingName + "/Crash Dust";
-    private const string RingColor = "#F2F4F8";
+    public const string RingColor = "#F2F4F8";
 
     // The menu camera frames the ring and the first tube close and high for the ready screen; the level camera sits
     // further back so the next tubes read well ahead, with the ring low on the screen; the finish camera stands high

@@ -44,7 +44,12 @@ public static class LevelScene
     private const float TubeObstacleHeight = 0.6f;
     private const float ExpandedClearance = 0.35f;
     private static readonly Vec3 FloatingObstacleSize = new(1.6f, 0.4f, ObstacleLength);
-    private const string ObstacleColor = "#FF4B2B";
+    // Warning yellow under near-black diagonal stripes and a frame of the same black: on any sky or grass one of
+    // the two stands out, and they stand apart from each other, for every common form of colour blindness too.
+    public const string ObstacleColor = "#FFE033";
+    public const string ObstacleStripeColor = "#0A0A0A";
+    private const float ObstacleStripes = 2.5f;
+    private const float ObstacleOutline = 0.1f;
 
     public static JsonObject Build(string levelName, LevelDescription level, RootConfig configs, Func<string, JsonObject> template)
     {
@@ -108,13 +113,14 @@ public static class LevelScene
         return Obj(FinishName, [zone, trigger], position: new Vec3(0f, 0f, z), children: [.. FinishPad.Bodies(finish, r, TubeRim), target, burst]);
     }
 
-    /// <summary>An obstacle zone with its warning-coloured block, on the tube it stands over or floating above it.</summary>
+    /// <summary>An obstacle zone with its striped warning block, on the tube it stands over or floating above it.</summary>
     private static JsonObject Obstacle(string name, PlacedObstacle place, LevelDescription level, RootConfig configs)
     {
         var box = ObstacleBox(place, level, configs);
         var size = box.Extents * 2f;
-        var block = Obj("Block", [Component("MeshRenderer", ("mesh", "cube"), ("material", Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim))))],
-            scale: size);
+        var material = Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim), ("_Stripes", ObstacleStripes), ("_Outline", ObstacleOutline));
+        material["colors"]!["_StripeColor"] = ObstacleStripeColor;
+        var block = Obj("Block", [Component("MeshRenderer", ("mesh", "cube"), ("material", material))], scale: size);
         return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: box.Center, children: [block]);
     }
 

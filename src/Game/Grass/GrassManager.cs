@@ -28,6 +28,10 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
     private readonly OrderedDictionary<GrassCell, Material?> _materials = new();
     private readonly List<Material> _materialList = new();
     private bool[] _ignoredRows = [];
+    // Each cell material's blade colours as its template had them, for the switch back from the colour-blind set.
+    private readonly List<(Material Material, EGrass Type, Vec4? Top, Vec4? Bottom)> _ownColours = new();
+    private const string TopColor = "_TopColor";
+    private const string BottomColor = "_BottomColor";
 
     [JsonIgnore] public IntRect RingsSpawnBounds { get; private set; }
     [JsonIgnore] public IReadOnlyList<Material> Materials => _materialList;
@@ -86,18 +90,26 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
             var template = cell.MeshRenderer.Material
                 ?? throw new SceneFileException(cell.SceneObject.Scene.File, cell.SceneObject.PathInScene, "the grass cell has no template material to copy");
             var material = _grassMaterialFactory.Create(template, cell.MeshData!);
-            if (_settings.ColorBlindGrass) UseColorBlindSet(material, cell.Type);
+            _ownColours.Add((material, cell.Type, template.TryGetVector(TopColor, out var top) ? top : null, template.TryGetVector(BottomColor, out var bottom) ? bottom : null));
             _materials.SetAt(i, material);
             _materialList.Add(material);
         }
         foreach (var cell in _grassCells) cell.SetMaterial(_materials[cell]!);
+        Paint(_settings.ColorBlindGrass);
+        Subscriptions.Add(_settings.ColorBlindGrassChanged.Subscribe(Paint));
     }
 
-    private void UseColorBlindSet(Material material, EGrass type)
+    /// <summary>Gives every blade and every tube's ground the colours of the colour-blind-safe set, or their own again.</summary>
+    private void Paint(bool colorBlind)
     {
-        if (!_grassTypes.Types.TryGetValue(type, out var colors)) return;
-        if (colors.ColorBlindTop is { } top) material.SetColor("_TopColor", top);
-        if (colors.ColorBlindBottom is { } bottom) material.SetColor("_BottomColor", bottom);
+        foreach (var (material, type, ownTop, ownBottom) in _ownColours)
+        {
+            var safe = colorBlind && _grassTypes.Types.TryGetValue(type, out var colors) ? colors : default;
+            if ((safe.ColorBlindTop?.ToVec4() ?? ownTop) is { } top) material.SetVector(TopColor, top);
+            if ((safe.ColorBlindBottom?.ToVec4() ?? ownBottom) is { } bottom) material.SetVector(BottomColor, bottom);
+        }
+        foreach (var tube in _grassTubes)
+            if (!tube.IsDestroyed) tube.PaintGround(colorBlind);
     }
 
     private void SetUpTubes()

@@ -77,6 +77,13 @@ public sealed class GrassTube : Component
 
     private string DisplayName => $"{Name} ({nameof(GrassTube)})";
 
+    /// <summary>Paints the body (the ground the mowing lays bare) in its grass type's ground colour, from the colour-blind-safe set or not.</summary>
+    public void PaintGround(bool colorBlind)
+    {
+        if (_grassTypesConfig is null || !_grassTypesConfig.Types.TryGetValue(ColorType, out var type)) return;
+        Mesh.Value.Material?.SetColor("_Color", colorBlind ? type.InColorBlindSet().GroundLightLine : type.GroundLightLine);
+    }
+
     /// <summary>The records the container hands in during play; an authoring tool working outside play hands them in here.</summary>
     public void Configure(GrassConfig? grassConfig, GrassTypesConfig? grassTypesConfig)
     {

@@ -7,6 +7,7 @@ using Game.Configs;
 using Game.Core;
 using Game.FX;
 using Game.Profiles;
+using Game.Settings;
 
 namespace Game.Hero;
 
@@ -24,6 +25,8 @@ public sealed class HeroView : Component, IHeroView, IInitializable
     [Inject] private HeroColorsConfig _heroColorsConfig = null!;
     [Inject] private IGameProfileManager _gameProfileManager = null!;
     [Inject] private CameraBlendSettings _blendSettings = null!;
+    [Inject] private GameSettings _settings = null!;
+    [Inject] private GrassTypesConfig _grassTypes = null!;
     private Transform _transform = null!;
     private HeroColorsData? _colorsData;
     private SubscriptionBag? _disposable;
@@ -65,11 +68,14 @@ public sealed class HeroView : Component, IHeroView, IInitializable
         Prepare();
         HeroRing.CancelAnimation();
         if (_heroColorsConfig.UseDustColorFromConfig && _colorsData is { } colors)
-            Fx.Value.Play(colors.DustOneMinColor, colors.DustOneMaxColor, colors.DustTwoMinColor, colors.DustTwoMaxColor);
+            Fx.Value.Play(Dust(colors.DustOneMinColor), Dust(colors.DustOneMaxColor), Dust(colors.DustTwoMinColor), Dust(colors.DustTwoMaxColor));
         else
             Fx.Value.Play();
         CrashedRing.Value.DoCrash(HeroRing.Transform.LocalScale);
     }
+
+    // The level's dust is written in its grass colours; the colour-blind set swaps them for its own.
+    private Color Dust(Color colour) => _settings.ColorBlindGrass ? _grassTypes.InColorBlindSet(colour) : colour;
 
     public void AccelerateOnFinish(Vec3 finishTarget)
     {

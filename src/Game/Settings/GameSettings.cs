@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine;
+using Engine.Reactive;
 
 namespace Game.Settings;
 
@@ -30,8 +31,23 @@ public sealed class GameSettings
     /// <summary>No camera shake and softer particle bursts.</summary>
     public bool ReducedMotion { get; set; }
 
-    /// <summary>Grass colours that neighbouring tubes keep apart for the common forms of colour blindness.</summary>
-    public bool ColorBlindGrass { get; set; }
+    /// <summary>
+    /// Grass colours that neighbouring tubes keep apart for the common forms of colour blindness, with the ground under
+    /// them and the crash dust in the same set; a change is raised on <see cref="ColorBlindGrassChanged"/>.
+    /// </summary>
+    public bool ColorBlindGrass
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            ColorBlindGrassChanged.Raise(value);
+        }
+    }
+
+    /// <summary>The new value of <see cref="ColorBlindGrass"/>, each time it changes, so the level in play recolours at once.</summary>
+    [JsonIgnore] public EventStream<bool> ColorBlindGrassChanged { get; } = new();
 
     /// <summary>How edges are smoothed; none lets the game choose by the graphics it finds.</summary>
     [JsonConverter(typeof(JsonStringEnumConverter<AntiAliasing>))]

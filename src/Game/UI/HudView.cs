@@ -84,6 +84,8 @@ public sealed class HudView : Component, IHudView
     public float Duration1 { get; set; } = 0.6f;
     /// <summary>Seconds each inner element of the result panel takes to fade in.</summary>
     public float Duration2 { get; set; } = 0.4f;
+    /// <summary>Seconds the cleared panel's dimming waits after the finish, so the finish burst shows undimmed first.</summary>
+    public float FinishBurstWait { get; set; } = 1.5f;
     /// <summary>Seconds of the reward's count-up.</summary>
     public float CollectDurationBefore { get; set; } = 2f;
     /// <summary>Seconds between the last coin's arrival and the request for the next level.</summary>
@@ -188,7 +190,7 @@ public sealed class HudView : Component, IHudView
         ResetResultPanel(score);
         ResultBackgroundCG.Value.SceneObject.SetActive(true);
         ShowReward(collectedCoins > 0);
-        _arrival = FadeInOneByOne(ClearedTextCG.Value, AwardBlockCG.Value)
+        _arrival = FadeInOneByOne(ClearedTextCG.Value, AwardBlockCG.Value, FinishBurstWait)
             .AppendCallback(() =>
             {
                 if (collectedCoins <= 0)
@@ -326,9 +328,13 @@ public sealed class HudView : Component, IHudView
         startPanel.SceneObject.SetActive(false);
     }
 
-    /// <summary>The background and the panel at <see cref="Duration1"/> each, then the level caption, the given caption with the scores and the last element at <see cref="Duration2"/>.</summary>
-    private TweenSequence FadeInOneByOne(FadeGroup caption, FadeGroup last) =>
+    /// <summary>
+    /// After <paramref name="wait"/> seconds, the background and the panel at <see cref="Duration1"/> each, then the level
+    /// caption, the given caption with the scores and the last element at <see cref="Duration2"/>.
+    /// </summary>
+    private TweenSequence FadeInOneByOne(FadeGroup caption, FadeGroup last, float wait = 0f) =>
         World.Tweens.Sequence()
+            .AppendInterval(wait)
             .Append(World.Tweens.Opacity(ResultBackgroundCG.Value, 1f, Duration1))
             .Append(World.Tweens.Opacity(ResultCG.Value, 1f, Duration1))
             .Append(World.Tweens.Opacity(ResultLevelCG.Value, 1f, Duration2))

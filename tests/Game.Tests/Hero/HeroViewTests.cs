@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Physics;
 using Engine.Reactive;
 using Game.Configs;
+using Game.Settings;
 using Game.Core;
 using Game.FX;
 using Game.Hero;
@@ -54,6 +55,8 @@ internal sealed class HeroViewStage
                 c.BindInstance(Blends);
                 c.BindInstance(new EditorConfig());
                 c.BindInstance(Profiles);
+                c.BindInstance(Settings);
+                c.BindInstance(GrassTypes);
                 c.Bind<IGameProfileManager>().AsSelf().FromGetter<FakeProfileManager>(p => p);
                 c.BindInstance(Controller);
                 c.Bind<IHeroController>().AsSelf().FromGetter<FormHeroController>(h => h);
@@ -82,6 +85,19 @@ internal sealed class HeroViewStage
         ],
     };
     public CameraBlendSettings Blends { get; } = new();
+    public GameSettings Settings { get; } = new();
+    // Level 2's first dust colour is these roots, its last one this ground; the other two are no grass colour.
+    public GrassTypesConfig GrassTypes { get; } = new()
+    {
+        Types =
+        {
+            [EGrass.Green] = new GrassTypeData
+            {
+                GrassParticleBottom = Color.FromHex("#E8D6B0"), ColorBlindBottom = Color.FromHex("#258E71"),
+                GroundLightLine = Color.FromHex("#A9D8FF"), ColorBlindGround = Color.FromHex("#A6FAE4"),
+            },
+        },
+    };
     public FakeProfileManager Profiles { get; } = new();
     public FormHeroController Controller { get; } = new();
     public HeroView View { get; }
@@ -308,6 +324,20 @@ public class HeroViewTests
             ? (level.DustOneMinColor, level.DustOneMaxColor, level.DustTwoMinColor, level.DustTwoMaxColor)
             : (Color.White, null, Color.White, null);
         Assert.Equal(expected, (stage.Dust.StartColor, stage.Dust.StartColor2, stage.Puffs.StartColor, stage.Puffs.StartColor2));
+    }
+
+    [Fact]
+    public void The_colour_blind_switch_turns_the_dusts_grass_colours_into_their_safe_ones_from_the_next_crash_on()
+    {
+        var stage = SetUpSized(dustFromConfig: true);
+        stage.Settings.ColorBlindGrass = true;
+
+        stage.View.SetCrashedState();
+        stage.View.DoCrash();
+
+        var level = stage.Colors.Data[1];
+        Assert.Equal((Color.FromHex("#258E71"), level.DustOneMaxColor, level.DustTwoMinColor, Color.FromHex("#A6FAE4")),
+            (stage.Dust.StartColor, stage.Dust.StartColor2, stage.Puffs.StartColor, stage.Puffs.StartColor2));
     }
 
     [Fact]

@@ -114,6 +114,8 @@ public sealed class LevelAuthoringTests : IDisposable
     [InlineData("\"Yellow\"", "\"Green\"", "tubes[1].grass: Green again, as tubes[0]: neighbouring tubes grow different colours")]
     [InlineData("\"length\": 2 }", "\"length\": 2, \"pad\": \"round\" }", "finish.pad: 'round' is not one of \"plain\", \"bands\", \"hoops\", \"steps\"")]
     [InlineData("\"length\": 2 }", "\"length\": 2, \"accent\": \"gold\" }", "finish.accent: 'gold' is not a #RRGGBB colour")]
+    [InlineData("\"length\": 2 }", "\"length\": 2, \"pad\": \"hoops\", \"accent\": \"#FFFFFF\" }", "finish.accent: #FFFFFF is only 4.4 (CIELAB) from the ring's #F2F4F8")]
+    [InlineData("\"length\": 2 }", "\"length\": 2, \"color\": \"#F2F4F8\" }", "finish.color: #F2F4F8 is only 0 (CIELAB) from the ring's #F2F4F8")]
     [InlineData("\"tubes\": [", "\"view\": \"sideways\", \"tubes\": [", "view: 'sideways' is not one of \"standard\", \"high\", \"far\"")]
     [InlineData("\"R_06\"", "\"R_05\"", "assets/levels/Level1.json: $.tubes[1].radius:")]
     [InlineData("\"at\": 5.5", "\"at\": 9", "obstacles[0].at: 9 lies off the tubes, which run from 0 to 7")]

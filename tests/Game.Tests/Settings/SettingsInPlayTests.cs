@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Authoring.Levels;
 using Engine;
 using Engine.Cameras;
 using Engine.Particles;
@@ -36,6 +37,32 @@ public sealed class SettingsInPlayTests
     }
 
     [Fact]
+    public void The_colour_blind_switch_recolours_the_blades_and_the_ground_of_the_level_in_play_at_once_and_back()
+    {
+        var types = new ConfigLoader(ConfigFixture.ShippedAssets).Load().GrassTypes.Types;
+        var settings = new GameSettings();
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1", settings));
+        game.Runner.Step();
+        var scene = game.World.Scenes.ActiveScene;
+        var cells = scene.FindComponents<GrassCell>(includeInactive: false);
+        var tubes = scene.FindComponents<GrassTube>(includeInactive: false);
+        Assert.NotEmpty(cells);
+        Assert.NotEmpty(tubes);
+        var ownTops = cells.Select(Top).ToList();
+
+        settings.ColorBlindGrass = true;
+        Assert.All(cells, cell => Assert.Equal(types[cell.Type].ColorBlindTop!.Value.ToVec4(), Top(cell)));
+        Assert.All(tubes, tube => Assert.Equal(types[tube.ColorType].ColorBlindGround!.Value, tube.Mesh.Value.Material!.GetColor("_Color")));
+
+        settings.ColorBlindGrass = false;
+        Assert.Equal(ownTops, cells.Select(Top));
+        Assert.All(tubes, tube => Assert.Equal(types[tube.ColorType].GroundLightLine, tube.Mesh.Value.Material!.GetColor("_Color")));
+
+        static Vec4 Top(GrassCell cell) => cell.MeshRenderer.Material!.GetVector("_TopColor");
+    }
+
+    [Fact]
     public void In_the_colour_blind_set_neighbouring_tubes_of_every_shipped_level_stay_apart_for_each_common_form_of_colour_blindness()
     {
         var types = new ConfigLoader(ConfigFixture.ShippedAssets).Load().GrassTypes.Types;
@@ -44,10 +71,10 @@ public sealed class SettingsInPlayTests
             .Distinct()
             .ToList();
         Assert.NotEmpty(neighbours);
-        foreach (var (form, matrix) in ColourBlindness.Forms)
+        foreach (var (form, matrix) in ColourVision.Blindness)
             foreach (var (a, b) in neighbours)
             {
-                var difference = ColourBlindness.Difference(matrix, types[a].ColorBlindTop!.Value, types[b].ColorBlindTop!.Value);
+                var difference = Vec3.Distance(ColourVision.Seen(matrix, types[a].ColorBlindTop!.Value), ColourVision.Seen(matrix, types[b].ColorBlindTop!.Value)) * 255f;
                 Assert.True(difference >= 60f, $"With {form} {a} and {b} grass differ by only {difference:0} of 441.");
             }
     }
@@ -81,38 +108,5 @@ public sealed class SettingsInPlayTests
         var cells = game.World.Scenes.ActiveScene.FindComponents<GrassCell>(includeInactive: false);
         Assert.NotEmpty(cells);
         return cells.Select(c => (c.Type, c.MeshRenderer.Material!.TryGetVector("_TopColor", out var top) ? top : default)).ToList();
-    }
-}
-
-/// <summary>How the common forms of colour blindness see a colour: full-strength simulation matrices on linear RGB.</summary>
-internal static class ColourBlindness
-{
-    public static readonly (string Form, float[,] Matrix)[] Forms =
-    [
-        ("protanopia", new[,] { { 0.152286f, 1.052583f, -0.204868f }, { 0.114503f, 0.786281f, 0.099216f }, { -0.003882f, -0.048116f, 1.051998f } }),
-        ("deuteranopia", new[,] { { 0.367322f, 0.860646f, -0.227968f }, { 0.280085f, 0.672501f, 0.047413f }, { -0.011820f, 0.042940f, 0.968881f } }),
-        ("tritanopia", new[,] { { 1.255528f, -0.076749f, -0.178779f }, { -0.078411f, 0.930809f, 0.147602f }, { 0.004733f, 0.691367f, 0.303900f } }),
-    ];
-
-    /// <summary>The distance of the two colours as seen, in 0..255 sRGB steps per channel.</summary>
-    public static float Difference(float[,] matrix, Color a, Color b)
-    {
-        var (x, y) = (Seen(matrix, a), Seen(matrix, b));
-        return Vec3.Distance(x, y) * 255f;
-    }
-
-    private static Vec3 Seen(float[,] m, Color c)
-    {
-        Vec3 linear = new(Linear(c.R), Linear(c.G), Linear(c.B));
-        float Row(int i) => Gamma(m[i, 0] * linear.X + m[i, 1] * linear.Y + m[i, 2] * linear.Z);
-        return new Vec3(Row(0), Row(1), Row(2));
-    }
-
-    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-
-    private static float Gamma(float c)
-    {
-        c = Math.Clamp(c, 0f, 1f);
-        return c <= 0.0031308f ? 12.92f * c : 1.055f * MathF.Pow(c, 1f / 2.4f) - 0.055f;
     }
 }

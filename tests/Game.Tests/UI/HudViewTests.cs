@@ -20,6 +20,8 @@ public sealed class HudViewTests : IDisposable
     {
         Assert.True(_game.StartAt(1, "Level1"));
         _view = (HudView)_game.MainScope.Resolve<IHudView>();
+        // The panel's own timing from its first piece; the wait for the finish burst is FinishBurstTests' business.
+        _view.FinishBurstWait = 0f;
         _coins = _view.SoftCurrencyRewardEffect.Value;
     }
 

@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using Authoring.Levels;
+using Engine;
+using Game.Configs;
+using Game.Tests.Configs;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// Every obstacle of every shipped level, as its built scene paints it, against that level's sky and the grass and
+/// ground of its tubes, in normal sight and in each common form of colour blindness.
+/// </summary>
+public sealed class ObstacleContrastTests
+{
+    // The accessibility guidelines' least contrast for a shape that has to be seen.
+    private const float LeastContrast = 3f;
+    // The warning pattern's two colours between themselves: the stripes read as stripes.
+    private const float LeastPatternContrast = 7f;
+
+    public static TheoryData<string> ShippedLevels => new(new ConfigLoader(ConfigFixture.ShippedAssets).Load().Levels.Levels.Select(l => l.SceneName));
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Each_obstacle_stands_apart_from_its_levels_sky_and_grass_in_every_sight(string level)
+    {
+        var grassTypes = new ConfigLoader(ConfigFixture.ShippedAssets).Load().GrassTypes.Types;
+        var objects = JsonNode.Parse(File.ReadAllText(ConfigFixture.ShippedAssets.ScenePath(level)))!["objects"]!.AsArray();
+        var sky = Component(objects, "Sky", "Sky");
+        var backgrounds = new List<(string What, Color Colour)>
+        {
+            ("the sky's top", Hex(sky["topColor"])), ("the sky's middle", Hex(sky["middleColor"])), ("the sky's bottom", Hex(sky["bottomColor"])),
+        };
+        foreach (var tube in objects.Where(o => Name(o).StartsWith("Tube ", StringComparison.Ordinal)))
+        {
+            var type = Enum.Parse<EGrass>((string)Component(tube!, "GrassTube")["colorType"]!);
+            var g = grassTypes[type];
+            backgrounds.AddRange([($"{type} tips", g.GrassParticleTop), ($"{type} roots", g.GrassParticleBottom), ($"{type} ground", g.GroundLightLine),
+                ($"{type} colour-blind tips", g.ColorBlindTop!.Value), ($"{type} colour-blind roots", g.ColorBlindBottom!.Value),
+                ($"{type} colour-blind ground", g.ColorBlindGround!.Value)]);
+        }
+        var obstacles = objects.Where(o => Name(o).StartsWith("Obstacle ", StringComparison.Ordinal)).ToList();
+        // Every obstacle the description lays is measured, none left out by a name.
+        Assert.Equal(LevelDescription.Load(ConfigFixture.ShippedAssets, level).Obstacles.Sum(o => o.Count), obstacles.Count);
+
+        foreach (var obstacle in obstacles)
+        {
+            var colours = Component(obstacle!["children"]!.AsArray().Single()!, "MeshRenderer")["material"]!["colors"]!;
+            var (body, stripes) = (Hex(colours["_Color"]), Hex(colours["_StripeColor"]));
+            foreach (var (sight, matrix) in ColourVision.AllSight)
+            {
+                var pattern = ColourVision.Contrast(matrix, body, stripes);
+                Assert.True(pattern >= LeastPatternContrast, $"{level} {Name(obstacle)}: in {sight} its stripes show only {pattern:0.00}:1 on its body.");
+                foreach (var (what, colour) in backgrounds)
+                {
+                    var best = MathF.Max(ColourVision.Contrast(matrix, body, colour), ColourVision.Contrast(matrix, stripes, colour));
+                    Assert.True(best >= LeastContrast, $"{level} {Name(obstacle)}: in {sight} neither of its colours stands out from {what} ({best:0.00}:1).");
+                }
+            }
+        }
+    }
+
+    private static string Name(JsonNode? node) => (string)node!["name"]!;
+
+    private static JsonNode Component(JsonArray objects, string name, string type) => Component(objects.Single(o => Name(o) == name)!, type);
+
+    private static JsonNode Component(JsonNode obj, string type) => obj["components"]!.AsArray().Single(c => (string)c!["type"]! == type)!;
+
+    private static Color Hex(JsonNode? node) => Color.FromHex((string)node!);
+}
