@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Game.Settings;
 
 namespace Desktop;
@@ -23,9 +24,6 @@ internal sealed class RenderOptions
 
     /// <summary>The highest level number --bench takes: a range beyond it would be days of frames, and its list a heap of them.</summary>
     public const int MaxBenchLevel = 9999;
-
-    /// <summary>The widest window --size opens: beyond it no GL has a framebuffer, and X refuses the window outright.</summary>
-    public const int MaxWindowSide = 16384;
 
     public (int Width, int Height)? Size { get; private set; }
     public AntiAliasing? AntiAliasing { get; private set; }
@@ -71,9 +69,9 @@ internal sealed class RenderOptions
     private static (int, int) ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 100 and <= MaxWindowSide && h is >= 100 and <= MaxWindowSide)
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 100 and <= Screen.MaxSide && h is >= 100 and <= Screen.MaxSide)
             return (w, h);
-        throw new FormatException($"--size needs WIDTHxHEIGHT of 100 to {MaxWindowSide} pixels a side, such as 1080x1920, not '{text}'.");
+        throw new FormatException($"--size needs WIDTHxHEIGHT of 100 to {Screen.MaxSide} pixels a side, such as 1080x1920, not '{text}'.");
     }
 
     private static List<int> ParseLevels(string text)

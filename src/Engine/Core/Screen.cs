@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>The window's size in pixels and its safe area (the part not covered by notches or bars).</summary>
 public sealed class Screen
 {
+    /// <summary>The widest or tallest window anything may ask for: beyond it no GL has a framebuffer, and X refuses the window.</summary>
+    public const int MaxSide = 16384;
+
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public FloatRect SafeArea { get; private set; } = new(0, 0, 540, 960);

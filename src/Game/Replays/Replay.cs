@@ -59,9 +59,6 @@ public sealed record Replay
     /// <summary>Room for a press and a release every step of <see cref="MaxSteps"/>, a few times over.</summary>
     public const int MaxFileBytes = 64 * 1024 * 1024;
 
-    /// <summary>No screen, and no GL target, is wider or taller than this.</summary>
-    public const int MaxScreenSide = 16384;
-
     public string Format { get; init; } = FormatName;
     public int Version { get; init; } = FormatVersion;
 
@@ -150,7 +147,7 @@ public sealed record Replay
     }
 
     private static string? ScreenProblem(int width, int height) =>
-        width is < 1 or > MaxScreenSide || height is < 1 or > MaxScreenSide
-            ? $"a window of {width} x {height} pixels is impossible: each side is 1 to {MaxScreenSide}"
+        width is < 1 or > Screen.MaxSide || height is < 1 or > Screen.MaxSide
+            ? $"a window of {width} x {height} pixels is impossible: each side is 1 to {Screen.MaxSide}"
             : null;
 }

@@ -40,6 +40,8 @@ public sealed class LessonCoach : IInitializable, IDisposable
     private int _next;
     private bool _running;
     private SceneObject? _marker;
+    // The cue the marker stands at, so it is placed once rather than every frame it shows.
+    private int _markedCue = -1;
 
     /// <summary>The line on the tube while a prompt shows; null otherwise.</summary>
     public Transform? Marker => _marker is { ActiveSelf: true } marker ? marker.Transform : null;
@@ -85,19 +87,24 @@ public sealed class LessonCoach : IInitializable, IDisposable
         for (var i = _next; i < _cues.Count && _cues[i].ActZ - _lead <= ringZ; i++)
         {
             if (lessons.IsLearned(_cues[i].Lesson)) continue;
-            Show(_cues[i]);
+            Show(i);
             return;
         }
         ShowNothing();
     }
 
-    private void Show(CourseCue cue)
+    private void Show(int index)
     {
+        var cue = _cues[index];
         if (_prompt.Shown != cue.Lesson) _prompt.Show(cue.Lesson);
         var marker = _marker!;
-        var radius = RadiusAt(cue.ActZ) + MarkerLift;
-        marker.Transform.Position = new Vec3(0f, 0f, cue.ActZ - MarkerWidth / 2f);
-        marker.Transform.LocalScale = new Vec3(radius, radius, MarkerWidth);
+        if (_markedCue != index)
+        {
+            var radius = RadiusAt(cue.ActZ) + MarkerLift;
+            marker.Transform.Position = new Vec3(0f, 0f, cue.ActZ - MarkerWidth / 2f);
+            marker.Transform.LocalScale = new Vec3(radius, radius, MarkerWidth);
+            _markedCue = index;
+        }
         marker.SetActive(true);
     }
 
