@@ -69,6 +69,9 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
     {
         _sequence?.Stop();
         _sequence = null;
+        // The landing is what leads on once the coins are in: a flight stopped never arrives.
+        _landing?.Stop();
+        _landing = null;
         _targetPulse?.Stop();
         _targetPulse = null;
         foreach (var coin in _coins) coin.SceneObject.SetActive(false);
