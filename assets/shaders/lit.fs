@@ -13,9 +13,10 @@ uniform float _Glossiness = 24.0;
 // Brightening towards the silhouette, so shapes read against the sky.
 uniform float _Rim = 0.25;
 uniform vec4 _RimColor = vec4(1.0, 1.0, 1.0, 1.0);
-// A warning pattern: diagonal stripes of _StripeColor, _Stripes pairs a world unit, and a frame of the same colour
+// A warning pattern: diagonal stripes of _StripeColor, _Stripes pairs a world unit, and a frame of _OutlineColor
 // _Outline of the way in from each face's edges. Both off by default; only obstacles wear them.
 uniform vec4 _StripeColor = vec4(0.0, 0.0, 0.0, 1.0);
+uniform vec4 _OutlineColor = vec4(0.0, 0.0, 0.0, 1.0);
 uniform float _Stripes = 0.0;
 uniform float _Outline = 0.0;
 
@@ -33,7 +34,8 @@ void main()
         vec2 edge = min(uv, 1.0 - uv);
         bool frame = min(edge.x, edge.y) < _Outline;
         bool stripe = _Stripes > 0.0 && fract(dot(worldPosition, vec3(1.0)) * _Stripes) < 0.5;
-        if (frame || stripe) albedo.rgb = _StripeColor.rgb;
+        if (frame) albedo.rgb = _OutlineColor.rgb;
+        else if (stripe) albedo.rgb = _StripeColor.rgb;
     }
     vec3 n = normalize(worldNormal);
     // The renderer's mirrored winding makes GL call our front faces back faces: only the far side of a

@@ -27,6 +27,7 @@ public static class GameComponents
             .Register<Zone>()
             .Register<FinishZone>()
             .Register<ObstacleZone>()
+            .Register<ObstacleLook>()
             .Register<TapArea>()
             .Register<HudView>()
             .Register<MenuPanels>()

@@ -50,6 +50,11 @@ public static class LevelScene
     public const string ObstacleStripeColor = "#0A0A0A";
     private const float ObstacleStripes = 2.5f;
     private const float ObstacleOutline = 0.1f;
+    // The colour-blind look adds white: a wider white frame shows the block's edge against the darker skies and grass
+    // where black and yellow come closest in those sights, and fewer, wider stripes read from further away.
+    private const string ColorBlindObstacleOutlineColor = "#FFFFFF";
+    private const float ColorBlindObstacleStripes = 2f;
+    private const float ColorBlindObstacleOutline = 0.15f;
 
     public static JsonObject Build(string levelName, LevelDescription level, RootConfig configs, Func<string, JsonObject> template)
     {
@@ -118,10 +123,18 @@ public static class LevelScene
     {
         var box = ObstacleBox(place, level, configs);
         var size = box.Extents * 2f;
-        var material = Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim), ("_Stripes", ObstacleStripes), ("_Outline", ObstacleOutline));
-        material["colors"]!["_StripeColor"] = ObstacleStripeColor;
-        var block = Obj("Block", [Component("MeshRenderer", ("mesh", "cube"), ("material", material))], scale: size);
+        var look = Component("ObstacleLook", ("colorBlind", ObstacleMaterial(ColorBlindObstacleOutlineColor, ColorBlindObstacleStripes, ColorBlindObstacleOutline)));
+        var renderer = Component("MeshRenderer", ("mesh", "cube"), ("material", ObstacleMaterial(ObstacleStripeColor, ObstacleStripes, ObstacleOutline)));
+        var block = Obj("Block", [renderer, look], scale: size);
         return Obj(name, [Component("ObstacleZone"), Trigger(Vec3.Zero, size)], position: box.Center, children: [block]);
+    }
+
+    private static JsonObject ObstacleMaterial(string outlineColor, float stripes, float outline)
+    {
+        var material = Material("lit", ObstacleColor, ("_Specular", 0.4f), ("_Rim", TubeRim), ("_Stripes", stripes), ("_Outline", outline));
+        material["colors"]!["_StripeColor"] = ObstacleStripeColor;
+        material["colors"]!["_OutlineColor"] = outlineColor;
+        return material;
     }
 
     /// <summary>Where the obstacle's block and trigger stand in the level.</summary>

@@ -7,8 +7,9 @@ using Game.Tests.Configs;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// Every obstacle of every shipped level, as its built scene paints it, against that level's sky and the grass and
-/// ground of its tubes, in normal sight and in each common form of colour blindness.
+/// Every obstacle of every shipped level, as its built scene paints it in its own look and in its colour-blind one,
+/// against that level's sky and the grass and ground of its tubes, in normal sight and in each common form of colour
+/// blindness; the colour-blind look stands out from each of them at least as well as the own one.
 /// </summary>
 public sealed class ObstacleContrastTests
 {
@@ -44,20 +45,39 @@ public sealed class ObstacleContrastTests
 
         foreach (var obstacle in obstacles)
         {
-            var colours = Component(obstacle!["children"]!.AsArray().Single()!, "MeshRenderer")["material"]!["colors"]!;
-            var (body, stripes) = (Hex(colours["_Color"]), Hex(colours["_StripeColor"]));
+            var block = obstacle!["children"]!.AsArray().Single()!;
+            var own = Look(Component(block, "MeshRenderer")["material"]!);
+            var colorBlind = Look(Component(block, "ObstacleLook")["colorBlind"]!);
             foreach (var (sight, matrix) in ColourVision.AllSight)
             {
-                var pattern = ColourVision.Contrast(matrix, body, stripes);
-                Assert.True(pattern >= LeastPatternContrast, $"{level} {Name(obstacle)}: in {sight} its stripes show only {pattern:0.00}:1 on its body.");
+                foreach (var (look, colours) in new[] { ("own look", own), ("colour-blind look", colorBlind) })
+                {
+                    var pattern = ColourVision.Contrast(matrix, colours.Body, colours.Stripes);
+                    Assert.True(pattern >= LeastPatternContrast, $"{level} {Name(obstacle)}: in {sight} its {look}'s stripes show only {pattern:0.00}:1 on its body.");
+                    foreach (var (what, colour) in backgrounds)
+                    {
+                        var best = Best(matrix, colours, colour);
+                        Assert.True(best >= LeastContrast, $"{level} {Name(obstacle)}: in {sight} none of its {look}'s colours stands out from {what} ({best:0.00}:1).");
+                    }
+                }
                 foreach (var (what, colour) in backgrounds)
                 {
-                    var best = MathF.Max(ColourVision.Contrast(matrix, body, colour), ColourVision.Contrast(matrix, stripes, colour));
-                    Assert.True(best >= LeastContrast, $"{level} {Name(obstacle)}: in {sight} neither of its colours stands out from {what} ({best:0.00}:1).");
+                    var (safe, usual) = (Best(matrix, colorBlind, colour), Best(matrix, own, colour));
+                    Assert.True(safe >= usual, $"{level} {Name(obstacle)}: in {sight} its colour-blind look stands out from {what} less than its own ({safe:0.00}:1 to {usual:0.00}:1).");
                 }
             }
         }
     }
+
+    // The block's body, its stripes and its frame.
+    private static (Color Body, Color Stripes, Color Outline) Look(JsonNode material)
+    {
+        var colours = material["colors"]!;
+        return (Hex(colours["_Color"]), Hex(colours["_StripeColor"]), Hex(colours["_OutlineColor"]));
+    }
+
+    private static float Best(float[,] matrix, (Color Body, Color Stripes, Color Outline) look, Color background) =>
+        new[] { look.Body, look.Stripes, look.Outline }.Max(c => ColourVision.Contrast(matrix, c, background));
 
     private static string Name(JsonNode? node) => (string)node!["name"]!;
 

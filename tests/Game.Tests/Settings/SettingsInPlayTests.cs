@@ -3,13 +3,16 @@ using Authoring.Levels;
 using Engine;
 using Engine.Cameras;
 using Engine.Particles;
+using Engine.Rendering;
 using Game.Configs;
 using Game.Dev;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Hosting;
 using Game.Settings;
 using Game.Tests.Configs;
+using Game.Zones;
 
 namespace Game.Tests.Settings;
 
@@ -60,6 +63,56 @@ public sealed class SettingsInPlayTests
         Assert.All(tubes, tube => Assert.Equal(types[tube.ColorType].GroundLightLine, tube.Mesh.Value.Material!.GetColor("_Color")));
 
         static Vec4 Top(GrassCell cell) => cell.MeshRenderer.Material!.GetVector("_TopColor");
+    }
+
+    [Fact]
+    public void The_colour_blind_switch_gives_the_obstacles_of_the_level_in_play_their_colour_blind_look_at_once_and_back()
+    {
+        var settings = new GameSettings();
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(3, "Level3", settings));
+        game.Runner.Step();
+        var blocks = game.World.Scenes.ActiveScene.FindComponents<ObstacleLook>(includeInactive: false)
+            .Select(look => look.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        Assert.NotEmpty(blocks);
+        var own = blocks.Select(b => b.Material!).ToList();
+        Assert.All(own, m => Assert.Equal(Color.FromHex("#0A0A0A"), m.GetColor("_OutlineColor")));
+
+        settings.ColorBlindGrass = true;
+        Assert.All(blocks, b => Assert.Equal(Color.FromHex("#FFFFFF"), b.Material!.GetColor("_OutlineColor")));
+
+        settings.ColorBlindGrass = false;
+        Assert.Equal(own, blocks.Select(b => b.Material!));
+    }
+
+    [Fact]
+    public void A_colour_blind_switch_made_while_paused_colours_the_dust_of_the_very_next_crash()
+    {
+        var configs = new ConfigLoader(ConfigFixture.ShippedAssets).Load();
+        var green = configs.GrassTypes.Types[EGrass.Green];
+        // Level 1's first dust colour is its green roots.
+        Assert.Equal(green.GrassParticleBottom, configs.HeroColors.Data[0].DustOneMinColor);
+        var settings = new GameSettings();
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1", settings));
+        game.Runner.Step();
+        var dust = game.World.Scenes.ActiveScene.FindComponents<HeroView>(includeInactive: true).Single().Fx.Value.SceneObject.GetComponent<ParticleSystem>()!;
+        var pause = game.ProjectScope.Resolve<PauseState>();
+
+        // Held all the way, the ring closes onto the last, wider tube.
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer(holdFinger: (_, _) => true));
+        autoplay.Step(90);
+        Assert.False(dust.IsPlaying);
+        pause.Pause();
+        autoplay.Step(10);
+        Assert.True(pause.IsPaused.Value);
+        settings.ColorBlindGrass = true;
+        autoplay.Step(10);
+        pause.Resume();
+        for (var frame = 0; frame < 3000 && !dust.IsPlaying; frame++) autoplay.Step();
+        Assert.True(dust.IsPlaying, "The ring never crashed.");
+
+        Assert.Equal(green.ColorBlindBottom, dust.StartColor);
     }
 
     [Fact]
