@@ -35,6 +35,10 @@ public sealed class UIButton : AnchoredElement, IPointerTarget, IPressable
 
     [JsonIgnore] public EventStream Click { get; } = new();
 
+    /// <summary>What the keyboard's focus ring frames in the button's place; none frames the button itself.</summary>
+    /// <remarks>A full-window button has nothing of its own to frame: it is framed around the call it stands for.</remarks>
+    [JsonIgnore] public SceneObject? FocusFrame { get; set; }
+
     public void Press()
     {
         if (IsPressable) Click.Raise();

@@ -94,15 +94,17 @@ public sealed class FocusNavigator : Component
 
     private void PlaceRing()
     {
-        var target = _shown && _focused is Component { IsDestroyed: false } element && _focused.IsPressable ? element.SceneObject : null;
+        var target = _shown && _focused is Component { IsDestroyed: false } element && _focused.IsPressable
+            ? (element as UIButton)?.FocusFrame ?? element.SceneObject
+            : null;
         if (target != _framed) Frame(target);
         Ring.Value.SceneObject.SetActive(_framed is not null && _hasBody);
     }
 
     /// <summary>
     /// Puts the ring under <paramref name="target"/>, one step below its lowest image, so it frames it from behind (the
-    /// gap, enabled after the ring, is drawn over it). An element with no image of its own (the full-window start
-    /// button, whose pulsing call is its sign) gets no ring.
+    /// gap, enabled after the ring, is drawn over it). An element with no image of its own gets no ring; the full-window
+    /// start button is framed around its pulsing call (<see cref="UIButton.FocusFrame"/>).
     /// </summary>
     private void Frame(SceneObject? target)
     {

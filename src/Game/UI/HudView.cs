@@ -104,6 +104,8 @@ public sealed class HudView : Component, IHudView
         _progressMinX = fill.AnchorMin.X;
         _progressWidth = fill.AnchorMax.X - _progressMinX;
         SetProgress(0f);
+        // The start button fills the window; the keyboard's focus shows around its pulsing call.
+        TapToStartButton.FocusFrame = TapToStartCG.Value.SceneObject;
     }
 
     protected override void Start()

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Gameplay;
 using Game.Hosting;
@@ -72,6 +73,26 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.False(Pause.IsPaused.Value);
     }
 
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void On_the_start_screen_the_focus_rings_the_pulsing_call_and_a_press_starts_the_run(Device controls)
+    {
+        var runner = _game.Runner;
+        var hud = _game.World.FindObjectOfType<HudView>()!;
+        var pill = hud.TapToStartCG.Value.SceneObject.GetComponentsInChildren<ScreenImage>().First(i => i.SceneObject.Name == "Pill");
+        runner.Step();
+        Assert.False(Focus.IsRingShown);
+
+        controls.Next(runner);
+        Assert.Same(hud.TapToStartButton, Focus.Focused);
+        AssertRingFrames(pill.SceneObject.Transform.Parent!.SceneObject, pill.ScreenRect(_game.World.Screen));
+
+        controls.Confirm(runner);
+        runner.Step();
+        Assert.False(hud.TapToStartButton.SceneObject.ActiveSelf);
+        Assert.False(Focus.IsRingShown);
+    }
+
     [Fact]
     public void Focus_wraps_both_ways_and_a_pointer_press_hides_the_ring()
     {
@@ -123,13 +144,14 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.True(hud.TapToStartButton.SceneObject.ActiveSelf);
     }
 
-    private void AssertRingFrames(UIButton button)
+    private void AssertRingFrames(UIButton button) => AssertRingFrames(button.SceneObject, button.ScreenRect(_game.World.Screen));
+
+    private void AssertRingFrames(SceneObject framed, FloatRect inner)
     {
         Assert.True(Focus.IsRingShown);
         var ring = Focus.Ring.Value;
-        Assert.Same(button.SceneObject.Transform, ring.SceneObject.Transform.Parent);
+        Assert.Same(framed.Transform, ring.SceneObject.Transform.Parent);
         var rect = ring.ScreenRect(_game.World.Screen);
-        var inner = button.ScreenRect(_game.World.Screen);
         Assert.True(rect.X < inner.X && rect.Y < inner.Y && rect.Max.X > inner.Max.X && rect.Max.Y > inner.Max.Y, $"{rect} does not frame {inner}");
     }
 }
