@@ -1,10 +1,12 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Input;
 using Engine;
-using Game;
 using Game.Dev;
 using Game.Hero;
 using Game.Hosting;
 using Game.UI;
+using Game;
 
 namespace Benchmarks;
 

@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Text;
 using Authoring.Commands;
+using Engine.Core;
+using Engine.Scenes;
 using Engine;
-using Game;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;
 using Game.Installers;
 using Game.Tests.Grass;
 using Game.Zones;
+using Game;
 
 namespace Benchmarks;
 

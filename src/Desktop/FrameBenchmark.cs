@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Core;
 using Game.Dev;
 using Game.Level;
 using Game.UI;
+using Game;
 
 namespace Desktop;
 

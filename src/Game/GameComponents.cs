@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Scenes;
 using Game.Analytics;
 using Game.Core;
 using Game.Dev;

@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Particles;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;

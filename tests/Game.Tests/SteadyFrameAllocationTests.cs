@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Input;
 using Game.Hero;
 using Game.Hosting;
 using Game.Tests.Configs;

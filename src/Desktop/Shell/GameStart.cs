@@ -1,6 +1,6 @@
-using Engine;
-using Game;
+using Engine.Core;
 using Game.Settings;
+using Game;
 
 namespace Desktop.Shell;
 

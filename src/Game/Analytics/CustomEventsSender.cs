@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Game.Core;
 using Game.Hero;

@@ -1,7 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Game.Configs;
 

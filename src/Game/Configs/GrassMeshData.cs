@@ -1,6 +1,7 @@
-using Engine.Rendering;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Rendering;
 
 namespace Game.Configs;
 

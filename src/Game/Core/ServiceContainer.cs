@@ -1,6 +1,6 @@
-using System.Reflection;
 using System.Collections;
-using Engine;
+using System.Reflection;
+using Engine.Scenes;
 
 namespace Game.Core;
 

@@ -1,4 +1,4 @@
-using Engine.InputActions;
+using Engine.Input.Actions;
 using Engine.Reactive;
 using Game.Core;
 using Game.Input;

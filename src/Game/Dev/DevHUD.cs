@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;

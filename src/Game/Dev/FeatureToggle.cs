@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 

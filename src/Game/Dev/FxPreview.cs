@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.FX;

@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.Gameplay;

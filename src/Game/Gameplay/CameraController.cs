@@ -1,6 +1,6 @@
-using Engine;
 using Engine.Cameras;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.Hero;

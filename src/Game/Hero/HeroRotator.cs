@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
+using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
 using Game.Core;

@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
-using Engine;
 using Engine.Cameras;
+using Engine.Numerics;
 using Engine.Reactive;
+using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
 using Game.Core;

@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Scenes;
 using Game.Core;
 using Game.Level;
 using Game.Settings;

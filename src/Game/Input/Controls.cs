@@ -1,6 +1,6 @@
 using System.Collections;
-using Engine;
-using Engine.InputActions;
+using Engine.Core;
+using Engine.Input.Actions;
 
 namespace Game.Input;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
 

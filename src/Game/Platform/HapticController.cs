@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Engine.Reactive;
 using Game.Core;
 using Game.Settings;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Game.Hosting;
 
 namespace Game.Replays;

@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Core;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.Dev;

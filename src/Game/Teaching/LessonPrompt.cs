@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Settings;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Engine;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Gameplay;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Scenes;
 using Game.Core;
 using Game.Settings;
 

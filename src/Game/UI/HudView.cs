@@ -1,9 +1,10 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Serialization;
-using Engine;
+using System.Text;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;

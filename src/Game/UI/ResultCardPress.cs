@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Engine;
 using Engine.Reactive;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Game.UI;

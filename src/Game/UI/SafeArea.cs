@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Game.UI;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Engine;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.Core;
 using Game.Settings;
 

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 

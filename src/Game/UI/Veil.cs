@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tweening;
 using Game.Core;
 using Game.Level;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Engine;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Core;
 using Game.Settings;
 

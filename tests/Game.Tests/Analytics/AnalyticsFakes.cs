@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Game.Tests.Analytics;
 

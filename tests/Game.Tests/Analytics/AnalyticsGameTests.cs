@@ -1,6 +1,6 @@
 using Authoring.Commands;
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
 using Game.Analytics;
 using Game.Dev;
 using Game.Hosting;

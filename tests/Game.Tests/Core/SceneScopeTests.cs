@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Hosting;
 using Game.Core;
 using static Game.Tests.Core.ScopeStage;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Input;
 using Game.Tests.Level;
 
 namespace Game.Tests.Dev;

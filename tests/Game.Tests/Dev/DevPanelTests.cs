@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Dev;
 using Game.Grass;

@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Cameras;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.Gameplay;

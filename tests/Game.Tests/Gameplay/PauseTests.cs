@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Gameplay;
 using Game.Hero;
 using Game.Hosting;

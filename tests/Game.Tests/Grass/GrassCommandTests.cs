@@ -1,5 +1,6 @@
 using Authoring.Commands;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
 using Game.Tests.Configs;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;

@@ -1,8 +1,10 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
 using Game.Grass;

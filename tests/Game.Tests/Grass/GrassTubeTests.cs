@@ -1,6 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
 

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
-using Engine.InputActions;
+using Engine.Input.Actions;
+using Engine.Input;
 using Game.Input;
 using Game.Tests.Configs;
 

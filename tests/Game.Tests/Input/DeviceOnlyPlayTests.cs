@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Input;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Hosting;
@@ -31,7 +31,7 @@ public sealed class DeviceOnlyPlayTests : IDisposable
     }
 
     /// <summary>One way to play: the finger held or not, and a press of the button that starts, restarts and collects.</summary>
-    public sealed record Device(string Name, Action<Engine.Input, bool> Finger, Action<Engine.Input, bool> StartKey, Action<Engine.Input, bool> ConfirmKey)
+    public sealed record Device(string Name, Action<Engine.Input.InputState, bool> Finger, Action<Engine.Input.InputState, bool> StartKey, Action<Engine.Input.InputState, bool> ConfirmKey)
     {
         public override string ToString() => Name;
     }
@@ -75,7 +75,7 @@ public sealed class DeviceOnlyPlayTests : IDisposable
         Assert.False(_game.World.Input.PointerHeld);
     }
 
-    private void Press(Action<Engine.Input, bool> key, HudButton button)
+    private void Press(Action<Engine.Input.InputState, bool> key, HudButton button)
     {
         StepUntil(() => _sight.ButtonRect(button) is not null, $"{button} takes presses");
         key(_game.World.Input, true);

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Level;
 
 namespace Game.Tests.Level;

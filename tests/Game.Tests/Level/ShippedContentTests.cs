@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
 using Authoring.Commands;
+using Engine.Core;
+using Engine.Input;
 using Game.Analytics;
 using Game.Configs;
 using Game.Hosting;

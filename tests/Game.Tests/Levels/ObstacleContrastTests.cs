@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Authoring.Levels;
-using Engine;
+using Engine.Numerics;
 using Game.Configs;
 using Game.Tests.Configs;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
 using Game.Profiles;
 using Game.Save;
 using Game.Settings;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Engine.Haptics;
 using Game.Core;
 using Game.Platform;

@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 using System.Xml;
-using Engine;
+using Engine.Core;
 using Game.Profiles;
 using Game.Save;
 using Game.Serializable;

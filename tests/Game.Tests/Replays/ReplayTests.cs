@@ -1,5 +1,6 @@
 using Authoring.Commands;
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Hosting;

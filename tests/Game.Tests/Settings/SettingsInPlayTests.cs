@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Authoring.Levels;
-using Engine;
 using Engine.Cameras;
+using Engine.Core;
 using Engine.Particles;
 using Game.Configs;
 using Game.Dev;

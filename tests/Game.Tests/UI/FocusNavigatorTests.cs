@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Gameplay;
 using Game.Hosting;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Dev;
 using Game.Hosting;
 using Game.Level;

@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Haptics;
+using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Hero;
 using Game.Hosting;

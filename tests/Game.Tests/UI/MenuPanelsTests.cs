@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 using Game.Dev;
 using Game.Gameplay;

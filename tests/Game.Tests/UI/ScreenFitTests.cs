@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Game.UI;
 

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Game.UI;
 

@@ -1,5 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Dev;
 using Game.Hero;
 using Game.Hosting;

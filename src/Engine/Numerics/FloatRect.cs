@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Numerics;
 
 /// <summary>Float rectangle: min corner and size; max = min + size.</summary>
 public readonly record struct FloatRect(Vec2 Min, Vec2 Size)

@@ -1,12 +1,12 @@
-using Engine.InputActions;
+using Engine.Input.Actions;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Pointer, keyboard and gamepad state for the current frame. A backend writes the raw state at any time;
 /// <see cref="World.Step"/> latches it once per frame, so the whole frame sees one consistent picture.
 /// </summary>
-public sealed class Input
+public sealed class InputState
 {
     private readonly LatchedButtons _keys = new(Enum.GetValues<Key>().Length);
     // Every pad plugged in reads as one: the game has one player.

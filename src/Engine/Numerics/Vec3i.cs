@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Numerics;
 
 /// <summary>Integer 3D vector.</summary>
 public readonly record struct Vec3i(int X, int Y, int Z)

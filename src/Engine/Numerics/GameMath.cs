@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Numerics;
 
 public static class GameMath
 {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Numerics;
 
 /// <summary>Integer 2D vector: grid and texel positions, sizes in cells.</summary>
 public readonly record struct Vec2i(int X, int Y)

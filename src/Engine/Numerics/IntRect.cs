@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Numerics;
 
 /// <summary>Integer rectangle: min corner and size. The max corner (min + size) is exclusive.</summary>
 public readonly record struct IntRect(Vec2i Min, Vec2i Size)
