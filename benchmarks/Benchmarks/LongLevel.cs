@@ -5,10 +5,12 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Grass;
-using Game.Installers;
+using Game.Startup;
+using Game.Services;
 using Game.Tests.Grass;
+using Game.Vocabulary;
 using Game.Zones;
 using Game;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Game.Dev;
 using Game.Level;
+using Game.Startup;
 using Game.Zones;
 using Game;
 using Raylib_cs;

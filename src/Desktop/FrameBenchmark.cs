@@ -3,10 +3,11 @@ using System.Globalization;
 using Desktop.Rendering;
 using Engine.Core;
 using Engine.Scenes;
-using Game.Core;
 using Game.Dev;
+using Game.Hud;
 using Game.Level;
-using Game.UI;
+using Game.Services;
+using Game.Startup;
 using Game;
 
 namespace Desktop;

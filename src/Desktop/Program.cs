@@ -3,10 +3,11 @@ using Desktop;
 using Engine.Core;
 using Game.Dev;
 using Game.Gameplay;
+using Game.Hud;
 using Game.Profiles;
 using Game.Replays;
 using Game.Settings;
-using Game.UI;
+using Game.Startup;
 using Game;
 
 LaunchOptions options;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Game.Configs;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 
 namespace Authoring.Commands;
 

@@ -7,7 +7,8 @@ using Engine.Core;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
-using Game.Hosting;
+using Game.Headless;
+using Game.Vocabulary;
 using Game.Zones;
 using Game;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Numerics;
+using Game.Vocabulary;
 using Game;
 
 namespace Authoring.Levels;

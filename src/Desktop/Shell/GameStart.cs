@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Settings;
+using Game.Startup;
 using Game;
 
 namespace Desktop.Shell;

@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Scenes;
+using Game.Vocabulary;
 
 namespace Game.Configs;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
+using Game.Vocabulary;
 
 namespace Game.Configs;
 

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;
 using Game.Hero;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Dev;

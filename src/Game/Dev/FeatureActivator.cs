@@ -1,5 +1,6 @@
 using Engine.Scenes;
-using Game.Core;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Dev;
 

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Utilities;
 
 namespace Game.FX;

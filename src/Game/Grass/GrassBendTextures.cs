@@ -3,7 +3,7 @@ using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Grass;
 

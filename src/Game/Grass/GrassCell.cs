@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

@@ -3,8 +3,9 @@ using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Settings;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

@@ -5,8 +5,9 @@ using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Hero;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Grass;
 

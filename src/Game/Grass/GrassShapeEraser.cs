@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Zones;
 
 namespace Game.Grass;

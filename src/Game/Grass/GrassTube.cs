@@ -6,7 +6,8 @@ using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Grass;

@@ -3,7 +3,8 @@ using Engine.Reactive;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Hero;
 

@@ -5,7 +5,7 @@ using Engine.Reactive;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.FX;
 using Game.Profiles;
 using Game.Settings;

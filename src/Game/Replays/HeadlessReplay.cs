@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.Hosting;
+using Game.Headless;
 
 namespace Game.Replays;
 

@@ -3,6 +3,7 @@ using Engine.Input;
 using Game.Gameplay;
 using Game.Level;
 using Game.Profiles;
+using Game.Startup;
 
 namespace Game.Replays;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Game.Gameplay;
 using Game.Profiles;
+using Game.Startup;
 
 namespace Game.Replays;
 

@@ -1,5 +1,6 @@
 using Game.Dev;
 using Game.Profiles;
+using Game.Startup;
 
 namespace Game.Replays;
 

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Sound;
 

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Dev;
 using Game.Grass;
 using Game.Hero;

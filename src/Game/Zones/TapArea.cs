@@ -2,9 +2,9 @@ using System.Text.Json.Serialization;
 using Engine.Reactive;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Core;
+using Game.Services;
 using Game.Gameplay;
-using Game.Input;
+using Game.InputMapping;
 using R3;
 
 namespace Game.Zones;

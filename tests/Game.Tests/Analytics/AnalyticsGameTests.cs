@@ -3,7 +3,7 @@ using Engine.Analytics;
 using Engine.Core;
 using Game.Analytics;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 using Game.Tests.Configs;
 
 namespace Game.Tests.Analytics;

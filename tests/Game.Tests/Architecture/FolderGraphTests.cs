@@ -8,6 +8,7 @@ public sealed class FolderGraphTests
 {
     [Theory]
     [InlineData("Engine")]
+    [InlineData("Game")]
     [InlineData("Desktop")]
     [InlineData("Authoring")]
     public void NamespacesFollowFolders(string project)

@@ -3,7 +3,9 @@ using Engine.Core;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
+using Game.Startup;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -2,6 +2,7 @@ using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
+using Game.Vocabulary;
 using static Game.Tests.Grass.GrassStage;
 
 namespace Game.Tests.Grass;

@@ -3,6 +3,7 @@ using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;
+using Game.Vocabulary;
 using static Game.Tests.Grass.GrassStage;
 
 namespace Game.Tests.Grass;

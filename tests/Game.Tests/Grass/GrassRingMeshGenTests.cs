@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;
 using Game.Tests.Utilities;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

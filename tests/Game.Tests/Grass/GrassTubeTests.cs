@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
+using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -7,13 +7,15 @@ using Engine.Physics;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.FX;
 using Game.Hero;
 using Game.Profiles;
+using Game.Services;
 using Game.Settings;
-using Game.Tests.Core;
-using Game.Tests.UI;
+using Game.Startup;
+using Game.Tests.Hud;
+using Game.Tests.Services;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Tests.Hero;

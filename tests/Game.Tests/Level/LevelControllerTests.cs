@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Level;
+using Game.Startup;
 
 namespace Game.Tests.Level;
 

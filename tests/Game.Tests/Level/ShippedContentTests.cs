@@ -4,8 +4,9 @@ using Engine.Core;
 using Engine.Input;
 using Game.Analytics;
 using Game.Configs;
-using Game.Hosting;
-using Game.UI;
+using Game.Headless;
+using Game.Hud;
+using Game.Startup;
 
 namespace Game.Tests.Level;
 

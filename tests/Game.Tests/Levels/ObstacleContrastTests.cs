@@ -3,6 +3,7 @@ using Authoring.Levels;
 using Engine.Numerics;
 using Game.Configs;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Levels;
 

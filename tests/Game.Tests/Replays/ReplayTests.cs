@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Game.Dev;
 using Game.Gameplay;
-using Game.Hosting;
+using Game.Headless;
 using Game.Replays;
 using Game.Tests.Configs;
 

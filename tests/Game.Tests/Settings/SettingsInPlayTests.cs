@@ -6,10 +6,11 @@ using Engine.Particles;
 using Game.Configs;
 using Game.Dev;
 using Game.Grass;
+using Game.Headless;
 using Game.Hero;
-using Game.Hosting;
 using Game.Settings;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Settings;
 
