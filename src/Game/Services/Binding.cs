@@ -2,6 +2,16 @@ using Engine.Scenes;
 
 namespace Game.Services;
 
+internal static class Binding
+{
+    /// <summary>The public constructor a created service is made with: the one with the most parameters, if only one has that many.</summary>
+    public static System.Reflection.ConstructorInfo? ConstructorOf(Type type)
+    {
+        var widest = type.GetConstructors().GroupBy(c => c.GetParameters().Length).MaxBy(g => g.Key);
+        return widest?.Count() == 1 ? widest.Single() : null;
+    }
+}
+
 /// <summary>First step of a registration: the contracts it is requested under.</summary>
 public sealed class BindingContracts<T> where T : class
 {
@@ -36,11 +46,11 @@ public sealed class BindingSource<T> where T : class
 
     internal BindingSource(Registration registration) => _registration = registration;
 
-    /// <summary>Created by the container: parameterless constructor, then its fields filled, then the on-created action.</summary>
+    /// <summary>Created by the container through its widest public constructor, whose parameters it resolves; then the on-created action.</summary>
     public BindingOptions<T> FromNew()
     {
-        if (typeof(T).IsAbstract || typeof(T).GetConstructor(Type.EmptyTypes) is null)
-            throw new ContainerException($"{TypeNames.Of(typeof(T))} cannot be created by the container: it needs to be a class with a public parameterless constructor.");
+        if (typeof(T).IsAbstract || Binding.ConstructorOf(typeof(T)) is null)
+            throw new ContainerException($"{TypeNames.Of(typeof(T))} cannot be created by the container: it needs to be a class with one public constructor that takes the most parameters.");
         return With(SourceKind.Created);
     }
 

@@ -200,10 +200,14 @@ public sealed class ServiceContainer : IDisposable
         }
     }
 
-    // Kept before its fields are filled, so two services may name each other (the hero and the HUD controllers do).
+    // What a created service needs comes in through its constructor, so a loop of needs is found here, not later.
     private object Create(Registration r)
     {
-        var created = Activator.CreateInstance(r.Type)!;
+        var constructor = Binding.ConstructorOf(r.Type)!;
+        var arguments = constructor.GetParameters()
+            .Select(p => Resolve(p.ParameterType, $"{r} (created in the scope '{Name}'), parameter {p.Name},"))
+            .ToArray();
+        var created = constructor.Invoke(arguments);
         _objects[r] = created;
         InjectFields(created, $"{r} (created in the scope '{Name}')");
         return created;

@@ -148,3 +148,19 @@ public sealed class DelegateInstaller(Action<ServiceContainer> install) : IInsta
 {
     public void Install(ServiceContainer container) => install(container);
 }
+
+public sealed class TakesAlpha(IAlpha alpha, Plain plain)
+{
+    public IAlpha Alpha { get; } = alpha;
+    public Plain Plain { get; } = plain;
+}
+
+public sealed class NeedsLater(NeedsEarlier earlier)
+{
+    public NeedsEarlier Earlier { get; } = earlier;
+}
+
+public sealed class NeedsEarlier(NeedsLater later)
+{
+    public NeedsLater Later { get; } = later;
+}

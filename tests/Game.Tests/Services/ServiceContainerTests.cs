@@ -114,6 +114,26 @@ public class ServiceContainerTests
     }
 
     [Fact]
+    public void A_created_service_gets_what_its_constructor_names_from_its_scope_and_the_parents()
+    {
+        var project = Started("project", null, c =>
+        {
+            c.BindInstance(new Journal());
+            c.Bind<Alpha>().ByInterfacesAndSelf().FromNew();
+        });
+        var level = Started("level", project, c =>
+        {
+            c.Bind<Plain>().AsSelf().FromNew();
+            c.Bind<TakesAlpha>().AsSelf().FromNew();
+        });
+
+        var taker = level.Resolve<TakesAlpha>();
+
+        Assert.Same(project.Resolve<Alpha>(), taker.Alpha);
+        Assert.Same(level.Resolve<Plain>(), taker.Plain);
+    }
+
+    [Fact]
     public void Two_created_services_may_name_each_other_through_their_fields()
     {
         var scope = Started("level", null, c =>
@@ -130,6 +150,10 @@ public class ServiceContainerTests
 
     public static TheoryData<string, Action<ServiceContainer>, Type, string[]> WiringErrors => new()
     {
+        { "constructor needs what nobody registers", c => c.Bind<TakesAlpha>().AsSelf().FromNew(), typeof(TakesAlpha),
+            ["TakesAlpha (created in the scope 'level'), parameter alpha, needs IAlpha"] },
+        { "constructors that need each other", c => { c.Bind<NeedsLater>().AsSelf().FromNew(); c.Bind<NeedsEarlier>().AsSelf().FromNew(); }, typeof(NeedsLater),
+            ["scope 'level' cannot create NeedsLater", "NeedsLater -> NeedsEarlier -> NeedsLater"] },
         { "unresolvable", c => c.Bind<NeedsAlpha>().AsSelf().FromNew(), typeof(NeedsAlpha),
             ["NeedsAlpha (created in the scope 'level'), field _alpha, needs IAlpha", "looked in 'level', then 'project'"] },
         { "cycle", c => { c.Bind<CycleA>().AsSelf().FromGetter<CycleB>(b => b.A); c.Bind<CycleB>().AsSelf().FromGetter<CycleA>(a => a.B); }, typeof(CycleA),
