@@ -1,10 +1,13 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Input;
 using Engine;
-using Game;
 using Game.Dev;
+using Game.Headless;
 using Game.Hero;
-using Game.Hosting;
-using Game.UI;
+using Game.Hud;
+using Game.Vocabulary;
+using Game;
 
 namespace Benchmarks;
 

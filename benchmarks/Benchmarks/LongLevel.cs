@@ -1,14 +1,18 @@
 using System.Globalization;
 using System.Text;
 using Authoring.Commands;
+using Engine.Core;
+using Engine.Scenes;
 using Engine;
-using Game;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Grass;
-using Game.Installers;
+using Game.Startup;
+using Game.Services;
 using Game.Tests.Grass;
+using Game.Vocabulary;
 using Game.Zones;
+using Game;
 
 namespace Benchmarks;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Engine.Core;
+using Engine.Scenes;
 using Engine;
 
 namespace Benchmarks;

@@ -1,5 +1,5 @@
 using Authoring.Commands;
-using Engine;
+using Engine.Core;
 
 namespace Authoring;
 

@@ -1,8 +1,10 @@
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Input;
 using Game.Dev;
 using Game.Level;
+using Game.Startup;
 using Game.Zones;
+using Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -48,7 +50,7 @@ internal sealed class ContactSheet : IWindowDriver
         _sheet = Raylib.GenImageColor(Math.Min(_levels.Count, Columns) * TileWidth, rows * TileHeight, Background);
     }
 
-    public void Apply(Input input)
+    public void Apply(InputState input)
     {
         var finger = _bot.NextFrame(_sight);
         input.SetPointer(finger.Position, finger.Down);

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
-using Engine;
-using Game;
-using Game.Core;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Dev;
+using Game.Hud;
 using Game.Level;
-using Game.UI;
+using Game.Services;
+using Game.Startup;
+using Game;
 
 namespace Desktop;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
 using Desktop.Shell;
-using Engine;
+using Engine.Core;
 using Game.Settings;
 using Raylib_cs;
 

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Input;
 using Raylib_cs;
-using GamepadButton = Engine.GamepadButton;
+using GamepadButton = Engine.Input.GamepadButton;
 using RaylibButton = Raylib_cs.GamepadButton;
 
 namespace Desktop;
@@ -31,7 +31,7 @@ internal static class GamepadMap
     ];
 
     /// <summary>Writes every engine button as held when it is held on any pad plugged in now.</summary>
-    public static void Read(Engine.Input input)
+    public static void Read(InputState input)
     {
         foreach (var (button, raylibButton) in Pairs)
         {

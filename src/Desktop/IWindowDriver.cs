@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Input;
 
 namespace Desktop;
 
@@ -6,7 +6,7 @@ namespace Desktop;
 internal interface IWindowDriver : IDisposable
 {
     /// <summary>Sets each step's input; last of all, so it wins over the mouse.</summary>
-    void Apply(Input input);
+    void Apply(InputState input);
 
     /// <summary>Whether the world takes exactly one fixed step a frame, however slow the window, instead of keeping up with real time.</summary>
     bool Lockstep { get; }

@@ -1,13 +1,14 @@
-using Desktop;
 using Desktop.Shell;
-using Engine;
-using Game;
+using Desktop;
+using Engine.Core;
 using Game.Dev;
 using Game.Gameplay;
+using Game.Hud;
 using Game.Profiles;
 using Game.Replays;
 using Game.Settings;
-using Game.UI;
+using Game.Startup;
+using Game;
 
 LaunchOptions options;
 try

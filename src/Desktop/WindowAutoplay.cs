@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Input;
 using Game.Dev;
 
 namespace Desktop;
@@ -9,7 +9,7 @@ internal sealed class WindowAutoplay(Autoplayer bot, GameSight sight) : IWindowD
     /// <summary>About a second and a half on each panel before its button is pressed, so a watcher sees the result.</summary>
     public const int ReadingFrames = 90;
 
-    public void Apply(Input input)
+    public void Apply(InputState input)
     {
         var finger = bot.NextFrame(sight);
         input.SetPointer(finger.Position, finger.Down);

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Engine;
+using Engine.Core;
 using Game.Profiles;
-using Game.Save;
 
 namespace Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using Desktop.Shell;
-using Engine;
+using Engine.Core;
 
 namespace Desktop.Tests;
 

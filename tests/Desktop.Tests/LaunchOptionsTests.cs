@@ -1,5 +1,5 @@
-using Engine;
 using Desktop.Rendering;
+using Engine.Numerics;
 using Game.Settings;
 
 namespace Desktop.Tests;
@@ -58,7 +58,7 @@ public class LaunchOptionsTests
     {
         var options = LaunchOptions.Parse(["--press", "N@90", "--frames", "120", "--press", "space@3"]);
 
-        Assert.Equal([new ScriptedKeyPress(Engine.Key.N, 90), new ScriptedKeyPress(Engine.Key.Space, 3)], options.Presses);
+        Assert.Equal([new ScriptedKeyPress(Engine.Input.Key.N, 90), new ScriptedKeyPress(Engine.Input.Key.Space, 3)], options.Presses);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Desktop.Rendering;
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Desktop.Tests;

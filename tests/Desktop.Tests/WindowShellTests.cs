@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Replays;
 
 namespace Desktop.Tests;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Core;
 using Game.Tests.Configs;
 
 namespace Game.Tests;

@@ -1,13 +1,16 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
-using Game.Hosting;
+using Game.Headless;
+using Game.Hud;
 using Game.Level;
 using Game.Profiles;
+using Game.Services;
 using Game.Tests.Configs;
 using Game.Tests.Level;
-using Game.UI;
+using Game.Vocabulary;
 
 namespace Game.Tests;
 

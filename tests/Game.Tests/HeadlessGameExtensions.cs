@@ -1,4 +1,4 @@
-using Game.Hosting;
+using Game.Headless;
 using Game.Level;
 using Game.Profiles;
 

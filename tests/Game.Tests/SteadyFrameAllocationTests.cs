@@ -1,8 +1,9 @@
-using Engine;
+using Engine.Input;
+using Game.Headless;
 using Game.Hero;
-using Game.Hosting;
+using Game.Hud;
 using Game.Tests.Configs;
-using Game.UI;
+using Game.Vocabulary;
 
 namespace Game.Tests;
 

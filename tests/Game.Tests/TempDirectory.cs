@@ -18,7 +18,7 @@ internal sealed class TempDirectory : IDisposable
 
     /// <summary>The temporary siblings a write of <paramref name="path"/> left behind.</summary>
     public static string[] TemporaryFilesOf(string path) =>
-        Directory.GetFiles(System.IO.Path.GetDirectoryName(path)!, System.IO.Path.GetFileName(path) + ".*" + Engine.AtomicFile.TemporarySuffix);
+        Directory.GetFiles(System.IO.Path.GetDirectoryName(path)!, System.IO.Path.GetFileName(path) + ".*" + Engine.Core.AtomicFile.TemporarySuffix);
 
     public void Dispose()
     {

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
 using Game.Analytics;
 
 namespace Authoring.Commands;

@@ -1,7 +1,8 @@
-using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.CommandLine;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 
 namespace Authoring.Commands;
 

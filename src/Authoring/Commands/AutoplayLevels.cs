@@ -1,8 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Game.Configs;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 
 namespace Authoring.Commands;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Game.Startup;
 using Game;
 
 namespace Authoring.Commands;

@@ -1,5 +1,6 @@
 using Authoring.Levels;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Game.Configs;
 
 namespace Authoring.Commands;

@@ -1,5 +1,5 @@
 using Authoring.Sounds;
-using Engine;
+using Engine.Core;
 
 namespace Authoring.Commands;
 

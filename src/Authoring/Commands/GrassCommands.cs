@@ -1,6 +1,6 @@
 using Authoring.Levels;
 using Authoring.SceneDocuments;
-using Engine;
+using Engine.Core;
 using Game.Configs;
 using Game.Grass;
 

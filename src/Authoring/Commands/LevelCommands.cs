@@ -1,8 +1,9 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using Authoring.Levels;
 using Authoring.SceneDocuments;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
 
 namespace Authoring.Commands;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Game.Replays;
 
 namespace Authoring.Commands;

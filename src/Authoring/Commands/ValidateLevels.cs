@@ -1,14 +1,16 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using Authoring.Levels;
 using Authoring.SceneDocuments;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
-using Game.Hosting;
+using Game.Headless;
+using Game.Vocabulary;
 using Game.Zones;
+using Game;
 
 namespace Authoring.Commands;
 

@@ -30,7 +30,7 @@ public sealed record FinishStretch(float Length, string Color = "#FFF1C9", strin
 
     private static void CheckApartFromRing(string file, string place, string colour)
     {
-        var distance = ColourVision.DeltaE(Engine.Color.FromHex(colour), Engine.Color.FromHex(HeroContent.RingColor));
+        var distance = ColourVision.DeltaE(Engine.Numerics.Color.FromHex(colour), Engine.Numerics.Color.FromHex(HeroContent.RingColor));
         if (distance < MinDistanceFromRing)
             throw new LevelDescriptionException(file, place, $"{colour} is only {distance:0.#} (CIELAB) from the ring's {HeroContent.RingColor}; a finish pad keeps at least {MinDistanceFromRing} apart from it");
     }

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Engine;
 using static Authoring.Levels.SceneNodes;
 
 namespace Authoring.Levels;

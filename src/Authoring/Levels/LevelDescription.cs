@@ -1,6 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Numerics;
+using Game.Vocabulary;
 using Game;
 
 namespace Authoring.Levels;

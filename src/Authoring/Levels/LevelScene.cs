@@ -1,10 +1,10 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Engine;
+using System.Text.Json;
 using Engine.Rendering;
-using Game;
 using Game.Configs;
+using Game.Vocabulary;
+using Game;
 using static Authoring.Levels.SceneNodes;
 
 namespace Authoring.Levels;

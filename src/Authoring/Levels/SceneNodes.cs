@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Numerics;
 
 namespace Authoring.Levels;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Startup;
 using Game;
 
 namespace Authoring.SceneDocuments;

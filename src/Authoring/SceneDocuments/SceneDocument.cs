@@ -1,6 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Engine;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Authoring.SceneDocuments;
 

@@ -1,7 +1,7 @@
-using Engine;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
 using Mesh = Engine.Rendering.Mesh;
+using Engine.Core;
 using Raylib_cs;
 
 namespace Desktop.Rendering;

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -109,7 +110,7 @@ internal sealed class OverlayRenderer : IDisposable
     }
 
     /// <summary>The soft shadow, one nine-slice of its texture around the rectangle's core, faded with the image.</summary>
-    private void DrawShadow(FloatRect rect, float radius, Vec2 offset, float softness, Engine.Color color, float fade, long frame)
+    private void DrawShadow(FloatRect rect, float radius, Vec2 offset, float softness, Engine.Numerics.Color color, float fade, long frame)
     {
         // The corners are as round as the short side allows, like the rectangle's own.
         radius = MathF.Min(MathF.Max(0f, radius), MathF.Min(rect.Width, rect.Height) * 0.5f);
@@ -131,7 +132,7 @@ internal sealed class OverlayRenderer : IDisposable
         else Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radius / shortSide), CornerSegments, color);
     }
 
-    private static RlColor Rl(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    private static RlColor Rl(Engine.Numerics.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     /// <summary>Drops the shadow textures not drawn since <paramref name="oldestFrameToKeep"/>.</summary>
     public void FreeUnusedSince(long oldestFrameToKeep) => _shadows.FreeUnusedSince(oldestFrameToKeep);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 using Material = Engine.Rendering.Material;
@@ -146,8 +146,8 @@ internal sealed class SceneRenderer : IDisposable
         return up.LengthSquared() > 0f ? Vec3.Normalize(up) : Vec3.UnitY;
     }
 
-    private static Engine.Color SkyColor(Material? sky, string property, Engine.Color fallback) =>
-        sky is not null && sky.TryGetVector(property, out var v) ? new Engine.Color(v.X, v.Y, v.Z, v.W) : fallback;
+    private static Engine.Numerics.Color SkyColor(Material? sky, string property, Engine.Numerics.Color fallback) =>
+        sky is not null && sky.TryGetVector(property, out var v) ? new Engine.Numerics.Color(v.X, v.Y, v.Z, v.W) : fallback;
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
 using Texture = Engine.Rendering.Texture;
 

@@ -1,9 +1,9 @@
 using System.Text;
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using Color = Engine.Color;
+using Color = Engine.Numerics.Color;
 
 namespace Desktop.Rendering;
 

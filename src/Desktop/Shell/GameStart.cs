@@ -1,6 +1,7 @@
-using Engine;
-using Game;
+using Engine.Core;
 using Game.Settings;
+using Game.Startup;
+using Game;
 
 namespace Desktop.Shell;
 

@@ -1,7 +1,7 @@
-using Engine;
-using Game;
 using Game.Gameplay;
 using Game.Replays;
+using Game.Startup;
+using Game;
 using Raylib_cs;
 
 namespace Desktop.Shell;

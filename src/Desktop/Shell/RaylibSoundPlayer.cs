@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Game.Settings;
 using Game.Sound;
 using Raylib_cs;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Engine.Core;
 
 namespace Engine.Analytics;
 

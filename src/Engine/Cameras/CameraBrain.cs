@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tweening;
 
 namespace Engine.Cameras;

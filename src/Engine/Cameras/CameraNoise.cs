@@ -1,4 +1,7 @@
 using System.Text.Json.Serialization;
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Cameras;
 

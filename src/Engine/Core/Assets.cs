@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The game's data folder (assets/): scenes, templates, configs, meshes, shaders, fonts.

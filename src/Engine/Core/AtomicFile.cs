@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Whole-file writes that never leave half a file behind and never write through a link: the bytes go to a sibling

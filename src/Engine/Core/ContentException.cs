@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Shipped content that cannot be used — a scene, a config record, a level description, a mesh, a wiring — named by

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Ownership of a data directory by one running process: an exclusive, operating-system lock on a file in the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The wall-clock time a backend measured since the world's last step, and how many frames it drew in it.</summary>
 public readonly record struct RealTimePassed(float Seconds, int Frames);

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The named values of an enumeration, kept for good. Enum.IsDefined reads a cache the runtime holds only weakly: after

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The shared random generator. One source per thread: the game runs on one main thread,

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The one way JSON files are read, the game's and the tool's: UTF-8, with the byte-order mark some editors put in

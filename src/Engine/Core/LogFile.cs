@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The log of one run as a file a player can attach to a bug report: logs/RingMower-DATE-TIME-PROCESS.log in the data

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Whether the device can reach the internet, as far as the platform can tell.</summary>
 public interface INetworkReachability

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Small integer preferences kept in one JSON file in the data directory, read on first use and written whole, in one

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Whole-file reads of files someone may have put in the game's way: only a regular file is opened (a device such as

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Numerics;
+
+namespace Engine.Core;
 
 /// <summary>The window's size in pixels and its safe area (the part not covered by notches or bars).</summary>
 public sealed class Screen

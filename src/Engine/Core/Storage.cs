@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The app's persistent data directory: whole-file reads and writes (integer preferences live beside them, in

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The smallest value an asset's number field accepts; asset loaders refuse anything below it.</summary>
 [AttributeUsage(AttributeTargets.Property | AttributeTargets.Field)]

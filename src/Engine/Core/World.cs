@@ -2,13 +2,15 @@ using System.Text.Json;
 using Engine.Analytics;
 using Engine.Audio;
 using Engine.Haptics;
+using Engine.Input;
 using Engine.Physics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One running engine: clocks, scenes, input, the frame loop and the services the frame loop drives.
@@ -21,7 +23,7 @@ public sealed class World
     private IAnalytics? _analytics;
     private ISocialSdk? _socialSdk;
 
-    /// <param name="storage">The persistent data directory; the user's own (see <see cref="Engine.Storage.UserDataPath"/>) when none is given.</param>
+    /// <param name="storage">The persistent data directory; the user's own (see <see cref="Storage.UserDataPath"/>) when none is given.</param>
     public World(Assets assets, ComponentRegistry? components = null, Storage? storage = null)
     {
         Assets = assets;
@@ -69,7 +71,7 @@ public sealed class World
     public ComponentRegistry Components { get; }
     public EngineTime Time { get; } = new();
     public Log Log { get; } = new();
-    public Input Input { get; } = new();
+    public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
 
     /// <summary>The device's haptic feedback; a backend with a device sets its own, headless worlds keep the recording.</summary>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Input;
+
 namespace Engine.Hosting;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Gamepad buttons the game can read, by where they sit rather than what they are labelled: <see cref="South"/> is

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// One device's buttons: the raw state a backend writes at any time, latched once a frame into this frame's and the

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Particles;
 
 /// <summary>Where a system's particles live: in the world, or moving along with the system's object.</summary>

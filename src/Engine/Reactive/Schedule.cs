@@ -1,3 +1,4 @@
+using Engine.Core;
 using R3;
 
 namespace Engine.Reactive;

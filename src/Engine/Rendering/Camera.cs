@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Engine.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Rendering;
 

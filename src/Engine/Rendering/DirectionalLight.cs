@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Engine.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Rendering;
 

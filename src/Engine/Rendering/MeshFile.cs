@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Numerics;
 
 namespace Engine.Rendering;
 

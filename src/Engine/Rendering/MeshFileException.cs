@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rendering;
 
 /// <summary>A mesh file that cannot be used: names the file, the part of it (header, data) and the fault.</summary>

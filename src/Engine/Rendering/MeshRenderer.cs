@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Scenes;
 
 namespace Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Numerics;
 using Engine.UI;
 
 namespace Engine.Rendering;

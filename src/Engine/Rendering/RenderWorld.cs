@@ -1,4 +1,5 @@
 using Engine.Cameras;
+using Engine.Numerics;
 using Engine.Particles;
 
 namespace Engine.Rendering;

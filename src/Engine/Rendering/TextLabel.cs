@@ -1,5 +1,8 @@
-using System.Text;
 using System.Text.Json.Serialization;
+using System.Text;
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Rendering;

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>Texel layouts: one 8-bit channel, or four 8-bit channels in the named byte order.</summary>

@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>The engine's own component types, known to every scene file.</summary>
 internal static class BuiltInComponents

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// A component's reference to an object, or a component on an object, at or below its own object. Scene data writes

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>One child-reference property of a component type: the key scene data writes it under and how to read it.</summary>
 internal sealed class ChildRefField

@@ -1,7 +1,8 @@
 using System.Text.Json.Serialization;
+using Engine.Core;
 using Engine.Reactive;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Behaviour attached to a scene object. Public settable properties are the component's data:

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Scenes;
 
 /// <summary>Calls the components' hooks in the frame loop's order and carries out destruction.</summary>
 internal sealed class Lifecycle

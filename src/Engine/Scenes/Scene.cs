@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>A set of root objects loaded together and unloaded together.</summary>
 public sealed class Scene

@@ -1,10 +1,11 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using System.Text;
+using Engine.Numerics;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>The JSON settings of scene and template files: camelCase keys, vectors as arrays, colours as "#RRGGBB[AA]", child references as paths.</summary>
 public static class SceneJson

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>Loaded scenes: additive load and unload by name, the active scene.</summary>
 public sealed class SceneManager

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Scenes;
 
 /// <summary>A named object in a scene: an active flag, a transform and components.</summary>
 public sealed class SceneObject

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Builds scene objects from their JSON description:

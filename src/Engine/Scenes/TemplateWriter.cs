@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Writes a scene object and its descendants in the scene-file form, so a copy can be read back

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Numerics;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
 public sealed class Transform

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>Animates one value from wherever it is when the tween starts (after its delay) to a target value.</summary>

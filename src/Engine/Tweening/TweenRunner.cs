@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Scenes;
+
 namespace Engine.Tweening;
 
 /// <summary>

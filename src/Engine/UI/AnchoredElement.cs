@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Scenes;
+
 namespace Engine.UI;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Engine.Scenes;
 using Engine.Tweening;
 
 namespace Engine.UI;

@@ -1,3 +1,5 @@
+using Engine.Input;
+
 namespace Engine.UI;
 
 /// <summary>Tells clicks on a pointer target: a press that goes down on it and comes up over it.</summary>
@@ -6,7 +8,7 @@ public struct PointerClick
     private bool _pressedOn;
 
     /// <summary>Reads this frame's pointer; true in the frame a click on <paramref name="target"/> ends.</summary>
-    public bool Update(Input input, PointerRouter pointer, IPointerTarget target)
+    public bool Update(InputState input, PointerRouter pointer, IPointerTarget target)
     {
         if (input.PointerPressed) _pressedOn = pointer.PressTarget == target;
         else if (input.PointerReleased)

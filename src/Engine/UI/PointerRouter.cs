@@ -1,4 +1,8 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -34,7 +38,7 @@ public sealed class PointerRouter
     /// <summary>The target the press under way went down on: set in the frame it goes down, kept through the frame it is released.</summary>
     public IPointerTarget? PressTarget { get; private set; }
 
-    internal void Update(Input input)
+    internal void Update(InputState input)
     {
         Hovered = HitAt(input.PointerPosition);
         HoverTarget = Hovered is null ? null : TargetOf(Hovered.SceneObject);

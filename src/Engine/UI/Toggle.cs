@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

@@ -1,4 +1,7 @@
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

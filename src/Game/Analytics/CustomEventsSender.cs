@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
-using Game.Core;
+using Game.Services;
 using Game.Hero;
 using Game.Profiles;
 

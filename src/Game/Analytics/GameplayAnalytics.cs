@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Analytics;
+using Engine.Scenes;
 
 namespace Game.Analytics;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Vocabulary;
 
 namespace Game.Configs;
 

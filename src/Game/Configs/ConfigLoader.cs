@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Engine;
 using Engine.Cameras;
+using Engine.Core;
 
 namespace Game.Configs;
 

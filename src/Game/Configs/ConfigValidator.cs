@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
 
 namespace Game.Configs;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Game.Vocabulary;
 
 namespace Game.Configs;
 

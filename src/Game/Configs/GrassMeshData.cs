@@ -1,6 +1,8 @@
-using Engine.Rendering;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Rendering;
+using Game.Vocabulary;
 
 namespace Game.Configs;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Numerics;
+using Game.Vocabulary;
 
 namespace Game.Configs;
 

@@ -1,3 +1,5 @@
+using Game.Vocabulary;
+
 namespace Game.Configs;
 
 /// <summary>The level scenes in play order; level number n plays entry (n − 1) mod count.</summary>

@@ -1,3 +1,5 @@
+using Game.Vocabulary;
+
 namespace Game.Configs;
 
 /// <summary>Grass particle spawn ratios per tube size class, set when the hero enters a tube of that class.</summary>

@@ -1,9 +1,11 @@
-using Engine;
+using Engine.Numerics;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
 using Game.Level;
 using Game.Maps;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Dev;
 

@@ -1,9 +1,9 @@
-using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;
 using Game.Hero;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Dev;

@@ -1,7 +1,7 @@
-using Engine.InputActions;
+using Engine.Input.Actions;
 using Engine.Reactive;
-using Game.Core;
-using Game.Input;
+using Game.Services;
+using Game.InputMapping;
 using Game.Level;
 
 namespace Game.Dev;

@@ -1,9 +1,10 @@
-using Engine;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
+using Game.Hud;
 using Game.Level;
+using Game.Services;
 
 namespace Game.Dev;
 

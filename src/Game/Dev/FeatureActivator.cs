@@ -1,5 +1,6 @@
-using Engine;
-using Game.Core;
+using Engine.Scenes;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Dev;
 

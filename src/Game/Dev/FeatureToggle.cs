@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Scenes;
 using Engine.UI;
-using Game.Core;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Dev;
 

@@ -1,10 +1,12 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.FX;
 using Game.Grass;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Dev;
 
@@ -56,7 +58,6 @@ public sealed class FxPreview : Component
         var grassParticles = World.Instantiate("GrassParticles", holder.Transform).GetComponent<GrassParticles>()!;
 
         var features = new Features();
-        features.Initialize();
         _scope = new ServiceContainer(nameof(FxPreview), scene: SceneObject.Scene);
         _scope.BindInstance(config.Hero);
         _scope.BindInstance(config.GrassTypes);

@@ -1,11 +1,14 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
-using Game.UI;
+using Game.Hud;
+using Game.Services;
+using Game.Startup;
 using Game.Zones;
 
 namespace Game.Dev;

@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
 

@@ -1,5 +1,5 @@
 using Engine.Hosting;
-using Game.Hosting;
+using Game.Headless;
 
 namespace Game.Dev;
 

@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Utilities;
 
 namespace Game.FX;

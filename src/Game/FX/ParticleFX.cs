@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
 using Engine.Particles;
+using Engine.Scenes;
 
 namespace Game.FX;
 

@@ -1,12 +1,12 @@
-using Engine;
 using Engine.Cameras;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Hero;
 using Game.Level;
 using Game.Settings;
-using Game.UI;
+using Game.Hud;
 using Game.Zones;
 using R3;
 using Timer = Game.Utilities.Timer;

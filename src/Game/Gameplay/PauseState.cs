@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Reactive;
-using Game.Core;
-using Game.Input;
+using Game.Services;
+using Game.InputMapping;
 using R3;
 
 namespace Game.Gameplay;

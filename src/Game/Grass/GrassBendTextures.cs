@@ -1,8 +1,9 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Grass;
 

@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Numerics;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Hero;
+using Game.Services;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Grass;

@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

@@ -1,9 +1,11 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Settings;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

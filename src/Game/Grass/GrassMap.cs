@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Hero;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

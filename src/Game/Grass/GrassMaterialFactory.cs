@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Grass;
 

@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Grass;
 

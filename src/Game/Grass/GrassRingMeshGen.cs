@@ -1,8 +1,9 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Utilities;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
 using Engine.Physics;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Zones;
 
 namespace Game.Grass;

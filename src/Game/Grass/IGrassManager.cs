@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Game.Configs;
+using Game.Vocabulary;
 
 namespace Game.Grass;
 

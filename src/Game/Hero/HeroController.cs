@@ -1,11 +1,13 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Reactive;
 using Game.Configs;
-using Game.Core;
 using Game.Gameplay;
 using Game.Grass;
+using Game.Hud;
 using Game.Platform;
-using Game.UI;
+using Game.Services;
+using Game.Vocabulary;
 using Game.Zones;
 using R3;
 

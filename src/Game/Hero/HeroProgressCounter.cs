@@ -1,8 +1,9 @@
 using Engine.Reactive;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
 using Game.Platform;
+using Game.Services;
+using Game.Vocabulary;
 using R3;
 
 namespace Game.Hero;

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tweening;
 
 namespace Game.Hero;

@@ -1,8 +1,10 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
+using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Hero;
 

@@ -1,10 +1,11 @@
 using System.Text.Json.Serialization;
-using Engine;
 using Engine.Cameras;
+using Engine.Numerics;
 using Engine.Reactive;
+using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.FX;
 using Game.Profiles;
 using Game.Settings;

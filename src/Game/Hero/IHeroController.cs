@@ -1,5 +1,6 @@
 using Engine.Reactive;
 using Game.Grass;
+using Game.Vocabulary;
 
 namespace Game.Hero;
 

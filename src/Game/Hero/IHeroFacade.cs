@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Scenes;
 using Game.Grass;
 
 namespace Game.Hero;

@@ -1,4 +1,5 @@
 using Engine.Reactive;
+using Game.Vocabulary;
 
 namespace Game.Hero;
 

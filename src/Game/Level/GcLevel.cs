@@ -1,5 +1,5 @@
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Profiles;
 
 namespace Game.Level;

@@ -1,5 +1,5 @@
-using Game.Core;
-using Game.UI;
+using Game.Services;
+using Game.Hud;
 
 namespace Game.Level;
 

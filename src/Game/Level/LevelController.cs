@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Game.Level;
 

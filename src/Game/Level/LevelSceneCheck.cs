@@ -1,8 +1,12 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
+using Game.Services;
+using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Level;
 
@@ -67,7 +71,7 @@ public static class LevelSceneCheck
             return e;
         }
         // The main scene as a level would load itself again from its own level navigation, without end.
-        if (!scene.FindComponents<Core.SceneContext>(includeInactive: true).Any(c => c.ParentScene == GameBoot.MainSceneName))
+        if (!scene.FindComponents<SceneContext>(includeInactive: true).Any(c => c.ParentScene == GameBoot.MainSceneName))
             throw new ConfigException(levelsFile, field, $"names the scene '{name}', which is not a level: no SceneContext in it names '{GameBoot.MainSceneName}' as its parent scene");
         var file = world.Assets.Describe(world.Assets.ScenePath(name));
         try

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Level;
 

@@ -1,8 +1,9 @@
-using Engine;
+using Engine.Core;
 using Engine.Reactive;
 using Game.Configs;
-using Game.Core;
 using Game.Profiles;
+using Game.Services;
+using Game.Vocabulary;
 using R3;
 
 namespace Game.Level;

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Game.Maps;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Numerics;
 
 namespace Game.Maps;
 

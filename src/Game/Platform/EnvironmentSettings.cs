@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Game.Platform;
 

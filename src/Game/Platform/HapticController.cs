@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 using Engine.Reactive;
-using Game.Core;
+using Game.Services;
 using Game.Settings;
 
 namespace Game.Platform;

@@ -1,6 +1,6 @@
 using Engine.Reactive;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 
 namespace Game.Profiles;
 

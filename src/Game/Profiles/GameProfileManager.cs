@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Core;
 using Game.Configs;
-using Game.Core;
-using Game.Save;
+using Game.Services;
+using Game.Profiles;
 
 namespace Game.Profiles;
 

@@ -1,3 +1,5 @@
+using Game.Vocabulary;
+
 namespace Game.Profiles;
 
 /// <summary>

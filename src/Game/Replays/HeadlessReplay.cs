@@ -1,5 +1,5 @@
-using Engine;
-using Game.Hosting;
+using Engine.Core;
+using Game.Headless;
 
 namespace Game.Replays;
 

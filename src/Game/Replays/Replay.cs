@@ -1,7 +1,8 @@
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Input;
 using Game.Dev;
 
 namespace Game.Replays;

@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Gameplay;
 using Game.Level;
 using Game.Profiles;
+using Game.Startup;
 
 namespace Game.Replays;
 
@@ -100,7 +102,7 @@ public sealed class ReplayPlayer : IDisposable
         return true;
     }
 
-    private void Apply(Engine.Input input)
+    private void Apply(InputState input)
     {
         input.SetPointer(_pointer, _pointerDown);
         foreach (var key in Keys) input.SetKey(key, _keys[(int)key]);

@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Gameplay;
 using Game.Profiles;
+using Game.Startup;
 
 namespace Game.Replays;
 

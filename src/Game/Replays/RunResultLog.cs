@@ -1,6 +1,6 @@
-using Engine;
 using Game.Dev;
 using Game.Profiles;
+using Game.Startup;
 
 namespace Game.Replays;
 

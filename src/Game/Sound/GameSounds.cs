@@ -1,5 +1,5 @@
-using Engine;
-using Game.Core;
+using Engine.Core;
+using Game.Services;
 
 namespace Game.Sound;
 

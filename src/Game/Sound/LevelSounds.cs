@@ -1,7 +1,8 @@
-using Engine;
-using Game.Core;
+using Engine.Core;
 using Game.Hero;
-using Game.UI;
+using Game.Hud;
+using Game.Services;
+using Game.Vocabulary;
 using R3;
 
 namespace Game.Sound;

@@ -1,3 +1,5 @@
+using Game.Vocabulary;
+
 namespace Game.Teaching;
 
 /// <summary>The HUD's line that tells the player what the place ahead asks for.</summary>

@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Dev;
 using Game.Grass;
 using Game.Hero;

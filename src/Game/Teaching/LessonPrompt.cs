@@ -1,8 +1,9 @@
-using Engine;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
-using Game.Core;
+using Game.Services;
 using Game.Settings;
+using Game.Vocabulary;
 
 namespace Game.Teaching;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.FX;
 using R3;
 

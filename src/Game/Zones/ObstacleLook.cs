@@ -1,6 +1,6 @@
-using Engine;
 using Engine.Rendering;
-using Game.Core;
+using Engine.Scenes;
+using Game.Services;
 using Game.Settings;
 
 namespace Game.Zones;

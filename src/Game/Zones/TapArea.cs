@@ -1,11 +1,11 @@
 using System.Text.Json.Serialization;
-using Engine;
 using Engine.Reactive;
+using Engine.Scenes;
 using Engine.UI;
-using R3;
-using Game.Core;
+using Game.Services;
 using Game.Gameplay;
-using Game.Input;
+using Game.InputMapping;
+using R3;
 
 namespace Game.Zones;
 

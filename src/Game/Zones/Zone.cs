@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
-using Engine;
 using Engine.Physics;
 using Engine.Reactive;
+using Engine.Scenes;
 
 namespace Game.Zones;
 

@@ -1,4 +1,5 @@
 using Engine.Analytics;
+using Engine.Core;
 
 namespace Engine.Tests.Analytics;
 

@@ -1,6 +1,9 @@
 using Engine.Cameras;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Tests.Cameras;
 

@@ -1,4 +1,6 @@
 using Engine.Cameras;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Engine.Tests.Cameras;
 

@@ -1,4 +1,6 @@
-using Engine.InputActions;
+using Engine.Core;
+using Engine.Input.Actions;
+using Engine.Input;
 
 namespace Engine.Tests.Input;
 

@@ -1,5 +1,7 @@
+using Engine.Core;
 using Engine.Hosting;
-using Engine.InputActions;
+using Engine.Input.Actions;
+using Engine.Input;
 using Engine.Reactive;
 
 namespace Engine.Tests.Input;

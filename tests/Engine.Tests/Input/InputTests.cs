@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
 
 namespace Engine.Tests.Input;
 
@@ -11,7 +13,7 @@ public sealed class InputTests
     public InputTests() => _runner = new HeadlessRunner(_world);
 
     /// <summary>One button of a device: set it, and read it held, gone down and come up this frame.</summary>
-    public sealed record Button(string Name, Action<Engine.Input, bool> Set, Func<Engine.Input, (bool Held, bool Down, bool Up)> Read)
+    public sealed record Button(string Name, Action<Engine.Input.InputState, bool> Set, Func<Engine.Input.InputState, (bool Held, bool Down, bool Up)> Read)
     {
         public override string ToString() => Name;
     }

@@ -1,5 +1,8 @@
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Particles;
+using Engine.Scenes;
 
 namespace Engine.Tests.Particles;
 

@@ -1,5 +1,7 @@
+using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine.Tests.Physics;
 

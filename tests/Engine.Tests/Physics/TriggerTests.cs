@@ -1,5 +1,7 @@
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine.Tests.Physics;
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Reactive;
 using R3;
 

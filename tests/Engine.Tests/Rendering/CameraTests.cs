@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Tests.Rendering;
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;

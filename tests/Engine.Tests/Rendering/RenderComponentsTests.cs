@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;

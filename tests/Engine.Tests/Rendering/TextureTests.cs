@@ -1,3 +1,4 @@
+using Engine.Numerics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;

@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Reactive;
+using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 

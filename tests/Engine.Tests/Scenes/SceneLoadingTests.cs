@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 

@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -1,6 +1,8 @@
 using System.Text;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

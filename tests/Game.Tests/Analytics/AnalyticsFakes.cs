@@ -1,5 +1,8 @@
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Tests.Analytics;
 

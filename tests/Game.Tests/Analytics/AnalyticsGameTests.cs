@@ -1,9 +1,9 @@
 using Authoring.Commands;
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
 using Game.Analytics;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 using Game.Tests.Configs;
 
 namespace Game.Tests.Analytics;

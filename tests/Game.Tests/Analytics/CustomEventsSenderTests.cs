@@ -1,6 +1,6 @@
 using Game.Analytics;
-using Game.Core;
-using Game.Tests.UI;
+using Game.Services;
+using Game.Tests.Hud;
 
 namespace Game.Tests.Analytics;
 

@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
 using Game.Analytics;
 
 namespace Game.Tests.Analytics;

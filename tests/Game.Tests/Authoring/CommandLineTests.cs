@@ -1,5 +1,4 @@
 using Authoring.Commands;
-using Engine;
 
 namespace Game.Tests.Authoring;
 

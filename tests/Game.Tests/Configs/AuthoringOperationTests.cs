@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Numerics;
 using Game.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Configs;
 

@@ -1,6 +1,6 @@
-using Authoring.Commands;
 using System.Text.RegularExpressions;
-using Engine;
+using Authoring.Commands;
+using Engine.Numerics;
 
 namespace Game.Tests.Configs;
 

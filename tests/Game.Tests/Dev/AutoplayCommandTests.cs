@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Authoring.Commands;
-using Engine;
+using Engine.Core;
 using Game.Tests.Configs;
 
 namespace Game.Tests.Dev;

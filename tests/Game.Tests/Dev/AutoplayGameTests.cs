@@ -1,12 +1,14 @@
 using Authoring.Commands;
 using Authoring.Levels;
-using Game.Tests.Levels;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Game.Configs;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 using Game.Level;
 using Game.Tests.Configs;
+using Game.Tests.Levels;
+using Game.Vocabulary;
 
 namespace Game.Tests.Dev;
 

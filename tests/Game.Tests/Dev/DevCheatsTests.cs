@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Input;
+using Game.Startup;
 using Game.Tests.Level;
 
 namespace Game.Tests.Dev;
@@ -45,7 +46,7 @@ public sealed class DevCheatsTests
 
         Assert.Equal(2, stage.Profile.LevelNumber.Value);
         Assert.False(stage.VeilShown);
-        Assert.False(stage.ProjectScope.Resolve<Game.Input.IInputManager>().DevCheats.Enabled);
+        Assert.False(stage.ProjectScope.Resolve<Game.InputMapping.IInputManager>().DevCheats.Enabled);
     }
 
     [Fact]
@@ -53,7 +54,7 @@ public sealed class DevCheatsTests
     {
         using var stage = new LevelStage(levels: 3, development: true);
         Assert.True(stage.StepUntilSettled());
-        var devCheats = stage.ProjectScope.Resolve<Game.Input.IInputManager>().DevCheats;
+        var devCheats = stage.ProjectScope.Resolve<Game.InputMapping.IInputManager>().DevCheats;
         Assert.True(devCheats.Enabled);
         var moves = 0;
         devCheats.NextLevel.Performed += _ => moves++;

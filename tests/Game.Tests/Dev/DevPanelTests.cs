@@ -1,11 +1,16 @@
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Dev;
 using Game.Grass;
+using Game.Headless;
 using Game.Hero;
-using Game.Hosting;
+using Game.Hud;
+using Game.Startup;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Tests.Dev;

@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Dev;
 
 namespace Game.Tests.Dev;

@@ -1,6 +1,6 @@
-using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.FX;
 
 namespace Game.Tests.FX;

@@ -1,13 +1,17 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Physics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
+using Game.Services;
 using Game.Settings;
-using Game.Tests.Core;
+using Game.Startup;
+using Game.Tests.Services;
+using Game.Vocabulary;
 
 namespace Game.Tests.FX;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Particles;
 using Game.FX;
 

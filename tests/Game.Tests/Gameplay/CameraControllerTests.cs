@@ -1,15 +1,16 @@
-using Engine;
 using Engine.Cameras;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
+using Game.Services;
 using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
-using Game.Installers;
-using Game.Tests.Core;
+using Game.Startup;
+using Game.Tests.Services;
 using Game.Tests.Grass;
-using Game.Tests.UI;
-using Game.UI;
+using Game.Tests.Hud;
+using Game.Hud;
 using Game.Zones;
 
 namespace Game.Tests.Gameplay;

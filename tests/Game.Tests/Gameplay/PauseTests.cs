@@ -1,9 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Gameplay;
+using Game.Headless;
 using Game.Hero;
-using Game.Hosting;
+using Game.Hud;
 using Game.Tests.Configs;
-using Game.UI;
+using Game.Vocabulary;
 
 namespace Game.Tests.Gameplay;
 

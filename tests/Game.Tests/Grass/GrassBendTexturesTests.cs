@@ -1,8 +1,8 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;
-using static Game.Tests.Core.ScopeStage;
+using static Game.Tests.Services.ScopeStage;
 
 namespace Game.Tests.Grass;
 
@@ -116,7 +116,7 @@ public class GrassBendTexturesTests
     [Fact]
     public void The_level_component_makes_the_map_from_the_layout_when_the_scope_initialises_and_forwards_both_updates()
     {
-        var stage = new Core.ScopeStage()
+        var stage = new Services.ScopeStage()
             .Installer("Level", c =>
             {
                 c.BindInstance(new GrassConfig());

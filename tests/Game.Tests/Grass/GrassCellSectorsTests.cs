@@ -1,6 +1,6 @@
 using Engine.Rendering;
 using Game.Grass;
-using Game.Hosting;
+using Game.Headless;
 using Game.Tests.Configs;
 
 namespace Game.Tests.Grass;

@@ -1,8 +1,11 @@
 using Authoring.Commands;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
+using Game.Startup;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -1,10 +1,12 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
 using Game.Hero;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
+using Game.Vocabulary;
 using static Game.Tests.Grass.GrassStage;
 
 namespace Game.Tests.Grass;

@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;
+using Game.Vocabulary;
 using static Game.Tests.Grass.GrassStage;
 
 namespace Game.Tests.Grass;

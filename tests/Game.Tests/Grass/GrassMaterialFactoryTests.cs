@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;

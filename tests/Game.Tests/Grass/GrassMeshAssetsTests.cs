@@ -1,5 +1,4 @@
 using Authoring.Commands;
-using Engine;
 using Game.Configs;
 using Game.Tests.Configs;
 

@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Particles;
 using Game.Configs;
+using Game.Grass;
 using Game.Tests.FX;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -1,8 +1,9 @@
-using Engine;
+using Engine.Core;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Grass;
 using Game.Tests.Utilities;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -1,12 +1,16 @@
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
-using Game.Tests.Core;
+using Game.Services;
+using Game.Startup;
+using Game.Tests.Services;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Tests.Grass;

@@ -1,10 +1,13 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
+using Game.Services;
 using Game.Settings;
-using Game.Tests.Core;
+using Game.Startup;
+using Game.Tests.Services;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -1,8 +1,12 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
+using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 

@@ -1,12 +1,15 @@
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Core;
 using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
+using Game.Hud;
+using Game.Services;
+using Game.Startup;
 using Game.Tests.Grass;
-using Game.Tests.UI;
-using Game.UI;
+using Game.Tests.Hud;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Tests.Hero;

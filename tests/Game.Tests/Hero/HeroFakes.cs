@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Core;
+using Game.Services;
 using Game.Gameplay;
 using Game.Hero;
 using Game.Platform;

@@ -1,11 +1,12 @@
-using Engine;
+using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
 using Game.Configs;
-using Game.Core;
 using Game.Grass;
 using Game.Hero;
 using Game.Platform;
+using Game.Services;
+using Game.Vocabulary;
 
 namespace Game.Tests.Hero;
 

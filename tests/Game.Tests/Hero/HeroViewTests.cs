@@ -1,17 +1,21 @@
-using Engine;
 using Engine.Cameras;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Numerics;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Reactive;
+using Engine.Scenes;
 using Game.Configs;
-using Game.Settings;
-using Game.Core;
 using Game.FX;
 using Game.Hero;
 using Game.Profiles;
-using Game.Tests.Core;
-using Game.Tests.UI;
+using Game.Services;
+using Game.Settings;
+using Game.Startup;
+using Game.Tests.Hud;
+using Game.Tests.Services;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Tests.Hero;

@@ -1,7 +1,7 @@
-using Engine;
-using Game.Core;
+using Engine.Scenes;
+using Game.Services;
 using Game.Profiles;
-using Game.UI;
+using Game.Hud;
 
 namespace Game.Tests.Level;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Level;
+using Game.Startup;
 
 namespace Game.Tests.Level;
 

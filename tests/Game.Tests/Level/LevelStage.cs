@@ -1,14 +1,14 @@
 using System.Text.Json;
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using Game.Core;
-using Game.Hosting;
+using Game.Headless;
 using Game.Level;
 using Game.Profiles;
-using Game.Save;
+using Game.Services;
+using Game.Startup;
 using Game.Tests.Configs;
-using Game.Tests.UI;
+using Game.Tests.Hud;
 
 namespace Game.Tests.Level;
 

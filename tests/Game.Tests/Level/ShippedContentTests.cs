@@ -1,10 +1,12 @@
 using System.Text.Json.Nodes;
-using Engine;
 using Authoring.Commands;
+using Engine.Core;
+using Engine.Input;
 using Game.Analytics;
 using Game.Configs;
-using Game.Hosting;
-using Game.UI;
+using Game.Headless;
+using Game.Hud;
+using Game.Startup;
 
 namespace Game.Tests.Level;
 

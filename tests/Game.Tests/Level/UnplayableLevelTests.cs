@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Scenes;
 using Game.Configs;
+using Game.Startup;
 
 namespace Game.Tests.Level;
 

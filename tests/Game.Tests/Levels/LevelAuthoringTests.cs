@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Authoring.Commands;
 using Authoring.Levels;
-using Engine;
+using Engine.Core;
 using Game.Configs;
 using Game.Tests.Configs;
 

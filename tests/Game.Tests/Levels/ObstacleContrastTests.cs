@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Authoring.Levels;
-using Engine;
+using Engine.Numerics;
 using Game.Configs;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Levels;
 

@@ -1,5 +1,5 @@
 using CsCheck;
-using Engine;
+using Engine.Numerics;
 using Game.Maps;
 
 namespace Game.Tests.Maps;

@@ -1,7 +1,6 @@
-using Engine;
 using Engine.Analytics;
+using Engine.Core;
 using Game.Profiles;
-using Game.Save;
 using Game.Settings;
 using static Game.Tests.Profiles.ProfileFixtures;
 

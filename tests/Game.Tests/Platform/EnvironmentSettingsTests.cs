@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Platform;
 
 namespace Game.Tests.Platform;

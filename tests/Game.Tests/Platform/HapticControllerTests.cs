@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 using Engine.Haptics;
-using Game.Core;
+using Game.Services;
 using Game.Platform;
 using Game.Settings;
 

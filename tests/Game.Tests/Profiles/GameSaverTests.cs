@@ -1,7 +1,6 @@
-using Engine;
+using Engine.Core;
 using Game.Profiles;
-using Game.Save;
-using Game.Serializable;
+using Game.Vocabulary;
 using MessagePack;
 using static Game.Tests.Profiles.ProfileFixtures;
 

@@ -1,6 +1,6 @@
 using Game.Configs;
 using Game.Profiles;
-using Game.Save;
+using Game.Vocabulary;
 
 namespace Game.Tests.Profiles;
 

@@ -1,11 +1,10 @@
-using Engine;
+using Engine.Numerics;
 using Game.Configs;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 using Game.Profiles;
-using Game.Save;
 using Game.Tests.Configs;
-using Game.UI;
+using Game.Hud;
 
 namespace Game.Tests.Profiles;
 

@@ -1,9 +1,7 @@
 using System.Runtime.Serialization;
 using System.Xml;
-using Engine;
+using Engine.Core;
 using Game.Profiles;
-using Game.Save;
-using Game.Serializable;
 using static Game.Tests.Profiles.ProfileFixtures;
 
 namespace Game.Tests.Profiles;

@@ -1,8 +1,9 @@
 using Authoring.Commands;
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Dev;
 using Game.Gameplay;
-using Game.Hosting;
+using Game.Headless;
 using Game.Replays;
 using Game.Tests.Configs;
 

@@ -1,17 +1,19 @@
 using System.Text.Json;
 using Authoring.Levels;
-using Engine;
 using Engine.Cameras;
+using Engine.Core;
+using Engine.Numerics;
 using Engine.Particles;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Grass;
+using Game.Headless;
 using Game.Hero;
-using Game.Hosting;
 using Game.Settings;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Tests.Settings;

@@ -1,9 +1,9 @@
 using Engine.Audio;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 using Game.Sound;
 using Game.Tests.Configs;
-using Game.UI;
+using Game.Hud;
 
 namespace Game.Tests.Sound;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Authoring.Commands;
 using Authoring.Sounds;
-using Engine;
+using Engine.Core;
 using Game.Sound;
 using Game.Tests.Configs;
 

@@ -1,11 +1,12 @@
 using Authoring.Commands;
 using Game.Configs;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 using Game.Profiles;
 using Game.Settings;
 using Game.Teaching;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Teaching;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Numerics;
 using Game.Utilities;
 
 namespace Game.Tests.Utilities;

@@ -109,10 +109,10 @@ public class ListTests
         int[] Shuffled(int seed)
         {
             var items = Enumerable.Range(0, 20).ToArray();
-            var previous = Engine.GameRandom.Source;
-            Engine.GameRandom.Source = new Random(seed);
+            var previous = Engine.Core.GameRandom.Source;
+            Engine.Core.GameRandom.Source = new Random(seed);
             try { Utils.Shuffle_FisherYates(items); }
-            finally { Engine.GameRandom.Source = previous; }
+            finally { Engine.Core.GameRandom.Source = previous; }
             return items;
         }
 

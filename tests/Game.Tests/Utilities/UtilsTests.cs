@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Rendering;
+using Engine.Scenes;
 using Game.Utilities;
 
 namespace Game.Tests.Utilities;

@@ -1,9 +1,9 @@
 using Authoring.Levels;
 using Engine.Particles;
 using Game.Dev;
-using Game.Hosting;
+using Game.Headless;
 using Game.Tests.Configs;
-using Game.UI;
+using Game.Hud;
 
 namespace Game.Tests.Zones;
 

@@ -1,7 +1,7 @@
 using Authoring.Levels;
 using Game.Configs;
 using Game.Grass;
-using Game.Hosting;
+using Game.Headless;
 using Game.Tests.Configs;
 using Game.Zones;
 

@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Zones;
 

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Scenes;
 using Game.FX;
 using Game.Zones;
 

@@ -1,4 +1,6 @@
-namespace Engine.InputActions;
+using Engine.Core;
+
+namespace Engine.Input.Actions;
 
 /// <summary>The kinds of action the engine knows: a button, pressed and released.</summary>
 public enum InputActionType { Button }
@@ -61,7 +63,7 @@ public sealed class InputAction
     internal void AddBinding(InputBinding binding) => _bindings.Add(binding);
 
     /// <summary>Reads the bound keys of this frame and raises what changed.</summary>
-    internal void Update(Input input)
+    internal void Update(InputState input)
     {
         var down = PressedKey(input);
         if (_heldBy == Key.None && down != Key.None)
@@ -83,7 +85,7 @@ public sealed class InputAction
         _canceled.Invoke(new InputActionContext(this, InputActionPhase.Canceled, key), Map.Asset.World);
     }
 
-    private Key PressedKey(Input input)
+    private Key PressedKey(InputState input)
     {
         var asset = Map.Asset;
         foreach (var binding in _bindings)

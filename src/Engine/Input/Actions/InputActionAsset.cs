@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine.InputActions;
+namespace Engine.Input.Actions;
 
 /// <summary>A control scheme of a collection: a name and the binding group its bindings carry.</summary>
 public sealed record InputControlScheme(string Name, string BindingGroup);

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Engine.Core;
 
-namespace Engine.InputActions;
+namespace Engine.Input.Actions;
 
 /// <summary>
 /// Reads the JSON form of an input-action collection:

@@ -1,7 +1,7 @@
 using Engine.Reactive;
 using R3;
 
-namespace Engine.InputActions;
+namespace Engine.Input.Actions;
 
 public static class InputActionEvents
 {

@@ -1,4 +1,6 @@
-namespace Engine.InputActions;
+using Engine.Core;
+
+namespace Engine.Input.Actions;
 
 /// <summary>A named group of actions of a collection, enabled and disabled together.</summary>
 public sealed class InputActionMap

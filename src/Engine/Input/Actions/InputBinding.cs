@@ -1,4 +1,4 @@
-namespace Engine.InputActions;
+namespace Engine.Input.Actions;
 
 /// <summary>A key bound to an action: its path (such as "&lt;Keyboard&gt;/n"), the device and key it names, and its binding groups.</summary>
 public sealed record InputBinding(Guid Id, string Path, string Device, Key Key, string Name, IReadOnlyList<string> Groups)

@@ -1,7 +1,0 @@
-namespace Game.Core;
-
-/// <summary>Fills a scope with registrations when the scope is built.</summary>
-public interface IInstaller
-{
-    void Install(ServiceContainer container);
-}

@@ -1,4 +1,0 @@
-namespace Game.Core;
-
-/// <summary>What the project scope is built from: its installers, by name, in this order.</summary>
-public sealed record ProjectContext(IReadOnlyList<string> Installers);

@@ -1,0 +1,150 @@
+using Engine.Core;
+using Engine.Numerics;
+using Engine.Reactive;
+using Game.Configs;
+using Game.Services;
+using Game.Hero;
+using Game.Level;
+using Game.Profiles;
+using Game.Zones;
+using R3;
+
+namespace Game.Hud;
+
+/// <summary>
+/// The HUD's presenter for one level: shows the ready, play and result screens as the level loads, the hero runs,
+/// crashes or finishes; banks the finish in the profile, shows the reward being collected and asks for the next level
+/// or a restart. What it started on the view for a collect ends with its level.
+/// </summary>
+public sealed class HudController : IInitializable, IDisposable
+{
+    [Inject] private IHudView _view = null!;
+    [Inject] private IScenesManager _scenesManager = null!;
+    [Inject] private IGcLevel _gcLevel = null!;
+    [Inject] private IGameProfileManager _gameProfileManager = null!;
+    [Inject] private IHeroProgressCounter _progressCounter = null!;
+    [Inject] private IHeroController _heroController = null!;
+    [Inject] private FinishZone _finishZone = null!;
+    [Inject] private GrassAwardConfig _awardConfig = null!;
+    [Inject] private World _world = null!;
+
+    private readonly EventStream _start = new();
+    private readonly SubscriptionBag _lifetimeDisposables = new();
+    private float _lastProgressValue;
+    // The coins before the finish and those it paid; none until the finish.
+    private (int Before, int Paid)? _bankedCoins;
+    private bool _collected;
+
+    /// <summary>Raised on the tap to start, once the view shows the play screen.</summary>
+    public IEventSource Start => _start;
+
+    public void Initialize() => Subscribe();
+
+    public void Dispose()
+    {
+        _lifetimeDisposables.Clear();
+        if (_collected) _view.EndCollect();
+    }
+
+    private void Subscribe()
+    {
+        _scenesManager.OnLevelLoaded.Subscribe(OnLevelLoaded).AddTo(_lifetimeDisposables);
+        _scenesManager.Reloaded.Subscribe(OnLevelReload).AddTo(_lifetimeDisposables);
+        _progressCounter.Score.Subscribe(OnScoreChanged).AddTo(_lifetimeDisposables);
+        _heroController.Crashed.Subscribe(OnCrashed).AddTo(_lifetimeDisposables);
+        _progressCounter.GrassCollectProgress.Subscribe(OnProgressChanged).AddTo(_lifetimeDisposables);
+        _view.TapToStartButton.Click.Subscribe(OnStartClick).AddTo(_lifetimeDisposables);
+        _view.RestartButton.Click.Subscribe(OnRestartClick).AddTo(_lifetimeDisposables);
+        _view.CollectButton.Click.Subscribe(OnCollectClick).AddTo(_lifetimeDisposables);
+        // Only the first entry finishes the level; leaving and entering again changes nothing.
+        _finishZone.IsHeroInside.AsObservable()
+            .Where(static inside => inside)
+            .Take(1)
+            .Subscribe(this, static (_, hud) => hud.OnFinished())
+            .AddTo(_lifetimeDisposables);
+    }
+
+    private void UpdateDataFromProfile()
+    {
+        var profile = _gameProfileManager.GameProfile;
+        _view.SetCoins(profile.TotalCoins.Value);
+        _view.SetLevelText(profile.LevelNumber.Value);
+        _view.SetCurrentScore(0);
+        _view.SetBestScore(profile.GetBestScoresFromAll());
+        _lastProgressValue = 0f;
+    }
+
+    private void OnLevelLoaded()
+    {
+        UpdateDataFromProfile();
+        _view.DisableResultPanel();
+        _view.DisableMainBlocks();
+        _view.EnableCoinsBlock();
+        _view.EnableStartPanel();
+    }
+
+    private void OnLevelReload()
+    {
+        UpdateDataFromProfile();
+        _view.DisableMainBlocks();
+        _view.DisableCoinsBlock();
+        _view.EnableStartPanel();
+    }
+
+    private void OnScoreChanged(int value) => _view.SetCurrentScore(value);
+
+    private void OnProgressChanged(float value)
+    {
+        _lastProgressValue = value;
+        _view.SetProgress(value);
+    }
+
+    private void OnStartClick()
+    {
+        _world.Log.Info("OnStartClick");
+        _view.DisableStartPanel();
+        _view.EnableMainBlocks();
+        _view.DisableCoinsBlock();
+        _start.Raise();
+    }
+
+    private void OnRestartClick() => _gcLevel.RestartLevel();
+
+    private void OnCrashed(CrashReport crash)
+    {
+        // Only a finish keeps a score as a best, so a crash never sets one.
+        var best = _gameProfileManager.GameProfile.GetBestScoresFromAll();
+        _view.DisableMainBlocks();
+        _view.EnableCoinsBlock();
+        _view.EnableFailResultPanel(_lastProgressValue, crash, new ResultScore(_progressCounter.Score.Value, best, IsNewBest: false));
+    }
+
+    private void OnFinished()
+    {
+        var score = _progressCounter.Score.Value;
+        var profile = _gameProfileManager.GameProfile;
+        // Read before the bank, which keeps the score as this level's best.
+        var bestBefore = profile.GetBestScoresFromAll();
+        // Banked before anything shows it: a quit from here on finds the next level and the reward paid once.
+        var before = profile.TotalCoins.Value;
+        var paid = _gameProfileManager.BankFinishedLevel(score, Reward());
+        _bankedCoins = (before, paid);
+        _view.DisableMainBlocks();
+        _view.EnableCoinsBlock();
+        _view.EnableSuccessfullyResultPanel(paid, new ResultScore(score, Math.Max(score, bestBefore), score > bestBefore));
+    }
+
+    private void OnCollectClick()
+    {
+        if (_bankedCoins is not { } coins || _collected) return;
+        _collected = true;
+        _world.Log.Info("OnCollectClick");
+        // The counter counts over what was really paid, from the total before the finish.
+        _view.CollectCoins(coins.Paid, coins.Before, GoToBankedLevel);
+    }
+
+    // The bank has moved the profile on already; stepping again would skip a level.
+    private void GoToBankedLevel() => _gcLevel.GoToLevel(_gameProfileManager.GameProfile.LevelNumber.Value);
+
+    private int Reward() => GameMath.RoundHalfEven(_progressCounter.Score.Value * _awardConfig.ScoresToCoinsModifier);
+}

@@ -1,0 +1,24 @@
+using Game.Configs;
+using Game.Services;
+
+namespace Game.Startup;
+
+/// <summary>Registers each configuration record of the root config under its own class.</summary>
+public sealed class ConfigsInstaller(RootConfig rootConfig) : IInstaller
+{
+    private readonly RootConfig _rootConfig = rootConfig;
+
+    public void Install(ServiceContainer container)
+    {
+        container.BindInstance(_rootConfig.Gameplay);
+        container.BindInstance(_rootConfig.Hero);
+        container.BindInstance(_rootConfig.HeroColors);
+        container.BindInstance(_rootConfig.Levels);
+        container.BindInstance(_rootConfig.GrassTypes);
+        container.BindInstance(_rootConfig.GrassAward);
+        container.BindInstance(_rootConfig.Particles);
+        container.BindInstance(_rootConfig.Editor);
+        container.BindInstance(_rootConfig.BlendSettings);
+        container.BindInstance(_rootConfig.Grass);
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Core;
+using Game.Services;
+using Game.Settings;
+
+namespace Game.Startup;
+
+/// <summary>Registers the engine world, the platform the services load scenes, schedule and log through, and the player's settings.</summary>
+public sealed class PlatformInstaller(World world, GameSettings? settings = null) : IInstaller
+{
+    public void Install(ServiceContainer container)
+    {
+        container.BindInstance(world);
+        container.BindInstance(settings ?? new GameSettings());
+    }
+}

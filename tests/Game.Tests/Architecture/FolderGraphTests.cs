@@ -1,0 +1,31 @@
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Game.Tests.Architecture;
+
+/// <summary>The source tree shows the architecture: namespaces are folders, and the folders' uses of each other form no loops.</summary>
+public sealed class FolderGraphTests
+{
+    [Theory]
+    [InlineData("Engine")]
+    [InlineData("Game")]
+    [InlineData("Desktop")]
+    [InlineData("Authoring")]
+    public void NamespacesFollowFolders(string project)
+    {
+        var directory = Path.Combine(SourceGraph.SourceRoot, project);
+        var strays = new List<string>();
+        foreach (var path in SourceGraph.SourceFiles(directory))
+        {
+            var root = Microsoft.CodeAnalysis.CSharp.CSharpSyntaxTree.ParseText(File.ReadAllText(path)).GetRoot();
+            var relative = Path.GetRelativePath(directory, Path.GetDirectoryName(path)!);
+            var expected = relative == "." ? project : project + "." + relative.Replace(Path.DirectorySeparatorChar, '.');
+            var declared = root.DescendantNodes().OfType<BaseNamespaceDeclarationSyntax>().Select(n => n.Name.ToString()).ToList();
+            var isProgram = root.ChildNodes().OfType<GlobalStatementSyntax>().Any();
+            if (declared.Count == 0 && isProgram) continue;
+            if (declared is not [var only] || only != expected)
+                strays.Add($"{Path.GetRelativePath(directory, path)}: {(declared.Count == 0 ? "the global namespace" : string.Join(", ", declared))}, expected {expected}");
+        }
+        Assert.True(strays.Count == 0, string.Join("\n", strays));
+    }
+}

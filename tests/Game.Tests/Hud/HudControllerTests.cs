@@ -1,0 +1,265 @@
+using Engine.Core;
+using Game.Configs;
+using Game.Services;
+using Game.Hero;
+using Game.Tests.Profiles;
+using Game.Hud;
+using Game.Zones;
+
+namespace Game.Tests.Hud;
+
+public sealed class HudControllerTests
+{
+    private static readonly string[] ReadyScreen =
+        ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableResultPanel", "DisableMainBlocks", "EnableCoinsBlock", "EnableStartPanel"];
+
+    private readonly World _world = TestWorld.Create();
+    private readonly FinishZone _finishZone = new();
+    private readonly GrassAwardConfig _award = new() { ScoresToCoinsModifier = 0.5f };
+    private readonly ServiceContainer _scope;
+
+    public HudControllerTests()
+    {
+        _world.Log.WriteToConsole = false;
+        _scope = new ServiceContainer("level");
+        _scope.BindInstance(_world);
+        _scope.BindInstance(_finishZone);
+        _scope.BindInstance(_award);
+        _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<RecordingGcLevel>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew()
+            .OnCreated(m => { m.GameProfile = ProfileFixtures.Saved(3, 0, 20, 90, 10); m.GameProfile.TotalCoins.Value = 40; });
+        _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<CrashingHeroController>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
+        _scope.Start();
+        _scope.Initialize();
+    }
+
+    private HudController Hud => _scope.Resolve<HudController>();
+    private RecordingHudView View => _scope.Resolve<RecordingHudView>();
+    private FakeScenesManager Scenes => _scope.Resolve<FakeScenesManager>();
+    private RecordingGcLevel GcLevel => _scope.Resolve<RecordingGcLevel>();
+    private FakeProfileManager Profiles => _scope.Resolve<FakeProfileManager>();
+    private FakeProgressCounter Counter => _scope.Resolve<FakeProgressCounter>();
+    private CrashingHeroController Hero => _scope.Resolve<CrashingHeroController>();
+
+    private IEnumerable<string> InfoLines => _world.Log.Recent.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
+
+    /// <summary>Level loaded and started; the view's calls so far are forgotten.</summary>
+    private void Play()
+    {
+        Scenes.LevelLoaded.Raise();
+        View.TapToStartButton.Click.Raise();
+        View.Calls.Clear();
+    }
+
+    [Fact]
+    public void A_loaded_level_shows_the_ready_screen_from_the_profile()
+    {
+        View.Calls.Clear();
+
+        Scenes.LevelLoaded.Raise();
+
+        Assert.Equal(ReadyScreen, View.Calls);
+    }
+
+    [Fact]
+    public void The_start_click_shows_the_play_screen_and_then_raises_start()
+    {
+        Scenes.LevelLoaded.Raise();
+        View.Calls.Clear();
+        var seenAtStart = new List<string>();
+        using var _ = Hud.Start.Subscribe(() => seenAtStart.AddRange(View.Calls));
+
+        View.TapToStartButton.Click.Raise();
+
+        Assert.Equal(["DisableStartPanel", "EnableMainBlocks", "DisableCoinsBlock"], seenAtStart);
+        Assert.Contains("OnStartClick", InfoLines);
+    }
+
+    private const string NoCrash = "CrashReport { Cause = ClosedAtWiderTube, CourseReached = 0 }";
+
+    // The profile's best is 90: a crash shows it and never a new best, however high the run's score.
+    [Theory]
+    [InlineData(new float[0], 0, "EnableFailResultPanel(0, " + NoCrash + ", ResultScore { Score = 0, Best = 90, IsNewBest = False })")]
+    [InlineData(new[] { 0.25f, 0.4f }, 120, "EnableFailResultPanel(0.4, CrashReport { Cause = HitBar, CourseReached = 0.64 }, ResultScore { Score = 120, Best = 90, IsNewBest = False })")]
+    public void A_crash_shows_the_fail_panel_with_the_last_progress_the_crash_and_the_scores(float[] progress, int score, string failPanel)
+    {
+        Play();
+        foreach (var value in progress) Counter.Progress.Value = value;
+        Counter.ScoreValue.Value = score;
+        View.Calls.Clear();
+
+        Hero.Crash.Raise(score == 0 ? default : new CrashReport(ECrashCause.HitBar, 0.64f));
+
+        Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", failPanel], View.Calls);
+        Assert.Equal(90, Profiles.GameProfile.GetBestScoresFromAll());
+    }
+
+    [Fact]
+    public void Score_and_progress_reach_the_view_as_they_change()
+    {
+        Play();
+
+        Counter.ScoreValue.Value = 15;
+        Counter.Progress.Value = 0.5f;
+
+        Assert.Equal(["SetCurrentScore(15)", "SetProgress(0.5)"], View.Calls);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)] // 0.5
+    [InlineData(5, 2)] // 2.5 to even
+    [InlineData(7, 4)] // 3.5 to even
+    [InlineData(9, 4)] // 4.5 to even
+    public void The_finish_banks_the_raw_score_and_the_reward_rounded_half_to_even_and_shows_that_reward(int score, int reward)
+    {
+        Play();
+        Counter.ScoreValue.Value = score;
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.Equal([(score, reward)], Profiles.Banks);
+        Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", $"EnableSuccessfullyResultPanel({reward}, ResultScore {{ Score = {score}, Best = 90, IsNewBest = False }})"], View.Calls);
+    }
+
+    // The bank keeps the score as the level's best before the card shows: the card compares with the best before it.
+    [Theory]
+    [InlineData(90, 45, false)]
+    [InlineData(91, 46, true)]
+    [InlineData(500, 250, true)]
+    public void The_cleared_card_says_new_best_only_above_the_best_before_the_finish(int score, int reward, bool isNewBest)
+    {
+        Play();
+        Counter.ScoreValue.Value = score;
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        var best = Math.Max(score, 90);
+        Assert.Equal($"EnableSuccessfullyResultPanel({reward}, {new ResultScore(score, best, isNewBest)})", View.Calls[^1]);
+        Assert.Equal(best, Profiles.GameProfile.GetBestScoresFromAll());
+    }
+
+    [Fact]
+    public void The_cleared_card_shows_what_the_bank_paid()
+    {
+        Play();
+        Counter.ScoreValue.Value = 30;
+        Profiles.Paid = 0; // the total at its largest already
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.StartsWith("EnableSuccessfullyResultPanel(0, ", View.Calls[^1]);
+    }
+
+    [Fact]
+    public void Entering_the_finish_zone_again_changes_nothing()
+    {
+        Play();
+        _finishZone.IsHeroInside.Value = true;
+        _finishZone.IsHeroInside.Value = false;
+        View.Calls.Clear();
+
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.Empty(View.Calls);
+        Assert.Single(Profiles.Banks);
+    }
+
+    [Fact]
+    public void Collecting_counts_over_what_the_bank_paid_once_and_then_goes_to_the_level_the_bank_moved_on_to()
+    {
+        Play();
+        Counter.ScoreValue.Value = 30;
+        Profiles.Paid = 12; // short of the reward of 15, as at the largest total
+        _finishZone.IsHeroInside.Value = true;
+        View.Calls.Clear();
+
+        View.CollectButton.Click.Raise();
+        View.CollectButton.Click.Raise();
+
+        Assert.Equal(["CollectCoins(12, 40)"], View.Calls);
+        Assert.Single(Profiles.Banks);
+        Assert.Empty(Profiles.SavedCoins);
+        Assert.Contains("OnCollectClick", InfoLines);
+        Assert.Empty(GcLevel.Requests);
+
+        View.NextLevelOperation!();
+
+        Assert.Equal(["GoToLevel(4)"], GcLevel.Requests);
+    }
+
+    [Fact]
+    public void Collect_before_a_finish_does_nothing()
+    {
+        Play();
+
+        View.CollectButton.Click.Raise();
+
+        Assert.Empty(View.Calls);
+        Assert.Empty(Profiles.Banks);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "EndCollect" })]
+    [InlineData(false, new string[0])]
+    public void The_end_of_its_level_ends_a_collect_on_the_view(bool collected, string[] calls)
+    {
+        Play();
+        _finishZone.IsHeroInside.Value = true;
+        if (collected) View.CollectButton.Click.Raise();
+        View.Calls.Clear();
+
+        Hud.Dispose();
+
+        Assert.Equal(calls, View.Calls);
+    }
+
+    [Fact]
+    public void The_restart_click_asks_for_a_restart()
+    {
+        Play();
+        Hero.Crash.Raise(default);
+
+        View.RestartButton.Click.Raise();
+
+        Assert.Equal(["RestartLevel"], GcLevel.Requests);
+    }
+
+
+    [Fact]
+    public void A_reload_refreshes_and_shows_the_start_panel_without_touching_the_result_panel()
+    {
+        Play();
+        Counter.Progress.Value = 0.7f;
+        View.Calls.Clear();
+
+        Scenes.LevelReloaded.Raise();
+        Hero.Crash.Raise(default);
+
+        Assert.Equal(
+            ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableMainBlocks", "DisableCoinsBlock", "EnableStartPanel",
+                "DisableMainBlocks", "EnableCoinsBlock", "EnableFailResultPanel(0, " + NoCrash + ", ResultScore { Score = 0, Best = 90, IsNewBest = False })"],
+            View.Calls);
+    }
+
+    [Fact]
+    public void Disposed_it_hears_nothing_more()
+    {
+        Hud.Dispose();
+        View.Calls.Clear();
+
+        Scenes.LevelLoaded.Raise();
+        View.TapToStartButton.Click.Raise();
+        Hero.Crash.Raise(default);
+        _finishZone.IsHeroInside.Value = true;
+
+        Assert.Empty(View.Calls);
+    }
+}

@@ -1,0 +1,166 @@
+using Engine.Core;
+using Engine.Scenes;
+using Game.Services;
+
+namespace Game.Tests.Services;
+
+/// <summary>Where the fakes write their hooks, as "Class.Hook".</summary>
+public sealed class Journal
+{
+    public List<string> Entries { get; } = new();
+    public void Note(string entry) => Entries.Add(entry);
+}
+
+public interface IAlpha;
+
+public interface IManager
+{
+    Journal Journal { get; }
+}
+
+public interface IFakeMap;
+
+/// <summary>A created service with both hooks; its journal comes through a private field of this base class.</summary>
+public abstract class HookedService : IInitializable, IDisposable
+{
+    [Inject] private Journal _journal = null!;
+
+    public void Initialize() => _journal.Note($"{GetType().Name}.Initialize");
+    public void Dispose() => _journal.Note($"{GetType().Name}.Dispose");
+}
+
+public sealed class Alpha : HookedService, IAlpha;
+public sealed class Beta : HookedService;
+public sealed class Gamma : HookedService;
+
+/// <summary>A hook holder that needs a service without hooks, as the scene loader needs the profile manager.</summary>
+public sealed class Loader : HookedService
+{
+    [Inject] private IManager _manager = null!;
+    public IManager Manager => _manager;
+}
+
+public sealed class Manager : IManager
+{
+    [Inject] private Journal _journal = null!;
+    public Journal Journal => _journal;
+}
+
+public sealed class Plain;
+
+public sealed class Profile;
+
+public sealed class ProfileSource
+{
+    public Profile Profile { get; set; } = new();
+}
+
+public sealed class NeedsAlpha
+{
+    [Inject] private IAlpha _alpha = null!;
+    public IAlpha Alpha => _alpha;
+}
+
+public sealed class MaybeNeedsAlpha
+{
+    [Inject(Optional = true)] private IAlpha? _alpha;
+    public IAlpha? Alpha => _alpha;
+}
+
+public sealed class CycleA
+{
+    [Inject] private CycleB _b = null!;
+    public CycleB B => _b;
+}
+
+public sealed class CycleB
+{
+    [Inject] private CycleA _a = null!;
+    public CycleA A => _a;
+}
+
+/// <summary>Main-scene navigation stand-in: its initialise hook loads the first level beside its own scene.</summary>
+public sealed class LevelLoader : IInitializable
+{
+    [Inject] private Journal _journal = null!;
+    [Inject] private World _world = null!;
+
+    public void Initialize()
+    {
+        _journal.Note("LevelLoader.Initialize");
+        _world.Scenes.LoadAdditive("Level1");
+    }
+}
+
+public sealed class TubeUser
+{
+    [Inject] private List<FakeTube> _tubes = null!;
+    public List<FakeTube> Tubes => _tubes;
+}
+
+public sealed class FakeTube : Component
+{
+    public string Id { get; set; } = "";
+}
+
+public sealed class FakeParticles : Component;
+
+/// <summary>A registered component with hooks, as the grass map is.</summary>
+public sealed class FakeMap : Component, IFakeMap, IInitializable, IDisposable
+{
+    [Inject] private Journal _journal = null!;
+
+    protected override void Awake() => _journal.Note("FakeMap.Awake");
+    public void Initialize() => _journal.Note("FakeMap.Initialize");
+    public void Dispose() => _journal.Note("FakeMap.Dispose");
+}
+
+/// <summary>An unregistered component that checks, in its creation hook, that its fields are already filled.</summary>
+public sealed class AwakeProbe : Component
+{
+    [Inject] private Journal _journal = null!;
+    [Inject] private IFakeMap _map = null!;
+
+    public bool InjectedAtAwake { get; private set; }
+    public IFakeMap Map => _map;
+
+    protected override void Awake()
+    {
+        InjectedAtAwake = _journal is not null && _map is not null;
+        _journal?.Note($"{Name}.Awake");
+    }
+}
+
+public sealed class TubeList : Component
+{
+    [Inject] private IReadOnlyList<FakeTube> _tubes = null!;
+    public IReadOnlyList<FakeTube> Tubes => _tubes;
+}
+
+/// <summary>Asks for one of an all-components registration, as the hero controller asks for the grass particles.</summary>
+public sealed class ParticlesUser : Component
+{
+    [Inject] private FakeParticles _particles = null!;
+    public FakeParticles Particles => _particles;
+}
+
+public sealed class DelegateInstaller(Action<ServiceContainer> install) : IInstaller
+{
+    public void Install(ServiceContainer container) => install(container);
+}
+
+public sealed class TakesAlpha(IAlpha alpha, Plain plain)
+{
+    public IAlpha Alpha { get; } = alpha;
+    public Plain Plain { get; } = plain;
+}
+
+public sealed class NeedsLater(NeedsEarlier earlier)
+{
+    public NeedsEarlier Earlier { get; } = earlier;
+}
+
+public sealed class NeedsEarlier(NeedsLater later)
+{
+    public NeedsLater Later { get; } = later;
+}
