@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Authoring.Commands;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine;
 using Game.Configs;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Core;
 using Game.Dev;

@@ -1,6 +1,8 @@
 using Desktop.Rendering;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Desktop.Tests;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Configs;
 using Game.Core;
 using Game.Hosting;
@@ -71,7 +72,7 @@ public sealed class GameBootTests
 
         Assert.False(image.SceneObject.ActiveSelf);
         Assert.Equal(new FloatRect(0, 0, game.World.Screen.Width, game.World.Screen.Height), image.ScreenRect(game.World.Screen));
-        Assert.All(game.World.Rendering.Labels, label => Assert.True(label.SortOrder < image.SortOrder, $"'{label.Name}' would show through the veil."));
+        Assert.All(game.World.Overlay.Labels, label => Assert.True(label.SortOrder < image.SortOrder, $"'{label.Name}' would show through the veil."));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Core;
 
@@ -8,7 +9,7 @@ namespace Game.Dev;
 /// the object found by <see cref="TargetName"/> when <see cref="FindTargetByName"/> is set, else <see cref="Target"/>,
 /// else the activator's own object. A name that finds no object is a warning and the activator does nothing.
 /// </summary>
-public sealed class FeatureActivator : Component
+public sealed class FeatureActivator : WorldComponent
 {
     [Inject] private Features _features = null!;
 

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -13,7 +14,7 @@ namespace Game.Dev;
 /// Shows the hero's effects without a level: a stream of cut grass from a ring mowing round a tube, a crash of the
 /// crashed ring and the finish burst, all from their templates and wired by a small scope of their own.
 /// </summary>
-public sealed class FxPreview : Component
+public sealed class FxPreview : WorldComponent
 {
     private const int PointsPerRing = 94;
     private PreviewMowing? _mowing;
@@ -46,7 +47,7 @@ public sealed class FxPreview : Component
     protected override void Start()
     {
         var config = new ConfigLoader(World.Assets).Load();
-        var holder = new SceneObject(World, "FX", SceneObject.Scene);
+        var holder = new SceneObject(World.Scenes, "FX", SceneObject.Scene);
         holder.SetActive(false);
         _crashedRing = World.Instantiate("CrashedRing", holder.Transform).GetComponent<CrashedRing>();
         _crashedRing!.Transform.Position = CrashAt;

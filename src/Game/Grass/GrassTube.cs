@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -20,7 +21,7 @@ namespace Game.Grass;
 /// The authoring command places cells at the tube's whole-number z plus the holder's whole world z, so the holder
 /// normally sits at world z 0.
 /// </remarks>
-public sealed class GrassTube : Component
+public sealed class GrassTube : WorldComponent
 {
     private const float SizeClassTolerance = 0.01f;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Game.Maps;
@@ -8,7 +9,7 @@ namespace Game.Maps;
 /// Makes pixel map views from a template (assets/templates) below its own object, which is their parent panel when
 /// it has a screen image.
 /// </summary>
-public sealed class PixelMaps : Component, IPixelMaps
+public sealed class PixelMaps : WorldComponent, IPixelMaps
 {
     private readonly List<IPixelMap> _pixelMaps = new();
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Scenes;
 using Engine.UI;
@@ -6,7 +7,7 @@ using Engine.UI;
 namespace Game.UI;
 
 /// <summary>Fits its object's rectangle to the screen's safe area (clear of notches and bars), once, on its first frame.</summary>
-public sealed class SafeArea : Component
+public sealed class SafeArea : WorldComponent
 {
     /// <summary>The safe area last applied, in window pixels.</summary>
     [JsonIgnore] public FloatRect SafeAreaRect { get; private set; }

@@ -1,6 +1,8 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -111,7 +113,7 @@ public sealed class RenderComponentsTests : IDisposable
     public void Labels_scale_from_the_reference_canvas(int width, int height, float x, float y, float size)
     {
         _world.Screen.Resize(width, height);
-        var label = Assert.Single(_world.Rendering.Labels);
+        var label = Assert.Single(_world.Overlay.Labels);
 
         Assert.Equal(new Vec2(x, y), label.ScreenPosition(_world.Screen));
         Assert.Equal(size, label.ScreenFontSize(_world.Screen), 3);

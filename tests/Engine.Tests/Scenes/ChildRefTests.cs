@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
@@ -100,10 +101,10 @@ public class ChildRefTests
     public void Code_hands_targets_in_and_only_a_reference_with_a_path_can_be_copied()
     {
         var world = CreateWorld(out _);
-        var owner = new SceneObject(world, "Owner");
-        var body = new SceneObject(world, "Body");
+        var owner = new SceneObject(world.Scenes, "Owner");
+        var body = new SceneObject(world.Scenes, "Body");
         body.Transform.SetParent(owner.Transform);
-        var cell = new SceneObject(world, "Cell");
+        var cell = new SceneObject(world.Scenes, "Cell");
         cell.Transform.SetParent(body.Transform);
         var recorder = cell.AddComponent<HookRecorder>();
         var rig = new Rig { Body = new ChildRef<HookRecorder>(recorder), Lamp = new ChildRef<SceneObject>(body) };

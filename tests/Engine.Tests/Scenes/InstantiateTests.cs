@@ -8,14 +8,14 @@ public class InstantiateTests
     public void A_copy_has_the_templates_data_and_hierarchy_under_the_given_parent_and_runs_its_own_hooks()
     {
         var world = TestWorld.Create(new ComponentRegistry().Register<HookRecorder>());
-        var template = new SceneObject(world, "Coin");
+        var template = new SceneObject(world.Scenes, "Coin");
         template.Transform.LocalPosition = new Vec3(1, 2, 3);
         template.Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, 0.7f);
         template.AddComponent(new HookRecorder { Label = "coin" });
-        var shine = new SceneObject(world, "Shine");
+        var shine = new SceneObject(world.Scenes, "Shine");
         shine.Transform.SetParent(template.Transform, keepWorldPose: false);
         shine.SetActive(false);
-        var parent = new SceneObject(world, "Counter");
+        var parent = new SceneObject(world.Scenes, "Counter");
         parent.Transform.LocalPosition = new Vec3(10, 0, 0);
         HookRecorder.JournalOf(world).Clear();
 
@@ -35,7 +35,7 @@ public class InstantiateTests
     public void A_copy_keeps_a_float_that_is_infinite_at_run_time()
     {
         var world = TestWorld.Create();
-        var original = new SceneObject(world, "Eye");
+        var original = new SceneObject(world.Scenes, "Eye");
         original.AddComponent(new Engine.Rendering.Camera { FieldOfView = float.PositiveInfinity, Near = float.NaN });
 
         var copy = world.Instantiate(original).GetComponent<Engine.Rendering.Camera>()!;

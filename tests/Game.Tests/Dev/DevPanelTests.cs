@@ -209,7 +209,7 @@ public sealed class DevPanelTests : IDisposable
         var game = Start(development: false);
 
         Assert.False(Object("Developer Tools").ActiveInHierarchy);
-        Assert.DoesNotContain(game.World.Rendering.Labels, label => label.Text is "Dev" or "FPS");
+        Assert.DoesNotContain(game.World.Overlay.Labels, label => label.Text is "Dev" or "FPS");
         var devButton = Object("Dev Button").GetComponent<UIButton>()!;
         game.Runner.Tap(devButton.ScreenRect(game.World.Screen).Center);
         Assert.False(Object("Dev Menu").ActiveSelf);

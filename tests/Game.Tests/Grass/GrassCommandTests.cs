@@ -1,5 +1,6 @@
 using Authoring.Commands;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -219,7 +220,7 @@ public class GrassTubeTests
     public void A_cells_row_is_its_rounded_world_z(float z, int row)
     {
         var (world, _) = Level();
-        var cell = new SceneObject(world, "cell").AddComponent<GrassCell>();
+        var cell = new SceneObject(world.Scenes, "cell").AddComponent<GrassCell>();
         cell.Transform.Position = new Vec3(0, 0, z);
 
         Assert.Equal(row, cell.ZPos);

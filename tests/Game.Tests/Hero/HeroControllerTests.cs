@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Core;
@@ -249,12 +250,12 @@ public sealed class HeroControllerTests : IDisposable
         Finger(true);
         Forget();
 
-        EnterZone("Obstacle A");
+        // The failure reaches whoever entered the zone (in play, the trigger step, which logs it).
+        Assert.Equal("no camera yet", Assert.Throws<InvalidOperationException>(() => EnterZone("Obstacle A")).Message);
         EnterZone("Obstacle B");
 
         Assert.Equal(CrashCalls, Calls);
         Assert.Equal(EHeroForm.None, Hero.HeroForm.Value);
-        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("no camera yet"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Core;
 using Game.Hosting;
 using Game.Level;

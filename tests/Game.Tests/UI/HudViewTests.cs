@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Haptics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;

@@ -62,11 +62,11 @@ public sealed class ScreenFitTests
     [Fact]
     public void A_billboard_takes_the_cameras_forward_and_up_wherever_it_stands()
     {
-        var camera = new SceneObject(_world, "Camera");
+        var camera = new SceneObject(_world.Scenes, "Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vec3(3, 8, -7);
         camera.Transform.Rotation = Quat.CreateFromYawPitchRoll(0.4f, 0.5f, 0.2f);
-        var board = new SceneObject(_world, "Board");
+        var board = new SceneObject(_world.Scenes, "Board");
         board.AddComponent<Billboard>();
         board.Transform.Position = new Vec3(-5, 1, 12);
 

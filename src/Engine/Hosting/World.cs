@@ -1,8 +1,10 @@
-using System.Text.Json;
 using Engine.Analytics;
 using Engine.Audio;
+using Engine.Cameras;
+using Engine.Core;
 using Engine.Haptics;
 using Engine.Input;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -10,16 +12,15 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Engine.Core;
+namespace Engine.Hosting;
 
 /// <summary>
-/// One running engine: clocks, scenes, input, the frame loop and the services the frame loop drives.
-/// A backend (the desktop window or the headless runner) calls <see cref="Step"/> once per frame.
+/// One running engine: it builds the clocks, scenes, input and every subsystem, hands each component the subsystem it
+/// belongs to, and runs the frame loop over them. Nothing in the engine reaches back here; a backend (the desktop
+/// window or the headless runner) calls <see cref="Step"/> once per frame.
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? _current;
-    private ContentException? _contentFault;
     private IAnalytics? _analytics;
     private ISocialSdk? _socialSdk;
 
@@ -27,30 +28,22 @@ public sealed class World
     public World(Assets assets, ComponentRegistry? components = null, Storage? storage = null)
     {
         Assets = assets;
+        Faults = new Faults(Log);
         Storage = storage ?? Storage.ForCurrentUser(UserDataFolderName);
         Preferences = new Preferences(Storage, Log);
         Components = components ?? new ComponentRegistry();
         BuiltInComponents.Register(Components);
-        Lifecycle = new Lifecycle(this);
-        Scenes = new SceneManager(this);
-        Frames = new EngineFrameProvider(() => Time.FrameCount);
-        GameClock = new EngineTimeProvider(() => Time.Time);
-        RealClock = new EngineTimeProvider(() => Time.UnscaledTime);
-        Tweens = new TweenRunner(Log, Stop);
+        Scenes = new SceneManager(assets, Components, Time, Faults);
+        Scenes.ComponentAdded += HandOver;
+        Frames = new EngineFrameProvider(() => Time.FrameCount, Faults);
+        GameClock = new EngineTimeProvider(() => Time.Time, Faults);
+        RealClock = new EngineTimeProvider(() => Time.UnscaledTime, Faults);
+        Tweens = new TweenRunner(Log, Faults.Stop);
         Physics = new PhysicsWorld(Log);
-        Pointer = new PointerRouter(Rendering, Screen);
+        Particles = new ParticleWorld(Random);
+        Pointer = new PointerRouter(Overlay, Screen);
         Rendering.Meshes.RegisterMeshFiles(assets);
-        ReactiveErrors.RouteToEngineLog();
-        _current = this;
     }
-
-    /// <summary>The world that last stepped (or was created) on this thread; for the few helpers that have no other way in.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No engine world has been created on this thread.");
-
-    internal static World? CurrentOrNull => _current;
-
-    /// <summary>Makes this the calling thread's <see cref="Current"/> world, for work on it off the thread that steps it (such as loading the game while the window opens).</summary>
-    public void MakeCurrent() => _current = this;
 
     /// <summary>The folder name of the per-user data directory.</summary>
     public const string UserDataFolderName = "RingMower";
@@ -71,8 +64,15 @@ public sealed class World
     public ComponentRegistry Components { get; }
     public EngineTime Time { get; } = new();
     public Log Log { get; } = new();
+
+    /// <summary>Where failing hooks and callbacks go: the log, or for bad content the stop of this world.</summary>
+    public Faults Faults { get; }
+
     public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
+
+    /// <summary>The shared random generator; seeded by replays and authoring commands that must draw the same again.</summary>
+    public GameRandom Random { get; } = new();
 
     /// <summary>The device's haptic feedback; a backend with a device sets its own, headless worlds keep the recording.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
@@ -99,6 +99,15 @@ public sealed class World
     public SceneManager Scenes { get; }
     public RenderWorld Rendering { get; } = new();
 
+    /// <summary>The interface the backend draws over the 3D view: texts and screen images.</summary>
+    public Overlay Overlay { get; } = new();
+
+    /// <summary>The live particle systems, simulated after the after-frame hooks.</summary>
+    public ParticleWorld Particles { get; }
+
+    /// <summary>The enabled virtual cameras the camera brains choose from.</summary>
+    public VirtualCameraSet VirtualCameras { get; } = new();
+
     /// <summary>What the pointer is over and which button, toggle or tap area its press belongs to, worked out before the per-frame hooks.</summary>
     public PointerRouter Pointer { get; }
 
@@ -116,112 +125,79 @@ public sealed class World
     /// <summary>Colliders, triggers and rigid bodies, stepped after the tweens.</summary>
     public PhysicsWorld Physics { get; }
 
-    internal Lifecycle Lifecycle { get; }
-
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds, in the engine's fixed order.</summary>
     /// <param name="real">The wall-clock time since the last step, as the backend measured it; one frame of the step itself when not given (headless).</param>
     public void Step(float unscaledDelta, RealTimePassed? real = null)
     {
-        MakeCurrent();
         Time.BeginFrame(unscaledDelta, real ?? new RealTimePassed(unscaledDelta, 1));
         Input.BeginFrame();
         Input.UpdateActions();
-        Lifecycle.RunStarts();
+        Scenes.Lifecycle.RunStarts();
         Pointer.Update(Input);
-        Lifecycle.RunUpdates();
+        Scenes.Lifecycle.RunUpdates();
         GameClock.FireDueTimers();
         RealClock.FireDueTimers();
         Frames.Advance();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime, Time.RealDeltaTime);
         Physics.Step(Time.DeltaTime);
-        Lifecycle.RunLateUpdates();
-        SimulateParticles();
-        Lifecycle.RunEndOfFrameDestruction();
-        if (_contentFault is { } fault) throw fault;
+        Scenes.Lifecycle.RunLateUpdates();
+        Particles.Simulate(Time.DeltaTime);
+        Scenes.Lifecycle.RunEndOfFrameDestruction();
+        if (ContentFault is { } fault) throw fault;
     }
 
     /// <summary>The bad content that stopped the world, if any (see <see cref="Stop"/>).</summary>
-    public ContentException? ContentFault => _contentFault;
+    public ContentException? ContentFault => Faults.ContentFault;
 
     /// <summary>
     /// Stops the world over bad content met inside a hook or callback, where throwing would only reach a catch that
     /// logs and carries on: the frame runs to its end, then <see cref="Step"/> throws the first such fault, every frame,
     /// for the front end to report as one line.
     /// </summary>
-    public void Stop(ContentException fault) => _contentFault ??= fault;
+    public void Stop(ContentException fault) => Faults.Stop(fault);
 
-    // After the after-frame hooks, so that what they emit moves and shows in this same frame.
-    private void SimulateParticles()
+    // The engine's own components get their subsystem here, before any hook; a component that wants the whole world
+    // (see WorldComponent) gets that.
+    private void HandOver(Component component)
     {
-        foreach (var system in Rendering.ParticleSystems) system.Simulate(Time.DeltaTime);
+        Give(component, this);
+        Give(component, Rendering);
+        Give(component, Overlay);
+        Give(component, Particles);
+        Give(component, VirtualCameras);
+        Give(component, Physics);
+        Give(component, Pointer);
+        Give(component, Input);
+        Give(component, Screen);
+        Give(component, Time);
+        Give(component, Log);
+        Give(component, Random);
     }
 
-    /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
-    public void Destroy(SceneObject obj) => Lifecycle.DestroyAtEndOfFrame(obj);
-
-    /// <summary>Destroys the object and its descendants at the end of the frame in which <paramref name="delaySeconds"/> of game time have passed.</summary>
-    public void Destroy(SceneObject obj, float delaySeconds) => Lifecycle.DestroyAfter(obj, delaySeconds);
-
-    /// <summary>Destroys the object and its descendants at once, running their hooks now.</summary>
-    public void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyNow(obj);
-
-    /// <summary>A new copy of <paramref name="template"/> (its data, not its run-time state) under <paramref name="parent"/>.</summary>
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    private static void Give<T>(Component component, T service)
     {
-        var json = TemplateWriter.Write(template, Components);
-        return InstantiateFromJson(json, $"copy of '{template.Name}'", parent);
+        if (component is INeeds<T> needs) needs.Receive(service);
     }
 
-    /// <summary>A new object built from assets/templates/<paramref name="templateName"/>.json under <paramref name="parent"/>.</summary>
-    public SceneObject Instantiate(string templateName, Transform? parent = null)
-    {
-        var path = Assets.TemplatePath(templateName);
-        var file = Assets.Describe(path);
-        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
-        return InstantiateFromJson(SceneManager.Parse(JsonFile.ReadAllText(path), file), file, parent);
-    }
+    /// <inheritdoc cref="SceneManager.Destroy(SceneObject)"/>
+    public void Destroy(SceneObject obj) => Scenes.Destroy(obj);
 
-    private SceneObject InstantiateFromJson(JsonElement json, string file, Transform? parent)
-    {
-        var scene = parent?.SceneObject.Scene ?? Scenes.ActiveScene;
-        var wasBuilding = scene.IsBuilding;
-        scene.IsBuilding = true;
-        SceneObject obj;
-        try
-        {
-            obj = new SceneObjectReader(this, file).Read(json, "root", scene, parent);
-        }
-        finally
-        {
-            scene.IsBuilding = wasBuilding;
-        }
-        Lifecycle.ActiveChanged(obj);
-        return obj;
-    }
+    /// <inheritdoc cref="SceneManager.Destroy(SceneObject, float)"/>
+    public void Destroy(SceneObject obj, float delaySeconds) => Scenes.Destroy(obj, delaySeconds);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var scene in Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
-        return null;
-    }
+    /// <inheritdoc cref="SceneManager.DestroyImmediate"/>
+    public void DestroyImmediate(SceneObject obj) => Scenes.DestroyImmediate(obj);
 
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var results = new List<T>();
-        foreach (var scene in Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
-        return results;
-    }
+    /// <inheritdoc cref="SceneManager.Instantiate(SceneObject, Transform?)"/>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Scenes.Instantiate(template, parent);
 
-    /// <summary>The first object of that name in any loaded scene (active objects only unless asked).</summary>
-    public SceneObject? Find(string name, bool includeInactive = false)
-    {
-        foreach (var scene in Scenes.Loaded)
-            foreach (var o in scene.AllObjects())
-                if (o.Name == name && (includeInactive || o.ActiveInHierarchy)) return o;
-        return null;
-    }
+    /// <inheritdoc cref="SceneManager.Instantiate(string, Transform?)"/>
+    public SceneObject Instantiate(string templateName, Transform? parent = null) => Scenes.Instantiate(templateName, parent);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Scenes.FindObjectOfType<T>(includeInactive);
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Scenes.FindObjectsOfType<T>(includeInactive);
+
+    /// <inheritdoc cref="SceneManager.Find"/>
+    public SceneObject? Find(string name, bool includeInactive = false) => Scenes.Find(name, includeInactive);
 }
