@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Configs;
 using Game.Core;
+using Game.Grass;
 using Game.Hosting;
 using Game.Level;
 using Game.Profiles;
@@ -16,6 +17,24 @@ namespace Game.Tests;
 
 public sealed class GameBootTests
 {
+    [Fact]
+    public async Task A_boot_on_a_worker_thread_draws_from_the_generator_of_its_world()
+    {
+        // The window boots the game on a worker thread: what the level draws as it loads must follow the world's seed.
+        async Task<Color[]> GrassNoise(bool onWorker)
+        {
+            using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+            game.World.Random.Source = new Random(7);
+            if (onWorker) await Task.Run(game.Start);
+            else game.Start();
+            Assert.Equal("Level1", game.Settle());
+            var noise = game.LevelScope.Resolve<IGrassNoiseGen>().Texture;
+            return [.. from y in Enumerable.Range(0, noise.Height) from x in Enumerable.Range(0, noise.Width) select noise.GetPixel(x, y)];
+        }
+
+        Assert.Equal(await GrassNoise(onWorker: false), await GrassNoise(onWorker: true));
+    }
+
     [Fact]
     public void The_shipped_game_boots_into_the_saved_level_and_plays_through_the_level_list_into_a_second_pass()
     {
