@@ -67,8 +67,8 @@ public sealed class LongLevel : IDisposable
             .Add<GrassInstaller>();
         _host = new ScopeHost(World, installers, new ProjectContext(["Project"]));
         Scope = _host.ScopeOf(World.Scenes.LoadAdditive("Long"))!;
-        Manager = World.FindObjectOfType<GrassManager>()!;
-        Map = World.FindObjectOfType<GrassMap>()!;
+        Manager = World.Scenes.FindObjectOfType<GrassManager>()!;
+        Map = World.Scenes.FindObjectOfType<GrassMap>()!;
     }
 
     public World World { get; }

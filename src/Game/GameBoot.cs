@@ -88,7 +88,7 @@ public sealed class GameBoot : IDisposable
     public string? LevelInPlay()
     {
         _levelNames ??= LevelNames(Config.Levels);
-        _veil ??= World.FindObjectOfType<Veil>(includeInactive: true);
+        _veil ??= World.Scenes.FindObjectOfType<Veil>(includeInactive: true);
         Scene? level = null;
         foreach (var scene in World.Scenes.Loaded)
         {

@@ -87,7 +87,7 @@ public sealed class GameBootTests
         game.Start();
         Assert.Equal("Level1", game.Settle());
 
-        var image = game.World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
+        var image = game.World.Scenes.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
 
         Assert.False(image.SceneObject.ActiveSelf);
         Assert.Equal(new FloatRect(0, 0, game.World.Screen.Width, game.World.Screen.Height), image.ScreenRect(game.World.Screen));

@@ -178,26 +178,4 @@ public sealed class World
     {
         if (component is INeeds<T> needs) needs.Receive(service);
     }
-
-    /// <inheritdoc cref="SceneManager.Destroy(SceneObject)"/>
-    public void Destroy(SceneObject obj) => Scenes.Destroy(obj);
-
-    /// <inheritdoc cref="SceneManager.Destroy(SceneObject, float)"/>
-    public void Destroy(SceneObject obj, float delaySeconds) => Scenes.Destroy(obj, delaySeconds);
-
-    /// <inheritdoc cref="SceneManager.DestroyImmediate"/>
-    public void DestroyImmediate(SceneObject obj) => Scenes.DestroyImmediate(obj);
-
-    /// <inheritdoc cref="SceneManager.Instantiate(SceneObject, Transform?)"/>
-    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Scenes.Instantiate(template, parent);
-
-    /// <inheritdoc cref="SceneManager.Instantiate(string, Transform?)"/>
-    public SceneObject Instantiate(string templateName, Transform? parent = null) => Scenes.Instantiate(templateName, parent);
-
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Scenes.FindObjectOfType<T>(includeInactive);
-
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Scenes.FindObjectsOfType<T>(includeInactive);
-
-    /// <inheritdoc cref="SceneManager.Find"/>
-    public SceneObject? Find(string name, bool includeInactive = false) => Scenes.Find(name, includeInactive);
 }

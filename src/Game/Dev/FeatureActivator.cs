@@ -23,7 +23,7 @@ public sealed class FeatureActivator : WorldComponent
         SceneObject? target;
         if (FindTargetByName)
         {
-            target = World.Find(TargetName, includeInactive: true);
+            target = World.Scenes.Find(TargetName, includeInactive: true);
             if (target is null)
             {
                 World.Log.Warning($"The feature activator on '{Name}' finds no object named '{TargetName}'; it shows and hides nothing.");

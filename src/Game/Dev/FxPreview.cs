@@ -49,13 +49,13 @@ public sealed class FxPreview : WorldComponent
         var config = new ConfigLoader(World.Assets).Load();
         var holder = new SceneObject(World.Scenes, "FX", SceneObject.Scene);
         holder.SetActive(false);
-        _crashedRing = World.Instantiate("CrashedRing", holder.Transform).GetComponent<CrashedRing>();
+        _crashedRing = World.Scenes.Instantiate("CrashedRing", holder.Transform).GetComponent<CrashedRing>();
         _crashedRing!.Transform.Position = CrashAt;
         _crashDust = _crashedRing.Transform.Find("Crash Dust")!.SceneObject.GetComponent<ParticleFX>();
-        var finish = World.Instantiate("FinishBurst", holder.Transform);
+        var finish = World.Scenes.Instantiate("FinishBurst", holder.Transform);
         finish.Transform.Position = FinishAt;
         _finish = finish.GetComponent<ParticleFX>();
-        var grassParticles = World.Instantiate("GrassParticles", holder.Transform).GetComponent<GrassParticles>()!;
+        var grassParticles = World.Scenes.Instantiate("GrassParticles", holder.Transform).GetComponent<GrassParticles>()!;
 
         var features = new Features();
         features.Initialize();

@@ -48,7 +48,7 @@ public sealed class CrashedRing : WorldComponent
             body.IsKinematic = false;
             body.AddForce(Vec3.UnitZ * _heroConfig.ForwardForce + outward * _heroConfig.RadialForce);
             body.AddTorque(World.Random.InsideUnitSphere() * _heroConfig.RadialForce);
-            World.Destroy(part.SceneObject, PartLifetime);
+            World.Scenes.Destroy(part.SceneObject, PartLifetime);
         }
     }
 }

@@ -154,19 +154,19 @@ public sealed class GrassTube : WorldComponent
         {
             var cell = reference.Value;
             if (cell.IsDestroyed) continue;
-            if (World.IsEditor) World.DestroyImmediate(cell.SceneObject);
-            else World.Destroy(cell.SceneObject);
+            if (World.IsEditor) World.Scenes.DestroyImmediate(cell.SceneObject);
+            else World.Scenes.Destroy(cell.SceneObject);
         }
         GrassCells.Clear();
     }
 
     private GrassCell CreateCell(string template, Transform holder, int z)
     {
-        var copy = World.Instantiate(template, holder);
+        var copy = World.Scenes.Instantiate(template, holder);
         var cell = copy.GetComponent<GrassCell>();
         if (cell is null)
         {
-            World.DestroyImmediate(copy);
+            World.Scenes.DestroyImmediate(copy);
             throw Problem($"the cell template '{template}' has no GrassCell component");
         }
         copy.Name = $"{copy.Name} {z}";

@@ -22,10 +22,10 @@ public sealed class PixelMaps : WorldComponent, IPixelMaps
     /// <exception cref="ContentException">The template has no pixel map (the copy is destroyed again).</exception>
     public IPixelMap Add()
     {
-        var copy = World.Instantiate(PixelMapTemplate, Transform);
+        var copy = World.Scenes.Instantiate(PixelMapTemplate, Transform);
         if (copy.GetComponent<PixelMap>() is not { } view)
         {
-            World.DestroyImmediate(copy);
+            World.Scenes.DestroyImmediate(copy);
             throw new ContentException(World.Assets.Describe(World.Assets.TemplatePath(PixelMapTemplate)), "components", "the pixel map template has no PixelMap component");
         }
         copy.Transform.Position = Transform.Position;

@@ -17,7 +17,7 @@ public sealed class SafeArea : WorldComponent
         if (SceneObject.GetComponent<RectTransform>() is not { } panel)
         {
             World.Log.Error("Cannot apply safe area - no RectTransform found on " + Name);
-            World.Destroy(SceneObject);
+            World.Scenes.Destroy(SceneObject);
             return;
         }
         var screen = World.Screen;

@@ -54,7 +54,7 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
         var start = StartPoint;
         for (var i = 0; i < MaxCoin; i++)
         {
-            var coin = World.Instantiate(template, Transform).GetComponent<RectTransform>()!;
+            var coin = World.Scenes.Instantiate(template, Transform).GetComponent<RectTransform>()!;
             coin.AnchoredPosition = start;
             coin.Scale = 1f;
             coin.SceneObject.SetActive(false);

@@ -156,7 +156,7 @@ public sealed class CameraBrainTests
     {
         var finish = AddCamera("Finish", 100, Vec3.Zero);
         _runner.Step();
-        _world.DestroyImmediate(finish.SceneObject);
+        _world.Scenes.DestroyImmediate(finish.SceneObject);
         AddCamera("Menu", 10, new Vec3(0, 3, 0));
 
         _runner.Step();

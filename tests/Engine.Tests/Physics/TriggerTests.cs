@@ -167,7 +167,7 @@ public sealed class TriggerTests
         _runner.Step();
         _journal.Clear();
 
-        _world.Destroy(ring);
+        _world.Scenes.Destroy(ring);
         _runner.Step(2);
 
         Assert.Equal(["Zone: exit Ring"], _journal);

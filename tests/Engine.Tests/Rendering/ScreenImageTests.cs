@@ -22,7 +22,7 @@ public sealed class ScreenImageTests
 
     public ScreenImageTests() => _world.Scenes.Load("Overlay", SceneJson, "overlay scene");
 
-    private ScreenImage Image(string name) => _world.Find(name, includeInactive: true)!.GetComponent<ScreenImage>()!;
+    private ScreenImage Image(string name) => _world.Scenes.Find(name, includeInactive: true)!.GetComponent<ScreenImage>()!;
 
     [Theory]
     [InlineData(540, 960, 20, 10, 520, 110)]
@@ -66,7 +66,7 @@ public sealed class ScreenImageTests
     {
         Assert.Equal(2, _world.Overlay.Images.Count);
 
-        _world.Find("Cover")!.SetActive(false);
+        _world.Scenes.Find("Cover")!.SetActive(false);
 
         Assert.Same(Image("Bar"), Assert.Single(_world.Overlay.Images));
     }

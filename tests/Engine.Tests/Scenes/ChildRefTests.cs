@@ -46,11 +46,11 @@ public class ChildRefTests
 
         world.Scenes.LoadAdditive("Level");
 
-        var rig = world.FindObjectOfType<Rig>()!;
+        var rig = world.Scenes.FindObjectOfType<Rig>()!;
         Assert.Equal("body", seenWhenBuilt);
         Assert.Equal("body", rig.Body.Value.Label);
         Assert.Same(rig.Body.Value, rig.BodySeenInAwake);
-        Assert.Same(world.Find("Lamp"), rig.Lamp.Value);
+        Assert.Same(world.Scenes.Find("Lamp"), rig.Lamp.Value);
         Assert.Null(rig.Target);
         Assert.Equal(["cell", "tube", "body"], rig.Parts.Select(p => p.Value.Label));
     }
@@ -75,7 +75,7 @@ public class ChildRefTests
         Assert.Equal(place, e.Place);
         Assert.Contains(problem, e.Problem);
         Assert.Empty(HookRecorder.JournalOf(world));
-        Assert.Null(world.Find("Tube 1", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Tube 1", includeInactive: true));
     }
 
     [Fact]
@@ -85,16 +85,16 @@ public class ChildRefTests
         File.WriteAllText(Path.Combine(root, "scenes", "Level.json"), Scene(""" "body": "Body", "parts": ["Body/Cell"] """));
         File.WriteAllText(Path.Combine(root, "templates", "Bad.json"), """{ "name": "Bad", "components": [ { "type": "Rig", "body": "Gone" } ] }""");
         world.Scenes.LoadAdditive("Level");
-        var original = world.FindObjectOfType<Rig>()!;
+        var original = world.Scenes.FindObjectOfType<Rig>()!;
 
-        var copy = world.Instantiate(original.SceneObject).GetComponent<Rig>()!;
-        var e = Assert.Throws<SceneFileException>(() => world.Instantiate("Bad"));
+        var copy = world.Scenes.Instantiate(original.SceneObject).GetComponent<Rig>()!;
+        var e = Assert.Throws<SceneFileException>(() => world.Scenes.Instantiate("Bad"));
 
         Assert.Same(copy.SceneObject, copy.Body.Value.SceneObject.Transform.Parent!.SceneObject);
         Assert.NotSame(original.Parts[0].Value, copy.Parts[0].Value);
         Assert.Same(copy.Body.Value, copy.BodySeenInAwake);
         Assert.Equal("root.components[0].body", e.Place);
-        Assert.Null(world.Find("Bad", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Bad", includeInactive: true));
     }
 
     [Fact]
@@ -111,11 +111,11 @@ public class ChildRefTests
         owner.AddComponent(rig);
 
         Assert.Same(recorder, rig.BodySeenInAwake);
-        Assert.Throws<InvalidOperationException>(() => world.Instantiate(owner));
+        Assert.Throws<InvalidOperationException>(() => world.Scenes.Instantiate(owner));
 
         rig.Body = ChildRef<HookRecorder>.Below(owner.Transform, recorder);
         rig.Lamp = ChildRef<SceneObject>.Below(owner.Transform, body);
-        var copy = world.Instantiate(owner).GetComponent<Rig>()!;
+        var copy = world.Scenes.Instantiate(owner).GetComponent<Rig>()!;
 
         Assert.Equal("Body/Cell", rig.Body.Path);
         Assert.Equal(("Body", "Cell"), (copy.Lamp.Value.Name, copy.Body.Value.Name));

@@ -132,8 +132,8 @@ public class FrameLoopTests
         runner.Step();
         journal.Clear();
 
-        later.SceneObject.AddComponent(new Probe { OnUpdate = p => p.World.Destroy(p.SceneObject) });
-        world.DestroyImmediate(now.SceneObject);
+        later.SceneObject.AddComponent(new Probe { OnUpdate = p => p.World.Scenes.Destroy(p.SceneObject) });
+        world.Scenes.DestroyImmediate(now.SceneObject);
         Assert.Equal(["now.OnDisable", "now.OnDestroy"], journal);
         journal.Clear();
 
@@ -141,7 +141,7 @@ public class FrameLoopTests
         Assert.Equal(["later.Update", "child.Update", "later.LateUpdate", "child.LateUpdate",
                       "later.OnDisable", "child.OnDisable", "later.OnDestroy", "child.OnDestroy"], journal);
         Assert.True(later.SceneObject.IsDestroyed);
-        Assert.Null(world.Find("child", includeInactive: true));
+        Assert.Null(world.Scenes.Find("child", includeInactive: true));
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class FrameLoopTests
         var runner = new HeadlessRunner(world, 0.1f);
         var r = Add(world, "r");
         world.Time.TimeScale = 0.5f;
-        world.Destroy(r.SceneObject, 1f);
+        world.Scenes.Destroy(r.SceneObject, 1f);
 
         runner.Step(19);
         Assert.False(r.SceneObject.IsDestroyed);
@@ -260,7 +260,7 @@ public class FrameLoopTests
         listener.Listen(stream);
 
         stream.Raise(1);
-        world.Destroy(listener.SceneObject);
+        world.Scenes.Destroy(listener.SceneObject);
         stream.Raise(2);
         runner.Step();
         stream.Raise(3);

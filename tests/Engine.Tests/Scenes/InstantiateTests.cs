@@ -19,7 +19,7 @@ public class InstantiateTests
         parent.Transform.LocalPosition = new Vec3(10, 0, 0);
         HookRecorder.JournalOf(world).Clear();
 
-        var copy = world.Instantiate(template, parent.Transform);
+        var copy = world.Scenes.Instantiate(template, parent.Transform);
 
         Assert.NotSame(template, copy);
         Assert.Same(parent.Transform, copy.Transform.Parent);
@@ -38,7 +38,7 @@ public class InstantiateTests
         var original = new SceneObject(world.Scenes, "Eye");
         original.AddComponent(new Engine.Rendering.Camera { FieldOfView = float.PositiveInfinity, Near = float.NaN });
 
-        var copy = world.Instantiate(original).GetComponent<Engine.Rendering.Camera>()!;
+        var copy = world.Scenes.Instantiate(original).GetComponent<Engine.Rendering.Camera>()!;
 
         Assert.Equal(float.PositiveInfinity, copy.FieldOfView);
         Assert.True(float.IsNaN(copy.Near));
@@ -51,12 +51,12 @@ public class InstantiateTests
         File.WriteAllText(Path.Combine(root, "templates", "Piece.json"), """{ "name": "Piece", "components": [ { "type": "HookRecorder", "label": "piece" } ] }""");
         File.WriteAllText(Path.Combine(root, "templates", "Bad.json"), """{ "name": "Bad", "components": [ { "type": "Unknown" } ] }""");
 
-        var piece = world.Instantiate("Piece");
-        var e = Assert.Throws<SceneFileException>(() => world.Instantiate("Bad"));
+        var piece = world.Scenes.Instantiate("Piece");
+        var e = Assert.Throws<SceneFileException>(() => world.Scenes.Instantiate("Bad"));
 
         Assert.Equal("piece", piece.GetComponent<HookRecorder>()!.Label);
         Assert.Equal(Path.Combine("assets", "templates", "Bad.json"), e.File);
         Assert.Contains("unknown component type 'Unknown'", e.Message);
-        Assert.Null(world.Find("Bad", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Bad", includeInactive: true));
     }
 }

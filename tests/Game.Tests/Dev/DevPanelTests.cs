@@ -38,7 +38,7 @@ public sealed class DevPanelTests : IDisposable
     private SceneObject Object(string path)
     {
         var names = path.Split('/', 2);
-        var first = _game!.World.Find(names[0], includeInactive: true) ?? throw new InvalidOperationException($"No object '{names[0]}'.");
+        var first = _game!.World.Scenes.Find(names[0], includeInactive: true) ?? throw new InvalidOperationException($"No object '{names[0]}'.");
         return names.Length == 1 ? first : first.Transform.Find(names[1])?.SceneObject ?? throw new InvalidOperationException($"No object '{path}'.");
     }
 

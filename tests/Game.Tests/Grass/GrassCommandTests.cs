@@ -61,7 +61,7 @@ public class GrassCommandTests : IDisposable
         var world = new World(_assets, GameComponents.Register(new ComponentRegistry()), new Storage(TempDirectory.NewPath()));
         world.Log.WriteToConsole = false;
         world.Scenes.LoadAdditive("Level");
-        var tube = world.FindObjectOfType<GrassTube>()!;
+        var tube = world.Scenes.FindObjectOfType<GrassTube>()!;
         tube.Configure(new ConfigLoader(_assets).Load().Grass, null);
         return (world, tube);
     }
@@ -77,7 +77,7 @@ public class GrassCommandTests : IDisposable
         Assert.Empty(TempDirectory.TemporaryFilesOf(LevelPath));
 
         var (world, tube) = LoadWritten();
-        var cells = world.FindObjectsOfType<GrassCell>();
+        var cells = world.Scenes.FindObjectsOfType<GrassCell>();
         Assert.Equal([2, 3, 4, 5], cells.Select(c => c.ZPos));
         Assert.All(cells, c => Assert.Equal(EGrass.Green, c.Type));
         Assert.All(cells, c => Assert.Equal("grass", c.MeshRenderer.Material!.Shader));
@@ -99,9 +99,9 @@ public class GrassCommandTests : IDisposable
 
         Assert.Equal(["cleared the grass of 1 tube(s); wrote assets/scenes/Level.json"], Lines);
         var (world, tube) = LoadWritten();
-        Assert.Empty(world.FindObjectsOfType<GrassCell>());
+        Assert.Empty(world.Scenes.FindObjectsOfType<GrassCell>());
         Assert.Empty(tube.GrassCells);
-        Assert.Empty(world.Find("Grass")!.Transform.Children);
+        Assert.Empty(world.Scenes.Find("Grass")!.Transform.Children);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class GrassCommandTests : IDisposable
 
         Assert.Equal("warning Tube 1 (GrassTube) can't create. Check setup in inspector. ColorType [ None ], ", Lines[0]);
         Assert.Equal("_grassHolder is null : False,  _grassTypesConfig is null : False,  _grassConfig is null : False", Lines[1]);
-        Assert.Empty(LoadWritten().World.FindObjectsOfType<GrassCell>());
+        Assert.Empty(LoadWritten().World.Scenes.FindObjectsOfType<GrassCell>());
     }
 
     [Theory]

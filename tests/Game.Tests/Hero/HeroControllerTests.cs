@@ -98,11 +98,11 @@ public sealed class HeroControllerTests : IDisposable
     private List<CrashReport> Crashes { get; } = new();
     private TapArea Tap { get; }
 
-    private GrassTube Tube(string name) => _world.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
+    private GrassTube Tube(string name) => _world.Scenes.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
 
-    private void Enter(string tube) => _world.Find(tube, includeInactive: true)!.Transform.Find("Zone")!.SceneObject.GetComponent<Zone>()!.IsHeroInside.Value = true;
+    private void Enter(string tube) => _world.Scenes.Find(tube, includeInactive: true)!.Transform.Find("Zone")!.SceneObject.GetComponent<Zone>()!.IsHeroInside.Value = true;
 
-    private void EnterZone(string name) => _world.Find(name, includeInactive: true)!.GetComponent<Zone>()!.IsHeroInside.Value = true;
+    private void EnterZone(string name) => _world.Scenes.Find(name, includeInactive: true)!.GetComponent<Zone>()!.IsHeroInside.Value = true;
 
     private void Finger(bool down) => Tap.TapStateChanged.Raise(down);
 

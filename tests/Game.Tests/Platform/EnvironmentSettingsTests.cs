@@ -81,7 +81,7 @@ public sealed class EnvironmentSettingsTests
         var settings = AddSettings();
         _world.Step(1f / 60f);
 
-        _world.DestroyImmediate(settings.SceneObject);
+        _world.Scenes.DestroyImmediate(settings.SceneObject);
         _world.Step(1f / 60f);
 
         Assert.Same(before, _world.Rendering.SkyMaterial);

@@ -20,7 +20,7 @@ public sealed class FocusNavigatorTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private MenuPanels Menus => _game.MainScope.Resolve<MenuPanels>();
-    private FocusNavigator Focus => _game.World.FindObjectOfType<FocusNavigator>()!;
+    private FocusNavigator Focus => _game.World.Scenes.FindObjectOfType<FocusNavigator>()!;
     private PauseState Pause => _game.ProjectScope.Resolve<PauseState>();
 
     /// <summary>Pause, next, press, back, each a press of one key or button.</summary>

@@ -29,7 +29,7 @@ public sealed class ScreenFitTests
 
     public ScreenFitTests() => _runner = new HeadlessRunner(_world);
 
-    private RectTransform Rect(string name) => _world.Find(name)!.GetComponent<RectTransform>()!;
+    private RectTransform Rect(string name) => _world.Scenes.Find(name)!.GetComponent<RectTransform>()!;
 
     [Fact]
     public void An_emulated_phone_inset_moves_the_safe_areas_anchors_and_grows_the_bottom_bar_by_the_bottom_inset_in_canvas_units()
@@ -53,7 +53,7 @@ public sealed class ScreenFitTests
         _world.Scenes.Load("Fit", SceneJson, "fit scene");
         _runner.Step(2);
 
-        Assert.Null(_world.Find("Bare"));
+        Assert.Null(_world.Scenes.Find("Bare"));
         Assert.Contains(_world.Log.Recent, e => e is { Level: LogLevel.Error, Message: "Cannot apply safe area - no RectTransform found on Bare" });
         Assert.Equal((Vec2.Zero, Vec2.One), (Rect("Safe").AnchorMin, Rect("Safe").AnchorMax));
         Assert.Equal(new Vec2(0, -200), Rect("Bottom Bar").OffsetMin); // no bottom inset on a desktop window

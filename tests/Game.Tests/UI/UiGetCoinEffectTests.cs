@@ -36,7 +36,7 @@ public sealed class UiGetCoinEffectTests
     {
         _runner = new HeadlessRunner(_world);
         _world.Scenes.Load("Coins", SceneJson, "coins scene");
-        _effect = _world.Find("Effect")!.GetComponent<UiGetCoinEffect>()!;
+        _effect = _world.Scenes.Find("Effect")!.GetComponent<UiGetCoinEffect>()!;
         _runner.Step();
     }
 

@@ -131,7 +131,7 @@ public sealed class ZoneTests
         AddCollider("Ring", 10);
         _runner.Step();
 
-        _world.DestroyImmediate(zone.SceneObject);
+        _world.Scenes.DestroyImmediate(zone.SceneObject);
         _runner.StepSeconds(1f);
 
         Assert.Equal(0, fx.Plays);
