@@ -67,7 +67,7 @@ public sealed class GameBoot : IDisposable
             LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>(), savedLevel);
             world.Scenes.LoadAdditive(MainSceneName);
             // A hook that met bad content while the main scene and the first level came up has stopped the world.
-            if (world.ContentFault is { } fault) throw fault;
+            if (world.Faults.ContentFault is { } fault) throw fault;
         }
         catch
         {

@@ -143,18 +143,11 @@ public sealed class World
         Scenes.Lifecycle.RunLateUpdates();
         Particles.Simulate(Time.DeltaTime);
         Scenes.Lifecycle.RunEndOfFrameDestruction();
-        if (ContentFault is { } fault) throw fault;
+        // Bad content met inside a hook or callback, where throwing would only reach a catch that logs and carries on,
+        // lets the frame run to its end and then stops the world: every step from then on throws it, for the front end
+        // to report as one line.
+        if (Faults.ContentFault is { } fault) throw fault;
     }
-
-    /// <summary>The bad content that stopped the world, if any (see <see cref="Stop"/>).</summary>
-    public ContentException? ContentFault => Faults.ContentFault;
-
-    /// <summary>
-    /// Stops the world over bad content met inside a hook or callback, where throwing would only reach a catch that
-    /// logs and carries on: the frame runs to its end, then <see cref="Step"/> throws the first such fault, every frame,
-    /// for the front end to report as one line.
-    /// </summary>
-    public void Stop(ContentException fault) => Faults.Stop(fault);
 
     // The engine's own components get their subsystem here, before any hook; a component that wants the whole world
     // (see WorldComponent) gets that.

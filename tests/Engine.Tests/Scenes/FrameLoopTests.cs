@@ -224,7 +224,7 @@ public class FrameLoopTests
 
         Assert.Same(fault, thrown);
         Assert.Contains("good.LateUpdate", journal);
-        Assert.Same(fault, world.ContentFault);
+        Assert.Same(fault, world.Faults.ContentFault);
         Assert.Same(fault, Assert.Throws<ContentException>(() => runner.Step()));
         Assert.DoesNotContain(world.Log.Recent, e => e.Level == LogLevel.Error);
     }
