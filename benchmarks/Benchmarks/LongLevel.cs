@@ -2,13 +2,13 @@ using System.Globalization;
 using System.Text;
 using Authoring.Commands;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine;
 using Game.Configs;
 using Game.Services;
 using Game.Grass;
 using Game.Startup;
-using Game.Services;
 using Game.Tests.Grass;
 using Game.Vocabulary;
 using Game.Zones;
@@ -68,8 +68,8 @@ public sealed class LongLevel : IDisposable
             .Add<GrassInstaller>();
         _host = new ScopeHost(World, installers, new ProjectContext(["Project"]));
         Scope = _host.ScopeOf(World.Scenes.LoadAdditive("Long"))!;
-        Manager = World.FindObjectOfType<GrassManager>()!;
-        Map = World.FindObjectOfType<GrassMap>()!;
+        Manager = World.Scenes.FindObjectOfType<GrassManager>()!;
+        Map = World.Scenes.FindObjectOfType<GrassMap>()!;
     }
 
     public World World { get; }

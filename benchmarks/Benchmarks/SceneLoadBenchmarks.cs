@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine;
 

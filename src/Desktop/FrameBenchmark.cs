@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Dev;
 using Game.Hud;
@@ -76,7 +77,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     /// <summary>Steps until a level other than <paramref name="previous"/> waits for the tap with the veil down.</summary>
     private bool Settle(GameSight sight, Scene? previous)
     {
-        var veil = world.FindObjectOfType<Veil>(includeInactive: true);
+        var veil = world.Scenes.FindObjectOfType<Veil>(includeInactive: true);
         return StepUntil(() => world.Scenes.ActiveScene != previous && sight.Phase == RunPhase.Waiting && veil is not { IsShown: true });
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Desktop.Rendering;
 using Desktop.Shell;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Settings;
 using Raylib_cs;
 

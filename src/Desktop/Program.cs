@@ -1,6 +1,7 @@
 using Desktop.Shell;
 using Desktop;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Hud;

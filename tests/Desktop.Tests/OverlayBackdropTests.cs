@@ -1,6 +1,8 @@
 using Desktop.Rendering;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Desktop.Tests;
 
@@ -33,7 +35,7 @@ public sealed class OverlayBackdropTests
             world.Log.WriteToConsole = false;
             world.Scenes.Load("Overlay", SceneJson, "overlay scene");
             world.Screen.Resize(540, 960);
-            var image = world.Find(name, includeInactive: true)!.GetComponent<ScreenImage>()!;
+            var image = world.Scenes.Find(name, includeInactive: true)!.GetComponent<ScreenImage>()!;
 
             Assert.Equal(backdrop, OverlayRenderer.IsBackdrop(image, world.Screen));
         }

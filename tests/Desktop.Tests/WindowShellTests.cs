@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
 using Game.Replays;
 

@@ -2,12 +2,14 @@ using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Configs;
+using Game.Grass;
 using Game.Headless;
 using Game.Hud;
+using Game.Services;
 using Game.Level;
 using Game.Profiles;
-using Game.Services;
 using Game.Tests.Configs;
 using Game.Tests.Level;
 using Game.Vocabulary;
@@ -16,6 +18,24 @@ namespace Game.Tests;
 
 public sealed class GameBootTests
 {
+    [Fact]
+    public async Task A_boot_on_a_worker_thread_draws_from_the_generator_of_its_world()
+    {
+        // The window boots the game on a worker thread: what the level draws as it loads must follow the world's seed.
+        async Task<Color[]> GrassNoise(bool onWorker)
+        {
+            using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+            game.World.Random.Source = new Random(7);
+            if (onWorker) await Task.Run(game.Start);
+            else game.Start();
+            Assert.Equal("Level1", game.Settle());
+            var noise = game.LevelScope.Resolve<IGrassNoiseGen>().Texture;
+            return [.. from y in Enumerable.Range(0, noise.Height) from x in Enumerable.Range(0, noise.Width) select noise.GetPixel(x, y)];
+        }
+
+        Assert.Equal(await GrassNoise(onWorker: false), await GrassNoise(onWorker: true));
+    }
+
     [Fact]
     public void The_shipped_game_boots_into_the_saved_level_and_plays_through_the_level_list_into_a_second_pass()
     {
@@ -68,11 +88,11 @@ public sealed class GameBootTests
         game.Start();
         Assert.Equal("Level1", game.Settle());
 
-        var image = game.World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
+        var image = game.World.Scenes.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
 
         Assert.False(image.SceneObject.ActiveSelf);
         Assert.Equal(new FloatRect(0, 0, game.World.Screen.Width, game.World.Screen.Height), image.ScreenRect(game.World.Screen));
-        Assert.All(game.World.Rendering.Labels, label => Assert.True(label.SortOrder < image.SortOrder, $"'{label.Name}' would show through the veil."));
+        Assert.All(game.World.Overlay.Labels, label => Assert.True(label.SortOrder < image.SortOrder, $"'{label.Name}' would show through the veil."));
     }
 
     [Fact]

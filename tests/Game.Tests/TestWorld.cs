@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Game.Tests;
@@ -17,7 +18,7 @@ internal static class TestWorld
     });
 
     /// <summary>
-    /// A new world; it becomes <see cref="World.Current"/> on this thread. Its persistent data goes to
+    /// A new world. Its persistent data goes to
     /// <paramref name="dataDirectory"/>, or to a fresh temporary directory (created only when written).
     /// </summary>
     public static World Create(string? dataDirectory = null) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Analytics;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Analytics;
 
 namespace Authoring.Commands;

@@ -25,16 +25,7 @@ public static class CreateMeshes
         var grassFile = files.Grass ?? throw new ConfigException($"assets/configs/{ConfigLoader.RootName}.json", nameof(files.Grass), "names no file");
         var grass = loader.LoadRecord<GrassConfig>(grassFile);
 
-        var previous = GameRandom.Source;
-        GameRandom.Source = new Random(Seed);
-        try
-        {
-            new GrassRingMeshGen(grass).CreateMeshes(grass.GrassMeshData);
-        }
-        finally
-        {
-            GameRandom.Source = previous;
-        }
+        new GrassRingMeshGen(grass, new GameRandom { Source = new Random(Seed) }).CreateMeshes(grass.GrassMeshData);
 
         Directory.CreateDirectory(assets.MeshFolder);
         var written = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);

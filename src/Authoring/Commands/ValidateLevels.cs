@@ -54,7 +54,7 @@ public static class ValidateLevels
         }))
         {
             if (LoadLevel(game, levelNumber, name, problems)
-                && game.World.FindObjectOfType<GrassMap>() is { TotalPointRings: 0 })
+                && game.World.Scenes.FindObjectOfType<GrassMap>() is { TotalPointRings: 0 })
                 problems.Add("the grass map counts no point rings: there is nothing to mow");
         }
         CheckAuthoredScene(assets, configs, name, problems);

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -25,13 +26,13 @@ internal sealed class OverlayRenderer : IDisposable
     }
 
     /// <summary>Gathers this frame's screen images, raw images and labels in the order they are drawn in.</summary>
-    public void Collect(RenderWorld rendering)
+    public void Collect(Overlay overlay)
     {
         _items.Clear();
         _backdrops = 0;
-        var images = rendering.Images;
-        var rawImages = rendering.RawImages;
-        var labels = rendering.Labels;
+        var images = overlay.Images;
+        var rawImages = overlay.RawImages;
+        var labels = overlay.Labels;
         for (var i = 0; i < images.Count; i++) _items.Add(new OverlayOrder(images[i].SortOrder, OverlayKind.Image, i));
         for (var i = 0; i < rawImages.Count; i++) _items.Add(new OverlayOrder(rawImages[i].SortOrder, OverlayKind.RawImage, i));
         for (var i = 0; i < labels.Count; i++) _items.Add(new OverlayOrder(labels[i].SortOrder, OverlayKind.Text, i));
@@ -43,9 +44,9 @@ internal sealed class OverlayRenderer : IDisposable
     /// view, at the view's own <paramref name="viewWidth"/> by <paramref name="viewHeight"/>: the same picture for a
     /// fraction of the pixels when the view is scaled. <see cref="Draw"/> then leaves them out.
     /// </summary>
-    public void DrawBackdrops(RenderWorld rendering, Screen screen, int viewWidth, int viewHeight)
+    public void DrawBackdrops(Overlay overlay, Screen screen, int viewWidth, int viewHeight)
     {
-        var images = rendering.Images;
+        var images = overlay.Images;
         while (_backdrops < _items.Count && _items[_backdrops] is { Kind: OverlayKind.Image } item && IsBackdrop(images[item.Index], screen))
         {
             Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, Rl(images[item.Index].DrawColor));
@@ -63,11 +64,11 @@ internal sealed class OverlayRenderer : IDisposable
     }
 
     /// <summary>Draws the collected items over the screen, less the backdrops drawn onto the 3D view.</summary>
-    public void Draw(RenderWorld rendering, Screen screen, long frame)
+    public void Draw(Overlay overlay, Screen screen, long frame)
     {
-        var images = rendering.Images;
-        var rawImages = rendering.RawImages;
-        var labels = rendering.Labels;
+        var images = overlay.Images;
+        var rawImages = overlay.RawImages;
+        var labels = overlay.Labels;
         for (var i = _backdrops; i < _items.Count; i++)
         {
             var item = _items[i];

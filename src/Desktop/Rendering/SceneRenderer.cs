@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Raylib_cs;
 using Material = Engine.Rendering.Material;
@@ -75,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         LastFrame = default;
         var rendering = _world.Rendering;
         var camera = rendering.MainCamera;
-        _overlay.Collect(rendering);
+        _overlay.Collect(_world.Overlay);
         if (camera is null)
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -94,13 +95,13 @@ internal sealed class SceneRenderer : IDisposable
             _pipeline.Flush();
             CollectVisible(camera);
             DrawItems();
-            _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
+            _particles.Draw(_world.Particles.Systems, camera.Transform.Position, _globals, _frame);
             Raylib.EndMode3D();
             var (viewWidth, viewHeight) = _view.Size;
-            _overlay.DrawBackdrops(rendering, _world.Screen, viewWidth, viewHeight);
+            _overlay.DrawBackdrops(_world.Overlay, _world.Screen, viewWidth, viewHeight);
             _view.End(_world.Screen.Width, _world.Screen.Height);
         }
-        _overlay.Draw(rendering, _world.Screen, _frame);
+        _overlay.Draw(_world.Overlay, _world.Screen, _frame);
 
         if (_frame % 60 == 0)
         {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Game.Settings;
 using Game.Startup;
 using Game;
@@ -19,8 +20,6 @@ internal sealed class GameStart : IDisposable
     public static GameStart Begin(World world, GameSettings settings, string? previewScene) =>
         new(Task.Run(() =>
         {
-            // Loading hooks that report bad content find the world through the thread they run on.
-            world.MakeCurrent();
             if (previewScene is null) return GameBoot.Start(world, settings, checkLevelsLater: true);
             world.Scenes.LoadAdditive(previewScene);
             return (GameBoot?)null;

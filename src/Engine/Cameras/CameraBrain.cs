@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -19,7 +20,7 @@ public enum CameraBrainUpdateMode
 /// with the highest priority, the most recently raised among equals. When the live camera changes, the view blends
 /// from where it was to the new camera by the blend the settings name for the pair.
 /// </summary>
-public sealed class CameraBrain : Component
+public sealed class CameraBrain : Component, INeeds<VirtualCameraSet>, INeeds<EngineTime>
 {
     private VirtualCamera? _live;
     private VirtualCamera? _blendFrom;
@@ -28,6 +29,8 @@ public sealed class CameraBrain : Component
     private bool _hasOutput;
     private CameraBlend _blend;
     private float _blendElapsed;
+    private VirtualCameraSet _cameras = null!;
+    private EngineTime _time = null!;
 
     public CameraBrainUpdateMode UpdateMode { get; set; }
 
@@ -51,6 +54,10 @@ public sealed class CameraBrain : Component
     /// <summary>Raised when the live camera changes: the previous one (none at first) and the new one.</summary>
     public event Action<VirtualCamera?, VirtualCamera>? LiveCameraChanged;
 
+    void INeeds<VirtualCameraSet>.Receive(VirtualCameraSet cameras) => _cameras = cameras;
+
+    void INeeds<EngineTime>.Receive(EngineTime time) => _time = time;
+
     protected internal override void LateUpdate()
     {
         if (UpdateMode == CameraBrainUpdateMode.LateUpdate) UpdateNow();
@@ -62,7 +69,7 @@ public sealed class CameraBrain : Component
     private void UpdateNow()
     {
         var camera = GetComponent<Camera>() ?? throw ContentError("the camera brain needs a Camera on the same object");
-        var dt = IgnoreTimeScale ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
+        var dt = IgnoreTimeScale ? _time.UnscaledDeltaTime : _time.DeltaTime;
         var best = HighestPriority();
         if (best is null) return;
         if (best != _live) Switch(best);
@@ -103,7 +110,7 @@ public sealed class CameraBrain : Component
     private VirtualCamera? HighestPriority()
     {
         VirtualCamera? best = null;
-        foreach (var c in World.Rendering.VirtualCameras)
+        foreach (var c in _cameras.Enabled)
             if (best is null || c.Priority > best.Priority || c.Priority == best.Priority && c.RaisedAt > best.RaisedAt) best = c;
         return best;
     }

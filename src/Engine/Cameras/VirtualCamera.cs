@@ -8,7 +8,7 @@ namespace Engine.Cameras;
 /// target it follows, turned by its own rotation or towards the target it looks at, seen through its lens and
 /// shaken by the <see cref="CameraNoise"/> on the same object, if any.
 /// </summary>
-public sealed class VirtualCamera : Component
+public sealed class VirtualCamera : Component, INeeds<VirtualCameraSet>
 {
     // Shared by every world: only the order of raises matters.
     private static long _raises;
@@ -70,11 +70,15 @@ public sealed class VirtualCamera : Component
         return noise.Apply(state);
     }
 
+    private VirtualCameraSet _cameras = null!;
+
+    void INeeds<VirtualCameraSet>.Receive(VirtualCameraSet cameras) => _cameras = cameras;
+
     protected internal override void OnEnable()
     {
         Prioritize();
-        World.Rendering.VirtualCameras.Add(this);
+        _cameras.Enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => World.Rendering.VirtualCameras.Remove(this);
+    protected internal override void OnDisable() => _cameras.Enabled.Remove(this);
 }

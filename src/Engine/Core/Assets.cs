@@ -34,7 +34,8 @@ public sealed class Assets
 
     public string ScenePath(string sceneName) => PathOf("scenes", sceneName, ".json");
     public string TemplatePath(string templateName) => PathOf("templates", templateName, ".json");
-    public string MeshPath(string meshName) => PathOf("meshes", meshName, Rendering.MeshFile.Extension);
+    public string MeshPath(string meshName) => PathOf("meshes", meshName, MeshExtension);
+    public const string MeshExtension = ".mesh";
     public string MeshFolder => Path.Combine(Root, "meshes");
     public string SoundPath(string soundName) => PathOf("sounds", soundName, ".wav");
     public string SoundFolder => Path.Combine(Root, "sounds");

@@ -1,30 +1,25 @@
 namespace Engine.Core;
 
 /// <summary>
-/// The shared random generator. One source per thread: the game runs on one main thread,
-/// and tests running side by side each get their own, seedable source.
+/// The shared random generator of one world. Whoever draws is handed it, so what a run draws never depends on the
+/// thread it runs on, and a seeded source (a replay, a test) is seen by every draw of that world.
 /// </summary>
-public static class GameRandom
+public sealed class GameRandom
 {
-    [ThreadStatic] private static Random? _source;
-
-    public static Random Source
-    {
-        get => _source ??= new Random();
-        set => _source = value;
-    }
+    /// <summary>Where the draws come from; replace it with a seeded one to draw the same again.</summary>
+    public Random Source { get; set; } = new();
 
     /// <summary>Uniform float in [0, 1], both ends possible.</summary>
-    public static float Value() => (float)(Source.Next(0, 16_777_217) / 16_777_216.0);
+    public float Value() => (float)(Source.Next(0, 16_777_217) / 16_777_216.0);
 
     /// <summary>Uniform float in [min, max], both ends possible.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value();
+    public float Range(float min, float max) => min + (max - min) * Value();
 
     /// <summary>Uniform integer in [min, max); the empty range max = min yields min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
+    public int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
 
     /// <summary>A point uniformly inside the unit sphere.</summary>
-    public static Vec3 InsideUnitSphere()
+    public Vec3 InsideUnitSphere()
     {
         while (true)
         {
@@ -34,7 +29,7 @@ public static class GameRandom
     }
 
     /// <summary>A point uniformly on the unit sphere.</summary>
-    public static Vec3 OnUnitSphere()
+    public Vec3 OnUnitSphere()
     {
         while (true)
         {

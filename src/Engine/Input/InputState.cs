@@ -4,7 +4,7 @@ namespace Engine.Input;
 
 /// <summary>
 /// Pointer, keyboard and gamepad state for the current frame. A backend writes the raw state at any time;
-/// <see cref="World.Step"/> latches it once per frame, so the whole frame sees one consistent picture.
+/// The frame loop latches it once per frame, so the whole frame sees one consistent picture.
 /// </summary>
 public sealed class InputState
 {

@@ -15,7 +15,7 @@ namespace Engine.Particles;
 /// <see cref="Stop"/>; only emission stops. Nothing is allocated per frame once the arrays hold
 /// <see cref="MaxParticles"/> particles.
 /// </remarks>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, INeeds<ParticleWorld>
 {
     public const float Gravity = 9.81f;
 
@@ -199,7 +199,7 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < count; i++)
         {
             var (position, direction) = FromShape();
-            var velocity = direction * (GameRandom.Range(_startSpeed.X, _startSpeed.Y) * speedScale);
+            var velocity = direction * (_particles.Random.Range(_startSpeed.X, _startSpeed.Y) * speedScale);
             if (!local)
             {
                 position = Vec3.Transform(position, world);
@@ -215,8 +215,12 @@ public sealed class ParticleSystem : Component
         if (PlayOnAwake) Play(withChildren: false);
     }
 
-    protected internal override void OnEnable() => World.Rendering.ParticleSystems.Add(this);
-    protected internal override void OnDisable() => World.Rendering.ParticleSystems.Remove(this);
+    private ParticleWorld _particles = null!;
+
+    void INeeds<ParticleWorld>.Receive(ParticleWorld particles) => _particles = particles;
+
+    protected internal override void OnEnable() => _particles.Systems.Add(this);
+    protected internal override void OnDisable() => _particles.Systems.Remove(this);
 
     /// <summary>One frame: emission while playing, then every particle ages, moves and fades; the dead are removed.</summary>
     internal void Simulate(float dt)
@@ -275,7 +279,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Bursts timed after <paramref name="from"/> and no later than <paramref name="to"/>.</summary>
     private void FireBursts(float from, float to)
     {
-        var scale = World.Rendering.BurstScale;
+        var scale = _particles.BurstScale;
         foreach (var burst in Bursts)
             if (burst.Time > from && burst.Time <= to) Emit((int)MathF.Ceiling(burst.Count * scale), scale);
     }
@@ -284,18 +288,18 @@ public sealed class ParticleSystem : Component
     {
         if (Shape == ParticleEmitShape.Sphere)
         {
-            var direction = GameRandom.OnUnitSphere();
-            return (direction * ShapeRadius * MathF.Cbrt(GameRandom.Value()), direction);
+            var direction = _particles.Random.OnUnitSphere();
+            return (direction * ShapeRadius * MathF.Cbrt(_particles.Random.Value()), direction);
         }
-        var angle = GameRandom.Range(0f, MathF.Tau);
+        var angle = _particles.Random.Range(0f, MathF.Tau);
         var around = new Vec3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-        var spread = ConeAngle * GameMath.Deg2Rad * MathF.Sqrt(GameRandom.Value());
+        var spread = ConeAngle * GameMath.Deg2Rad * MathF.Sqrt(_particles.Random.Value());
         var cone = Vec3.UnitZ * MathF.Cos(spread) + around * MathF.Sin(spread);
-        return (around * ShapeRadius * MathF.Sqrt(GameRandom.Value()), cone);
+        return (around * ShapeRadius * MathF.Sqrt(_particles.Random.Value()), cone);
     }
 
     private Color NextStartColor() =>
-        StartColor2 is { } other ? Color.Lerp(StartColor, other, GameRandom.Value()) : StartColor;
+        StartColor2 is { } other ? Color.Lerp(StartColor, other, _particles.Random.Value()) : StartColor;
 
     private void Add(Vec3 position, Vec3 velocity, Color color)
     {
@@ -305,11 +309,11 @@ public sealed class ParticleSystem : Component
         _positions[i] = position;
         _velocities[i] = velocity;
         _ages[i] = 0f;
-        _lifetimes[i] = GameRandom.Range(_startLifetime.X, _startLifetime.Y);
-        _startSizes[i] = _sizes[i] = GameRandom.Range(_startSize.X, _startSize.Y);
+        _lifetimes[i] = _particles.Random.Range(_startLifetime.X, _startLifetime.Y);
+        _startSizes[i] = _sizes[i] = _particles.Random.Range(_startSize.X, _startSize.Y);
         _startColors[i] = _colors[i] = color;
-        _rotations[i] = GameRandom.Range(0f, MathF.Tau);
-        _spins[i] = Spin * GameMath.Deg2Rad * GameRandom.Range(-1f, 1f);
+        _rotations[i] = _particles.Random.Range(0f, MathF.Tau);
+        _spins[i] = Spin * GameMath.Deg2Rad * _particles.Random.Range(-1f, 1f);
     }
 
     // Swapping the last particle in keeps the live ones packed at the front.

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// A trigger reports the non-trigger colliders overlapping it, but for those on an object marked
 /// <see cref="IIgnoredByTriggers"/>; <see cref="Component.Enabled"/> is the collider's on switch.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, INeeds<PhysicsWorld>
 {
     /// <summary>Whether this volume reports what enters and leaves it instead of being something that enters.</summary>
     public bool IsTrigger { get; set; }
@@ -23,6 +23,10 @@ public abstract class Collider : Component
     /// </summary>
     public virtual bool Touches(in Bounds box) => true;
 
-    protected internal override void OnEnable() => World.Physics.Colliders.Add(this);
-    protected internal override void OnDisable() => World.Physics.Colliders.Remove(this);
+    private PhysicsWorld _physics = null!;
+
+    void INeeds<PhysicsWorld>.Receive(PhysicsWorld physics) => _physics = physics;
+
+    protected internal override void OnEnable() => _physics.Colliders.Add(this);
+    protected internal override void OnDisable() => _physics.Colliders.Remove(this);
 }

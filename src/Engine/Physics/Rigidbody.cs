@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// A body the physics step moves: gravity, damping and the impulses given to it change its velocities, which move
 /// its transform. A kinematic body is left where its transform puts it. Bodies do not collide with each other.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, INeeds<PhysicsWorld>
 {
     private float _mass = 1f;
     private float _linearDamping;
@@ -87,6 +87,10 @@ public sealed class Rigidbody : Component
             Transform.Rotation = Quat.CreateFromAxisAngle(angularVelocity / speed, speed * dt) * Transform.Rotation;
     }
 
-    protected internal override void OnEnable() => World.Physics.Bodies.Add(this);
-    protected internal override void OnDisable() => World.Physics.Bodies.Remove(this);
+    private PhysicsWorld _physics = null!;
+
+    void INeeds<PhysicsWorld>.Receive(PhysicsWorld physics) => _physics = physics;
+
+    protected internal override void OnEnable() => _physics.Bodies.Add(this);
+    protected internal override void OnDisable() => _physics.Bodies.Remove(this);
 }

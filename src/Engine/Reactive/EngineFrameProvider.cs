@@ -1,3 +1,4 @@
+using Engine.Core;
 using R3;
 
 namespace Engine.Reactive;
@@ -13,7 +14,16 @@ public sealed class EngineFrameProvider : FrameProvider
     private readonly Func<long> _frameCount;
     private readonly List<(IFrameRunnerWorkItem Item, long RegisteredIn)> _items = new();
 
-    public EngineFrameProvider(Func<long> frameCount) => _frameCount = frameCount;
+    private readonly Faults _faults;
+
+    static EngineFrameProvider() => ReactiveErrors.RouteToRaiser();
+
+    /// <param name="faults">Where a failing work item goes.</param>
+    public EngineFrameProvider(Func<long> frameCount, Faults faults)
+    {
+        _frameCount = frameCount;
+        _faults = faults;
+    }
 
     public override long GetFrameCount() => _frameCount();
 
@@ -42,7 +52,7 @@ public sealed class EngineFrameProvider : FrameProvider
         _items.RemoveRange(kept, count - kept);
     }
 
-    private static bool MoveNext(IFrameRunnerWorkItem item, long frame)
+    private bool MoveNext(IFrameRunnerWorkItem item, long frame)
     {
         try
         {
@@ -51,7 +61,7 @@ public sealed class EngineFrameProvider : FrameProvider
         catch (Exception e)
         {
             // A failing item is dropped; the others still run this frame.
-            ObservableSystem.GetUnhandledExceptionHandler()(e);
+            _faults.Report(e, "A reactive callback");
             return false;
         }
     }

@@ -1,4 +1,4 @@
-using R3;
+using Engine.Core;
 
 namespace Engine.Reactive;
 
@@ -16,7 +16,16 @@ public sealed class EngineTimeProvider : TimeProvider
     private long _armCount;
 
     /// <param name="seconds">The clock: seconds since start, never decreasing.</param>
-    public EngineTimeProvider(Func<double> seconds) => _seconds = seconds;
+    private readonly Faults _faults;
+
+    static EngineTimeProvider() => ReactiveErrors.RouteToRaiser();
+
+    /// <param name="faults">Where a failing timer goes.</param>
+    public EngineTimeProvider(Func<double> seconds, Faults faults)
+    {
+        _seconds = seconds;
+        _faults = faults;
+    }
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
     public override long GetTimestamp() => (long)Math.Round(_seconds() * TimeSpan.TicksPerSecond);
@@ -93,7 +102,7 @@ public sealed class EngineTimeProvider : TimeProvider
             catch (Exception e)
             {
                 // One failing timer must not keep the others from firing.
-                ObservableSystem.GetUnhandledExceptionHandler()(e);
+                owner._faults.Report(e, "A reactive callback");
             }
         }
 

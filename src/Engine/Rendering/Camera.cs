@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Engine.Core;
 using Engine.Numerics;
 using Engine.Scenes;
 
 namespace Engine.Rendering;
 
 /// <summary>A view into the world from the object's position along its forward (+z) axis. The backend renders through the main camera.</summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, INeeds<RenderWorld>, INeeds<Screen>
 {
     private Matrix4x4? _cullingMatrix;
 
@@ -22,7 +23,7 @@ public sealed class Camera : Component
     /// <summary>Among several cameras the one with the highest depth is the main camera.</summary>
     public float Depth { get; set; }
 
-    [JsonIgnore] public float Aspect => World.Screen.Aspect;
+    [JsonIgnore] public float Aspect => _screen.Aspect;
 
     /// <summary>
     /// How much of the vertical view a window narrower than the portrait reference canvas adds: views are framed for
@@ -86,6 +87,13 @@ public sealed class Camera : Component
 
     public void ResetCullingMatrix() => _cullingMatrix = null;
 
-    protected internal override void OnEnable() => World.Rendering.Cameras.Add(this);
-    protected internal override void OnDisable() => World.Rendering.Cameras.Remove(this);
+    private RenderWorld _rendering = null!;
+    private Screen _screen = null!;
+
+    void INeeds<RenderWorld>.Receive(RenderWorld rendering) => _rendering = rendering;
+
+    void INeeds<Screen>.Receive(Screen screen) => _screen = screen;
+
+    protected internal override void OnEnable() => _rendering.Cameras.Add(this);
+    protected internal override void OnDisable() => _rendering.Cameras.Remove(this);
 }

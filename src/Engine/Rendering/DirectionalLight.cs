@@ -5,7 +5,7 @@ using Engine.Scenes;
 namespace Engine.Rendering;
 
 /// <summary>Sunlight: parallel rays along the object's forward axis. The light from all around is the world's ambient colour.</summary>
-public sealed class DirectionalLight : Component
+public sealed class DirectionalLight : Component, INeeds<RenderWorld>
 {
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
@@ -13,6 +13,10 @@ public sealed class DirectionalLight : Component
     /// <summary>The way the light travels (unit length).</summary>
     [JsonIgnore] public Vec3 Direction => Vec3.Normalize(Transform.Forward);
 
-    protected internal override void OnEnable() => World.Rendering.Lights.Add(this);
-    protected internal override void OnDisable() => World.Rendering.Lights.Remove(this);
+    private RenderWorld _rendering = null!;
+
+    void INeeds<RenderWorld>.Receive(RenderWorld rendering) => _rendering = rendering;
+
+    protected internal override void OnEnable() => _rendering.Lights.Add(this);
+    protected internal override void OnDisable() => _rendering.Lights.Remove(this);
 }

@@ -17,7 +17,6 @@ namespace Engine.Rendering;
 /// </remarks>
 public static class MeshFile
 {
-    public const string Extension = ".mesh";
     public const ushort Version = 1;
 
     private static ReadOnlySpan<byte> Magic => "RMSH"u8;

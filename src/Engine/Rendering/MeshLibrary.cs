@@ -37,7 +37,7 @@ public sealed class MeshLibrary
     {
         var folder = assets.MeshFolder;
         if (!Directory.Exists(folder)) return;
-        foreach (var path in Directory.GetFiles(folder, "*" + MeshFile.Extension).Order(StringComparer.Ordinal))
+        foreach (var path in Directory.GetFiles(folder, "*" + Assets.MeshExtension).Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(path);
             // A file cannot quietly stand in for a built-in mesh, nor be quietly ignored.

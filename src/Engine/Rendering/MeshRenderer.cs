@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at the object's transform.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, INeeds<RenderWorld>
 {
     /// <summary>A mesh of the world's mesh library, looked up at creation unless <see cref="Mesh"/> is set in code.</summary>
     [JsonPropertyName("mesh")] public string? MeshName { get; set; }
@@ -27,12 +27,16 @@ public sealed class MeshRenderer : Component
     /// <summary>The mesh's bounds in world space (a point at the object's position while there is no mesh).</summary>
     [JsonIgnore] public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vec3.Zero) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 
+    private RenderWorld _rendering = null!;
+
+    void INeeds<RenderWorld>.Receive(RenderWorld rendering) => _rendering = rendering;
+
     protected internal override void Awake()
     {
-        if (Mesh is null && MeshName is not null) Mesh = World.Rendering.Meshes.Get(MeshName);
+        if (Mesh is null && MeshName is not null) Mesh = _rendering.Meshes.Get(MeshName);
         Material ??= (MaterialDescription ?? new MaterialDescription()).Create(Name);
     }
 
-    protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
-    protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
+    protected internal override void OnEnable() => _rendering.Renderers.Add(this);
+    protected internal override void OnDisable() => _rendering.Renderers.Remove(this);
 }

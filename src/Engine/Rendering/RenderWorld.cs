@@ -1,12 +1,10 @@
-using Engine.Cameras;
 using Engine.Numerics;
-using Engine.Particles;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// What the backend draws: the live cameras, lights, renderers, particle systems, texts and screen images, kept up to date by the components
-/// themselves, and the world's sky, fog and ambient light. The lists are plain lists so that iterating them allocates nothing.
+/// What the backend draws in 3D: the live cameras, lights and renderers, kept up to date by the components themselves,
+/// and the world's sky, fog and ambient light. The lists are plain lists so that iterating them allocates nothing.
 /// </summary>
 public sealed class RenderWorld
 {
@@ -15,20 +13,7 @@ public sealed class RenderWorld
 
     public List<Camera> Cameras { get; } = new();
     public List<MeshRenderer> Renderers { get; } = new();
-    public List<ParticleSystem> ParticleSystems { get; } = new();
-    /// <summary>The enabled virtual cameras a camera brain chooses from.</summary>
-    public List<VirtualCamera> VirtualCameras { get; } = new();
     public List<DirectionalLight> Lights { get; } = new();
-    public List<TextLabel> Labels { get; } = new();
-    public List<ScreenImage> Images { get; } = new();
-    public List<RawImage> RawImages { get; } = new();
-
-    /// <summary>The share of their particles and speed that particle bursts are fired with; below 1 for a calmer picture.</summary>
-    public float BurstScale
-    {
-        get;
-        set => field = value is >= 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The burst scale lies between 0 and 1.");
-    } = 1f;
 
     public MeshLibrary Meshes { get; } = new();
 

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// The colours and distances are read when the component is enabled.
 /// The gradient runs along <see cref="Up"/>: the top colour above, the middle one across, the bottom one below.
 /// </summary>
-public sealed class Sky : Component
+public sealed class Sky : Component, INeeds<RenderWorld>
 {
     public Color TopColor { get; set; } = Color.FromHex("#2F86E8");
     public Color MiddleColor { get; set; } = Color.FromHex("#BFE4FF");
@@ -23,6 +23,10 @@ public sealed class Sky : Component
 
     [JsonIgnore] public Material Material { get; } = new("sky") { Name = "sky" };
 
+    private RenderWorld _rendering = null!;
+
+    void INeeds<RenderWorld>.Receive(RenderWorld rendering) => _rendering = rendering;
+
     protected internal override void OnEnable()
     {
         Material.SetColor("_TopColor", TopColor);
@@ -30,15 +34,15 @@ public sealed class Sky : Component
         Material.SetColor("_BottomColor", BottomColor);
         Material.SetFloat("_Exp", Exp);
         Material.SetVector("_Up", new Vec4(Vec3.Normalize(Up), 0f));
-        World.Rendering.SkyMaterial = Material;
-        World.Rendering.Fog = FogEnd > FogStart ? new Fog(FogStart, FogEnd) : null;
-        World.Rendering.UpdateAmbientFromSky();
+        _rendering.SkyMaterial = Material;
+        _rendering.Fog = FogEnd > FogStart ? new Fog(FogStart, FogEnd) : null;
+        _rendering.UpdateAmbientFromSky();
     }
 
     protected internal override void OnDisable()
     {
-        if (World.Rendering.SkyMaterial != Material) return;
-        World.Rendering.SkyMaterial = null;
-        World.Rendering.Fog = null;
+        if (_rendering.SkyMaterial != Material) return;
+        _rendering.SkyMaterial = null;
+        _rendering.Fog = null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Engine.Core;
 using Engine.Reactive;
 
 namespace Engine.Scenes;
@@ -26,9 +25,11 @@ namespace Engine.Scenes;
 /// its dispose hooks; at the end of that frame every object gets <see cref="OnDisable"/>, then <see cref="OnDestroy"/>,
 /// and the <see cref="Subscriptions"/> end.</item>
 /// </list>
-/// A template copy (<see cref="World.Instantiate(string, Transform?)"/>) is read and resolved the same way and wakes at
+/// A template copy (<see cref="SceneManager.Instantiate(string, Transform?)"/>) is read and resolved the same way and wakes at
 /// once, with nothing injected. A component added in code wakes at once when its object is active in a loaded scene;
-/// its references are whatever the code handed in.
+/// its references are whatever the code handed in. Before any hook, the <see cref="SceneManager.ComponentAdded"/>
+/// listeners see every component attached: that is how the world hands the engine's own components the subsystem they
+/// belong to (see <see cref="INeeds{T}"/>).
 /// </remarks>
 public abstract class Component
 {
@@ -37,7 +38,6 @@ public abstract class Component
 
     [JsonIgnore] public SceneObject SceneObject { get; internal set; } = null!;
     [JsonIgnore] public Transform Transform => SceneObject.Transform;
-    [JsonIgnore] public World World => SceneObject.World;
     [JsonIgnore] public string Name => SceneObject.Name;
 
     [JsonIgnore] internal bool IsAwake { get; set; }
@@ -53,7 +53,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            SceneObject?.World.Lifecycle.RefreshEnabled(this);
+            SceneObject?.Scenes.Lifecycle.RefreshEnabled(this);
         }
     }
 

@@ -5,14 +5,19 @@ namespace Engine.Scenes;
 /// <summary>Calls the components' hooks in the frame loop's order and carries out destruction.</summary>
 internal sealed class Lifecycle
 {
-    private readonly World _world;
+    private readonly EngineTime _time;
+    private readonly Faults _faults;
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _buffer = new();
     private readonly List<SceneObject> _endOfFrameDestroy = new();
     private readonly List<(double Time, SceneObject Target)> _delayedDestroy = new();
 
-    public Lifecycle(World world) => _world = world;
+    public Lifecycle(EngineTime time, Faults faults)
+    {
+        _time = time;
+        _faults = faults;
+    }
 
     public void ComponentAdded(Component c)
     {
@@ -104,7 +109,7 @@ internal sealed class Lifecycle
     }
 
     public void DestroyAfter(SceneObject o, double delaySeconds) =>
-        _delayedDestroy.Add((_world.Time.Time + delaySeconds, o));
+        _delayedDestroy.Add((_time.Time + delaySeconds, o));
 
     /// <summary>Runs the destroy hooks of the object and its descendants and removes them from the world.</summary>
     public void DestroyNow(SceneObject root)
@@ -135,7 +140,7 @@ internal sealed class Lifecycle
     {
         for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroy[i].Time > _world.Time.Time) continue;
+            if (_delayedDestroy[i].Time > _time.Time) continue;
             DestroyAtEndOfFrame(_delayedDestroy[i].Target);
             _delayedDestroy.RemoveAt(i);
         }
@@ -150,14 +155,10 @@ internal sealed class Lifecycle
         {
             call(c);
         }
-        catch (ContentException e)
-        {
-            _world.Stop(e);
-        }
         catch (Exception e)
         {
             // One faulty component must not stop the frame for everything else.
-            _world.Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}' failed: {e}");
+            _faults.Report(e, $"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}'");
         }
     }
 }

@@ -3,18 +3,39 @@ using Engine.Core;
 
 namespace Engine.Scenes;
 
-/// <summary>Loaded scenes: additive load and unload by name, the active scene.</summary>
+/// <summary>
+/// The scene graph: loaded scenes (additive load and unload by name, the active scene), the objects in them (found,
+/// copied from templates, destroyed) and the hooks of their components.
+/// </summary>
 public sealed class SceneManager
 {
-    private readonly World _world;
+    private readonly Assets _assets;
     private readonly List<Scene> _scenes = new();
     private Scene _active;
 
-    internal SceneManager(World world)
+    /// <param name="time">The clock that delayed destruction follows.</param>
+    /// <param name="faults">Where a failing hook goes.</param>
+    public SceneManager(Assets assets, ComponentRegistry components, EngineTime time, Faults faults)
     {
-        _world = world;
+        _assets = assets;
+        Components = components;
+        Lifecycle = new Lifecycle(time, faults);
         _active = new Scene("Default");
         _scenes.Add(_active);
+    }
+
+    /// <summary>The component types scene and template files may name.</summary>
+    public ComponentRegistry Components { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Raised for every component attached to an object, before any of its hooks: where its services are handed over (see <see cref="INeeds{T}"/>).</summary>
+    public event Action<Component>? ComponentAdded;
+
+    internal void Attached(Component component)
+    {
+        ComponentAdded?.Invoke(component);
+        Lifecycle.ComponentAdded(component);
     }
 
     /// <summary>Raised after a scene's objects exist and before any of their hooks run (a place to inject collaborators). A listener that throws fails the load.</summary>
@@ -76,20 +97,20 @@ public sealed class SceneManager
         }
         catch
         {
-            foreach (var r in scene.Roots.ToArray()) _world.Lifecycle.DestroyNow(r);
+            foreach (var r in scene.Roots.ToArray()) Lifecycle.DestroyNow(r);
             _scenes.Remove(scene);
             throw;
         }
         scene.IsBuilding = false;
-        foreach (var r in scene.Roots.ToArray()) _world.Lifecycle.ActiveChanged(r);
+        foreach (var r in scene.Roots.ToArray()) Lifecycle.ActiveChanged(r);
         SceneLoaded?.Invoke(scene);
         return scene;
     }
 
     private (string Json, string File) ReadFile(string name)
     {
-        var path = _world.Assets.ScenePath(name);
-        var file = _world.Assets.Describe(path);
+        var path = _assets.ScenePath(name);
+        var file = _assets.Describe(path);
         if (!File.Exists(path)) throw new SceneFileException(file, "file", "the scene file does not exist");
         return (JsonFile.ReadAllText(path), file);
     }
@@ -99,7 +120,7 @@ public sealed class SceneManager
         var root = Parse(json, file);
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new SceneFileException(file, "root", "a scene file is an object with an 'objects' array");
-        var reader = new SceneObjectReader(_world, file);
+        var reader = new SceneObjectReader(this, file);
         var i = 0;
         foreach (var o in objects.EnumerateArray()) reader.Read(o, $"objects[{i++}]", scene, null);
     }
@@ -111,7 +132,7 @@ public sealed class SceneManager
         if (scene is null) return false;
         _scenes.Remove(scene);
         scene.IsLoaded = false;
-        foreach (var r in scene.Roots) _world.Lifecycle.DestroyAtEndOfFrame(r);
+        foreach (var r in scene.Roots) Lifecycle.DestroyAtEndOfFrame(r);
         if (_active == scene) _active = _scenes.Count > 0 ? _scenes[0] : AddEmpty("Default");
         SceneUnloaded?.Invoke(scene);
         return true;
@@ -122,6 +143,75 @@ public sealed class SceneManager
         var scene = new Scene(name);
         _scenes.Add(scene);
         return scene;
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
+    public void Destroy(SceneObject obj) => Lifecycle.DestroyAtEndOfFrame(obj);
+
+    /// <summary>Destroys the object and its descendants at the end of the frame in which <paramref name="delaySeconds"/> of game time have passed.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds) => Lifecycle.DestroyAfter(obj, delaySeconds);
+
+    /// <summary>Destroys the object and its descendants at once, running their hooks now.</summary>
+    public void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyNow(obj);
+
+    /// <summary>A new copy of <paramref name="template"/> (its data, not its run-time state) under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var json = TemplateWriter.Write(template, Components);
+        return InstantiateFromJson(json, $"copy of '{template.Name}'", parent);
+    }
+
+    /// <summary>A new object built from assets/templates/<paramref name="templateName"/>.json under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(string templateName, Transform? parent = null)
+    {
+        var path = _assets.TemplatePath(templateName);
+        var file = _assets.Describe(path);
+        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
+        return InstantiateFromJson(Parse(JsonFile.ReadAllText(path), file), file, parent);
+    }
+
+    private SceneObject InstantiateFromJson(JsonElement json, string file, Transform? parent)
+    {
+        var scene = parent?.SceneObject.Scene ?? ActiveScene;
+        var wasBuilding = scene.IsBuilding;
+        scene.IsBuilding = true;
+        SceneObject obj;
+        try
+        {
+            obj = new SceneObjectReader(this, file).Read(json, "root", scene, parent);
+        }
+        finally
+        {
+            scene.IsBuilding = wasBuilding;
+        }
+        Lifecycle.ActiveChanged(obj);
+        return obj;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in _scenes)
+            foreach (var root in scene.Roots)
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in _scenes)
+            foreach (var root in scene.Roots)
+                results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return results;
+    }
+
+    /// <summary>The first object of that name in any loaded scene (active objects only unless asked).</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var scene in _scenes)
+            foreach (var o in scene.AllObjects())
+                if (o.Name == name && (includeInactive || o.ActiveInHierarchy)) return o;
+        return null;
     }
 
     /// <summary>Scene or template text read as the engine reads it, for tools that work on the JSON itself.</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Scenes;
 
 /// <summary>A named object in a scene: an active flag, a transform and components.</summary>
@@ -8,17 +6,18 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    /// <summary>Creates an object in the world's active scene, at its root.</summary>
-    public SceneObject(World world, string name, Scene? scene = null)
+    /// <summary>Creates an object at the root of <paramref name="scene"/>, the active scene unless given.</summary>
+    public SceneObject(SceneManager scenes, string name, Scene? scene = null)
     {
-        World = world;
+        Scenes = scenes;
         Name = name;
         Transform = new Transform(this);
-        Scene = scene ?? world.Scenes.ActiveScene;
+        Scene = scene ?? scenes.ActiveScene;
         Scene.AddRoot(this);
     }
 
-    public World World { get; }
+    /// <summary>The scenes this object lives among: where it finds, copies and destroys objects.</summary>
+    public SceneManager Scenes { get; }
     public string Name { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; private set; }
@@ -36,7 +35,7 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
-        if (wasActive != ActiveInHierarchy) World.Lifecycle.ActiveChanged(this);
+        if (wasActive != ActiveInHierarchy) Scenes.Lifecycle.ActiveChanged(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -47,7 +46,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException($"The component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.SceneObject = this;
         _components.Add(component);
-        World.Lifecycle.ComponentAdded(component);
+        Scenes.Attached(component);
         return component;
     }
 
@@ -114,7 +113,7 @@ public sealed class SceneObject
             Scene.RemoveRoot(this);
             if (parent.SceneObject.Scene != Scene) MoveToScene(parent.SceneObject.Scene);
         }
-        World.Lifecycle.ActiveChanged(this);
+        Scenes.Lifecycle.ActiveChanged(this);
     }
 
     private void MoveToScene(Scene scene)

@@ -15,12 +15,12 @@ internal sealed class SceneObjectReader
 {
     private static readonly HashSet<string> ObjectKeys = ["name", "active", "position", "rotation", "scale", "components", "children"];
 
-    private readonly World _world;
+    private readonly SceneManager _scenes;
     private readonly string _file;
 
-    public SceneObjectReader(World world, string file)
+    public SceneObjectReader(SceneManager scenes, string file)
     {
-        _world = world;
+        _scenes = scenes;
         _file = file;
     }
 
@@ -35,7 +35,7 @@ internal sealed class SceneObjectReader
         }
         catch
         {
-            _world.Lifecycle.DestroyNow(obj);
+            _scenes.Lifecycle.DestroyNow(obj);
             throw;
         }
         return obj;
@@ -48,7 +48,7 @@ internal sealed class SceneObjectReader
             if (!ObjectKeys.Contains(p.Name)) throw Fail(place, $"unknown key '{p.Name}' (expected one of {string.Join(", ", ObjectKeys)})");
 
         var name = element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : throw Fail(place, "missing string 'name'");
-        var obj = new SceneObject(_world, name, scene);
+        var obj = new SceneObject(_scenes, name, scene);
         try
         {
             Fill(obj, element, place, scene, parent, components);
@@ -56,7 +56,7 @@ internal sealed class SceneObjectReader
         catch
         {
             // Take back the half-built object; none of its hooks have run yet.
-            _world.Lifecycle.DestroyNow(obj);
+            _scenes.Lifecycle.DestroyNow(obj);
             throw;
         }
         return obj;
@@ -100,7 +100,7 @@ internal sealed class SceneObjectReader
         if (!element.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
             throw Fail(place, "missing string 'type'");
         var name = typeName.GetString()!;
-        if (!_world.Components.TryGetType(name, out var type))
+        if (!_scenes.Components.TryGetType(name, out var type))
             throw Fail(place, $"unknown component type '{name}'");
 
         var data = new Dictionary<string, JsonElement>();
@@ -146,7 +146,7 @@ internal sealed class SceneObjectReader
 
     private void ResolveChildRefs(Component component, string place)
     {
-        foreach (var field in _world.Components.ChildRefsOf(component.GetType()))
+        foreach (var field in _scenes.Components.ChildRefsOf(component.GetType()))
         {
             var at = $"{place}.{field.Key}";
             var value = field.ValueOf(component);

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -15,14 +14,14 @@ namespace Engine.UI;
 /// </summary>
 public sealed class PointerRouter
 {
-    private readonly RenderWorld _rendering;
+    private readonly Overlay _overlay;
     private readonly Screen _screen;
     private Component? _best;
     private OverlayOrder _bestOrder;
 
-    internal PointerRouter(RenderWorld rendering, Screen screen)
+    public PointerRouter(Overlay overlay, Screen screen)
     {
-        _rendering = rendering;
+        _overlay = overlay;
         _screen = screen;
     }
 
@@ -50,15 +49,15 @@ public sealed class PointerRouter
     public Component? HitAt(Vec2 point)
     {
         _best = null;
-        var images = _rendering.Images;
+        var images = _overlay.Images;
         for (var i = 0; i < images.Count; i++)
             if (images[i].ReceivesPointer) Consider(images[i], new OverlayOrder(images[i].SortOrder, OverlayKind.Image, i), point);
-        var rawImages = _rendering.RawImages;
+        var rawImages = _overlay.RawImages;
         for (var i = 0; i < rawImages.Count; i++)
             if (rawImages[i].ReceivesPointer) Consider(rawImages[i], new OverlayOrder(rawImages[i].SortOrder, OverlayKind.RawImage, i), point);
         for (var i = 0; i < Touchables.Count; i++)
             Consider(Touchables[i], new OverlayOrder(Touchables[i].SortOrder, OverlayKind.Touchable, i), point);
-        var labels = _rendering.Labels;
+        var labels = _overlay.Labels;
         for (var i = 0; i < labels.Count; i++)
             if (labels[i].ReceivesPointer) Consider(labels[i], new OverlayOrder(labels[i].SortOrder, OverlayKind.Text, i), point);
         var hit = _best;

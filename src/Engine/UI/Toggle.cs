@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Input;
 using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -12,10 +13,12 @@ namespace Engine.UI;
 /// <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it decide whether it takes the
 /// pointer.
 /// </summary>
-public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable
+public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable, INeeds<InputState>, INeeds<PointerRouter>
 {
     private readonly ObservableValue<bool> _isOn = new(true);
     private PointerClick _click;
+    private InputState _input = null!;
+    private PointerRouter _pointer = null!;
 
     // A toggle is a point at its rectangle's centre until scene data anchors it.
     public Toggle() => (AnchorMin, AnchorMax) = (new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f));
@@ -58,7 +61,7 @@ public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable
             _click.Reset();
             return;
         }
-        if (_click.Update(World.Input, World.Pointer, this)) IsOn = !IsOn;
+        if (_click.Update(_input, _pointer, this)) IsOn = !IsOn;
     }
 
     public void Press()
@@ -67,6 +70,10 @@ public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable
     }
 
     protected internal override void OnDisable() => _click.Reset();
+
+    void INeeds<InputState>.Receive(InputState input) => _input = input;
+
+    void INeeds<PointerRouter>.Receive(PointerRouter pointer) => _pointer = pointer;
 
     protected internal override void OnDestroy() => _isOn.Dispose();
 }

@@ -1,4 +1,4 @@
-using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -8,10 +8,14 @@ namespace Engine.UI;
 /// the nearest rect transform (by default it fills it), and it stacks with the drawn elements by
 /// <see cref="SortOrder"/>.
 /// </summary>
-public sealed class Touchable : AnchoredElement
+public sealed class Touchable : AnchoredElement, INeeds<PointerRouter>
 {
     public int SortOrder { get; set; }
 
-    protected internal override void OnEnable() => World.Pointer.Touchables.Add(this);
-    protected internal override void OnDisable() => World.Pointer.Touchables.Remove(this);
+    private PointerRouter _pointer = null!;
+
+    void INeeds<PointerRouter>.Receive(PointerRouter pointer) => _pointer = pointer;
+
+    protected internal override void OnEnable() => _pointer.Touchables.Add(this);
+    protected internal override void OnDisable() => _pointer.Touchables.Remove(this);
 }

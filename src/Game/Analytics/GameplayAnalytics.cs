@@ -1,4 +1,5 @@
 using Engine.Analytics;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Game.Analytics;
@@ -8,7 +9,7 @@ namespace Game.Analytics;
 /// the run ends. Owns the count of level starts on this device, kept in the integer preferences, and the run's start
 /// time. Also builds the advertisement reports, which nothing in the game shows yet.
 /// </summary>
-public sealed class GameplayAnalytics : Component
+public sealed class GameplayAnalytics : WorldComponent
 {
     public const string GamesPlayedSaveName = "gamesPlayedSaveName";
     public const string LevelStartEvent = "level_start";

@@ -1,9 +1,10 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Game.Analytics;
 
 /// <summary>Starts the social network's SDK when needed and tells it the app has been opened.</summary>
-public sealed class SocialSdkInit : Component
+public sealed class SocialSdkInit : WorldComponent
 {
     protected override void Awake()
     {

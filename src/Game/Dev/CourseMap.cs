@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Scenes;
 using Game.Configs;
@@ -13,7 +14,7 @@ namespace Game.Dev;
 /// The developer panel's side view of the level in play, drawn as a pixel map: the tubes from the start (bottom) to
 /// the finish (top), each as wide as its radius and in its grass colour, so the course's steps read at a glance.
 /// </summary>
-public sealed class CourseMap : Component
+public sealed class CourseMap : WorldComponent
 {
     /// <summary>Map cells from the axis to the widest tube's side.</summary>
     public const int HalfWidth = 6;

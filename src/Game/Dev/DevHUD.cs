@@ -1,5 +1,7 @@
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Configs;
 using Game.Grass;
 using Game.Hud;
@@ -12,7 +14,7 @@ namespace Game.Dev;
 /// The developer panel: a button that opens and closes it, restart, next and previous level, and the live grass
 /// erasure map and bend map of the level in play, shown only when <see cref="EditorConfig.ShowDebugTextureMap"/> is on.
 /// </summary>
-public sealed class DevHUD : Component
+public sealed class DevHUD : WorldComponent
 {
     [Inject] private IGcLevel _gcLevel = null!;
     [Inject] private EditorConfig _editorConfig = null!;

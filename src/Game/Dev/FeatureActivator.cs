@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Services;
 using Game.Vocabulary;
@@ -9,7 +10,7 @@ namespace Game.Dev;
 /// the object found by <see cref="TargetName"/> when <see cref="FindTargetByName"/> is set, else <see cref="Target"/>,
 /// else the activator's own object. A name that finds no object is a warning and the activator does nothing.
 /// </summary>
-public sealed class FeatureActivator : Component
+public sealed class FeatureActivator : WorldComponent
 {
     [Inject] private Features _features = null!;
 
@@ -23,7 +24,7 @@ public sealed class FeatureActivator : Component
         SceneObject? target;
         if (FindTargetByName)
         {
-            target = World.Find(TargetName, includeInactive: true);
+            target = World.Scenes.Find(TargetName, includeInactive: true);
             if (target is null)
             {
                 World.Log.Warning($"The feature activator on '{Name}' finds no object named '{TargetName}'; it shows and hides nothing.");

@@ -1,7 +1,9 @@
 using System.Text;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Game.Dev;
 
@@ -9,7 +11,7 @@ namespace Game.Dev;
 /// The frame rate over the last 30 frames drawn, from their real time, as a whole number in a text label: a frame that
 /// runs several game steps counts once, and frames that ran none count at the next step. Nothing is allocated per frame.
 /// </summary>
-public sealed class FpsCounter : Component
+public sealed class FpsCounter : WorldComponent
 {
     public const int SampleCount = 30;
 

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Game.Dev;
 /// Shows the hero's effects without a level: a stream of cut grass from a ring mowing round a tube, a crash of the
 /// crashed ring and the finish burst, all from their templates and wired by a small scope of their own.
 /// </summary>
-public sealed class FxPreview : Component
+public sealed class FxPreview : WorldComponent
 {
     private const int PointsPerRing = 94;
     private PreviewMowing? _mowing;
@@ -47,15 +48,15 @@ public sealed class FxPreview : Component
     protected override void Start()
     {
         var config = new ConfigLoader(World.Assets).Load();
-        var holder = new SceneObject(World, "FX", SceneObject.Scene);
+        var holder = new SceneObject(World.Scenes, "FX", SceneObject.Scene);
         holder.SetActive(false);
-        _crashedRing = World.Instantiate("CrashedRing", holder.Transform).GetComponent<CrashedRing>();
+        _crashedRing = World.Scenes.Instantiate("CrashedRing", holder.Transform).GetComponent<CrashedRing>();
         _crashedRing!.Transform.Position = CrashAt;
         _crashDust = _crashedRing.Transform.Find("Crash Dust")!.SceneObject.GetComponent<ParticleFX>();
-        var finish = World.Instantiate("FinishBurst", holder.Transform);
+        var finish = World.Scenes.Instantiate("FinishBurst", holder.Transform);
         finish.Transform.Position = FinishAt;
         _finish = finish.GetComponent<ParticleFX>();
-        var grassParticles = World.Instantiate("GrassParticles", holder.Transform).GetComponent<GrassParticles>()!;
+        var grassParticles = World.Scenes.Instantiate("GrassParticles", holder.Transform).GetComponent<GrassParticles>()!;
 
         var features = new Features();
         _scope = new ServiceContainer(nameof(FxPreview), scene: SceneObject.Scene);

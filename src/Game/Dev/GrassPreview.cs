@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -12,7 +13,7 @@ namespace Game.Dev;
 /// ahead of it bent, as if a ring had just passed. Cells name their ring mesh asset, which picks their
 /// size class from the grass config.
 /// </summary>
-public sealed class GrassPreview : Component
+public sealed class GrassPreview : WorldComponent
 {
     private const string GrassShader = "grass";
     // The eraser of a collapsed ring is about this long along the tube.
@@ -56,7 +57,7 @@ public sealed class GrassPreview : Component
         }
         grassMap.Apply();
 
-        var noise = new GrassNoiseGen(config);
+        var noise = new GrassNoiseGen(config, World.Random);
         noise.Initialize();
 
         var bendMap = new GrassBendMap(field, config);

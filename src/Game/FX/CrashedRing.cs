@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
@@ -11,7 +12,7 @@ namespace Game.FX;
 /// The ring cut into pieces, shown in place of the intact ring at a crash and blown apart: every piece is thrown
 /// outwards from the tubes' axis and forwards, set tumbling, and removed a few seconds later.
 /// </summary>
-public sealed class CrashedRing : Component
+public sealed class CrashedRing : WorldComponent
 {
     /// <summary>Seconds a thrown piece lasts.</summary>
     public const float PartLifetime = 3f;
@@ -46,8 +47,8 @@ public sealed class CrashedRing : Component
             var outward = body.Transform.Position.Outward();
             body.IsKinematic = false;
             body.AddForce(Vec3.UnitZ * _heroConfig.ForwardForce + outward * _heroConfig.RadialForce);
-            body.AddTorque(GameRandom.InsideUnitSphere() * _heroConfig.RadialForce);
-            World.Destroy(part.SceneObject, PartLifetime);
+            body.AddTorque(World.Random.InsideUnitSphere() * _heroConfig.RadialForce);
+            World.Scenes.Destroy(part.SceneObject, PartLifetime);
         }
     }
 }

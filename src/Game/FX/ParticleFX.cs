@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Particles;
 using Engine.Scenes;
@@ -10,7 +11,7 @@ namespace Game.FX;
 /// Plays a particle effect and its child effect, optionally with new start colours. Scene data names the systems by
 /// child references (an empty path is the object itself); either may be left empty, and a play that needs it warns.
 /// </summary>
-public sealed class ParticleFX : Component, IPlayable
+public sealed class ParticleFX : WorldComponent, IPlayable
 {
     /// <summary>The main system; by default the one on this object.</summary>
     [JsonPropertyName("ps")] public ChildRef<ParticleSystem>? PS { get; set; } = new("");

@@ -1,4 +1,5 @@
 using Engine.Cameras;
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
@@ -18,7 +19,7 @@ namespace Game.Gameplay;
 /// camera once the hero is at the finish, chosen by raising priorities; a crash shakes the level camera.
 /// Scene data names the three cameras by child references below the rig's object.
 /// </summary>
-public sealed class CameraController : Component, ICameraController
+public sealed class CameraController : WorldComponent, ICameraController
 {
     public const int LevelPriority = 20;
     public const int FinishPriority = 100;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -15,7 +16,7 @@ namespace Game.Grass;
 /// The erasure map, one 8-bit texel per grass point: column = position around the tube, row = point ring along z;
 /// white while the point stands, black once mowed or where there never was grass. Mowing happens here.
 /// </summary>
-public sealed class GrassMap : Component, IGrassMap, IInitializable
+public sealed class GrassMap : WorldComponent, IGrassMap, IInitializable
 {
     private const byte Standing = 255;
     private const byte StandingThreshold = 127;

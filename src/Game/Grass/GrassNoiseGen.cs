@@ -15,11 +15,16 @@ public sealed class GrassNoiseGen : IGrassNoiseGen, IInitializable
     private const float Deg2Rad = 0.017453292f;
 
     [Inject] private GrassConfig _grassConfig = null!;
+    [Inject] private GameRandom _random = null!;
     private Texture? _texture;
 
     public GrassNoiseGen() { }
 
-    public GrassNoiseGen(GrassConfig grassConfig) => _grassConfig = grassConfig;
+    public GrassNoiseGen(GrassConfig grassConfig, GameRandom random)
+    {
+        _grassConfig = grassConfig;
+        _random = random;
+    }
 
     public Texture Texture => _texture ?? throw new InvalidOperationException("The grass noise is made by Initialize, which has not run yet.");
 
@@ -33,10 +38,10 @@ public sealed class GrassNoiseGen : IGrassNoiseGen, IInitializable
         {
             for (var x = 0; x < size; x++)
             {
-                var angle = GameRandom.Range(0f, 360f) * Deg2Rad;
+                var angle = _random.Range(0f, 360f) * Deg2Rad;
                 float c = MathF.Cos(angle), s = MathF.Sin(angle);
-                var b = GameRandom.Value();
-                var a = GameRandom.Value();
+                var b = _random.Value();
+                var a = _random.Value();
                 texture.SetPixel(x, y, new Color(2f * c - 1f, 2f * s - 1f, b, a));
             }
         }

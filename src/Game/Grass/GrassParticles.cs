@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Particles;
 using Engine.Scenes;
@@ -19,7 +20,7 @@ namespace Game.Grass;
 /// emits on average its spawn ratio per point. Allocates nothing per frame: the queue has room for a frame's worth
 /// from the start.
 /// </summary>
-public sealed class GrassParticles : Component
+public sealed class GrassParticles : WorldComponent
 {
     [Inject] private Features _features = null!;
     [Inject] private IGrassMap _grassMap = null!;
@@ -125,7 +126,7 @@ public sealed class GrassParticles : Component
         while (credit >= 1f)
         {
             credit -= 1f;
-            var speed = GameRandom.Range(speedRange.X, speedRange.Y);
+            var speed = World.Random.Range(speedRange.X, speedRange.Y);
             system?.Emit(at, Vec3.UnitZ * VelocityZ + outward * speed, startColor);
         }
     }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
@@ -24,11 +25,16 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
     private const float Jitter = 0.95f;
 
     [Inject] private GrassConfig _grassConfig = null!;
+    [Inject] private GameRandom _random = null!;
     private List<(ETube Type, Mesh Mesh)>? _collectedMeshData;
 
     public GrassRingMeshGen() { }
 
-    public GrassRingMeshGen(GrassConfig grassConfig) => _grassConfig = grassConfig;
+    public GrassRingMeshGen(GrassConfig grassConfig, GameRandom random)
+    {
+        _grassConfig = grassConfig;
+        _random = random;
+    }
 
     public IReadOnlyList<(ETube Type, Mesh Mesh)>? GrassMeshesData => _collectedMeshData;
 
@@ -40,7 +46,7 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
     public void CreateMeshes(IReadOnlyList<GrassMeshData> meshesData, GrassConfig grassConfig)
     {
         var made = new List<(ETube Type, Mesh Mesh)>(meshesData.Count);
-        foreach (var data in meshesData) made.Add((data.Type, CreateMesh(data)));
+        foreach (var data in meshesData) made.Add((data.Type, CreateMesh(data, _random)));
         _collectedMeshData = made;
 
         foreach (var entry in grassConfig.GrassMeshData)
@@ -51,7 +57,7 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
     }
 
     /// <summary>The ring of <paramref name="data"/>'s radius, one world unit long, drawing its jitter and heights from the shared random source.</summary>
-    public static Mesh CreateMesh(GrassMeshData data)
+    public static Mesh CreateMesh(GrassMeshData data, GameRandom random)
     {
         const int ringLength = GrassConfig.GrassRingBaseWidth;
         float radius = data.Radius, density = data.CircularDensity, halfWidth = data.SampleWidth / 2f;
@@ -74,8 +80,8 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
                 positions[k + 1] = new Vec3(-halfWidth, 0f, -halfWidth);
                 positions[k + 2] = new Vec3(0f, 1f, 0f);
 
-                var jitter = Utils.RandomPlusMinus1v2();
-                var height = Utils.RandomRange(data.SampleHeight);
+                var jitter = Utils.RandomPlusMinus1v2(random);
+                var height = Utils.RandomRange(random, data.SampleHeight);
 
                 var place = new Vec2((j + 0.5f) / density, (i + 0.5f) / density);
                 var t = GameMath.Clamp01((place.X + jitter.X * 0.5f * Jitter / density) * density / around);

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Physics;
 using Engine.Reactive;
@@ -14,7 +15,7 @@ namespace Game.Grass;
 /// while the finger is down (or always, with the editor switch), hands it to the grass map. Scene data names the
 /// collider by a child reference below the eraser's object (by default the eraser's own object).
 /// </summary>
-public sealed class GrassShapeEraser : Component, IGrassShapeEraser
+public sealed class GrassShapeEraser : WorldComponent, IGrassShapeEraser
 {
     [Inject(Optional = true)] private IGrassMap? _grassMap = null;
     [Inject] private TapArea _tapArea = null!;
@@ -37,7 +38,7 @@ public sealed class GrassShapeEraser : Component, IGrassShapeEraser
         if (World.IsEditor) return;
         _tapSubscription = _tapArea.TapStateChanged.Subscribe(SetActive);
         // A finger already down when the eraser comes on belongs to whatever came before; the next press counts.
-        _forgetEarlyTap = Schedule.NextFrame(World, () => _isActive = false);
+        _forgetEarlyTap = Schedule.NextFrame(World.Frames, () => _isActive = false);
     }
 
     protected override void OnDisable()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -21,7 +22,7 @@ namespace Game.Grass;
 /// The authoring command places cells at the tube's whole-number z plus the holder's whole world z, so the holder
 /// normally sits at world z 0.
 /// </remarks>
-public sealed class GrassTube : Component
+public sealed class GrassTube : WorldComponent
 {
     private const float SizeClassTolerance = 0.01f;
 
@@ -154,19 +155,19 @@ public sealed class GrassTube : Component
         {
             var cell = reference.Value;
             if (cell.IsDestroyed) continue;
-            if (World.IsEditor) World.DestroyImmediate(cell.SceneObject);
-            else World.Destroy(cell.SceneObject);
+            if (World.IsEditor) World.Scenes.DestroyImmediate(cell.SceneObject);
+            else World.Scenes.Destroy(cell.SceneObject);
         }
         GrassCells.Clear();
     }
 
     private GrassCell CreateCell(string template, Transform holder, int z)
     {
-        var copy = World.Instantiate(template, holder);
+        var copy = World.Scenes.Instantiate(template, holder);
         var cell = copy.GetComponent<GrassCell>();
         if (cell is null)
         {
-            World.DestroyImmediate(copy);
+            World.Scenes.DestroyImmediate(copy);
             throw Problem($"the cell template '{template}' has no GrassCell component");
         }
         copy.Name = $"{copy.Name} {z}";

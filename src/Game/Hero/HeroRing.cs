@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -10,7 +11,7 @@ namespace Game.Hero;
 /// The visible ring: its mesh, its collider and its one size animation. The local scale is the size: x and y the
 /// radius factor, z the width factor. A new size always starts from the scale reached, so a change mid-way blends.
 /// </summary>
-public sealed class HeroRing : Component
+public sealed class HeroRing : WorldComponent
 {
     // Made on the first size change and restarted for every one after: a press or a tube change allocates nothing.
     private Tween? _tween;

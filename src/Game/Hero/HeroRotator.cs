@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Scenes;
@@ -12,7 +13,7 @@ namespace Game.Hero;
 /// Spins the hero about the travel axis: slowly while expanded, fast while collapsed, easing between the two on every
 /// form change; the crash stops the spin for good.
 /// </summary>
-public sealed class HeroRotator : Component
+public sealed class HeroRotator : WorldComponent
 {
     [Inject] private HeroConfig _heroConfig = null!;
     [Inject] private IHeroFacade _heroFacade = null!;

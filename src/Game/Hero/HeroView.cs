@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Cameras;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Scenes;
@@ -17,7 +18,7 @@ namespace Game.Hero;
 /// with its dust, and stages the finish flight. Scene data names the ring, the crashed ring and the dust by child
 /// references below this object.
 /// </summary>
-public sealed class HeroView : Component, IHeroView, IInitializable
+public sealed class HeroView : WorldComponent, IHeroView, IInitializable
 {
     /// <summary>Length of the ring's finish flight in world units.</summary>
     public const float Distance = 20f;
@@ -89,7 +90,7 @@ public sealed class HeroView : Component, IHeroView, IInitializable
         // Showing the result panel stops every tween of the app, so the moves start once more a frame later.
         _disposable?.Dispose();
         var disposable = _disposable = new SubscriptionBag();
-        Schedule.NextFrame(World, () =>
+        Schedule.NextFrame(World.Frames, () =>
         {
             StartFinishMoves(finishTarget, blendTime, ring, ringTarget, duration);
             disposable.Clear();

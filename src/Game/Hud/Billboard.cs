@@ -1,9 +1,10 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Game.Hud;
 
 /// <summary>Keeps its object facing along the main camera's view, its up along the camera's up, after every frame's updates.</summary>
-public sealed class Billboard : Component
+public sealed class Billboard : WorldComponent
 {
     protected override void LateUpdate()
     {

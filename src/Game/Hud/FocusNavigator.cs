@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -16,7 +17,7 @@ namespace Game.Hud;
 /// behind the focused element with a dark gap between them, until the pointer is pressed. While a run is in play (the
 /// tap area takes the finger) the keys belong to the hero, and nothing here listens.
 /// </summary>
-public sealed class FocusNavigator : Component
+public sealed class FocusNavigator : WorldComponent
 {
     // How far the ring and the dark gap inside it stand out around the focused element, in reference pixels, as the
     // scene lays them out: the gap keeps the ring apart from a button of any colour.

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Services;
 using Game.Settings;
@@ -5,7 +6,7 @@ using Game.Settings;
 namespace Game.Hud;
 
 /// <summary>Shows the frame-rate readout below it while the player's settings ask for it, and always in development mode.</summary>
-public sealed class FpsDisplay : Component
+public sealed class FpsDisplay : WorldComponent
 {
     [Inject] private GameSettings _settings = null!;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using System.Text;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -20,7 +21,7 @@ namespace Game.Hud;
 /// on the card while it comes in brings it all in at once, so the next press on its button counts. Its pieces are
 /// child references with the paths the main scene lays them out at, so a scene needs no keys for them.
 /// </summary>
-public sealed class HudView : Component, IHudView
+public sealed class HudView : WorldComponent, IHudView
 {
     private const float PulseOpacity = 0.33f;
     private const float PulseSeconds = 0.5f;
@@ -277,7 +278,7 @@ public sealed class HudView : Component, IHudView
     {
         World.Tweens.Stop(CollectButtonCG.Value, complete: true);
         CancelNextLevelWait();
-        _nextLevelWait = Schedule.After(World, DelayAfterCollect, () =>
+        _nextLevelWait = Schedule.After(World.GameClock, DelayAfterCollect, () =>
         {
             _nextLevelWait = null;
             nextLevelOperation?.Invoke();

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
 using Engine.UI;
@@ -9,7 +10,7 @@ namespace Game.Hud;
 /// The result card's own surface: a press that goes down on the card where no pressable button takes it, such as on a
 /// button still fading in, or a confirm key while the card comes in. The HUD answers it by bringing the card in at once.
 /// </summary>
-public sealed class ResultCardPress : Component, IPointerTarget, IPressable
+public sealed class ResultCardPress : WorldComponent, IPointerTarget, IPressable
 {
     [JsonIgnore] public EventStream Pressed { get; } = new();
 

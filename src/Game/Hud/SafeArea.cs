@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Scenes;
 using Engine.UI;
@@ -6,7 +7,7 @@ using Engine.UI;
 namespace Game.Hud;
 
 /// <summary>Fits its object's rectangle to the screen's safe area (clear of notches and bars), once, on its first frame.</summary>
-public sealed class SafeArea : Component
+public sealed class SafeArea : WorldComponent
 {
     /// <summary>The safe area last applied, in window pixels.</summary>
     [JsonIgnore] public FloatRect SafeAreaRect { get; private set; }
@@ -16,7 +17,7 @@ public sealed class SafeArea : Component
         if (SceneObject.GetComponent<RectTransform>() is not { } panel)
         {
             World.Log.Error("Cannot apply safe area - no RectTransform found on " + Name);
-            World.Destroy(SceneObject);
+            World.Scenes.Destroy(SceneObject);
             return;
         }
         var screen = World.Screen;

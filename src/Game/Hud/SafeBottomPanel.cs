@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Game.Hud;
 /// A panel along the bottom edge that reaches under the bar at the foot of the screen: on its first frame its
 /// rectangle grows upwards by the bottom inset of the screen's safe area, converted into canvas units.
 /// </summary>
-public sealed class SafeBottomPanel : Component
+public sealed class SafeBottomPanel : WorldComponent
 {
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Services;
@@ -10,7 +11,7 @@ namespace Game.Hud;
 /// The settings panel: its toggles and volume buttons write into the player's settings as they change (the window
 /// puts them into effect at once), and closing it writes settings.json.
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed class SettingsPanel : WorldComponent
 {
     [Inject] private GameSettings _settings = null!;
     private readonly ObservableValue<bool> _isOpen = new(false);

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
+using Engine.Input;
 using Engine.Reactive;
 using Engine.Scenes;
 using Engine.UI;
@@ -13,12 +15,14 @@ namespace Game.Hud;
 /// groups around it decide whether it takes the pointer. On the desktop it answers the mouse: its object's rectangle
 /// grows a little under the pointer and shrinks while pressed.
 /// </summary>
-public sealed class UIButton : AnchoredElement, IPointerTarget, IPressable
+public sealed class UIButton : AnchoredElement, IPointerTarget, IPressable, INeeds<InputState>, INeeds<PointerRouter>
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.95f;
 
     private PointerClick _click;
+    private InputState _input = null!;
+    private PointerRouter _pointer = null!;
 
     /// <summary>Whether presses count; switching it off drops a press under way.</summary>
     public bool Interactable
@@ -50,17 +54,21 @@ public sealed class UIButton : AnchoredElement, IPointerTarget, IPressable
 
     protected override void Update()
     {
-        var input = World.Input;
+        var input = _input;
         if (!IsPressable)
         {
             _click.Reset();
             React(1f);
             return;
         }
-        var pointer = World.Pointer;
+        var pointer = _pointer;
         if (_click.Update(input, pointer, this)) Click.Raise();
         React(_click.IsPressed ? PressScale : input.PointerHeld || pointer.HoverTarget != this ? 1f : HoverScale);
     }
+
+    void INeeds<InputState>.Receive(InputState input) => _input = input;
+
+    void INeeds<PointerRouter>.Receive(PointerRouter pointer) => _pointer = pointer;
 
     protected override void OnDisable()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -13,7 +14,7 @@ namespace Game.Hud;
 /// rectangles; a <see cref="Vec3"/> position gives them in reference pixels of this effect's own rectangle (x right,
 /// y down; z is unused). The flight runs on real time, the target's pulse on game time.
 /// </summary>
-public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
+public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
 {
     // The burst rises this far above the start point, in reference pixels.
     private const float BurstRise = 100f;
@@ -53,7 +54,7 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
         var start = StartPoint;
         for (var i = 0; i < MaxCoin; i++)
         {
-            var coin = World.Instantiate(template, Transform).GetComponent<RectTransform>()!;
+            var coin = World.Scenes.Instantiate(template, Transform).GetComponent<RectTransform>()!;
             coin.AnchoredPosition = start;
             coin.Scale = 1f;
             coin.SceneObject.SetActive(false);
@@ -152,13 +153,13 @@ public sealed class UiGetCoinEffect : Component, IUiGetCoinEffectView
         coin.AnchoredPosition = from;
         coin.SceneObject.SetActive(false);
 
-        var scatter = GameRandom.OnUnitSphere() with { Z = 0f };
+        var scatter = World.Random.OnUnitSphere() with { Z = 0f };
         var burstTarget = from + new Vec2(0f, -BurstRise) + new Vec2(scatter.X, scatter.Y) * Tween1MaxRadius;
         var burst = Move(coin, burstTarget, Tween1Duration, Tween1Ease)
-            .SetDelay(Tween1MaxDelay * GameRandom.Value())
+            .SetDelay(Tween1MaxDelay * World.Random.Value())
             .OnStart(() => coin.SceneObject.SetActive(true));
         var gather = Move(coin, to, Tween2Duration, Tween2Ease)
-            .SetDelay(Tween2MaxDelay * GameRandom.Value())
+            .SetDelay(Tween2MaxDelay * World.Random.Value())
             .OnComplete(() =>
             {
                 arrived?.Invoke();

@@ -1,8 +1,10 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Services;
 using Game.Level;
 using R3;
@@ -13,7 +15,7 @@ namespace Game.Hud;
 /// Fades a full-screen image in before a level change and out once the next level has loaded. The image is the
 /// <see cref="ScreenImage"/> on a child object (so that hiding it leaves the veil itself running); it starts hidden.
 /// </summary>
-public sealed class Veil : Component, IVeil
+public sealed class Veil : WorldComponent, IVeil
 {
     private float _duration = 0.35f;
     private Ease _ease = Ease.InOutQuad;

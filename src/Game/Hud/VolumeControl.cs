@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Services;
 using Game.Settings;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input.Actions;
 
 namespace Game.InputMapping;
@@ -20,7 +21,7 @@ public sealed class Controls : IEnumerable<InputAction>, IDisposable
     /// <exception cref="ContentException">The asset cannot be read or lacks a map or action named here.</exception>
     public Controls(World world)
     {
-        Asset = InputActionAsset.Load(world, AssetName);
+        Asset = InputActionAsset.Load(world.Assets, world.Input, world.Faults, AssetName);
         _devCheats = Asset.FindActionMap("Dev Cheats");
         _devCheatsNextLevel = _devCheats.FindAction("Next Level");
         _devCheatsPrevLevel = _devCheats.FindAction("Prev Level");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -9,7 +10,7 @@ namespace Game.Level;
 /// Warms the level up at its first frame: for one frame the main camera culls nothing near it, so every mesh and
 /// texture of the level reaches the graphics device before play instead of hitching the first time it is seen.
 /// </summary>
-public sealed class LevelController : Component
+public sealed class LevelController : WorldComponent
 {
     private const float Size = 10000f;
 
@@ -27,7 +28,7 @@ public sealed class LevelController : Component
         camera.CullingMatrix = camera.WorldToCameraMatrix * shift * projection;
 
         // Not tied to this component: the camera gets its own culling back even if the level goes within the frame.
-        Schedule.NextFrame(World, () =>
+        Schedule.NextFrame(World.Frames, () =>
         {
             camera.UseOcclusionCulling = usedOcclusionCulling;
             camera.ResetCullingMatrix();

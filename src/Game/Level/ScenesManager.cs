@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Reactive;
 using Game.Configs;
 using Game.Profiles;
@@ -52,7 +53,7 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
             }
         }
         _levelScene = LoadPlayableScene();
-        Schedule.NextFrame(_world, () => _isLevelLoaded.Value = true).AddTo(_lifetimeDisposables);
+        Schedule.NextFrame(_world.Frames, () => _isLevelLoaded.Value = true).AddTo(_lifetimeDisposables);
     }
 
     public void UnloadLevel()

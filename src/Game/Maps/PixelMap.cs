@@ -1,7 +1,10 @@
 using System.Text.Json.Serialization;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Game.Maps;
 
@@ -12,7 +15,7 @@ namespace Game.Maps;
 /// screen without one) from that corner. The image
 /// stays hidden until the first <see cref="Refresh"/> gives it the texture, and while the map has no positions.
 /// </summary>
-public sealed class PixelMap : Component, IPixelMap
+public sealed class PixelMap : WorldComponent, IPixelMap
 {
     private RawImage _image = null!;
     private IntRect _rect;

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Game.Maps;
@@ -8,7 +9,7 @@ namespace Game.Maps;
 /// Makes pixel map views from a template (assets/templates) below its own object, which is their parent panel when
 /// it has a screen image.
 /// </summary>
-public sealed class PixelMaps : Component, IPixelMaps
+public sealed class PixelMaps : WorldComponent, IPixelMaps
 {
     private readonly List<IPixelMap> _pixelMaps = new();
 
@@ -21,10 +22,10 @@ public sealed class PixelMaps : Component, IPixelMaps
     /// <exception cref="ContentException">The template has no pixel map (the copy is destroyed again).</exception>
     public IPixelMap Add()
     {
-        var copy = World.Instantiate(PixelMapTemplate, Transform);
+        var copy = World.Scenes.Instantiate(PixelMapTemplate, Transform);
         if (copy.GetComponent<PixelMap>() is not { } view)
         {
-            World.DestroyImmediate(copy);
+            World.Scenes.DestroyImmediate(copy);
             throw new ContentException(World.Assets.Describe(World.Assets.TemplatePath(PixelMapTemplate)), "components", "the pixel map template has no PixelMap component");
         }
         copy.Transform.Position = Transform.Position;

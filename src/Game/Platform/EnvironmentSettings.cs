@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
@@ -11,7 +12,7 @@ namespace Game.Platform;
 /// previous level left. The copy stays the sky
 /// after the level is unloaded, until the next level replaces it.
 /// </summary>
-public sealed class EnvironmentSettings : Component
+public sealed class EnvironmentSettings : WorldComponent
 {
     private const string SkyShader = "sky";
 
@@ -21,7 +22,7 @@ public sealed class EnvironmentSettings : Component
     public Vec3 Up { get; set; } = Vec3.UnitY;
     public float Exp { get; set; } = 1f;
 
-    protected override void Start() => Schedule.NextFrame(World, ApplySky).AddTo(Subscriptions);
+    protected override void Start() => Schedule.NextFrame(World.Frames, ApplySky).AddTo(Subscriptions);
 
     private void ApplySky()
     {

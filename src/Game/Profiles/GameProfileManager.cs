@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Game.Configs;
 using Game.Services;
 using Game.Profiles;

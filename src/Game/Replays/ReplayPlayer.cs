@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
 using Game.Gameplay;
 using Game.Level;
@@ -98,7 +99,7 @@ public sealed class ReplayPlayer : IDisposable
         }
         _screen = (_replay.Width, _replay.Height);
         world.Screen.Resize(_replay.Width, _replay.Height);
-        GameRandom.Source = new Random(_replay.Seed);
+        world.Random.Source = new Random(_replay.Seed);
         return true;
     }
 

@@ -53,7 +53,7 @@ public sealed class ReplayRecorder : IDisposable
             if (_boot.LevelInPlay() is null) return;
             _level = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value;
             _screen = _screenAtStart = (world.Screen.Width, world.Screen.Height);
-            GameRandom.Source = new Random(_seed);
+            world.Random.Source = new Random(_seed);
         }
         else if (_step + 1 >= Replay.MaxSteps)
         {

@@ -28,9 +28,12 @@ public sealed class BindingContracts<T> where T : class
     /// <summary>Only <typeparamref name="T"/> itself (a class or an interface).</summary>
     public BindingSource<T> AsSelf() => With([typeof(T)]);
 
-    // The hooks are the scope's business, not something a consumer asks for.
+    // The hooks are the scope's business and what the engine hands a component is the engine's: neither is something a
+    // consumer asks for.
     private static Type[] ServiceInterfaces() =>
-        typeof(T).GetInterfaces().Where(i => i != typeof(IInitializable) && i != typeof(IDisposable)).ToArray();
+        typeof(T).GetInterfaces().Where(i => i != typeof(IInitializable) && i != typeof(IDisposable) && !IsEngineHandOver(i)).ToArray();
+
+    private static bool IsEngineHandOver(Type contract) => contract.IsGenericType && contract.GetGenericTypeDefinition() == typeof(INeeds<>);
 
     private BindingSource<T> With(Type[] contracts)
     {

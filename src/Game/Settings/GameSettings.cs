@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Reactive;
 
 namespace Game.Settings;
@@ -66,7 +67,7 @@ public sealed class GameSettings
     [JsonIgnore] public float EffectiveVolume => Muted ? 0f : Volume;
 
     /// <summary>Puts into effect what the engine itself carries out: softer particle bursts for reduced motion.</summary>
-    public void ApplyTo(World world) => world.Rendering.BurstScale = ReducedMotion ? ReducedBurstScale : 1f;
+    public void ApplyTo(World world) => world.Particles.BurstScale = ReducedMotion ? ReducedBurstScale : 1f;
 
     /// <summary>A reason the values cannot be used, or null when they can.</summary>
     public string? Problem()

@@ -1,7 +1,8 @@
 using Engine.Core;
+using Engine.Hosting;
+using Game.Services;
 using Game.Hero;
 using Game.Hud;
-using Game.Services;
 using Game.Vocabulary;
 using R3;
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Services;
@@ -66,7 +67,7 @@ public sealed class GameBoot : IDisposable
             LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>(), savedLevel);
             world.Scenes.LoadAdditive(MainSceneName);
             // A hook that met bad content while the main scene and the first level came up has stopped the world.
-            if (world.ContentFault is { } fault) throw fault;
+            if (world.Faults.ContentFault is { } fault) throw fault;
         }
         catch
         {
@@ -87,7 +88,7 @@ public sealed class GameBoot : IDisposable
     public string? LevelInPlay()
     {
         _levelNames ??= LevelNames(Config.Levels);
-        _veil ??= World.FindObjectOfType<Veil>(includeInactive: true);
+        _veil ??= World.Scenes.FindObjectOfType<Veil>(includeInactive: true);
         Scene? level = null;
         foreach (var scene in World.Scenes.Loaded)
         {

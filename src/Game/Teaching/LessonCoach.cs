@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
@@ -55,7 +56,7 @@ public sealed class LessonCoach : IInitializable, IDisposable
         // Made now, so that showing it in play allocates nothing; under a tube, so it goes with the level.
         if (_cues.Count > 0)
         {
-            _marker = _world.Instantiate("LessonMarker", _tubes[0].Transform);
+            _marker = _world.Scenes.Instantiate("LessonMarker", _tubes[0].Transform);
             _marker.SetActive(false);
         }
         _hero.Started.Subscribe(() => _running = true).AddTo(_subscriptions);

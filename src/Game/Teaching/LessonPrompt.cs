@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -11,7 +12,7 @@ namespace Game.Teaching;
 /// The prompt on the HUD: one short line per lesson, on a pill that breathes to catch the eye; it never takes a press. Reduced motion keeps
 /// the line still. Its words are scene data, so they can be changed without code.
 /// </summary>
-public sealed class LessonPrompt : Component, ILessonPrompt
+public sealed class LessonPrompt : WorldComponent, ILessonPrompt
 {
     private const float PulseSeconds = 0.6f;
     private const float PulseScale = 0.06f;

@@ -15,8 +15,8 @@ public static partial class ExtensionMethods
     /// <summary>Destroys every child's scene object at the end of this frame, from the last child to the first.</summary>
     public static void DestroyChildren(this Transform transform)
     {
-        var world = transform.SceneObject.World;
-        for (var i = transform.ChildCount - 1; i >= 0; i--) world.Destroy(transform.GetChild(i).SceneObject);
+        var scenes = transform.SceneObject.Scenes;
+        for (var i = transform.ChildCount - 1; i >= 0; i--) scenes.Destroy(transform.GetChild(i).SceneObject);
     }
 
     /// <summary>The text with its UTF-16 code units in reverse order.</summary>

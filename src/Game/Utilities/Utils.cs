@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Scenes;
 
@@ -21,37 +22,37 @@ public static class Utils
     public static Vec3 Consume(Vec3 total, Vec3 ability) =>
         new(Consume(total.X, ability.X), Consume(total.Y, ability.Y), Consume(total.Z, ability.Z));
 
-    // Random values from the shared generator; arguments run left to right, so vector components are drawn in x, y, z order
+    // Random values from the world's shared generator, handed in; arguments run left to right, so vector components are drawn in x, y, z order
 
     /// <summary>A float uniform in [range.X, range.Y].</summary>
-    public static float RandomRange(Vec2 range) => GameRandom.Range(range.X, range.Y);
+    public static float RandomRange(GameRandom random, Vec2 range) => random.Range(range.X, range.Y);
 
     /// <summary>A float in [−1, 1] from a single draw.</summary>
-    public static float RandomPlusMinus1()
+    public static float RandomPlusMinus1(GameRandom random)
     {
-        var r = GameRandom.Value();
+        var r = random.Value();
         return r + r - 1f;
     }
 
-    public static Vec2 RandomPlusMinus1v2() => new(RandomPlusMinus1(), RandomPlusMinus1());
-    public static Vec3 RandomPlusMinus1v3() => new(RandomPlusMinus1(), RandomPlusMinus1(), RandomPlusMinus1());
-    public static Vec2 RandomValue_v2() => new(GameRandom.Value(), GameRandom.Value());
-    public static Vec3 RandomValue_v3() => new(GameRandom.Value(), GameRandom.Value(), GameRandom.Value());
+    public static Vec2 RandomPlusMinus1v2(GameRandom random) => new(RandomPlusMinus1(random), RandomPlusMinus1(random));
+    public static Vec3 RandomPlusMinus1v3(GameRandom random) => new(RandomPlusMinus1(random), RandomPlusMinus1(random), RandomPlusMinus1(random));
+    public static Vec2 RandomValue_v2(GameRandom random) => new(random.Value(), random.Value());
+    public static Vec3 RandomValue_v3(GameRandom random) => new(random.Value(), random.Value(), random.Value());
 
     /// <summary>A weighted coin: <paramref name="w0"/> weighs for false, <paramref name="w1"/> for true.</summary>
-    public static bool RandomBool(float w0, float w1) => w0 < GameRandom.Range(0f, w0 + w1);
+    public static bool RandomBool(GameRandom random, float w0, float w1) => w0 < random.Range(0f, w0 + w1);
 
-    public static bool RandomBool() => GameRandom.Range(0, 2) == 1;
+    public static bool RandomBool(GameRandom random) => random.Range(0, 2) == 1;
 
     // Lists
 
     /// <summary>Shuffles in place; every order is equally likely.</summary>
-    public static void Shuffle_FisherYates<T>(IList<T> list)
+    public static void Shuffle_FisherYates<T>(GameRandom random, IList<T> list)
     {
         var n = list.Count;
         for (var i = 0; i < n - 1; i++)
         {
-            var j = GameRandom.Range(i, n);
+            var j = random.Range(i, n);
             (list[i], list[j]) = (list[j], list[i]);
         }
     }
@@ -70,16 +71,16 @@ public static class Utils
     // Camera
 
     /// <summary>The main camera's orthographic view in world units: (width, height).</summary>
-    /// <exception cref="InvalidOperationException">The current world has no main camera.</exception>
-    public static Vec2 CamSize()
+    /// <exception cref="InvalidOperationException">The world has no main camera.</exception>
+    public static Vec2 CamSize(World world)
     {
-        var camera = World.Current.Rendering.MainCamera
-            ?? throw new InvalidOperationException("The camera size was asked for, but the current world has no enabled camera.");
+        var camera = world.Rendering.MainCamera
+            ?? throw new InvalidOperationException("The camera size was asked for, but the world has no enabled camera.");
         var h = camera.OrthographicSize;
         return new(h * camera.Aspect * 2f, h + h);
     }
 
-    public static Vec2 CamHalfSize() => CamSize() * 0.5f;
+    public static Vec2 CamHalfSize(World world) => CamSize(world) * 0.5f;
 
     // Scene objects
 

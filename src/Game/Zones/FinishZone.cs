@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.FX;
@@ -37,7 +38,7 @@ public sealed class FinishZone : Zone
             .Subscribe(this, static (_, zone) => zone.PlayEffectLater())
             .AddTo(Subscriptions);
 
-    private void PlayEffectLater() => Schedule.After(World, _fxDelay, PlayEffect).AddTo(Subscriptions);
+    private void PlayEffectLater() => Schedule.After(World.GameClock, _fxDelay, PlayEffect).AddTo(Subscriptions);
 
     private void PlayEffect() => Fx?.Value.Play();
 }

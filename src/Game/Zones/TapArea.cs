@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
 using Engine.UI;
@@ -17,7 +18,7 @@ namespace Game.Zones;
 /// hero never sees a second down or an early up. Hiding the area takes no new presses but invents no lift either: a
 /// finger held on it is reported up when it really lifts.
 /// </summary>
-public sealed class TapArea : Component, IPointerTarget
+public sealed class TapArea : WorldComponent, IPointerTarget
 {
     [Inject(Optional = true)] private PauseState? _pause = null;
     private bool _pointerHeld;

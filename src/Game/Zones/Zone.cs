@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Reactive;
 using Engine.Scenes;
@@ -11,7 +12,7 @@ namespace Game.Zones;
 /// step never reports them here, and the ring of a level still on its way out (a level change in the middle of a
 /// run) belongs to another scene.
 /// </summary>
-public class Zone : Component, ITriggerListener
+public class Zone : WorldComponent, ITriggerListener
 {
     /// <summary>Set on every enter and cleared on every leave; an equal value notifies nobody, so each entry reports once.</summary>
     [JsonIgnore] public ObservableValue<bool> IsHeroInside { get; } = new(false);

@@ -19,14 +19,14 @@ public sealed class CameraBrainTests
     public CameraBrainTests()
     {
         _runner = new HeadlessRunner(_world, Dt);
-        var main = new SceneObject(_world, "Main Camera");
+        var main = new SceneObject(_world.Scenes, "Main Camera");
         _camera = main.AddComponent<Camera>();
         _brain = main.AddComponent<CameraBrain>();
     }
 
     private VirtualCamera AddCamera(string name, int priority, Vec3 position, float fieldOfView = 60f)
     {
-        var obj = new SceneObject(_world, name);
+        var obj = new SceneObject(_world.Scenes, name);
         obj.Transform.Position = position;
         var camera = new VirtualCamera { Priority = priority, Lens = new CameraLens { FieldOfView = fieldOfView } };
         obj.AddComponent(camera);
@@ -156,7 +156,7 @@ public sealed class CameraBrainTests
     {
         var finish = AddCamera("Finish", 100, Vec3.Zero);
         _runner.Step();
-        _world.DestroyImmediate(finish.SceneObject);
+        _world.Scenes.DestroyImmediate(finish.SceneObject);
         AddCamera("Menu", 10, new Vec3(0, 3, 0));
 
         _runner.Step();
@@ -168,7 +168,7 @@ public sealed class CameraBrainTests
     [Fact]
     public void A_follow_camera_keeps_its_offset_from_the_target_and_a_look_at_camera_faces_its_target()
     {
-        var hero = new SceneObject(_world, "Hero");
+        var hero = new SceneObject(_world.Scenes, "Hero");
         var camera = AddCamera("Level", 10, new Vec3(0, 4, -6));
         camera.OffsetFromPlacement = true;
         camera.Follow = hero.Transform;

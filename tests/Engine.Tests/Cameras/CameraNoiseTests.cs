@@ -1,5 +1,6 @@
 using Engine.Cameras;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tests.Cameras;
@@ -10,7 +11,7 @@ public sealed class CameraNoiseTests
 
     private CameraNoise Noise(float amplitudeGain, float frequencyGain = 1f, int seed = 3)
     {
-        var noise = new SceneObject(_world, "Level Camera").AddComponent<CameraNoise>();
+        var noise = new SceneObject(_world.Scenes, "Level Camera").AddComponent<CameraNoise>();
         noise.AmplitudeGain = amplitudeGain;
         noise.FrequencyGain = frequencyGain;
         noise.PositionAmplitude = new Vec3(0.2f, 0.1f, 0f);

@@ -22,7 +22,7 @@ public class HeadlessRunnerTests
         Assert.Equal(10_000, world.Time.FrameCount);
         Assert.Equal(10_000 / 60.0, world.Time.UnscaledTime, 3);
         Assert.NotNull(world.Rendering.MainCamera);
-        Assert.NotEmpty(world.FindObjectsOfType<MeshRenderer>());
+        Assert.NotEmpty(world.Scenes.FindObjectsOfType<MeshRenderer>());
         Assert.DoesNotContain(world.Log.Recent, e => e.Level == LogLevel.Error);
     }
 }

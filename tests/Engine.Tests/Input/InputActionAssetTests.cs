@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Input.Actions;
 using Engine.Input;
 
@@ -19,7 +20,7 @@ public sealed class InputActionAssetTests
     [Fact]
     public void Reads_maps_actions_and_bindings_and_starts_disabled()
     {
-        using var asset = InputActionAsset.FromJson(World, Asset(bindings: """
+        using var asset = InputActionAsset.FromJson(World.Input, World.Faults, Asset(bindings: """
             [{ "id": "00000000-0000-0000-0000-00000000000b", "path": "<Keyboard>/n", "action": "Go" },
              { "id": "00000000-0000-0000-0000-00000000000c", "path": "<Keyboard>/7", "action": "Go", "groups": "Keys;Pad" }]
             """), File);
@@ -40,7 +41,7 @@ public sealed class InputActionAssetTests
     [InlineData("""{ "maps": [] }""", "assets/input/Test.json: root: 'name' is missing")]
     public void A_collection_that_cannot_be_read_names_the_file_and_the_place(string json, string expected)
     {
-        var e = Assert.Throws<ContentException>(() => InputActionAsset.FromJson(World, json, File));
+        var e = Assert.Throws<ContentException>(() => InputActionAsset.FromJson(World.Input, World.Faults, json, File));
         Assert.StartsWith(expected, e.Message);
     }
 
@@ -60,14 +61,14 @@ public sealed class InputActionAssetTests
     public void A_bad_binding_or_action_names_the_asset_and_its_place(string bindings, string? actions, string expected)
     {
         var json = actions is null ? Asset(bindings) : Asset(bindings, actions);
-        var e = Assert.Throws<ContentException>(() => InputActionAsset.FromJson(World, json, File));
+        var e = Assert.Throws<ContentException>(() => InputActionAsset.FromJson(World.Input, World.Faults, json, File));
         Assert.StartsWith($"{File}: {expected}", e.Message);
     }
 
     [Fact]
     public void Looking_up_a_missing_map_or_action_names_it()
     {
-        using var asset = InputActionAsset.FromJson(World, Asset(), File);
+        using var asset = InputActionAsset.FromJson(World.Input, World.Faults, Asset(), File);
 
         Assert.Equal($"{File}: maps: no action map named 'Cheats'", Assert.Throws<ContentException>(() => asset.FindActionMap("Cheats")).Message);
         Assert.Equal($"{File}: maps[0].actions: the map 'Map' has no action 'Jump'",
@@ -77,7 +78,7 @@ public sealed class InputActionAssetTests
     [Fact]
     public void A_missing_asset_file_is_named()
     {
-        var e = Assert.Throws<ContentException>(() => InputActionAsset.Load(World, "Nothing"));
+        var e = Assert.Throws<ContentException>(() => InputActionAsset.Load(World.Assets, World.Input, World.Faults, "Nothing"));
         Assert.Equal(Path.Combine("assets", "input", "Nothing.json") + ": file: the input actions file does not exist", e.Message);
     }
 }

@@ -27,7 +27,7 @@ public sealed class InputActionTests
     public InputActionTests()
     {
         _runner = new HeadlessRunner(_world);
-        _asset = InputActionAsset.FromJson(_world, Json, "test");
+        _asset = InputActionAsset.FromJson(_world.Input, _world.Faults, Json, "test");
         _go = _asset.FindActionMap("Map").FindAction("Go");
         _go.Started += c => _heard.Add($"started {c.Control}");
         _go.Performed += c => _heard.Add($"performed {c.Control}");

@@ -15,13 +15,13 @@ public sealed class ParticleSystemTests
 
     public ParticleSystemTests()
     {
-        GameRandom.Source = new Random(7);
+        _world.Random.Source = new Random(7);
         _runner = new HeadlessRunner(_world, Dt);
     }
 
     private ParticleSystem AddSystem(string name = "Burst", SceneObject? parent = null, Action<ParticleSystem>? setup = null)
     {
-        var obj = new SceneObject(_world, name);
+        var obj = new SceneObject(_world.Scenes, name);
         if (parent is not null) obj.Transform.SetParent(parent.Transform);
         var system = new ParticleSystem();
         setup?.Invoke(system);
@@ -52,7 +52,7 @@ public sealed class ParticleSystemTests
     public void A_particle_emitted_in_an_after_frame_hook_moves_and_shows_in_that_frame()
     {
         var system = AddSystem();
-        var emitter = new SceneObject(_world, "Emitter").AddComponent<LateEmitter>();
+        var emitter = new SceneObject(_world.Scenes, "Emitter").AddComponent<LateEmitter>();
         emitter.Target = system;
 
         _runner.Step();

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -12,7 +13,7 @@ public sealed class ColliderTests
     [Fact]
     public void A_box_collider_measures_the_axis_aligned_box_around_its_turned_and_scaled_box()
     {
-        var o = new SceneObject(_world, "Box");
+        var o = new SceneObject(_world.Scenes, "Box");
         o.Transform.Position = new Vec3(0, 0, 10);
         o.Transform.LocalScale = new Vec3(2);
         o.Transform.LocalEulerAngles = new Vec3(0, 90, 0);
@@ -27,7 +28,7 @@ public sealed class ColliderTests
     [Fact]
     public void A_bounds_collider_measures_its_renderer_and_follows_a_mesh_swap()
     {
-        var o = new SceneObject(_world, "Ring");
+        var o = new SceneObject(_world.Scenes, "Ring");
         o.Transform.Position = new Vec3(0, 0, 5);
         var renderer = (MeshRenderer)o.AddComponent(new MeshRenderer { MeshName = "torus" });
         var collider = o.AddComponent<BoundsCollider>();
@@ -42,7 +43,7 @@ public sealed class ColliderTests
     [Fact]
     public void A_bounds_collider_without_a_renderer_warns_and_measures_a_point()
     {
-        var o = new SceneObject(_world, "Bare");
+        var o = new SceneObject(_world.Scenes, "Bare");
         o.Transform.Position = new Vec3(1, 2, 3);
 
         var collider = o.AddComponent<BoundsCollider>();

@@ -12,21 +12,21 @@ public sealed class PhysicsAllocationTests
         var counters = new List<TriggerCounter>();
         for (var i = 0; i < 3; i++)
         {
-            var zone = new SceneObject(world, $"Zone{i}");
+            var zone = new SceneObject(world.Scenes, $"Zone{i}");
             zone.Transform.Position = new Vec3(0, 0, 2 + 3 * i);
             zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(2) });
             counters.Add(zone.AddComponent<TriggerCounter>());
         }
         for (var i = 0; i < 4; i++)
         {
-            var ring = new SceneObject(world, $"Ring{i}");
+            var ring = new SceneObject(world.Scenes, $"Ring{i}");
             ring.Transform.Position = new Vec3(0, 0, -i);
             ring.AddComponent(new BoxCollider());
             ring.AddComponent(new Mover { Velocity = new Vec3(0, 0, 6 + i), SwingSeconds = 2f });
         }
         for (var i = 0; i < 5; i++)
         {
-            var piece = new SceneObject(world, $"Piece{i}");
+            var piece = new SceneObject(world.Scenes, $"Piece{i}");
             piece.AddComponent<Debris>();
             piece.AddComponent(new BoxCollider());
             piece.AddComponent<Rigidbody>().AddTorque(new Vec3(i, 1, 0));

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scenes;
 
@@ -33,7 +34,7 @@ public sealed class TriggerCounter : Component, ITriggerListener
 }
 
 /// <summary>Moves its object in its per-frame hook, as game code would.</summary>
-public sealed class Mover : Component
+public sealed class Mover : WorldComponent
 {
     public Vec3 Velocity { get; set; }
 

@@ -15,7 +15,7 @@ public sealed class RigidbodyTests
 
     private Rigidbody AddBody(Vec3 position = default, float mass = 1f, bool gravity = true)
     {
-        var o = new SceneObject(_world, "Body");
+        var o = new SceneObject(_world.Scenes, "Body");
         o.Transform.Position = position;
         var body = o.AddComponent<Rigidbody>();
         (body.Mass, body.UseGravity) = (mass, gravity);
@@ -120,7 +120,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_body_under_a_moving_parent_moves_in_world_space()
     {
-        var parent = new SceneObject(_world, "Parent");
+        var parent = new SceneObject(_world.Scenes, "Parent");
         parent.Transform.Position = new Vec3(0, 0, 50);
         parent.Transform.LocalScale = new Vec3(3);
         var body = AddBody(new Vec3(1, 0, 50), gravity: false);

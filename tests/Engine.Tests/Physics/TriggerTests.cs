@@ -16,7 +16,7 @@ public sealed class TriggerTests
     /// <summary>A 2-unit trigger cube centred at z 10.</summary>
     private SceneObject AddZone(string name = "Zone")
     {
-        var zone = new SceneObject(_world, name);
+        var zone = new SceneObject(_world.Scenes, name);
         zone.Transform.Position = new Vec3(0, 0, 10);
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(2) });
         zone.AddComponent(new TriggerJournal { Journal = _journal });
@@ -26,7 +26,7 @@ public sealed class TriggerTests
     /// <summary>A 1-unit solid cube at <paramref name="z"/>.</summary>
     private SceneObject AddRing(string name = "Ring", float z = 10)
     {
-        var ring = new SceneObject(_world, name);
+        var ring = new SceneObject(_world.Scenes, name);
         ring.Transform.Position = new Vec3(0, 0, z);
         ring.AddComponent(new BoxCollider());
         ring.AddComponent(new TriggerJournal { Journal = _journal });
@@ -167,7 +167,7 @@ public sealed class TriggerTests
         _runner.Step();
         _journal.Clear();
 
-        _world.Destroy(ring);
+        _world.Scenes.Destroy(ring);
         _runner.Step(2);
 
         Assert.Equal(["Zone: exit Ring"], _journal);
@@ -204,11 +204,11 @@ public sealed class TriggerTests
     [InlineData(3.1f, 3.1f, false)] // in the corner of the bounds, outside the ring
     public void A_torus_enters_a_trigger_only_where_its_tube_reaches(float x, float y, bool enters)
     {
-        var zone = new SceneObject(_world, "Zone");
+        var zone = new SceneObject(_world.Scenes, "Zone");
         zone.Transform.Position = new Vec3(x, y, 10);
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(0.5f) });
         zone.AddComponent(new TriggerJournal { Journal = _journal });
-        var ring = new SceneObject(_world, "Ring");
+        var ring = new SceneObject(_world.Scenes, "Ring");
         ring.Transform.Position = new Vec3(0, 0, 10);
         ring.Transform.LocalScale = new Vec3(1.5f);
         ring.AddComponent(new TorusCollider { MajorRadius = 2f, MinorRadius = 0.25f });

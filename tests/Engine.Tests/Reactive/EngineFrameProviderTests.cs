@@ -7,10 +7,11 @@ namespace Engine.Tests.Reactive;
 public class EngineFrameProviderTests
 {
     private long _frame;
+    private readonly Log _log = new() { WriteToConsole = false };
     private readonly EngineFrameProvider _frames;
     private readonly List<string> _runs = new();
 
-    public EngineFrameProviderTests() => _frames = new EngineFrameProvider(() => _frame);
+    public EngineFrameProviderTests() => _frames = new EngineFrameProvider(() => _frame, new Faults(_log));
 
     /// <summary>Runs for <paramref name="frames"/> frames, writing "name@frame" each time.</summary>
     private sealed class Item(EngineFrameProviderTests test, string name, int frames, Action? onFirstRun = null) : IFrameRunnerWorkItem
@@ -61,7 +62,6 @@ public class EngineFrameProviderTests
     [Fact]
     public void A_failing_item_is_dropped_while_the_others_run_on()
     {
-        var world = TestWorld.Create();
         var bad = new ThrowingItem();
         _frames.Register(bad);
         _frames.Register(new Item(this, "good", 2));
@@ -71,7 +71,7 @@ public class EngineFrameProviderTests
 
         Assert.Equal(1, bad.Runs);
         Assert.Equal(["good@1", "good@2"], _runs);
-        Assert.Contains(world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("item broke"));
+        Assert.Contains(_log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("item broke"));
     }
 
     private sealed class ThrowingItem : IFrameRunnerWorkItem

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Reactive;
 
 namespace Engine.Tests.Reactive;
@@ -8,7 +9,7 @@ public class EngineTimeProviderTests
     private readonly EngineTimeProvider _clock;
     private readonly List<string> _fired = new();
 
-    public EngineTimeProviderTests() => _clock = new EngineTimeProvider(() => _now);
+    public EngineTimeProviderTests() => _clock = new EngineTimeProvider(() => _now, new Faults(new Log { WriteToConsole = false }));
 
     private ITimer Timer(string name, double dueSeconds, double periodSeconds = 0, Action? then = null) =>
         _clock.CreateTimer(_ =>

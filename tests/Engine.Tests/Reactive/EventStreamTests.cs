@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Reactive;
 using R3;
 
@@ -73,19 +72,38 @@ public class EventStreamTests
     }
 
     [Fact]
-    public void A_failing_subscriber_is_logged_and_the_others_still_hear_the_raise()
+    public void A_failing_subscriber_keeps_none_of_the_others_from_hearing_and_its_failure_reaches_the_raiser()
     {
-        var world = TestWorld.Create();
         var stream = new EventStream<int>();
-        var seen = new List<int>();
+        var seen = new List<string>();
         using var bad = stream.Subscribe(_ => throw new InvalidOperationException("boom"));
-        using var good = stream.Subscribe(seen.Add);
+        using var chained = stream.AsObservable().Where(x => x > 0).Subscribe(x => seen.Add($"chained{x}"));
+        using var badChained = stream.AsObservable().Select(x => x).Subscribe(_ => throw new InvalidOperationException("bang"));
+        using var good = stream.Subscribe(x => seen.Add($"good{x}"));
 
-        stream.Raise(3);
+        var thrown = Assert.Throws<AggregateException>(() => stream.Raise(3));
 
-        Assert.Equal([3], seen);
-        var error = Assert.Single(world.Log.Recent, e => e.Level == LogLevel.Error);
-        Assert.Contains("boom", error.Message);
+        Assert.Equal(["chained3", "good3"], seen);
+        Assert.Equal(["boom", "bang"], thrown.InnerExceptions.Select(e => e.Message));
+        // The failures went with that raise: the next one that fails nowhere throws nothing.
+        bad.Dispose();
+        badChained.Dispose();
+        stream.Raise(4);
+        Assert.Equal(["chained3", "good3", "chained4", "good4"], seen);
+    }
+
+    [Fact]
+    public void A_value_told_to_a_failing_subscriber_still_reaches_the_others_and_the_setter_hears_of_it()
+    {
+        var value = new ObservableValue<int>(1);
+        var seen = new List<int>();
+        using var bad = value.AsObservable().Skip(1).Subscribe(_ => throw new InvalidOperationException("boom"));
+        using var good = value.Subscribe(seen.Add);
+
+        Assert.Equal("boom", Assert.Throws<InvalidOperationException>(() => value.Value = 2).Message);
+
+        Assert.Equal([1, 2], seen);
+        Assert.Equal(2, value.Value);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tests.Reactive;
@@ -15,7 +16,7 @@ public sealed class FrameProbe : Component
     public static FrameProbe Attach(World world, Action? onUpdate = null, Action? onLateUpdate = null)
     {
         var probe = new FrameProbe { OnUpdate = onUpdate, OnLateUpdate = onLateUpdate };
-        new SceneObject(world, "probe").AddComponent(probe);
+        new SceneObject(world.Scenes, "probe").AddComponent(probe);
         return probe;
     }
 }

@@ -26,7 +26,7 @@ public class ScheduleTests
         var (world, runner) = Create();
         world.Time.TimeScale = timeScale;
         var firedAt = new List<long>();
-        Schedule.After(world, 1f, () => firedAt.Add(world.Time.FrameCount), unscaled);
+        Schedule.After(unscaled ? world.RealClock : world.GameClock, 1f, () => firedAt.Add(world.Time.FrameCount));
 
         runner.Step(expectedFrame - 1);
         Assert.Empty(firedAt);
@@ -41,7 +41,7 @@ public class ScheduleTests
         var (world, runner) = Create();
         world.Time.TimeScale = 0f;
         var fired = false;
-        Schedule.After(world, 0.5f, () => fired = true);
+        Schedule.After(world.GameClock, 0.5f, () => fired = true);
 
         runner.Step(100);
         Assert.False(fired);
@@ -58,7 +58,7 @@ public class ScheduleTests
         var firedAt = new List<long>();
         FrameProbe.Attach(world, onUpdate: () =>
         {
-            if (world.Time.FrameCount == 10) Schedule.After(world, 0.25f, () => firedAt.Add(world.Time.FrameCount));
+            if (world.Time.FrameCount == 10) Schedule.After(world.GameClock, 0.25f, () => firedAt.Add(world.Time.FrameCount));
         });
 
         runner.Step(40);
@@ -71,8 +71,8 @@ public class ScheduleTests
     {
         var (world, runner) = Create();
         var fired = new List<string>();
-        var cancelled = Schedule.After(world, 0.25f, () => fired.Add("cancelled"));
-        Schedule.After(world, 0.25f, () => fired.Add("kept"));
+        var cancelled = Schedule.After(world.GameClock, 0.25f, () => fired.Add("cancelled"));
+        Schedule.After(world.GameClock, 0.25f, () => fired.Add("kept"));
 
         runner.Step(8);
         cancelled.Dispose();
@@ -86,8 +86,8 @@ public class ScheduleTests
     {
         var (world, runner) = Create();
         var fired = false;
-        Schedule.After(world, 0.1f, () => throw new InvalidOperationException("timer broke"));
-        Schedule.After(world, 0.1f, () => fired = true);
+        Schedule.After(world.GameClock, 0.1f, () => throw new InvalidOperationException("timer broke"));
+        Schedule.After(world.GameClock, 0.1f, () => fired = true);
 
         runner.Step(10);
 
@@ -102,9 +102,9 @@ public class ScheduleTests
         var ranAt = new List<long>();
         FrameProbe.Attach(world, onUpdate: () =>
         {
-            if (world.Time.FrameCount == 2) Schedule.NextFrame(world, () => ranAt.Add(world.Time.FrameCount));
+            if (world.Time.FrameCount == 2) Schedule.NextFrame(world.Frames, () => ranAt.Add(world.Time.FrameCount));
         });
-        Schedule.NextFrame(world, () => ranAt.Add(world.Time.FrameCount));
+        Schedule.NextFrame(world.Frames, () => ranAt.Add(world.Time.FrameCount));
 
         runner.Step(5);
 
@@ -116,10 +116,10 @@ public class ScheduleTests
     {
         var (world, runner) = Create();
         var ranAt = new List<long>();
-        Schedule.NextFrame(world, () =>
+        Schedule.NextFrame(world.Frames, () =>
         {
             ranAt.Add(world.Time.FrameCount);
-            Schedule.NextFrame(world, () => ranAt.Add(world.Time.FrameCount));
+            Schedule.NextFrame(world.Frames, () => ranAt.Add(world.Time.FrameCount));
         });
 
         runner.Step(4);
@@ -133,7 +133,7 @@ public class ScheduleTests
         var (world, runner) = Create();
         var ran = false;
 
-        Schedule.NextFrame(world, () => ran = true).Dispose();
+        Schedule.NextFrame(world.Frames, () => ran = true).Dispose();
         runner.Step(3);
 
         Assert.False(ran);
@@ -146,7 +146,7 @@ public class ScheduleTests
     public void A_delay_that_is_negative_or_not_finite_is_refused(float seconds)
     {
         var (world, _) = Create();
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Schedule.After(world, seconds, () => { }));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Schedule.After(world.GameClock, seconds, () => { }));
         Assert.Equal("seconds", e.ParamName);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -15,7 +16,7 @@ public sealed class CameraTests : IDisposable
     {
         var world = new World(new Assets(_assets), storage: Storage.Temporary());
         world.Log.WriteToConsole = false;
-        _camera = new SceneObject(world, "Camera").AddComponent<Camera>();
+        _camera = new SceneObject(world.Scenes, "Camera").AddComponent<Camera>();
         _camera.Near = 0.5f;
         _camera.Far = 100f;
     }

@@ -1,6 +1,8 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -49,8 +51,8 @@ public sealed class RenderComponentsTests : IDisposable
     [Fact]
     public void Components_leave_the_render_world_while_inactive()
     {
-        var ring = _world.Find("Ring")!;
-        var environment = _world.Find("Environment")!;
+        var ring = _world.Scenes.Find("Ring")!;
+        var environment = _world.Scenes.Find("Environment")!;
         Assert.NotNull(_world.Rendering.SkyMaterial);
         Assert.Equal(new Fog(10, 50), _world.Rendering.Fog);
         Assert.Equal(0.5f, _world.Rendering.MainLight!.Intensity);
@@ -83,9 +85,9 @@ public sealed class RenderComponentsTests : IDisposable
     [Fact]
     public void A_copy_of_a_renderer_names_the_same_mesh_and_gets_its_own_material()
     {
-        var original = _world.Find("Ring")!;
+        var original = _world.Scenes.Find("Ring")!;
 
-        var copy = _world.Instantiate(original).GetComponent<MeshRenderer>()!;
+        var copy = _world.Scenes.Instantiate(original).GetComponent<MeshRenderer>()!;
 
         Assert.Same(original.GetComponent<MeshRenderer>()!.Mesh, copy.Mesh);
         Assert.NotSame(original.GetComponent<MeshRenderer>()!.Material, copy.Material);
@@ -95,8 +97,8 @@ public sealed class RenderComponentsTests : IDisposable
     [Fact]
     public void Copies_of_the_environment_and_the_title_keep_their_data()
     {
-        var environment = _world.Instantiate(_world.Find("Environment")!);
-        var title = _world.Instantiate(_world.Find("Title")!).GetComponent<TextLabel>()!;
+        var environment = _world.Scenes.Instantiate(_world.Scenes.Find("Environment")!);
+        var title = _world.Scenes.Instantiate(_world.Scenes.Find("Title")!).GetComponent<TextLabel>()!;
 
         var sky = environment.GetComponent<Sky>()!;
         Assert.Equal((Color.FromHex("#0000FF"), 10f, 50f), (sky.TopColor, sky.FogStart, sky.FogEnd));
@@ -111,7 +113,7 @@ public sealed class RenderComponentsTests : IDisposable
     public void Labels_scale_from_the_reference_canvas(int width, int height, float x, float y, float size)
     {
         _world.Screen.Resize(width, height);
-        var label = Assert.Single(_world.Rendering.Labels);
+        var label = Assert.Single(_world.Overlay.Labels);
 
         Assert.Equal(new Vec2(x, y), label.ScreenPosition(_world.Screen));
         Assert.Equal(size, label.ScreenFontSize(_world.Screen), 3);

@@ -1,7 +1,9 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -20,7 +22,7 @@ public sealed class ScreenImageTests
 
     public ScreenImageTests() => _world.Scenes.Load("Overlay", SceneJson, "overlay scene");
 
-    private ScreenImage Image(string name) => _world.Find(name, includeInactive: true)!.GetComponent<ScreenImage>()!;
+    private ScreenImage Image(string name) => _world.Scenes.Find(name, includeInactive: true)!.GetComponent<ScreenImage>()!;
 
     [Theory]
     [InlineData(540, 960, 20, 10, 520, 110)]
@@ -62,10 +64,10 @@ public sealed class ScreenImageTests
     [Fact]
     public void Images_are_drawn_only_while_their_object_is_active()
     {
-        Assert.Equal(2, _world.Rendering.Images.Count);
+        Assert.Equal(2, _world.Overlay.Images.Count);
 
-        _world.Find("Cover")!.SetActive(false);
+        _world.Scenes.Find("Cover")!.SetActive(false);
 
-        Assert.Same(Image("Bar"), Assert.Single(_world.Rendering.Images));
+        Assert.Same(Image("Bar"), Assert.Single(_world.Overlay.Images));
     }
 }

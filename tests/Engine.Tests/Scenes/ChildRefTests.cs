@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
@@ -45,11 +46,11 @@ public class ChildRefTests
 
         world.Scenes.LoadAdditive("Level");
 
-        var rig = world.FindObjectOfType<Rig>()!;
+        var rig = world.Scenes.FindObjectOfType<Rig>()!;
         Assert.Equal("body", seenWhenBuilt);
         Assert.Equal("body", rig.Body.Value.Label);
         Assert.Same(rig.Body.Value, rig.BodySeenInAwake);
-        Assert.Same(world.Find("Lamp"), rig.Lamp.Value);
+        Assert.Same(world.Scenes.Find("Lamp"), rig.Lamp.Value);
         Assert.Null(rig.Target);
         Assert.Equal(["cell", "tube", "body"], rig.Parts.Select(p => p.Value.Label));
     }
@@ -74,7 +75,7 @@ public class ChildRefTests
         Assert.Equal(place, e.Place);
         Assert.Contains(problem, e.Problem);
         Assert.Empty(HookRecorder.JournalOf(world));
-        Assert.Null(world.Find("Tube 1", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Tube 1", includeInactive: true));
     }
 
     [Fact]
@@ -84,37 +85,37 @@ public class ChildRefTests
         File.WriteAllText(Path.Combine(root, "scenes", "Level.json"), Scene(""" "body": "Body", "parts": ["Body/Cell"] """));
         File.WriteAllText(Path.Combine(root, "templates", "Bad.json"), """{ "name": "Bad", "components": [ { "type": "Rig", "body": "Gone" } ] }""");
         world.Scenes.LoadAdditive("Level");
-        var original = world.FindObjectOfType<Rig>()!;
+        var original = world.Scenes.FindObjectOfType<Rig>()!;
 
-        var copy = world.Instantiate(original.SceneObject).GetComponent<Rig>()!;
-        var e = Assert.Throws<SceneFileException>(() => world.Instantiate("Bad"));
+        var copy = world.Scenes.Instantiate(original.SceneObject).GetComponent<Rig>()!;
+        var e = Assert.Throws<SceneFileException>(() => world.Scenes.Instantiate("Bad"));
 
         Assert.Same(copy.SceneObject, copy.Body.Value.SceneObject.Transform.Parent!.SceneObject);
         Assert.NotSame(original.Parts[0].Value, copy.Parts[0].Value);
         Assert.Same(copy.Body.Value, copy.BodySeenInAwake);
         Assert.Equal("root.components[0].body", e.Place);
-        Assert.Null(world.Find("Bad", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Bad", includeInactive: true));
     }
 
     [Fact]
     public void Code_hands_targets_in_and_only_a_reference_with_a_path_can_be_copied()
     {
         var world = CreateWorld(out _);
-        var owner = new SceneObject(world, "Owner");
-        var body = new SceneObject(world, "Body");
+        var owner = new SceneObject(world.Scenes, "Owner");
+        var body = new SceneObject(world.Scenes, "Body");
         body.Transform.SetParent(owner.Transform);
-        var cell = new SceneObject(world, "Cell");
+        var cell = new SceneObject(world.Scenes, "Cell");
         cell.Transform.SetParent(body.Transform);
         var recorder = cell.AddComponent<HookRecorder>();
         var rig = new Rig { Body = new ChildRef<HookRecorder>(recorder), Lamp = new ChildRef<SceneObject>(body) };
         owner.AddComponent(rig);
 
         Assert.Same(recorder, rig.BodySeenInAwake);
-        Assert.Throws<InvalidOperationException>(() => world.Instantiate(owner));
+        Assert.Throws<InvalidOperationException>(() => world.Scenes.Instantiate(owner));
 
         rig.Body = ChildRef<HookRecorder>.Below(owner.Transform, recorder);
         rig.Lamp = ChildRef<SceneObject>.Below(owner.Transform, body);
-        var copy = world.Instantiate(owner).GetComponent<Rig>()!;
+        var copy = world.Scenes.Instantiate(owner).GetComponent<Rig>()!;
 
         Assert.Equal("Body/Cell", rig.Body.Path);
         Assert.Equal(("Body", "Cell"), (copy.Lamp.Value.Name, copy.Body.Value.Name));

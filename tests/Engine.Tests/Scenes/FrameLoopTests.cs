@@ -14,7 +14,7 @@ public class FrameLoopTests
         public void Listen(EventStream<int> stream) => stream.Subscribe(Heard.Add).AddTo(Subscriptions);
     }
 
-    private sealed class Probe : Component
+    private sealed class Probe : WorldComponent
     {
         public Action<Probe>? OnUpdate { get; set; }
         public Action<Probe>? OnLate { get; set; }
@@ -30,7 +30,7 @@ public class FrameLoopTests
 
     private static HookRecorder Add(World world, string label, SceneObject? parent = null)
     {
-        var o = new SceneObject(world, label);
+        var o = new SceneObject(world.Scenes, label);
         if (parent is not null) o.Transform.SetParent(parent.Transform);
         var r = new HookRecorder { Label = label };
         o.AddComponent(r);
@@ -77,7 +77,7 @@ public class FrameLoopTests
     public void A_component_added_during_update_starts_on_the_next_frame()
     {
         var (world, runner, journal) = Create();
-        var host = new SceneObject(world, "host");
+        var host = new SceneObject(world.Scenes, "host");
         host.AddComponent(new Probe { OnUpdate = p => { if (p.World.Time.FrameCount == 1) Add(world, "late"); } });
 
         runner.Step();
@@ -106,7 +106,7 @@ public class FrameLoopTests
     public void An_inactive_object_is_not_awake_until_first_activated_and_a_disabled_component_gets_no_updates()
     {
         var (world, runner, journal) = Create();
-        var o = new SceneObject(world, "o");
+        var o = new SceneObject(world.Scenes, "o");
         o.SetActive(false);
         var r = new HookRecorder { Label = "r" };
         o.AddComponent(r);
@@ -132,8 +132,8 @@ public class FrameLoopTests
         runner.Step();
         journal.Clear();
 
-        later.SceneObject.AddComponent(new Probe { OnUpdate = p => p.World.Destroy(p.SceneObject) });
-        world.DestroyImmediate(now.SceneObject);
+        later.SceneObject.AddComponent(new Probe { OnUpdate = p => p.World.Scenes.Destroy(p.SceneObject) });
+        world.Scenes.DestroyImmediate(now.SceneObject);
         Assert.Equal(["now.OnDisable", "now.OnDestroy"], journal);
         journal.Clear();
 
@@ -141,7 +141,7 @@ public class FrameLoopTests
         Assert.Equal(["later.Update", "child.Update", "later.LateUpdate", "child.LateUpdate",
                       "later.OnDisable", "child.OnDisable", "later.OnDestroy", "child.OnDestroy"], journal);
         Assert.True(later.SceneObject.IsDestroyed);
-        Assert.Null(world.Find("child", includeInactive: true));
+        Assert.Null(world.Scenes.Find("child", includeInactive: true));
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class FrameLoopTests
         var runner = new HeadlessRunner(world, 0.1f);
         var r = Add(world, "r");
         world.Time.TimeScale = 0.5f;
-        world.Destroy(r.SceneObject, 1f);
+        world.Scenes.Destroy(r.SceneObject, 1f);
 
         runner.Step(19);
         Assert.False(r.SceneObject.IsDestroyed);
@@ -182,7 +182,7 @@ public class FrameLoopTests
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
         var (world, runner, journal) = Create();
-        new SceneObject(world, "bad").AddComponent(new Probe { OnUpdate = _ => throw new InvalidOperationException("boom") });
+        new SceneObject(world.Scenes, "bad").AddComponent(new Probe { OnUpdate = _ => throw new InvalidOperationException("boom") });
         Add(world, "good");
 
         runner.Step();
@@ -191,7 +191,7 @@ public class FrameLoopTests
         Assert.Contains(world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("boom") && e.Message.Contains("'bad'"));
     }
 
-    public static TheoryData<string> ContentFaultSources => new() { "hook", "tween", "timer" };
+    public static TheoryData<string> ContentFaultSources => new() { "hook", "tween", "timer", "subscriber" };
 
     [Theory]
     [MemberData(nameof(ContentFaultSources))]
@@ -203,13 +203,18 @@ public class FrameLoopTests
         switch (source)
         {
             case "hook":
-                new SceneObject(world, "bad").AddComponent(new Probe { OnUpdate = _ => fail() });
+                new SceneObject(world.Scenes, "bad").AddComponent(new Probe { OnUpdate = _ => fail() });
                 break;
             case "tween":
                 world.Tweens.Float(() => 0f, _ => fail(), 1f, 1f);
                 break;
+            case "timer":
+                Schedule.NextFrame(world.Frames, fail);
+                break;
             default:
-                Schedule.NextFrame(world, fail);
+                var stream = new EventStream();
+                stream.Subscribe(fail);
+                new SceneObject(world.Scenes, "raiser").AddComponent(new Probe { OnUpdate = _ => stream.Raise() });
                 break;
         }
         Add(world, "good");
@@ -219,7 +224,7 @@ public class FrameLoopTests
 
         Assert.Same(fault, thrown);
         Assert.Contains("good.LateUpdate", journal);
-        Assert.Same(fault, world.ContentFault);
+        Assert.Same(fault, world.Faults.ContentFault);
         Assert.Same(fault, Assert.Throws<ContentException>(() => runner.Step()));
         Assert.DoesNotContain(world.Log.Recent, e => e.Level == LogLevel.Error);
     }
@@ -229,7 +234,7 @@ public class FrameLoopTests
     {
         var (world, runner, _) = Create();
         var seen = new List<string>();
-        new SceneObject(world, "input").AddComponent(new Probe
+        new SceneObject(world.Scenes, "input").AddComponent(new Probe
         {
             OnUpdate = p =>
             {
@@ -251,11 +256,11 @@ public class FrameLoopTests
     {
         var (world, runner, _) = Create();
         var stream = new EventStream<int>();
-        var listener = new SceneObject(world, "listener").AddComponent<Listener>();
+        var listener = new SceneObject(world.Scenes, "listener").AddComponent<Listener>();
         listener.Listen(stream);
 
         stream.Raise(1);
-        world.Destroy(listener.SceneObject);
+        world.Scenes.Destroy(listener.SceneObject);
         stream.Raise(2);
         runner.Step();
         stream.Raise(3);

@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
 /// <summary>Writes every hook it receives into its world's journal as "label.Hook".</summary>
-public sealed class HookRecorder : Component
+public sealed class HookRecorder : WorldComponent
 {
     private static readonly ConditionalWeakTable<World, List<string>> Journals = new();
 

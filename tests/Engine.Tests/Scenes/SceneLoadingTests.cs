@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Scenes;
 
@@ -80,7 +81,7 @@ public class SceneLoadingTests
         Assert.Throws<SceneFileException>(() => world.Scenes.LoadAdditive("Half"));
 
         Assert.Empty(HookRecorder.JournalOf(world));
-        Assert.Null(world.Find("Ok", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Ok", includeInactive: true));
     }
 
     [Fact]
@@ -98,7 +99,7 @@ public class SceneLoadingTests
         Assert.False(loaded);
         Assert.False(world.Scenes.IsLoaded("Level"));
         Assert.Empty(HookRecorder.JournalOf(world));
-        Assert.Null(world.Find("Tube", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Tube", includeInactive: true));
     }
 
     [Theory]
@@ -130,7 +131,7 @@ public class SceneLoadingTests
         WriteScene(root, "Level1", """{ "objects": [ { "name": "Tube", "components": [ { "type": "HookRecorder", "label": "tube" } ] } ] }""");
         world.Scenes.LoadAdditive("Main");
         var level = world.Scenes.LoadAdditive("Level1");
-        var tube = world.Find("Tube")!;
+        var tube = world.Scenes.Find("Tube")!;
 
         Assert.True(world.Scenes.Unload("Level1"));
         Assert.False(world.Scenes.Unload("Level1"));
@@ -139,7 +140,7 @@ public class SceneLoadingTests
 
         Assert.True(tube.IsDestroyed);
         Assert.False(level.IsLoaded);
-        Assert.NotNull(world.Find("Hud"));
+        Assert.NotNull(world.Scenes.Find("Hud"));
         Assert.Contains("tube.OnDestroy", HookRecorder.JournalOf(world));
         Assert.DoesNotContain("hud.OnDestroy", HookRecorder.JournalOf(world));
     }
@@ -158,10 +159,10 @@ public class SceneLoadingTests
 
         Assert.Equal(["on"], scene.FindComponents<HookRecorder>(includeInactive: false).Select(r => r.Label));
         Assert.Equal(["on", "inner"], scene.FindComponents<HookRecorder>(includeInactive: true).Select(r => r.Label));
-        Assert.Single(world.FindObjectsOfType<HookRecorder>());
-        Assert.Equal(2, world.FindObjectsOfType<HookRecorder>(includeInactive: true).Count);
-        Assert.Null(world.Find("Inner"));
-        Assert.Equal("Inner", world.Find("Inner", includeInactive: true)!.Name);
+        Assert.Single(world.Scenes.FindObjectsOfType<HookRecorder>());
+        Assert.Equal(2, world.Scenes.FindObjectsOfType<HookRecorder>(includeInactive: true).Count);
+        Assert.Null(world.Scenes.Find("Inner"));
+        Assert.Equal("Inner", world.Scenes.Find("Inner", includeInactive: true)!.Name);
     }
 
     [Fact]
@@ -177,7 +178,7 @@ public class SceneLoadingTests
         Assert.Equal("Tube/Body", scene.Roots[0].Transform.GetChild(0).SceneObject.PathInScene);
         Assert.False(scene.IsLoaded);
         Assert.False(world.Scenes.IsLoaded("Level"));
-        Assert.Null(world.Find("Body", includeInactive: true));
+        Assert.Null(world.Scenes.Find("Body", includeInactive: true));
         Assert.Empty(HookRecorder.JournalOf(world));
     }
 

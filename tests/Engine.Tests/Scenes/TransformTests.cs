@@ -11,11 +11,11 @@ public class TransformTests
     public void World_pose_combines_the_parents_scale_rotation_and_position()
     {
         var world = TestWorld.Create();
-        var parent = new SceneObject(world, "parent").Transform;
+        var parent = new SceneObject(world.Scenes, "parent").Transform;
         parent.LocalPosition = new Vec3(0, 0, 10);
         parent.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI / 2);
         parent.LocalScale = new Vec3(2, 2, 2);
-        var child = new SceneObject(world, "child").Transform;
+        var child = new SceneObject(world.Scenes, "child").Transform;
         child.SetParent(parent, keepWorldPose: false);
         child.LocalPosition = new Vec3(0, 0, 1);
 
@@ -30,10 +30,10 @@ public class TransformTests
     public void Reparenting_keeps_the_world_pose_and_refuses_a_cycle()
     {
         var world = TestWorld.Create();
-        var a = new SceneObject(world, "a").Transform;
+        var a = new SceneObject(world.Scenes, "a").Transform;
         a.LocalPosition = new Vec3(5, 0, 0);
         a.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, 1f);
-        var b = new SceneObject(world, "b").Transform;
+        var b = new SceneObject(world.Scenes, "b").Transform;
         b.LocalPosition = new Vec3(1, 2, 3);
 
         b.SetParent(a);
@@ -47,7 +47,7 @@ public class TransformTests
     public void LookAt_points_forward_at_the_target_with_up_kept_upright()
     {
         var world = TestWorld.Create();
-        var cam = new SceneObject(world, "cam").Transform;
+        var cam = new SceneObject(world.Scenes, "cam").Transform;
         cam.LocalPosition = new Vec3(0, 5, -10);
 
         cam.LookAt(new Vec3(0, 0, 0));
@@ -61,10 +61,10 @@ public class TransformTests
     public void Find_follows_a_path_of_child_names_and_gives_null_where_a_step_is_missing()
     {
         var world = TestWorld.Create();
-        var tube = new SceneObject(world, "tube").Transform;
-        var grass = new SceneObject(world, "grass").Transform;
+        var tube = new SceneObject(world.Scenes, "tube").Transform;
+        var grass = new SceneObject(world.Scenes, "grass").Transform;
         grass.SetParent(tube);
-        var cell = new SceneObject(world, "cell 3").Transform;
+        var cell = new SceneObject(world.Scenes, "cell 3").Transform;
         cell.SetParent(grass);
 
         Assert.Same(tube, tube.Find(""));

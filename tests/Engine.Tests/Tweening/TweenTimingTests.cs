@@ -237,11 +237,11 @@ public class TweenTimingTests
     [Fact]
     public void Transform_tweens_move_world_and_local_position_and_scale()
     {
-        var parent = new SceneObject(_world, "parent");
+        var parent = new SceneObject(_world.Scenes, "parent");
         parent.Transform.LocalPosition = new Vec3(10f, 0f, 0f);
-        var child = new SceneObject(_world, "child");
+        var child = new SceneObject(_world.Scenes, "child");
         child.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        var other = new SceneObject(_world, "other");
+        var other = new SceneObject(_world.Scenes, "other");
 
         _world.Tweens.Position(child.Transform, new Vec3(0f, 2f, 0f), 0.5f);
         _world.Tweens.LocalScale(child.Transform, new Vec3(0.3f, 0.3f, 1.7f), 0.5f).SetEase(Ease.InOutQuad);

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -29,7 +30,7 @@ public sealed class InterfaceLayoutTests
 
     public InterfaceLayoutTests() => _world.Scenes.Load("Layout", SceneJson, "layout scene");
 
-    private SceneObject Object(string name) => _world.Find(name)!;
+    private SceneObject Object(string name) => _world.Scenes.Find(name)!;
 
     [Fact]
     public void Rectangles_nest_inside_their_parents_and_what_sits_on_them_is_laid_out_inside()

@@ -37,7 +37,7 @@ public sealed class PointerRouterTests
         _runner.Step();
     }
 
-    private Toggle ToggleOn(string name) => _world.Find(name)!.GetComponent<Toggle>()!;
+    private Toggle ToggleOn(string name) => _world.Scenes.Find(name)!.GetComponent<Toggle>()!;
 
     [Theory]
     [InlineData(60, 100, "Button", "Button")]   // over the panel at the same sort order, enabled after it; text does not take it

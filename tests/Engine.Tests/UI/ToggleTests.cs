@@ -18,8 +18,8 @@ public sealed class ToggleTests
     public ToggleTests()
     {
         _runner = new HeadlessRunner(_world);
-        var obj = new SceneObject(_world, "Toggle");
-        _checkmark = new SceneObject(_world, "Checkmark");
+        var obj = new SceneObject(_world.Scenes, "Toggle");
+        _checkmark = new SceneObject(_world.Scenes, "Checkmark");
         _checkmark.Transform.SetParent(obj.Transform);
         _toggle = new Toggle { AnchorMin = Vec2.Zero, AnchorMax = new Vec2(0.5f, 0.5f), Checkmark = new(_checkmark), IsOn = false };
         obj.AddComponent(_toggle);

@@ -1,5 +1,6 @@
 using Engine.Analytics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Startup;
 using Game.Vocabulary;

@@ -1,5 +1,6 @@
 using Engine.Analytics;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Analytics;
 
 namespace Game.Tests.Analytics;

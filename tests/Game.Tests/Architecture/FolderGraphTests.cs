@@ -28,4 +28,21 @@ public sealed class FolderGraphTests
         }
         Assert.True(strays.Count == 0, string.Join("\n", strays));
     }
+
+    [Fact]
+    public void EngineFoldersFormNoLoops()
+    {
+        var uses = SourceGraph.Load("Engine").FolderUses();
+
+        var loops = SourceGraph.Cycles(uses);
+
+        // Each loop with the uses that close it, so that it is plain which one to turn around.
+        string Describe(List<string> loop) =>
+            $"Engine folders in a loop: {string.Join(", ", loop)}\n" + string.Join("\n",
+                from folder in loop
+                from use in uses[folder]
+                where loop.Contains(use.Key)
+                select $"  {folder} -> {use.Key} ({use.Value})");
+        Assert.True(loops.Count == 0, string.Join("\n", loops.Select(Describe)));
+    }
 }

@@ -41,7 +41,7 @@ public sealed class DevPanelTests : IDisposable
     private SceneObject Object(string path)
     {
         var names = path.Split('/', 2);
-        var first = _game!.World.Find(names[0], includeInactive: true) ?? throw new InvalidOperationException($"No object '{names[0]}'.");
+        var first = _game!.World.Scenes.Find(names[0], includeInactive: true) ?? throw new InvalidOperationException($"No object '{names[0]}'.");
         return names.Length == 1 ? first : first.Transform.Find(names[1])?.SceneObject ?? throw new InvalidOperationException($"No object '{path}'.");
     }
 
@@ -212,7 +212,7 @@ public sealed class DevPanelTests : IDisposable
         var game = Start(development: false);
 
         Assert.False(Object("Developer Tools").ActiveInHierarchy);
-        Assert.DoesNotContain(game.World.Rendering.Labels, label => label.Text is "Dev" or "FPS");
+        Assert.DoesNotContain(game.World.Overlay.Labels, label => label.Text is "Dev" or "FPS");
         var devButton = Object("Dev Button").GetComponent<UIButton>()!;
         game.Runner.Tap(devButton.ScreenRect(game.World.Screen).Center);
         Assert.False(Object("Dev Menu").ActiveSelf);

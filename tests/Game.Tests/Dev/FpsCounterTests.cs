@@ -1,6 +1,8 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Dev;
 
 namespace Game.Tests.Dev;
@@ -12,7 +14,7 @@ public sealed class FpsCounterTests
 
     public FpsCounterTests()
     {
-        var obj = new SceneObject(_world, "FPS");
+        var obj = new SceneObject(_world.Scenes, "FPS");
         _label = obj.AddComponent<TextLabel>();
         obj.AddComponent(new FpsCounter { Text = new(_label) });
         _world.Step(0.01f);

@@ -59,7 +59,7 @@ internal sealed class FxStage
         },
     };
 
-    public T Get<T>(string objectName) where T : class => World.Find(objectName, includeInactive: true)!.GetComponent<T>()!;
+    public T Get<T>(string objectName) where T : class => World.Scenes.Find(objectName, includeInactive: true)!.GetComponent<T>()!;
 
     public IEnumerable<string> Warnings => World.Log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 }

@@ -69,6 +69,6 @@ public class ParticleFXTests
         play(fx);
 
         Assert.Equal([$"{name} (ParticleFX) has not reference to ParticleSystem"], stage.Warnings);
-        Assert.All(stage.World.FindObjectsOfType<ParticleSystem>(), s => Assert.False(s.IsPlaying));
+        Assert.All(stage.World.Scenes.FindObjectsOfType<ParticleSystem>(), s => Assert.False(s.IsPlaying));
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Cameras;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Services;
@@ -53,7 +54,7 @@ public sealed class CameraControllerTests : IDisposable
             {
                 c.BindInstance(new GrassAwardConfig());
                 c.Bind<FinishZone>().AsSelf().FromComponent();
-                c.Bind<StandInHero>().ByInterfaces().FromGetter<World>(w => new StandInHero(w.Find("Hero")!.Transform));
+                c.Bind<StandInHero>().ByInterfaces().FromGetter<World>(w => new StandInHero(w.Scenes.Find("Hero")!.Transform));
                 c.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
                 c.Bind<RecordingGcLevel>().ByInterfaces().FromNew();
                 c.Bind<FakeProfileManager>().ByInterfaces().FromNew();
@@ -85,14 +86,14 @@ public sealed class CameraControllerTests : IDisposable
               { "name": "Finish Camera", "position": [0, 6, 50], "components": [ { "type": "VirtualCamera", "priority": {{finish}} } ] } ] } ] }
         """;
 
-    private CameraBrain Brain => _world.Find("Main Camera")!.GetComponent<CameraBrain>()!;
-    private VirtualCamera Camera(string name) => _world.Find(name)!.GetComponent<VirtualCamera>()!;
-    private CameraNoise Noise => _world.Find("Level Camera")!.GetComponent<CameraNoise>()!;
+    private CameraBrain Brain => _world.Scenes.Find("Main Camera")!.GetComponent<CameraBrain>()!;
+    private VirtualCamera Camera(string name) => _world.Scenes.Find(name)!.GetComponent<VirtualCamera>()!;
+    private CameraNoise Noise => _world.Scenes.Find("Level Camera")!.GetComponent<CameraNoise>()!;
     private ICameraController Rig => _level.Resolve<ICameraController>();
 
     private void LevelLoaded() => _host.ScopeOf(_world.Scenes.GetScene("Main")!)!.Resolve<FakeScenesManager>().LevelLoaded.Raise();
     private void StartPlay() => _level.Resolve<RecordingHudView>().TapToStartButton.Click.Raise();
-    private void EnterFinish() => _world.Find("Finish")!.GetComponent<FinishZone>()!.IsHeroInside.Value = true;
+    private void EnterFinish() => _world.Scenes.Find("Finish")!.GetComponent<FinishZone>()!.IsHeroInside.Value = true;
 
     private void Steps(int frames)
     {
@@ -118,9 +119,9 @@ public sealed class CameraControllerTests : IDisposable
     [Fact]
     public void The_hero_cameras_follow_the_hero_and_the_finish_camera_the_finish_target()
     {
-        Assert.Same(_world.Find("Hero")!.Transform, Camera("Level Camera").Follow);
-        Assert.Same(_world.Find("Hero")!.Transform, Camera("Menu Camera").Follow);
-        Assert.Same(_world.Find("Target")!.Transform, Camera("Finish Camera").Follow);
+        Assert.Same(_world.Scenes.Find("Hero")!.Transform, Camera("Level Camera").Follow);
+        Assert.Same(_world.Scenes.Find("Hero")!.Transform, Camera("Menu Camera").Follow);
+        Assert.Same(_world.Scenes.Find("Target")!.Transform, Camera("Finish Camera").Follow);
         Assert.Equal(CameraBrainUpdateMode.LateUpdate, Brain.UpdateMode);
     }
 

@@ -1,5 +1,6 @@
 using Authoring.Commands;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
@@ -62,7 +63,7 @@ public class GrassCommandTests : IDisposable
         var world = new World(_assets, GameComponents.Register(new ComponentRegistry()), new Storage(TempDirectory.NewPath()));
         world.Log.WriteToConsole = false;
         world.Scenes.LoadAdditive("Level");
-        var tube = world.FindObjectOfType<GrassTube>()!;
+        var tube = world.Scenes.FindObjectOfType<GrassTube>()!;
         tube.Configure(new ConfigLoader(_assets).Load().Grass, null);
         return (world, tube);
     }
@@ -78,7 +79,7 @@ public class GrassCommandTests : IDisposable
         Assert.Empty(TempDirectory.TemporaryFilesOf(LevelPath));
 
         var (world, tube) = LoadWritten();
-        var cells = world.FindObjectsOfType<GrassCell>();
+        var cells = world.Scenes.FindObjectsOfType<GrassCell>();
         Assert.Equal([2, 3, 4, 5], cells.Select(c => c.ZPos));
         Assert.All(cells, c => Assert.Equal(EGrass.Green, c.Type));
         Assert.All(cells, c => Assert.Equal("grass", c.MeshRenderer.Material!.Shader));
@@ -100,9 +101,9 @@ public class GrassCommandTests : IDisposable
 
         Assert.Equal(["cleared the grass of 1 tube(s); wrote assets/scenes/Level.json"], Lines);
         var (world, tube) = LoadWritten();
-        Assert.Empty(world.FindObjectsOfType<GrassCell>());
+        Assert.Empty(world.Scenes.FindObjectsOfType<GrassCell>());
         Assert.Empty(tube.GrassCells);
-        Assert.Empty(world.Find("Grass")!.Transform.Children);
+        Assert.Empty(world.Scenes.Find("Grass")!.Transform.Children);
     }
 
     [Fact]
@@ -114,7 +115,7 @@ public class GrassCommandTests : IDisposable
 
         Assert.Equal("warning Tube 1 (GrassTube) can't create. Check setup in inspector. ColorType [ None ], ", Lines[0]);
         Assert.Equal("_grassHolder is null : False,  _grassTypesConfig is null : False,  _grassConfig is null : False", Lines[1]);
-        Assert.Empty(LoadWritten().World.FindObjectsOfType<GrassCell>());
+        Assert.Empty(LoadWritten().World.Scenes.FindObjectsOfType<GrassCell>());
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public class GrassManagerTests
     public void An_inactive_cell_gets_its_mesh_data_but_stays_out_of_the_maps_and_gets_no_material()
     {
         var stage = new GrassStage().Load(Tube("Tube", 5, 3, 1f, EGrass.Green, false, new CellSpec(5), new CellSpec(6, Active: false), new CellSpec(7)));
-        var inactive = stage.World.Find("c1", includeInactive: true)!.GetComponent<Game.Grass.GrassCell>()!;
+        var inactive = stage.World.Scenes.Find("c1", includeInactive: true)!.GetComponent<Game.Grass.GrassCell>()!;
 
         stage.World.Step(0.016f);
 
@@ -120,14 +120,14 @@ public class GrassManagerTests
         asked.Grass.GrassMeshData[0].Mesh = configured;
         asked.Load(RowsTube("Tube", 0, 1));
         Assert.Same(generated, asked.Grass.GrassMeshData[0].Mesh);
-        Assert.Same(generated, asked.World.Find("c0")!.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(generated, asked.World.Scenes.Find("c0")!.GetComponent<MeshRenderer>()!.Mesh);
     }
 
     [Fact]
     public void The_first_frame_gives_every_active_cell_its_own_material_after_the_whole_scope_is_initialised()
     {
         var stage = new GrassStage().Load(RowsTube("Tube", 0, 2));
-        var renderers = Enumerable.Range(0, 3).Select(i => stage.World.Find($"c{i}")!.GetComponent<MeshRenderer>()!).ToList();
+        var renderers = Enumerable.Range(0, 3).Select(i => stage.World.Scenes.Find($"c{i}")!.GetComponent<MeshRenderer>()!).ToList();
         var templates = renderers.Select(r => r.Material!).ToList();
         Assert.Empty(stage.Manager.Materials);
 

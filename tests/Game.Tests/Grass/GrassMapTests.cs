@@ -163,7 +163,7 @@ public class GrassMapTests
     public void A_row_stops_drawing_once_its_last_point_ring_is_mowed()
     {
         var stage = new GrassStage().Load(RowsTube("Tube", 5, 6));
-        bool Drawn(int z) => stage.World.FindObjectsOfType<GrassCell>().Single(c => c.ZPos == z).MeshRenderer.ShowsNothing is false;
+        bool Drawn(int z) => stage.World.Scenes.FindObjectsOfType<GrassCell>().Single(c => c.ZPos == z).MeshRenderer.ShowsNothing is false;
 
         stage.Map.Erase(Along(4.0f, 5.85f));
         Assert.Equal((true, true), (Drawn(5), Drawn(6)));

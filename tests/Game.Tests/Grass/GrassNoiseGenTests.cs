@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
@@ -12,12 +13,12 @@ public class GrassNoiseGenTests
     public void Each_texel_holds_the_cosine_and_sine_of_its_angle_and_two_random_values_rows_first()
     {
         // Per texel: the angle (as a share of 360 degrees), then b, then a.
-        using var random = ScriptedRandom.InstallValues(
+        var random = ScriptedRandom.OfValues(
             0.0, 0.5, 0.25,     // (0, 0): 0 degrees
             0.25, 0.75, 1.0,    // (1, 0): 90 degrees
             0.5, 0.0, 0.5,      // (0, 1): 180 degrees
             0.125, 1.0, 0.0);   // (1, 1): 45 degrees
-        var noise = new GrassNoiseGen(new GrassConfig { NoiseTextureSize = 2 });
+        var noise = new GrassNoiseGen(new GrassConfig { NoiseTextureSize = 2 }, random.Generator);
 
         noise.Initialize();
 
@@ -35,7 +36,7 @@ public class GrassNoiseGenTests
     [Fact]
     public void A_noise_size_below_one_is_refused_with_the_field_named()
     {
-        var noise = new GrassNoiseGen(new GrassConfig { NoiseTextureSize = 0 });
+        var noise = new GrassNoiseGen(new GrassConfig { NoiseTextureSize = 0 }, new GameRandom());
 
         Assert.Contains("NoiseTextureSize", Assert.Throws<InvalidOperationException>(noise.Initialize).Message);
         Assert.Throws<InvalidOperationException>(() => noise.Texture);

@@ -7,14 +7,10 @@ using Game.Vocabulary;
 
 namespace Game.Tests.Grass;
 
-public sealed class GrassRingMeshGenTests : IDisposable
+public sealed class GrassRingMeshGenTests
 {
     private const float Deg2Rad = 0.017453292f;
-    private readonly Random _previous = GameRandom.Source;
-
-    public GrassRingMeshGenTests() => GameRandom.Source = new Random(5);
-
-    public void Dispose() => GameRandom.Source = _previous;
+    private readonly GameRandom _random = new() { Source = new Random(5) };
 
     private static GrassMeshData Entry(ETube type, float radius = 1f, int density = 15) =>
         new() { Type = type, Radius = radius, CircularDensity = density, SampleWidth = 0.13f, SampleHeight = new Vec2(0.3f, 1.4f) };
@@ -29,9 +25,9 @@ public sealed class GrassRingMeshGenTests : IDisposable
     public void A_ring_of_radius_1_and_density_15_has_94_blades_around_and_15_along_in_blade_local_form()
     {
         // Every draw is 0.5: no jitter, and every blade of height 0.85.
-        using var random = ScriptedRandom.InstallValues(Enumerable.Repeat(0.5, 3 * 94 * 15).ToArray());
+        var random = ScriptedRandom.OfValues(Enumerable.Repeat(0.5, 3 * 94 * 15).ToArray());
 
-        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10), random.Generator);
 
         Assert.Equal(0, random.Remaining);
         Assert.Equal(4230, mesh.VertexCount);
@@ -60,9 +56,9 @@ public sealed class GrassRingMeshGenTests : IDisposable
     public void Each_blade_draws_its_jitter_across_then_along_then_its_height()
     {
         // The first blade: jitter (+1, -1), the lowest height; the rest: no jitter.
-        using var random = ScriptedRandom.InstallValues([1.0, 0.0, 0.0, .. Enumerable.Repeat(0.5, 3 * 94 * 15 - 3)]);
+        var random = ScriptedRandom.OfValues([1.0, 0.0, 0.0, .. Enumerable.Repeat(0.5, 3 * 94 * 15 - 3)]);
 
-        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10), random.Generator);
 
         // Moved by 0.475 of a spacing around the ring and back along it.
         var k = FirstVertexOf(mesh, 0, 0);
@@ -76,7 +72,7 @@ public sealed class GrassRingMeshGenTests : IDisposable
     [InlineData(0.6)]
     public void The_leading_share_of_every_sector_thins_the_whole_ring_evenly(double share)
     {
-        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10), _random);
         var starts = GrassRingLayout.SectorStarts(Entry(ETube.R_10));
         var places = Enumerable.Range(0, mesh.TriangleCount).Select(b => mesh.Uv0![3 * b]).ToList();
         Assert.Equal(94 * 15, places.Distinct().Count());
@@ -99,7 +95,7 @@ public sealed class GrassRingMeshGenTests : IDisposable
     [Fact]
     public void Sectors_of_the_same_size_keep_different_blades_so_the_thinning_repeats_no_pattern_around_the_ring()
     {
-        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10), _random);
         var starts = GrassRingLayout.SectorStarts(Entry(ETube.R_10));
         // Each kept blade by its place within its sector: row, and column from the sector's first.
         HashSet<(int Row, int Column)> KeptIn(int s)
@@ -119,8 +115,8 @@ public sealed class GrassRingMeshGenTests : IDisposable
     [Fact]
     public void Rings_of_the_same_size_are_stored_in_the_same_order()
     {
-        var first = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
-        var second = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10));
+        var first = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10), _random);
+        var second = GrassRingMeshGen.CreateMesh(Entry(ETube.R_10), _random);
 
         Assert.Equal(first.Uv0, second.Uv0);
     }
@@ -136,7 +132,7 @@ public sealed class GrassRingMeshGenTests : IDisposable
     [Fact]
     public void Density_zero_gives_an_empty_mesh_whose_bounds_are_still_set()
     {
-        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_06, radius: 0.6f, density: 0));
+        var mesh = GrassRingMeshGen.CreateMesh(Entry(ETube.R_06, radius: 0.6f, density: 0), _random);
 
         Assert.Equal((0, 0), (mesh.VertexCount, mesh.TriangleCount));
         Assert.Equal(new Bounds(new Vec3(0, 0, 0.5f), new Vec3(1.2f, 1.2f, 1f)), mesh.Bounds);
@@ -145,7 +141,7 @@ public sealed class GrassRingMeshGenTests : IDisposable
     [Fact]
     public void Nothing_is_kept_before_the_first_request()
     {
-        var generator = new GrassRingMeshGen(new GrassConfig());
+        var generator = new GrassRingMeshGen(new GrassConfig(), _random);
         generator.Initialize();
 
         Assert.Null(generator.GrassMeshesData);
@@ -157,7 +153,7 @@ public sealed class GrassRingMeshGenTests : IDisposable
         var authored = new Mesh("authored");
         var config = new GrassConfig { GrassMeshData = [Entry(ETube.R_10), Entry(ETube.R_02, 0.2f)] };
         config.GrassMeshData[1].Mesh = authored;
-        var generator = new GrassRingMeshGen(config);
+        var generator = new GrassRingMeshGen(config, _random);
 
         generator.CreateMeshes([Entry(ETube.R_10, density: 2), Entry(ETube.R_04, 0.4f, density: 2)]);
 
@@ -173,7 +169,7 @@ public sealed class GrassRingMeshGenTests : IDisposable
     {
         var own = new GrassConfig { GrassMeshData = [Entry(ETube.R_10)] };
         var target = new GrassConfig { GrassMeshData = [Entry(ETube.R_10), Entry(ETube.R_10)] };
-        var generator = new GrassRingMeshGen(own);
+        var generator = new GrassRingMeshGen(own, _random);
 
         generator.CreateMeshes([Entry(ETube.R_10, density: 2), Entry(ETube.R_10, density: 3)], target);
 
@@ -187,7 +183,7 @@ public sealed class GrassRingMeshGenTests : IDisposable
     [Fact]
     public void Every_call_replaces_what_was_kept()
     {
-        var generator = new GrassRingMeshGen(new GrassConfig());
+        var generator = new GrassRingMeshGen(new GrassConfig(), _random);
 
         generator.CreateMeshes([Entry(ETube.R_10, density: 2)]);
         generator.CreateMeshes([Entry(ETube.R_02, 0.2f, density: 2)]);

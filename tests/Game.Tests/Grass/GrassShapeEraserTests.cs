@@ -56,8 +56,8 @@ public sealed class GrassShapeEraserTests : IDisposable
     }
 
     private World World { get; }
-    private GrassShapeEraser Eraser => World.FindObjectOfType<GrassShapeEraser>()!;
-    private List<FloatRect> Erased => World.FindObjectOfType<RecordingGrassMap>()!.Rects;
+    private GrassShapeEraser Eraser => World.Scenes.FindObjectOfType<GrassShapeEraser>()!;
+    private List<FloatRect> Erased => World.Scenes.FindObjectOfType<RecordingGrassMap>()!.Rects;
 
     public void Dispose() => _host.Dispose();
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
@@ -51,13 +52,13 @@ internal sealed class GrassStage
     public IReadOnlyList<(ETube Type, Engine.Rendering.Mesh Mesh)>? Generated { get; set; }
 
     public ServiceContainer Scope { get; private set; } = null!;
-    public GrassManager Manager => World.FindObjectOfType<GrassManager>(includeInactive: true)!;
-    public GrassMap Map => World.FindObjectOfType<GrassMap>(includeInactive: true)!;
+    public GrassManager Manager => World.Scenes.FindObjectOfType<GrassManager>(includeInactive: true)!;
+    public GrassMap Map => World.Scenes.FindObjectOfType<GrassMap>(includeInactive: true)!;
     public FakeMaterialFactory Factory => Scope.Resolve<FakeMaterialFactory>();
     public FakeHeroController Hero => Scope.Resolve<FakeHeroController>();
     public Features Features => _host!.ProjectScope.Resolve<Features>();
 
-    public GrassTube Tube(string name) => World.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
+    public GrassTube Tube(string name) => World.Scenes.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
 
     /// <summary>Loads a level of the given objects beside one object with the grass manager and the grass map.</summary>
     public GrassStage Load(params string[] objects)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -49,13 +50,13 @@ public class GrassTubeTests
         var world = new World(new Assets(root), GameComponents.Register(new ComponentRegistry()), new Storage(TempDirectory.NewPath())) { IsEditor = editor };
         world.Log.WriteToConsole = false;
         world.Scenes.LoadAdditive("Level");
-        var tube = world.Find("Tube")!.GetComponent<GrassTube>()!;
+        var tube = world.Scenes.Find("Tube")!.GetComponent<GrassTube>()!;
         tube.Configure(Grass, Types);
         return (world, tube);
     }
 
     private static List<GrassCell> CellsUnder(World world) =>
-        [.. world.Find("Grass")!.Transform.Children.Select(c => c.SceneObject.GetComponent<GrassCell>()!)];
+        [.. world.Scenes.Find("Grass")!.Transform.Children.Select(c => c.SceneObject.GetComponent<GrassCell>()!)];
 
     [Theory]
     [InlineData(7.5f, 8, "size : (2.00, 2.00, 7.50), count : 8")]
@@ -121,7 +122,7 @@ public class GrassTubeTests
         Assert.All(cells, c => Assert.False(c.IsDestroyed));
         world.Step(0.016f);
         Assert.All(cells, c => Assert.True(c.IsDestroyed));
-        Assert.Empty(world.Find("Grass")!.Transform.Children);
+        Assert.Empty(world.Scenes.Find("Grass")!.Transform.Children);
     }
 
     [Fact]
@@ -188,7 +189,7 @@ public class GrassTubeTests
         var (world, tube) = Level(length: 3f);
         tube.CreateGrassWithClear();
         var cells = CellsUnder(world);
-        world.DestroyImmediate(cells[1].SceneObject);
+        world.Scenes.DestroyImmediate(cells[1].SceneObject);
         tube.IgnoreInCalculations = true;
         var data = new GrassMeshData { Type = ETube.R_10, Mesh = new Mesh("run-time ring") };
 
@@ -221,7 +222,7 @@ public class GrassTubeTests
     public void A_cells_row_is_its_rounded_world_z(float z, int row)
     {
         var (world, _) = Level();
-        var cell = new SceneObject(world, "cell").AddComponent<GrassCell>();
+        var cell = new SceneObject(world.Scenes, "cell").AddComponent<GrassCell>();
         cell.Transform.Position = new Vec3(0, 0, z);
 
         Assert.Equal(row, cell.ZPos);
@@ -232,7 +233,7 @@ public class GrassTubeTests
     public void The_pass_zone_view_is_one_object_that_follows_the_zone()
     {
         var (world, tube) = Level();
-        var zone = world.Find("Zone")!.GetComponent<Game.Zones.Zone>()!;
+        var zone = world.Scenes.Find("Zone")!.GetComponent<Game.Zones.Zone>()!;
         var seen = new List<bool>();
 
         var view = tube.PassZoneInside;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Gameplay;
@@ -99,11 +100,11 @@ public sealed class HeroControllerTests : IDisposable
     private List<CrashReport> Crashes { get; } = new();
     private TapArea Tap { get; }
 
-    private GrassTube Tube(string name) => _world.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
+    private GrassTube Tube(string name) => _world.Scenes.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
 
-    private void Enter(string tube) => _world.Find(tube, includeInactive: true)!.Transform.Find("Zone")!.SceneObject.GetComponent<Zone>()!.IsHeroInside.Value = true;
+    private void Enter(string tube) => _world.Scenes.Find(tube, includeInactive: true)!.Transform.Find("Zone")!.SceneObject.GetComponent<Zone>()!.IsHeroInside.Value = true;
 
-    private void EnterZone(string name) => _world.Find(name, includeInactive: true)!.GetComponent<Zone>()!.IsHeroInside.Value = true;
+    private void EnterZone(string name) => _world.Scenes.Find(name, includeInactive: true)!.GetComponent<Zone>()!.IsHeroInside.Value = true;
 
     private void Finger(bool down) => Tap.TapStateChanged.Raise(down);
 
@@ -251,12 +252,12 @@ public sealed class HeroControllerTests : IDisposable
         Finger(true);
         Forget();
 
-        EnterZone("Obstacle A");
+        // The failure reaches whoever entered the zone (in play, the trigger step, which logs it).
+        Assert.Equal("no camera yet", Assert.Throws<InvalidOperationException>(() => EnterZone("Obstacle A")).Message);
         EnterZone("Obstacle B");
 
         Assert.Equal(CrashCalls, Calls);
         Assert.Equal(EHeroForm.None, Hero.HeroForm.Value);
-        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("no camera yet"));
     }
 
     [Fact]

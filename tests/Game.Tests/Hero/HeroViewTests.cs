@@ -112,7 +112,7 @@ internal sealed class HeroViewStage
     public ParticleSystem Dust => Get<ParticleSystem>("Dust");
     public ParticleSystem Puffs => Get<ParticleSystem>("Puffs");
 
-    public T Get<T>(string objectName) where T : class => World.Find(objectName, includeInactive: true)!.GetComponent<T>()!;
+    public T Get<T>(string objectName) where T : class => World.Scenes.Find(objectName, includeInactive: true)!.GetComponent<T>()!;
 }
 
 /// <summary>A hero controller whose form and crash the test sets.</summary>

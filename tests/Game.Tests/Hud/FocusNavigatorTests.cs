@@ -22,7 +22,7 @@ public sealed class FocusNavigatorTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private MenuPanels Menus => _game.MainScope.Resolve<MenuPanels>();
-    private FocusNavigator Focus => _game.World.FindObjectOfType<FocusNavigator>()!;
+    private FocusNavigator Focus => _game.World.Scenes.FindObjectOfType<FocusNavigator>()!;
     private PauseState Pause => _game.ProjectScope.Resolve<PauseState>();
 
     /// <summary>Pause, next, press, back, each a press of one key or button.</summary>
@@ -80,7 +80,7 @@ public sealed class FocusNavigatorTests : IDisposable
     public void On_the_start_screen_the_focus_rings_the_pulsing_call_and_a_press_starts_the_run(Device controls)
     {
         var runner = _game.Runner;
-        var hud = _game.World.FindObjectOfType<HudView>()!;
+        var hud = _game.World.Scenes.FindObjectOfType<HudView>()!;
         var pill = hud.TapToStartCG.Value.SceneObject.GetComponentsInChildren<ScreenImage>().First(i => i.SceneObject.Name == "Pill");
         runner.Step();
         Assert.False(Focus.IsRingShown);

@@ -77,8 +77,9 @@ internal sealed class FakeProfileManager : IGameProfileManager
     public int BankFinishedLevel(int score, int reward)
     {
         Banks.Add((score, reward));
-        var record = GameProfile.Levels[GetUncycledLevel()]!;
-        record.BestScore.Value = Math.Max(score, record.BestScore.Value);
+        // A bare profile has no level records yet; the real one is completed with them before any bank.
+        if (GameProfile.Levels?.ElementAtOrDefault(GetUncycledLevel()) is { } record)
+            record.BestScore.Value = Math.Max(score, record.BestScore.Value);
         var paid = Paid ?? reward;
         GameProfile.TotalCoins.Value += paid;
         GameProfile.LevelNumber.Value++;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Haptics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -280,7 +281,7 @@ public sealed class HudViewTests : IDisposable
         _view.CollectCoins(3, 0, () => next++);
         Assert.True(_game.Runner.StepUntil(() => !_coins.IsPlaying, 600));
 
-        World.Destroy(_view.SceneObject);
+        World.Scenes.Destroy(_view.SceneObject);
         _game.Runner.StepSeconds(1f);
 
         Assert.Equal(0, next);

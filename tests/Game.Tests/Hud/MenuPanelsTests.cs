@@ -74,7 +74,7 @@ public sealed class MenuPanelsTests : IDisposable
         _game.Runner.PressKey(Key.Escape);
 
         Tap(Menus.RestartButton);
-        Assert.True(_game.World.FindObjectOfType<Veil>(includeInactive: true)!.IsShown);
+        Assert.True(_game.World.Scenes.FindObjectOfType<Veil>(includeInactive: true)!.IsShown);
         Assert.False(Pause.IsPaused.Value);
         Assert.Equal(1f, _game.World.Time.TimeScale);
         Assert.Equal("Level1", _game.Settle());
@@ -179,7 +179,7 @@ public sealed class MenuPanelsTests : IDisposable
     [Fact]
     public void Show_fps_shows_the_frame_rate_readout_outside_development_mode()
     {
-        var counter = _game.World.FindObjectOfType<FpsCounter>(includeInactive: true)!;
+        var counter = _game.World.Scenes.FindObjectOfType<FpsCounter>(includeInactive: true)!;
         _game.Runner.Step(5);
         Assert.False(counter.SceneObject.ActiveInHierarchy);
 

@@ -30,7 +30,7 @@ public sealed class ScreenFitTests
 
     public ScreenFitTests() => _runner = new HeadlessRunner(_world);
 
-    private RectTransform Rect(string name) => _world.Find(name)!.GetComponent<RectTransform>()!;
+    private RectTransform Rect(string name) => _world.Scenes.Find(name)!.GetComponent<RectTransform>()!;
 
     [Fact]
     public void An_emulated_phone_inset_moves_the_safe_areas_anchors_and_grows_the_bottom_bar_by_the_bottom_inset_in_canvas_units()
@@ -54,7 +54,7 @@ public sealed class ScreenFitTests
         _world.Scenes.Load("Fit", SceneJson, "fit scene");
         _runner.Step(2);
 
-        Assert.Null(_world.Find("Bare"));
+        Assert.Null(_world.Scenes.Find("Bare"));
         Assert.Contains(_world.Log.Recent, e => e is { Level: LogLevel.Error, Message: "Cannot apply safe area - no RectTransform found on Bare" });
         Assert.Equal((Vec2.Zero, Vec2.One), (Rect("Safe").AnchorMin, Rect("Safe").AnchorMax));
         Assert.Equal(new Vec2(0, -200), Rect("Bottom Bar").OffsetMin); // no bottom inset on a desktop window
@@ -63,11 +63,11 @@ public sealed class ScreenFitTests
     [Fact]
     public void A_billboard_takes_the_cameras_forward_and_up_wherever_it_stands()
     {
-        var camera = new SceneObject(_world, "Camera");
+        var camera = new SceneObject(_world.Scenes, "Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vec3(3, 8, -7);
         camera.Transform.Rotation = Quat.CreateFromYawPitchRoll(0.4f, 0.5f, 0.2f);
-        var board = new SceneObject(_world, "Board");
+        var board = new SceneObject(_world.Scenes, "Board");
         board.AddComponent<Billboard>();
         board.Transform.Position = new Vec3(-5, 1, 12);
 

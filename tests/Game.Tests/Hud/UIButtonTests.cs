@@ -21,7 +21,7 @@ public sealed class UIButtonTests
     {
         _runner = new HeadlessRunner(_world);
         // 400 x 200 reference pixels round the screen's centre: 200 x 100 window pixels on the 540 x 960 default.
-        _button = new SceneObject(_world, "Button").AddComponent<UIButton>();
+        _button = new SceneObject(_world.Scenes, "Button").AddComponent<UIButton>();
         _button.AnchorMin = _button.AnchorMax = new Vec2(0.5f, 0.5f);
         _button.OffsetMin = new Vec2(-200, -100);
         _button.OffsetMax = new Vec2(200, 100);
@@ -79,7 +79,7 @@ public sealed class UIButtonTests
     [Fact]
     public void The_fade_groups_around_decide_whether_a_click_gets_through()
     {
-        var panel = new SceneObject(_world, "Panel");
+        var panel = new SceneObject(_world.Scenes, "Panel");
         var group = panel.AddComponent<FadeGroup>();
         _button.Transform.SetParent(panel.Transform);
 
@@ -105,7 +105,7 @@ public sealed class UIButtonTests
     public void An_image_drawn_over_the_button_takes_the_click_unless_it_or_its_group_lets_the_pointer_through(
         bool imageReceives, bool groupReceives, bool groupInteractable, int clicks)
     {
-        var cover = new SceneObject(_world, "Panel");
+        var cover = new SceneObject(_world.Scenes, "Panel");
         cover.AddComponent(new FadeGroup { ReceivesPointer = groupReceives, Interactable = groupInteractable });
         cover.AddComponent(new ScreenImage { SortOrder = 10, ReceivesPointer = imageReceives });
 

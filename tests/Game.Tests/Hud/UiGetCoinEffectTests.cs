@@ -37,7 +37,7 @@ public sealed class UiGetCoinEffectTests
     {
         _runner = new HeadlessRunner(_world);
         _world.Scenes.Load("Coins", SceneJson, "coins scene");
-        _effect = _world.Find("Effect")!.GetComponent<UiGetCoinEffect>()!;
+        _effect = _world.Scenes.Find("Effect")!.GetComponent<UiGetCoinEffect>()!;
         _runner.Step();
     }
 
@@ -144,7 +144,7 @@ public sealed class UiGetCoinEffectTests
     // The same seed gives both flights the same coins' delays.
     private (int LandedAt, int CompletedAt) Fly(float realPerStep)
     {
-        GameRandom.Source = new Random(7);
+        _world.Random.Source = new Random(7);
         int steps = 0, landedAt = 0, completedAt = 0, shares = 0;
         Assert.True(_effect.SpawnCoinsForTotal(13, 13, _ =>
         {

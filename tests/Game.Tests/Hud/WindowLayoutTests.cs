@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Dev;
 using Game.Headless;
 using Game.Hero;
@@ -58,13 +59,13 @@ public sealed class WindowLayoutTests
         var world = game.World;
         var screen = world.Screen;
         var window = new FloatRect(0, 0, screen.Width, screen.Height);
-        foreach (var image in world.Rendering.Images)
+        foreach (var image in world.Overlay.Images)
         {
             if (image.Color.A8 == 0) continue;
             var rect = image.ScreenRect(screen);
             Assert.True(Inside(window, rect), $"On {moment} at {screen.Width} x {screen.Height} the image '{image.SceneObject.PathInScene}' at {rect} leaves the window.");
         }
-        foreach (var label in world.Rendering.Labels)
+        foreach (var label in world.Overlay.Labels)
         {
             if (string.IsNullOrEmpty(label.Text) || label.Color.A8 == 0) continue;
             var rect = TextRect(label, screen);

@@ -169,7 +169,7 @@ public sealed class LevelChangeTests
 
         veil.DoVeil(() => completed = true);
         stage.Runner.Step(VeilFrames / 2);
-        stage.World.Destroy(((Component)veil).SceneObject);
+        stage.World.Scenes.Destroy(((Component)veil).SceneObject);
         stage.Runner.Step(2 * VeilFrames);
 
         Assert.False(completed);

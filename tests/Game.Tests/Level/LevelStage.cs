@@ -2,10 +2,11 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Headless;
+using Game.Services;
 using Game.Level;
 using Game.Profiles;
-using Game.Services;
 using Game.Startup;
 using Game.Tests.Configs;
 using Game.Tests.Hud;
@@ -46,7 +47,7 @@ internal sealed class LevelStage : IDisposable
         _game = new HeadlessGame(_assets.Assets, dataDirectory ?? _data.Path, isEditor: isEditor, development: development);
         if (savedLevel is { } saved) WriteSave(saved);
         _game.Start(null, checkLevelsLater);
-        VeilImage = World.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
+        VeilImage = World.Scenes.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;
     }
 
     public World World => _game.World;

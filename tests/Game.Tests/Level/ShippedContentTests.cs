@@ -36,7 +36,7 @@ public sealed class ShippedContentTests : IDisposable
         using var game = new HeadlessGame(_copy.Assets, _data.Path);
         game.Start();
         Assert.Equal("Level1", game.Settle());
-        var hero = game.World.Find("Hero")!.Transform;
+        var hero = game.World.Scenes.Find("Hero")!.Transform;
         var start = hero.Position.Z;
 
         var hud = game.MainScope.Resolve<IHudView>();
@@ -61,7 +61,7 @@ public sealed class ShippedContentTests : IDisposable
         {
             game.Start();
             Assert.Equal("Level1", game.Settle());
-            game.World.Instantiate("CrashedRing");
+            game.World.Scenes.Instantiate("CrashedRing");
             Assert.Equal((0.3f, 700), (game.Boot.Settings.Volume, game.Boot.Settings.Window!.Width));
             Assert.Equal(41, game.World.Preferences.GetInt(GameplayAnalytics.GamesPlayedSaveName));
             Assert.DoesNotContain(game.World.Log.Recent, e => e.Level >= LogLevel.Warning);

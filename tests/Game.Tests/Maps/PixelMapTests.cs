@@ -1,7 +1,9 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Maps;
 
 namespace Game.Tests.Maps;
@@ -18,7 +20,7 @@ public sealed class PixelMapTests
     {
         _world = TestWorld.Create(out _assetsRoot, new ComponentRegistry().Register<PixelMap>().Register<PixelMaps>());
         // A fixed 150 x 300 panel: both anchors at the screen's top-left corner.
-        _panel = new SceneObject(_world, "Panel");
+        _panel = new SceneObject(_world.Scenes, "Panel");
         var image = _panel.AddComponent<ScreenImage>();
         (image.AnchorMin, image.AnchorMax) = (Vec2.Zero, Vec2.Zero);
         (image.OffsetMin, image.OffsetMax) = (new Vec2(20, 40), new Vec2(170, 340));
@@ -26,7 +28,7 @@ public sealed class PixelMapTests
 
     private (PixelMap View, RawImage Image) NewView(SceneObject? parent)
     {
-        var obj = new SceneObject(_world, "Pixel Map");
+        var obj = new SceneObject(_world.Scenes, "Pixel Map");
         obj.Transform.SetParent(parent?.Transform);
         var image = obj.AddComponent<RawImage>();
         image.Color = Color.Black;
@@ -89,14 +91,14 @@ public sealed class PixelMapTests
     {
         var (view, image) = NewView(_panel);
 
-        Assert.DoesNotContain(image, _world.Rendering.RawImages);
+        Assert.DoesNotContain(image, _world.Overlay.RawImages);
         Assert.Null(image.Texture);
 
         view.Set(Numbered(new IntRect(-3, 2, 4, 4)), ColorOf);
         var uploaded = view.Texture.Version;
         view.Set(new Vec2i(-2, 3), Color.Black);
 
-        Assert.Contains(image, _world.Rendering.RawImages);
+        Assert.Contains(image, _world.Overlay.RawImages);
         Assert.Equal(Color.Black, view.Texture.GetPixel(1, 1));
         Assert.Equal(uploaded, view.Texture.Version);
 
@@ -153,11 +155,11 @@ public sealed class PixelMapTests
 
         view.Set(new Map<int>(Vec2i.Zero), ColorOf);
 
-        Assert.DoesNotContain(image, _world.Rendering.RawImages);
+        Assert.DoesNotContain(image, _world.Overlay.RawImages);
 
         view.Set(map, ColorOf);
 
-        Assert.Contains(image, _world.Rendering.RawImages);
+        Assert.Contains(image, _world.Overlay.RawImages);
         Assert.Same(shown, image.Texture);
     }
 

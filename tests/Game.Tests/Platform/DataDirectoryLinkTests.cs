@@ -1,5 +1,6 @@
 using Engine.Analytics;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Profiles;
 using Game.Settings;
 using static Game.Tests.Profiles.ProfileFixtures;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -11,7 +12,7 @@ public sealed class EnvironmentSettingsTests
     private readonly World _world = TestWorld.Create();
 
     private EnvironmentSettings AddSettings() =>
-        (EnvironmentSettings)new SceneObject(_world, "Environment").AddComponent(new EnvironmentSettings
+        (EnvironmentSettings)new SceneObject(_world.Scenes, "Environment").AddComponent(new EnvironmentSettings
         {
             TopColor = Color.FromHex("#102030"),
             MiddleColor = Color.FromHex("#405060"),
@@ -80,7 +81,7 @@ public sealed class EnvironmentSettingsTests
         var settings = AddSettings();
         _world.Step(1f / 60f);
 
-        _world.DestroyImmediate(settings.SceneObject);
+        _world.Scenes.DestroyImmediate(settings.SceneObject);
         _world.Step(1f / 60f);
 
         Assert.Same(before, _world.Rendering.SkyMaterial);

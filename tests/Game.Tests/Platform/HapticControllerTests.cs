@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Haptics;
+using Engine.Hosting;
 using Game.Services;
 using Game.Platform;
 using Game.Settings;

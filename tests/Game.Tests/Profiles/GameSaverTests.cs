@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Game.Profiles;
 using Game.Vocabulary;
 using MessagePack;

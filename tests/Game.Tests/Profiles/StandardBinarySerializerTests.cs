@@ -1,6 +1,7 @@
 using System.Runtime.Serialization;
 using System.Xml;
 using Engine.Core;
+using Engine.Hosting;
 using Game.Profiles;
 using static Game.Tests.Profiles.ProfileFixtures;
 

@@ -28,9 +28,9 @@ public class SceneScopeTests
         var scene = stage.World.Scenes.LoadAdditive("Level");
 
         Assert.Equal(["FakeMap.Awake", "Probe.Awake", "FakeMap.Initialize", "Beta.Initialize"], stage.Journal.Entries);
-        Assert.True(stage.World.Find("Probe")!.GetComponent<AwakeProbe>()!.InjectedAtAwake);
-        var sleeper = stage.World.Find("Sleeper", includeInactive: true)!.GetComponent<AwakeProbe>()!;
-        Assert.Same(stage.World.Find("Map")!.GetComponent<FakeMap>(), sleeper.Map);
+        Assert.True(stage.World.Scenes.Find("Probe")!.GetComponent<AwakeProbe>()!.InjectedAtAwake);
+        var sleeper = stage.World.Scenes.Find("Sleeper", includeInactive: true)!.GetComponent<AwakeProbe>()!;
+        Assert.Same(stage.World.Scenes.Find("Map")!.GetComponent<FakeMap>(), sleeper.Map);
         Assert.Same(host.ProjectScope, host.ScopeOf(scene)!.Parent);
 
         stage.Journal.Entries.Clear();
@@ -60,7 +60,7 @@ public class SceneScopeTests
         var main = host.ScopeOf(stage.World.Scenes.LoadAdditive("Main"))!;
         var level = host.ScopeOf(stage.World.Scenes.LoadAdditive("Level"))!;
 
-        var lister = stage.World.Find("Lister")!.GetComponent<TubeList>()!;
+        var lister = stage.World.Scenes.Find("Lister")!.GetComponent<TubeList>()!;
         Assert.Equal(["near", "far"], lister.Tubes.Select(t => t.Id));
         Assert.Same(lister.Tubes, level.Resolve<TubeUser>().Tubes);
         Assert.Equal(["main"], main.Resolve<IReadOnlyList<FakeTube>>().Select(t => t.Id));

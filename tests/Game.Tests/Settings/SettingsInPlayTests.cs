@@ -143,8 +143,8 @@ public sealed class SettingsInPlayTests
     /// <summary>The level camera's shake and the crash dust's particles just after the ring crashes, held collapsed into a wider tube.</summary>
     private static (float Shake, int Particles) Crash(GameSettings settings)
     {
-        GameRandom.Source = new Random(7);
         using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        game.World.Random.Source = new Random(7);
         Assert.True(game.StartAt(1, "Level1", settings));
         using var autoplay = new HeadlessAutoplay(game, new Autoplayer(holdFinger: (_, _) => true));
         Assert.Equal(AutoplayOutcome.Crashed, autoplay.PlayLevel(maxFrames: 3000).Outcome);

@@ -76,7 +76,7 @@ public sealed class InstallerTests : IDisposable
     [Fact]
     public void The_main_scene_scope_serves_its_tap_area_and_every_scope_the_one_haptic_controller()
     {
-        Assert.Same(_game.World.FindObjectOfType<TapArea>(includeInactive: true), _game.MainScope.Resolve<TapArea>());
+        Assert.Same(_game.World.Scenes.FindObjectOfType<TapArea>(includeInactive: true), _game.MainScope.Resolve<TapArea>());
         Assert.Same(_game.ProjectScope.Resolve<IHapticController>(), _game.LevelScope.Resolve<IHapticController>());
     }
 }

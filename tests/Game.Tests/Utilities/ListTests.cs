@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Utilities;
 
 namespace Game.Tests.Utilities;
@@ -39,16 +40,17 @@ public class ListTests
     public void Random_picks_need_a_non_empty_list()
     {
         var empty = new List<int>();
-        Assert.Throws<ArgumentException>(() => empty.Random());
-        Assert.Throws<ArgumentException>(() => empty.PopRandom());
+        var random = new GameRandom();
+        Assert.Throws<ArgumentException>(() => empty.Random(random));
+        Assert.Throws<ArgumentException>(() => empty.PopRandom(random));
     }
 
     [Fact]
     public void PopRandom_draws_an_index_over_the_whole_list()
     {
         var list = new List<string> { "a", "b", "c", "d" };
-        using var random = ScriptedRandom.Install(2);
-        Assert.Equal("c", list.PopRandom());
+        var random = ScriptedRandom.Of(2);
+        Assert.Equal("c", list.PopRandom(random.Generator));
         Assert.Equal("abd", string.Concat(list));
         Assert.Equal([(0, 4)], random.Ranges);
     }
@@ -76,8 +78,8 @@ public class ListTests
     [MemberData(nameof(WeightedCases))]
     public void GetRandomWeightedIndex_picks_by_weight(float[]? weights, double[] draws, int expected)
     {
-        using var random = ScriptedRandom.InstallValues(draws);
-        Assert.Equal(expected, weights.GetRandomWeightedIndex());
+        var random = ScriptedRandom.OfValues(draws);
+        Assert.Equal(expected, weights.GetRandomWeightedIndex(random.Generator));
         Assert.Equal(0, random.Remaining);
     }
 
@@ -85,8 +87,8 @@ public class ListTests
     public void Shuffle_swaps_each_position_with_one_drawn_at_or_after_it()
     {
         var list = new List<char> { 'a', 'b', 'c', 'd' };
-        using var random = ScriptedRandom.Install(3, 1, 3);
-        Utils.Shuffle_FisherYates(list);
+        var random = ScriptedRandom.Of(3, 1, 3);
+        Utils.Shuffle_FisherYates(random.Generator, list);
         Assert.Equal("dbac", string.Concat(list));
         Assert.Equal([(0, 4), (1, 4), (2, 4)], random.Ranges);
     }
@@ -97,8 +99,8 @@ public class ListTests
     public void Shuffle_of_a_list_too_short_to_change_draws_nothing(int count)
     {
         var list = Enumerable.Range(0, count).ToList();
-        using var random = ScriptedRandom.Install();
-        Utils.Shuffle_FisherYates(list);
+        var random = ScriptedRandom.Of();
+        Utils.Shuffle_FisherYates(random.Generator, list);
         Assert.Equal(Enumerable.Range(0, count), list);
         Assert.Empty(random.Ranges);
     }
@@ -109,10 +111,7 @@ public class ListTests
         int[] Shuffled(int seed)
         {
             var items = Enumerable.Range(0, 20).ToArray();
-            var previous = Engine.Core.GameRandom.Source;
-            Engine.Core.GameRandom.Source = new Random(seed);
-            try { Utils.Shuffle_FisherYates(items); }
-            finally { Engine.Core.GameRandom.Source = previous; }
+            Utils.Shuffle_FisherYates(new GameRandom { Source = new Random(seed) }, items);
             return items;
         }
 

@@ -25,18 +25,16 @@ public class UtilsTests
     [InlineData(1.0, 1f)]
     public void RandomPlusMinus1_doubles_one_draw(double draw, float expected)
     {
-        using var random = ScriptedRandom.InstallValues(draw);
-        Assert.Equal(expected, Utils.RandomPlusMinus1());
+        var random = ScriptedRandom.OfValues(draw);
+        Assert.Equal(expected, Utils.RandomPlusMinus1(random.Generator));
         Assert.Equal(0, random.Remaining);
     }
 
     [Fact]
     public void Random_vectors_draw_x_then_y_then_z()
     {
-        using (ScriptedRandom.InstallValues(0, 0.5, 1))
-            Assert.Equal(new Vec3(-1f, 0f, 1f), Utils.RandomPlusMinus1v3());
-        using (ScriptedRandom.InstallValues(0.25, 0.75))
-            Assert.Equal(new Vec2(0.25f, 0.75f), Utils.RandomValue_v2());
+        Assert.Equal(new Vec3(-1f, 0f, 1f), Utils.RandomPlusMinus1v3(ScriptedRandom.OfValues(0, 0.5, 1).Generator));
+        Assert.Equal(new Vec2(0.25f, 0.75f), Utils.RandomValue_v2(ScriptedRandom.OfValues(0.25, 0.75).Generator));
     }
 
     [Theory]
@@ -47,8 +45,7 @@ public class UtilsTests
     [InlineData(0f, 0f, 1.0, false)]
     public void RandomBool_weighs_w0_for_false_and_w1_for_true(float w0, float w1, double draw, bool expected)
     {
-        using var _ = ScriptedRandom.InstallValues(draw);
-        Assert.Equal(expected, Utils.RandomBool(w0, w1));
+        Assert.Equal(expected, Utils.RandomBool(ScriptedRandom.OfValues(draw).Generator, w0, w1));
     }
 
     [Theory]
@@ -56,8 +53,8 @@ public class UtilsTests
     [InlineData(1, true)]
     public void RandomBool_is_a_fair_coin_of_two_integers(int draw, bool expected)
     {
-        using var random = ScriptedRandom.Install(draw);
-        Assert.Equal(expected, Utils.RandomBool());
+        var random = ScriptedRandom.Of(draw);
+        Assert.Equal(expected, Utils.RandomBool(random.Generator));
         Assert.Equal([(0, 2)], random.Ranges);
     }
 
@@ -66,17 +63,17 @@ public class UtilsTests
     {
         var world = TestWorld.Create();
         world.Screen.Resize(500, 1000);
-        new SceneObject(world, "Camera").AddComponent<Camera>().OrthographicSize = 4f;
+        new SceneObject(world.Scenes, "Camera").AddComponent<Camera>().OrthographicSize = 4f;
 
-        Assert.Equal(new Vec2(4f, 8f), Utils.CamSize());
-        Assert.Equal(new Vec2(2f, 4f), Utils.CamHalfSize());
+        Assert.Equal(new Vec2(4f, 8f), Utils.CamSize(world));
+        Assert.Equal(new Vec2(2f, 4f), Utils.CamHalfSize(world));
     }
 
     [Fact]
     public void CamSize_without_a_camera_is_an_error()
     {
-        TestWorld.Create();
-        var error = Assert.Throws<InvalidOperationException>(() => Utils.CamSize());
+        var world = TestWorld.Create();
+        var error = Assert.Throws<InvalidOperationException>(() => Utils.CamSize(world));
         Assert.Contains("camera", error.Message);
     }
 
@@ -84,9 +81,9 @@ public class UtilsTests
     public void SetXY_and_SetZ_place_in_world_space_keeping_the_other_components()
     {
         var world = TestWorld.Create();
-        var parent = new SceneObject(world, "Parent");
+        var parent = new SceneObject(world.Scenes, "Parent");
         parent.Transform.Position = new Vec3(10f, 20f, 30f);
-        var child = new SceneObject(world, "Child");
+        var child = new SceneObject(world.Scenes, "Child");
         child.Transform.SetParent(parent.Transform);
         child.Transform.Position = new Vec3(1f, 2f, 3f);
 
@@ -109,11 +106,11 @@ public class UtilsTests
     {
         var world = TestWorld.Create();
         var log = new List<string>();
-        var parent = new SceneObject(world, "Parent");
+        var parent = new SceneObject(world.Scenes, "Parent");
         parent.AddComponent<DestroyRecorder>().Log = log;
         foreach (var name in new[] { "c1", "c2", "c3" })
         {
-            var child = new SceneObject(world, name);
+            var child = new SceneObject(world.Scenes, name);
             child.Transform.SetParent(parent.Transform);
             child.AddComponent<DestroyRecorder>().Log = log;
         }

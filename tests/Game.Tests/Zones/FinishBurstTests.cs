@@ -16,7 +16,7 @@ public sealed class FinishBurstTests
         using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
         Assert.True(game.StartAt(1, "Level1"));
         var dim = ((HudView)game.MainScope.Resolve<IHudView>()).ResultBackgroundCG.Value;
-        var burst = game.World.Find(LevelScene.FinishBurstName, includeInactive: true)!.GetComponent<ParticleSystem>()!;
+        var burst = game.World.Scenes.Find(LevelScene.FinishBurstName, includeInactive: true)!.GetComponent<ParticleSystem>()!;
         using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
         for (var frames = 0; !burst.IsPlaying; frames++)
         {

@@ -18,7 +18,7 @@ public sealed class TapAreaTests
     public TapAreaTests()
     {
         _runner = new HeadlessRunner(_world);
-        _area = new SceneObject(_world, "Tap Area").AddComponent<TapArea>();
+        _area = new SceneObject(_world.Scenes, "Tap Area").AddComponent<TapArea>();
         _surface = _area.SceneObject.AddComponent<Touchable>();
         _area.TapStateChanged.Subscribe(down => _reports.Add(down ? "down" : "up"));
         _runner.Step();

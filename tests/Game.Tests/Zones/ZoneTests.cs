@@ -17,7 +17,7 @@ public sealed class ZoneTests
     /// <summary>A 2-unit trigger cube at z 10 carrying the zone.</summary>
     private T AddZone<T>() where T : Zone, new()
     {
-        var obj = new SceneObject(_world, "Zone");
+        var obj = new SceneObject(_world.Scenes, "Zone");
         obj.Transform.Position = new Vec3(0, 0, 10);
         obj.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(2) });
         return obj.AddComponent<T>();
@@ -25,7 +25,7 @@ public sealed class ZoneTests
 
     private SceneObject AddCollider(string name, float z)
     {
-        var obj = new SceneObject(_world, name);
+        var obj = new SceneObject(_world.Scenes, name);
         obj.Transform.Position = new Vec3(0, 0, z);
         obj.AddComponent(new BoxCollider());
         return obj;
@@ -75,7 +75,7 @@ public sealed class ZoneTests
         var finish = AddZone<FinishZone>();
         var reports = Reports(obstacle);
         var finishReports = Reports(finish);
-        var piece = new SceneObject(_world, "Crash Piece");
+        var piece = new SceneObject(_world.Scenes, "Crash Piece");
         if (colliderFirst) piece.AddComponent(new BoxCollider());
         piece.AddComponent<CrashedPart>();
         _runner.Step();
@@ -131,7 +131,7 @@ public sealed class ZoneTests
         AddCollider("Ring", 10);
         _runner.Step();
 
-        _world.DestroyImmediate(zone.SceneObject);
+        _world.Scenes.DestroyImmediate(zone.SceneObject);
         _runner.StepSeconds(1f);
 
         Assert.Equal(0, fx.Plays);
@@ -159,7 +159,7 @@ public sealed class ZoneTests
 
     private SceneObject AddChild(Component parent, string name)
     {
-        var child = new SceneObject(_world, name);
+        var child = new SceneObject(_world.Scenes, name);
         child.Transform.SetParent(parent.Transform, keepWorldPose: false);
         return child;
     }

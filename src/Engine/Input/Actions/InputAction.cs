@@ -47,14 +47,14 @@ public sealed class InputAction
     {
         if (Enabled || Map.Asset.IsDisposed) return;
         Enabled = true;
-        Map.Asset.World.Input.AddEnabled(this);
+        Map.Asset.Input.AddEnabled(this);
     }
 
     public void Disable()
     {
         if (!Enabled) return;
         Enabled = false;
-        Map.Asset.World.Input.RemoveEnabled(this);
+        Map.Asset.Input.RemoveEnabled(this);
         if (_heldBy != Key.None) Release();
     }
 
@@ -69,8 +69,8 @@ public sealed class InputAction
         if (_heldBy == Key.None && down != Key.None)
         {
             _heldBy = down;
-            _started.Invoke(new InputActionContext(this, InputActionPhase.Started, down), Map.Asset.World);
-            if (Enabled) _performed.Invoke(new InputActionContext(this, InputActionPhase.Performed, down), Map.Asset.World);
+            _started.Invoke(new InputActionContext(this, InputActionPhase.Started, down), Map.Asset.Faults);
+            if (Enabled) _performed.Invoke(new InputActionContext(this, InputActionPhase.Performed, down), Map.Asset.Faults);
         }
         else if (_heldBy != Key.None && down == Key.None)
         {
@@ -82,7 +82,7 @@ public sealed class InputAction
     {
         var key = _heldBy;
         _heldBy = Key.None;
-        _canceled.Invoke(new InputActionContext(this, InputActionPhase.Canceled, key), Map.Asset.World);
+        _canceled.Invoke(new InputActionContext(this, InputActionPhase.Canceled, key), Map.Asset.Faults);
     }
 
     private Key PressedKey(InputState input)
@@ -114,7 +114,7 @@ internal sealed class InputCallbacks
         if (i >= 0) _handlers = [.. _handlers[..i], .. _handlers[(i + 1)..]];
     }
 
-    public void Invoke(InputActionContext context, World world)
+    public void Invoke(InputActionContext context, Faults faults)
     {
         foreach (var handler in _handlers)
         {
@@ -122,13 +122,9 @@ internal sealed class InputCallbacks
             {
                 handler(context);
             }
-            catch (ContentException e)
-            {
-                world.Stop(e);
-            }
             catch (Exception e)
             {
-                world.Log.Error($"A {context.Phase} callback of the input action '{context.Action}' failed: {e}");
+                faults.Report(e, $"A {context.Phase} callback of the input action '{context.Action}'");
             }
         }
     }

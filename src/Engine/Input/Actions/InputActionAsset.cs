@@ -16,9 +16,10 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
     private readonly List<InputActionMap> _maps = new();
     private readonly List<InputControlScheme> _controlSchemes = new();
 
-    internal InputActionAsset(World world, string name, string file)
+    internal InputActionAsset(InputState input, Faults faults, string name, string file)
     {
-        World = world;
+        Input = input;
+        Faults = faults;
         Name = name;
         File = file;
     }
@@ -39,20 +40,24 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    internal World World { get; }
+    /// <summary>The input whose keys the enabled actions read each frame.</summary>
+    internal InputState Input { get; }
 
-    /// <summary>Reads assets/input/<paramref name="name"/>.json.</summary>
+    /// <summary>Where a failing callback goes.</summary>
+    internal Faults Faults { get; }
+
+    /// <summary>Reads assets/input/<paramref name="name"/>.json, for actions that read <paramref name="input"/> and report failing callbacks to <paramref name="faults"/>.</summary>
     /// <exception cref="ContentException">The file is missing or is not a valid collection; the message names the place.</exception>
-    public static InputActionAsset Load(World world, string name)
+    public static InputActionAsset Load(Assets assets, InputState input, Faults faults, string name)
     {
-        var path = world.Assets.PathOf("input", name, ".json");
-        var file = world.Assets.Describe(path);
+        var path = assets.PathOf("input", name, ".json");
+        var file = assets.Describe(path);
         if (!System.IO.File.Exists(path)) throw new ContentException(file, "file", "the input actions file does not exist");
-        return FromJson(world, JsonFile.ReadAllText(path), file);
+        return FromJson(input, faults, JsonFile.ReadAllText(path), file);
     }
 
     /// <exception cref="ContentException">The text is not a valid collection; the message names <paramref name="file"/> and the place.</exception>
-    public static InputActionAsset FromJson(World world, string json, string file) => new InputActionAssetReader(world, file).Read(json);
+    public static InputActionAsset FromJson(InputState input, Faults faults, string json, string file) => new InputActionAssetReader(input, faults, file).Read(json);
 
     /// <exception cref="ContentException">The collection has no map of that name.</exception>
     public InputActionMap FindActionMap(string name) =>

@@ -8,7 +8,7 @@ namespace Engine.Input.Actions;
 /// <c>{ "name", "maps": [{ "name", "id", "actions": [{ "name", "id", "type": "Button" }], "bindings": [{ "id", "path", "action", "name"?, "groups"? }] }], "controlSchemes"?: [{ "name", "bindingGroup" }] }</c>.
 /// Every map, action and binding has its own GUID. Anything unknown, missing or repeated is refused with its place.
 /// </summary>
-internal sealed class InputActionAssetReader(World world, string file)
+internal sealed class InputActionAssetReader(InputState input, Faults faults, string file)
 {
     private readonly HashSet<Guid> _ids = new();
 
@@ -25,7 +25,7 @@ internal sealed class InputActionAssetReader(World world, string file)
             throw Fail($"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}", "malformed JSON: " + e.Message);
         }
         RequireObject(root, "root", "name", "maps", "controlSchemes");
-        var asset = new InputActionAsset(world, RequireName(root, "root"), file);
+        var asset = new InputActionAsset(input, faults, RequireName(root, "root"), file);
         if (root.TryGetProperty("controlSchemes", out var schemes))
             foreach (var (scheme, place) in Items(schemes, "controlSchemes"))
             {

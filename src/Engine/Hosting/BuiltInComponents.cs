@@ -2,9 +2,10 @@ using Engine.Cameras;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 
-namespace Engine.Scenes;
+namespace Engine.Hosting;
 
 /// <summary>The engine's own component types, known to every scene file.</summary>
 internal static class BuiltInComponents

@@ -3,9 +3,8 @@ using System.Text;
 using Engine.Core;
 using Engine.Numerics;
 using Engine.Scenes;
-using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 public enum TextAlignment { Left, Center, Right }
 
@@ -15,7 +14,7 @@ public enum TextAlignment { Left, Center, Right }
 /// the window by <see cref="ReferenceCanvas"/> and the rectangles around it; fade groups around it fade it. Presses go
 /// through text unless it is told to receive the pointer: then it takes it over its whole rectangle.
 /// </summary>
-public sealed class TextLabel : Component
+public sealed class TextLabel : Component, INeeds<Overlay>
 {
     private string _text = "";
     private char[] _characters = [];
@@ -73,16 +72,10 @@ public sealed class TextLabel : Component
     /// <summary>How opaque the text is drawn: its colour's alpha times the fade groups around it.</summary>
     [JsonIgnore] public float DrawOpacity => Color.A * FadeGroup.OpacityAround(SceneObject);
 
-    protected internal override void OnEnable() => World.Rendering.Labels.Add(this);
-    protected internal override void OnDisable() => World.Rendering.Labels.Remove(this);
-}
+    private Overlay _overlay = null!;
 
-/// <summary>The portrait canvas that interface sizes are written for, and its scale on the current window.</summary>
-public static class ReferenceCanvas
-{
-    public const float Width = 1080f;
-    public const float Height = 1920f;
+    void INeeds<Overlay>.Receive(Overlay overlay) => _overlay = overlay;
 
-    /// <summary>Window pixels per reference pixel: the canvas fits the window whole, whatever its shape.</summary>
-    public static float Scale(Screen screen) => MathF.Min(screen.Width / Width, screen.Height / Height);
+    protected internal override void OnEnable() => _overlay.Labels.Add(this);
+    protected internal override void OnDisable() => _overlay.Labels.Remove(this);
 }

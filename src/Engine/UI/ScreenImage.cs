@@ -1,9 +1,9 @@
 using System.Text.Json.Serialization;
 using Engine.Numerics;
+using Engine.Scenes;
 using Engine.Tweening;
-using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// A coloured rectangle on the screen, drawn over the 3D view, with optional rounded corners and a soft shadow. Its
@@ -14,7 +14,7 @@ namespace Engine.Rendering;
 /// takes the pointer in its rectangle unless told not to (<see cref="ReceivesPointer"/>), so a press on it goes to
 /// no button below it.
 /// </summary>
-public sealed class ScreenImage : AnchoredElement, IOpacity
+public sealed class ScreenImage : AnchoredElement, IOpacity, INeeds<Overlay>
 {
     public Color Color { get; set; } = Color.White;
     public int SortOrder { get; set; }
@@ -40,6 +40,10 @@ public sealed class ScreenImage : AnchoredElement, IOpacity
     /// <summary>The colour as drawn: its alpha times the fade groups around it.</summary>
     public Color DrawColor => Color.WithAlpha(Color.A * FadeGroup.OpacityAround(SceneObject));
 
-    protected internal override void OnEnable() => World.Rendering.Images.Add(this);
-    protected internal override void OnDisable() => World.Rendering.Images.Remove(this);
+    private Overlay _overlay = null!;
+
+    void INeeds<Overlay>.Receive(Overlay overlay) => _overlay = overlay;
+
+    protected internal override void OnEnable() => _overlay.Images.Add(this);
+    protected internal override void OnDisable() => _overlay.Images.Remove(this);
 }

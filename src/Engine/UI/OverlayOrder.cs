@@ -1,4 +1,4 @@
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>The kinds of element on the interface layer, in the order they stack at equal sort order, lowest first.</summary>
 public enum OverlayKind { Image, RawImage, Touchable, Text }

@@ -1,8 +1,9 @@
 using System.Text.Json.Serialization;
 using Engine.Numerics;
-using Engine.UI;
+using Engine.Rendering;
+using Engine.Scenes;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// A texture shown flat on the screen, stretched over a rectangle anchored and offset like a <see cref="ScreenImage"/>'s.
@@ -10,7 +11,7 @@ namespace Engine.Rendering;
 /// the bottom. Drawn by <see cref="SortOrder"/> with the screen images; without a texture it draws nothing. Like a
 /// screen image it takes the pointer in its rectangle unless told not to.
 /// </summary>
-public sealed class RawImage : AnchoredElement
+public sealed class RawImage : AnchoredElement, INeeds<Overlay>
 {
     [JsonIgnore] public Texture? Texture { get; set; }
 
@@ -29,6 +30,10 @@ public sealed class RawImage : AnchoredElement
     /// <summary>The tint as drawn: its alpha times the fade groups around it.</summary>
     public Color DrawColor => Color.WithAlpha(Color.A * FadeGroup.OpacityAround(SceneObject));
 
-    protected internal override void OnEnable() => World.Rendering.RawImages.Add(this);
-    protected internal override void OnDisable() => World.Rendering.RawImages.Remove(this);
+    private Overlay _overlay = null!;
+
+    void INeeds<Overlay>.Receive(Overlay overlay) => _overlay = overlay;
+
+    protected internal override void OnEnable() => _overlay.RawImages.Add(this);
+    protected internal override void OnDisable() => _overlay.RawImages.Remove(this);
 }
