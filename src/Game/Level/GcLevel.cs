@@ -8,11 +8,11 @@ namespace Game.Level;
 /// Level navigation over the profile's level number: keeps the number and the cycle count consistent, saves
 /// the profile and has the scene loader swap the level scene. Its initialise hook loads the saved level.
 /// </summary>
-public class GcLevel : IGcLevel, IInitializable
+public class GcLevel(IGameProfileManager gameProfileManager, IScenesManager scenesManager, LevelsConfig levelsConfig) : IGcLevel, IInitializable
 {
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-    [Inject] private IScenesManager _scenesManager = null!;
-    [Inject] private LevelsConfig _levelsConfig = null!;
+    private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
+    private readonly IScenesManager _scenesManager = scenesManager;
+    private readonly LevelsConfig _levelsConfig = levelsConfig;
 
     private int LevelNumber => _gameProfileManager.GameProfile.LevelNumber.Value;
     private int LevelCount => _levelsConfig.Levels.Count;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.Configs;
-using Game.Services;
 
 namespace Game.Level;
 
@@ -10,11 +9,9 @@ namespace Game.Level;
 /// </summary>
 public sealed class LevelScenes
 {
-    [Inject] private LevelsConfig _levelsConfig = null!;
+    private readonly LevelsConfig _levelsConfig;
     private readonly Dictionary<string, ContentException> _unplayable = new(StringComparer.Ordinal);
     private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
-
-    public LevelScenes() { }
 
     public LevelScenes(LevelsConfig levelsConfig) => _levelsConfig = levelsConfig;
 

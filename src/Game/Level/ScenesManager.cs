@@ -13,12 +13,13 @@ namespace Game.Level;
 /// the active scene once it is in place, and tells when a level has loaded. A level scene that cannot be played
 /// never locks the player out: it is logged and the next one in the list plays instead.
 /// </summary>
-public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
+public sealed class ScenesManager(IGameProfileManager gameProfileManager, LevelsConfig levelsConfig, World world, LevelScenes levelScenes)
+    : IScenesManager, IInitializable, IDisposable
 {
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-    [Inject] private LevelsConfig _levelsConfig = null!;
-    [Inject] private World _world = null!;
-    [Inject] private LevelScenes _levelScenes = null!;
+    private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
+    private readonly LevelsConfig _levelsConfig = levelsConfig;
+    private readonly World _world = world;
+    private readonly LevelScenes _levelScenes = levelScenes;
     private readonly EventStream _reloaded = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private readonly ObservableValue<bool> _isLevelLoaded = new(false);

@@ -1,12 +1,8 @@
-using Game.Services;
-
 namespace Game.Profiles;
 
 public sealed class GameController : IGameController
 {
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-
-    public GameController() { }
+    private readonly IGameProfileManager _gameProfileManager;
 
     public GameController(IGameProfileManager gameProfileManager) => _gameProfileManager = gameProfileManager;
 

@@ -1,16 +1,13 @@
 using Engine.Reactive;
 using Game.Configs;
-using Game.Services;
 
 namespace Game.Profiles;
 
 public sealed class GameProfileBuilder : IGameProfileBuilder
 {
-    [Inject] private LevelsConfig _levelsConfig = null!;
+    private readonly LevelsConfig _levelsConfig;
 
     private GameProfile? _profile;
-
-    public GameProfileBuilder() { }
 
     public GameProfileBuilder(LevelsConfig levelsConfig) => _levelsConfig = levelsConfig;
 

@@ -1,18 +1,14 @@
 using Engine.Core;
 using Game.Configs;
-using Game.Services;
-using Game.Profiles;
 
 namespace Game.Profiles;
 
 public sealed class GameProfileManager : IGameProfileManager
 {
-    [Inject] private IGameSaver _gameSaver = null!;
-    [Inject] private IGameProfileBuilder _gameProfileBuilder = null!;
-    [Inject] private LevelsConfig _levelsConfig = null!;
-    [Inject] private World _world = null!;
-
-    public GameProfileManager() { }
+    private readonly IGameSaver _gameSaver;
+    private readonly IGameProfileBuilder _gameProfileBuilder;
+    private readonly LevelsConfig _levelsConfig;
+    private readonly World _world;
 
     public GameProfileManager(IGameSaver gameSaver, IGameProfileBuilder gameProfileBuilder, LevelsConfig levelsConfig, World world)
     {
