@@ -62,9 +62,9 @@ public sealed class FxPreview : Component
         _scope.BindInstance(config.Hero);
         _scope.BindInstance(config.GrassTypes);
         _scope.BindInstance(features);
-        _scope.Bind<PreviewMowing>().ByInterfacesAndSelf().FromNew();
+        _mowing = new PreviewMowing();
+        _scope.Bind<PreviewMowing>().ByInterfaces().FromInstance(_mowing);
         _scope.Start();
-        _mowing = _scope.Resolve<PreviewMowing>();
         _scope.Initialize();
         holder.SetActive(true);
 

@@ -46,12 +46,23 @@ public sealed class BindingSource<T> where T : class
 
     internal BindingSource(Registration registration) => _registration = registration;
 
-    /// <summary>Created by the container through its widest public constructor, whose parameters it resolves; then the on-created action.</summary>
+    /// <summary>
+    /// Created by the container through its widest public constructor, whose parameters it resolves (one that defaults
+    /// to null is left null when nothing is registered for it); then the on-created action.
+    /// </summary>
     public BindingOptions<T> FromNew()
     {
         if (typeof(T).IsAbstract || Binding.ConstructorOf(typeof(T)) is null)
             throw new ContainerException($"{TypeNames.Of(typeof(T))} cannot be created by the container: it needs to be a class with one public constructor that takes the most parameters.");
         return With(SourceKind.Created);
+    }
+
+    /// <summary>A ready object, served under the chosen contracts; the container does not fill its fields.</summary>
+    public BindingOptions<T> FromInstance(T instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        _registration.Instance = instance;
+        return With(SourceKind.Instance);
     }
 
     /// <summary>The one component of this type in the scope's scene, inactive objects included.</summary>

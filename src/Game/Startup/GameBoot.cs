@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Services;
-using Game.Startup;
 using Game.Level;
 using Game.Profiles;
 using Game.Settings;
@@ -30,11 +29,15 @@ public sealed class GameBoot : IDisposable
         Config = config;
         Scopes = scopes;
         Settings = settings;
+        Services = new GameServices(world, scopes);
     }
 
     public World World { get; }
     public RootConfig Config { get; }
     public ScopeHost Scopes { get; }
+
+    /// <summary>The services the code around the game reads.</summary>
+    public GameServices Services { get; }
 
     /// <summary>The player's settings the game was started with; the services read them from the project scope.</summary>
     public GameSettings Settings { get; }

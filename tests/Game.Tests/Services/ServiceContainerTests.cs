@@ -34,16 +34,41 @@ public class ServiceContainerTests
     [Fact]
     public void An_optional_collaborator_is_filled_when_registered_and_left_empty_when_not()
     {
-        var without = Started("without", null, c => c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew());
+        static void Takers(ServiceContainer c)
+        {
+            c.Bind<Plain>().AsSelf().FromNew();
+            c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew();
+            c.Bind<MaybeTakesAlpha>().AsSelf().FromNew();
+        }
+        var without = Started("without", null, Takers);
         var with = Started("with", null, c =>
         {
             c.BindInstance(new Journal());
             c.Bind<Alpha>().ByInterfaces().FromNew();
-            c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew();
+            Takers(c);
         });
 
         Assert.Null(without.Resolve<MaybeNeedsAlpha>().Alpha);
+        Assert.Null(without.Resolve<MaybeTakesAlpha>().Alpha);
+        Assert.Same(without.Resolve<Plain>(), without.Resolve<MaybeTakesAlpha>().Plain);
         Assert.Same(with.Resolve<IAlpha>(), with.Resolve<MaybeNeedsAlpha>().Alpha);
+        Assert.Same(with.Resolve<IAlpha>(), with.Resolve<MaybeTakesAlpha>().Alpha);
+    }
+
+    [Fact]
+    public void A_ready_object_is_served_under_the_contracts_it_is_bound_by_and_not_under_its_class()
+    {
+        var alpha = new Alpha();
+        var scope = Started("level", null, c =>
+        {
+            c.Bind<Alpha>().ByInterfaces().FromInstance(alpha);
+            c.Bind<Plain>().AsSelf().FromNew();
+            c.Bind<TakesAlpha>().AsSelf().FromNew();
+        });
+
+        Assert.Same(alpha, scope.Resolve<IAlpha>());
+        Assert.Same(alpha, scope.Resolve<TakesAlpha>().Alpha);
+        Assert.Throws<ContainerException>(() => scope.Resolve<Alpha>());
     }
 
     [Fact]
