@@ -4,7 +4,7 @@ using Game.Services;
 namespace Game.InputMapping;
 
 /// <summary>Owns the game's <see cref="Controls"/> from start-up to the end of the run; every action starts disabled.</summary>
-public sealed class InputManager(World world) : IInputManager, IInitializable, IDisposable
+public sealed class InputManager(World world) : IInitializable, IDisposable
 {
     private readonly World _world = world;
     private Controls? _controls;

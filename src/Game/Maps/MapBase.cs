@@ -5,10 +5,12 @@ using Game.Utilities;
 namespace Game.Maps;
 
 /// <summary>
-/// The cells of a map in a 2D array [size.x, size.y] and the rectangle of valid positions. Each kind decides how a
-/// position finds its array element (<see cref="Get(int, int)"/>, <see cref="Set(int, int, T)"/>).
+/// A 2D grid of cells over an integer rectangle of positions: the cells in a 2D array [size.x, size.y] and the
+/// rectangle of valid positions. Each kind decides how a position finds its array element
+/// (<see cref="Get(int, int)"/>, <see cref="Set(int, int, T)"/>). Enumerating it yields every position of
+/// <see cref="Rect"/>, x fastest, then y.
 /// </summary>
-public abstract class MapBase<T> : IMap<T>
+public abstract class MapBase<T> : IEnumerable<Vec2i>
 {
     private protected SRectInt _rect;
     private protected T[,] _cells;
@@ -28,9 +30,12 @@ public abstract class MapBase<T> : IMap<T>
     public IntRect Rect => _rect;
     public Vec2i Size => _rect.Size;
     public Vec2i Min => _rect.Min;
+    /// <summary>The max corner, exclusive.</summary>
     public Vec2i Max => Rect.Max;
 
+    /// <exception cref="IndexOutOfRangeException">The position is outside the map.</exception>
     public abstract T Get(int x, int y);
+    /// <exception cref="IndexOutOfRangeException">The position is outside the map.</exception>
     public abstract void Set(int x, int y, T cell);
 
     /// <summary>Copies other's whole array into this one, element by element; positions are not translated.</summary>
@@ -41,10 +46,12 @@ public abstract class MapBase<T> : IMap<T>
         Array.Copy(other._cells, _cells, _cells.Length);
     }
 
-    public void Set(IMap<T> other, Vec2i dstMin) => Set(other, other.Rect, dstMin);
+    /// <summary>Copies the whole of <paramref name="other"/> (its own rectangle) here, its minimum landing on <paramref name="dstMin"/>.</summary>
+    public void Set(MapBase<T> other, Vec2i dstMin) => Set(other, other.Rect, dstMin);
 
+    /// <summary>Copies other's cells in <paramref name="srcRect"/> here, with srcRect's minimum landing on <paramref name="dstMin"/>.</summary>
     /// <remarks>A copy within one map may overlap itself: it then walks from the side it moves towards, so every cell is read before it is overwritten.</remarks>
-    public void Set(IMap<T> other, IntRect srcRect, Vec2i dstMin)
+    public void Set(MapBase<T> other, IntRect srcRect, Vec2i dstMin)
     {
         var self = ReferenceEquals(other, this);
         var backX = self && dstMin.X > srcRect.Min.X;
@@ -80,6 +87,7 @@ public abstract class MapBase<T> : IMap<T>
     public bool InMap(int x, int y) => x >= _rect.Min.X && y >= _rect.Min.Y && x < _rect.Min.X + _rect.Size.X && y < _rect.Min.Y + _rect.Size.Y;
     public bool Is(int x, int y, T cell) => EqualityComparer<T>.Default.Equals(cell, Get(x, y));
     public bool IsSafe(int x, int y, T cell) => InMap(x, y) && Is(x, y, cell);
+    /// <summary>The cell, or the cell type's default outside the map.</summary>
     public T GetSafe(int x, int y) => InMap(x, y) ? Get(x, y) : default!;
     public void SetSafe(int x, int y, T cell)
     {

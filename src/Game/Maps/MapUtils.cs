@@ -23,7 +23,7 @@ public static class MapUtils
 
     /// <summary>A new map over src's rectangle with every cell converted through <paramref name="mapping"/>.</summary>
     /// <exception cref="KeyNotFoundException">A cell value is missing from the mapping.</exception>
-    public static Map<TDst> Remap<TSrc, TDst>(IMap<TSrc> src, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
+    public static Map<TDst> Remap<TSrc, TDst>(MapBase<TSrc> src, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
     {
         var dst = new Map<TDst>(src.Rect);
         Remap(src, dst, mapping);
@@ -33,7 +33,7 @@ public static class MapUtils
     /// <summary>Converts every cell of src into dst at the same offset from each map's minimum.</summary>
     /// <exception cref="ArgumentException">dst is smaller than src; nothing is written.</exception>
     /// <exception cref="KeyNotFoundException">A cell value is missing from the mapping; the cells before it are written.</exception>
-    public static void Remap<TSrc, TDst>(IMap<TSrc> src, IMap<TDst> dst, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
+    public static void Remap<TSrc, TDst>(MapBase<TSrc> src, MapBase<TDst> dst, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
     {
         RequireRoomFor(src, dst);
         foreach (var p in src.Rect.Iterate())
@@ -45,17 +45,17 @@ public static class MapUtils
         }
     }
 
-    /// <summary>As <see cref="Remap{TSrc, TDst}(IMap{TSrc}, IReadOnlyDictionary{TSrc, TDst})"/>; cells the mapping lacks keep the default cell.</summary>
-    public static Map<TDst> RemapSafe<TSrc, TDst>(IMap<TSrc> src, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
+    /// <summary>As <see cref="Remap{TSrc, TDst}(MapBase{TSrc}, IReadOnlyDictionary{TSrc, TDst})"/>; cells the mapping lacks keep the default cell.</summary>
+    public static Map<TDst> RemapSafe<TSrc, TDst>(MapBase<TSrc> src, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
     {
         var dst = new Map<TDst>(src.Rect);
         RemapSafe(src, dst, mapping);
         return dst;
     }
 
-    /// <summary>As <see cref="Remap{TSrc, TDst}(IMap{TSrc}, IMap{TDst}, IReadOnlyDictionary{TSrc, TDst})"/>, skipping the cells the mapping lacks.</summary>
+    /// <summary>As <see cref="Remap{TSrc, TDst}(MapBase{TSrc}, MapBase{TDst}, IReadOnlyDictionary{TSrc, TDst})"/>, skipping the cells the mapping lacks.</summary>
     /// <exception cref="ArgumentException">dst is smaller than src; nothing is written.</exception>
-    public static void RemapSafe<TSrc, TDst>(IMap<TSrc> src, IMap<TDst> dst, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
+    public static void RemapSafe<TSrc, TDst>(MapBase<TSrc> src, MapBase<TDst> dst, IReadOnlyDictionary<TSrc, TDst> mapping) where TSrc : notnull
     {
         RequireRoomFor(src, dst);
         foreach (var p in src.Rect.Iterate())
@@ -64,14 +64,14 @@ public static class MapUtils
     }
 
     /// <summary>In place: every cell whose value the mapping holds becomes the mapped value.</summary>
-    public static void Replace<T>(IMap<T> map, IReadOnlyDictionary<T, T> mapping) where T : notnull
+    public static void Replace<T>(MapBase<T> map, IReadOnlyDictionary<T, T> mapping) where T : notnull
     {
         foreach (var p in map.Rect.Iterate())
             if (mapping.TryGetValue(map.Get(p), out var replacement))
                 map.Set(p, replacement);
     }
 
-    private static void RequireRoomFor<TSrc, TDst>(IMap<TSrc> src, IMap<TDst> dst)
+    private static void RequireRoomFor<TSrc, TDst>(MapBase<TSrc> src, MapBase<TDst> dst)
     {
         if (dst.Size.X < src.Size.X || dst.Size.Y < src.Size.Y)
             throw new ArgumentException($"A map of size {src.Size} cannot be remapped into one of size {dst.Size}.", nameof(dst));
@@ -85,7 +85,7 @@ public static class MapUtils
     /// src equals dst (there is nothing to change).
     /// </summary>
     /// <exception cref="InvalidOperationException">Another fill is running.</exception>
-    public static int Flood<T>(IMap<T> map, Vec2i pos, T src, T dst)
+    public static int Flood<T>(MapBase<T> map, Vec2i pos, T src, T dst)
     {
         if (EqualityComparer<T>.Default.Equals(src, dst)) return 0;
         var fill = new MapFill<T>(map, src, dst, null);
@@ -112,7 +112,7 @@ public static class MapUtils
         void Set(Vec2i p);
     }
 
-    private readonly struct MapFill<T>(IMap<T> map, T src, T dst, List<Vec2i>? filled) : IFill
+    private readonly struct MapFill<T>(MapBase<T> map, T src, T dst, List<Vec2i>? filled) : IFill
     {
         public bool Check(Vec2i p) => map.IsSafe(p, src);
 
@@ -170,7 +170,7 @@ public static class MapUtils
     /// No other cell changes, and a map without land is left as it is.
     /// </summary>
     /// <exception cref="InvalidOperationException">A fill is running.</exception>
-    public static void FloodSmallIslands<T>(IMap<T> map, T land, T floodFill)
+    public static void FloodSmallIslands<T>(MapBase<T> map, T land, T floodFill)
     {
         if (EqualityComparer<T>.Default.Equals(land, floodFill)) return;
         RefuseWhileFilling();
@@ -193,39 +193,39 @@ public static class MapUtils
     // Neighbour tests. The forms without Safe need every position they read to lie in the map.
 
     /// <summary>One of the four side neighbours holds the cell; tested up, left, down, right.</summary>
-    public static bool HasAdjacent<T>(IMap<T> map, Vec2i pos, T cell) => AnyAt(pos, Sides, new Holds<T>(map, cell));
-    public static bool HasAdjacentSafe<T>(IMap<T> map, Vec2i pos, T cell) => AnyAt(pos, Sides, new HoldsSafe<T>(map, cell));
+    public static bool HasAdjacent<T>(MapBase<T> map, Vec2i pos, T cell) => AnyAt(pos, Sides, new Holds<T>(map, cell));
+    public static bool HasAdjacentSafe<T>(MapBase<T> map, Vec2i pos, T cell) => AnyAt(pos, Sides, new HoldsSafe<T>(map, cell));
 
     /// <summary>One of the four diagonal neighbours holds the cell; tested up-right, up-left, down-right, down-left.</summary>
-    public static bool HasAdjacentD<T>(IMap<T> map, Vec2i pos, T cell) => AnyAt(pos, Diagonals, new Holds<T>(map, cell));
-    public static bool HasAdjacentDSafe<T>(IMap<T> map, Vec2i pos, T cell) => AnyAt(pos, Diagonals, new HoldsSafe<T>(map, cell));
+    public static bool HasAdjacentD<T>(MapBase<T> map, Vec2i pos, T cell) => AnyAt(pos, Diagonals, new Holds<T>(map, cell));
+    public static bool HasAdjacentDSafe<T>(MapBase<T> map, Vec2i pos, T cell) => AnyAt(pos, Diagonals, new HoldsSafe<T>(map, cell));
 
     /// <summary>One of the eight neighbours holds the cell; the sides first, then the diagonals.</summary>
-    public static bool HasAdjacentWithD<T>(IMap<T> map, Vec2i pos, T cell) => AnyAt(pos, SidesThenDiagonals, new Holds<T>(map, cell));
-    public static bool HasAdjacentWithDSafe<T>(IMap<T> map, Vec2i pos, T cell) => AnyAt(pos, SidesThenDiagonals, new HoldsSafe<T>(map, cell));
+    public static bool HasAdjacentWithD<T>(MapBase<T> map, Vec2i pos, T cell) => AnyAt(pos, SidesThenDiagonals, new Holds<T>(map, cell));
+    public static bool HasAdjacentWithDSafe<T>(MapBase<T> map, Vec2i pos, T cell) => AnyAt(pos, SidesThenDiagonals, new HoldsSafe<T>(map, cell));
 
     /// <summary>A position just outside one of the rectangle's four sides holds the cell; the four outer corners are not looked at.</summary>
-    public static bool HasAdjacent<T>(IMap<T> map, IntRect r, T cell) => AnyAround(r, new Holds<T>(map, cell));
-    public static bool HasAdjacentSafe<T>(IMap<T> map, IntRect r, T cell) => AnyAround(r, new HoldsSafe<T>(map, cell));
-    /// <summary>As <see cref="HasAdjacentSafe{T}(IMap{T}, IntRect, T)"/> with a test of the cell; outside the map it sees the default cell.</summary>
-    public static bool HasAdjacentSafe<T>(IMap<T> map, IntRect r, Func<T, bool> predicate) => AnyAround(r, new SafeCellMatches<T>(map, predicate));
+    public static bool HasAdjacent<T>(MapBase<T> map, IntRect r, T cell) => AnyAround(r, new Holds<T>(map, cell));
+    public static bool HasAdjacentSafe<T>(MapBase<T> map, IntRect r, T cell) => AnyAround(r, new HoldsSafe<T>(map, cell));
+    /// <summary>As <see cref="HasAdjacentSafe{T}(MapBase{T}, IntRect, T)"/> with a test of the cell; outside the map it sees the default cell.</summary>
+    public static bool HasAdjacentSafe<T>(MapBase<T> map, IntRect r, Func<T, bool> predicate) => AnyAround(r, new SafeCellMatches<T>(map, predicate));
 
     private interface IPositionTest
     {
         bool Test(Vec2i p);
     }
 
-    private readonly struct Holds<T>(IMap<T> map, T cell) : IPositionTest
+    private readonly struct Holds<T>(MapBase<T> map, T cell) : IPositionTest
     {
         public bool Test(Vec2i p) => map.Is(p, cell);
     }
 
-    private readonly struct HoldsSafe<T>(IMap<T> map, T cell) : IPositionTest
+    private readonly struct HoldsSafe<T>(MapBase<T> map, T cell) : IPositionTest
     {
         public bool Test(Vec2i p) => map.IsSafe(p, cell);
     }
 
-    private readonly struct SafeCellMatches<T>(IMap<T> map, Func<T, bool> predicate) : IPositionTest
+    private readonly struct SafeCellMatches<T>(MapBase<T> map, Func<T, bool> predicate) : IPositionTest
     {
         public bool Test(Vec2i p) => predicate(map.GetSafe(p));
     }

@@ -76,5 +76,5 @@ public readonly struct Perimeter(IntRect rect) : IEnumerable<Vec2i>
 
 public static class PerimeterIteratorExt
 {
-    public static Perimeter Perimeter<T>(this IMap<T> map) => new(map.Rect);
+    public static Perimeter Perimeter<T>(this MapBase<T> map) => new(map.Rect);
 }

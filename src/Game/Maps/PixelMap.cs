@@ -12,7 +12,7 @@ namespace Game.Maps;
 /// screen without one) from that corner. The image
 /// stays hidden until the first <see cref="Refresh"/> gives it the texture, and while the map has no positions.
 /// </summary>
-public sealed class PixelMap : Component, IPixelMap
+public sealed class PixelMap : Component
 {
     private RawImage _image = null!;
     private IntRect _rect;
@@ -21,6 +21,7 @@ public sealed class PixelMap : Component, IPixelMap
     /// <summary>Interface units (reference pixels) per map position.</summary>
     public float Scale { get; set; } = 10f;
 
+    /// <summary>The texture shown; a new one when <see cref="Refresh"/> meets a new size.</summary>
     [JsonIgnore] public Texture Texture { get; private set; } = NewTexture(1, 1);
 
     protected override void Awake()
@@ -32,16 +33,19 @@ public sealed class PixelMap : Component, IPixelMap
         _image.Enabled = false;
     }
 
+    /// <summary>Writes the texel of one map position; it reaches the screen at the next <see cref="ApplyTexture"/>.</summary>
     public void Set(Vec2i pos, Color color) => Texture.SetPixel(pos.X - _rect.X, pos.Y - _rect.Y, color);
 
+    /// <summary>Shows the map's rectangle now, each position coloured by <paramref name="cellToColor"/> of its cell.</summary>
     // Read with the guard: a map that shrinks after it was handed over shows default cells, not an error.
-    public void Set<T>(IMap<T> map, Func<T, Color> cellToColor)
+    public void Set<T>(MapBase<T> map, Func<T, Color> cellToColor)
     {
         _rect = map.Rect;
         _getColor = pos => cellToColor(map.GetSafe(pos));
         Refresh();
     }
 
+    /// <summary>Rebuilds the texture from the colour of every position, uploads it and sizes the image.</summary>
     /// <exception cref="InvalidOperationException">No map has been set yet.</exception>
     public void Refresh()
     {
@@ -64,6 +68,7 @@ public sealed class PixelMap : Component, IPixelMap
 
     public void Toggle() => SceneObject.SetActive(!SceneObject.ActiveSelf);
 
+    /// <summary>Uploads the texture as it stands.</summary>
     public void ApplyTexture() => Texture.Apply();
 
     // Scaled down as a whole, so a long course keeps its shape and still ends inside its panel.

@@ -1,6 +1,7 @@
 namespace Game.Profiles;
 
-public sealed class GameController : IGameController
+/// <summary>Hands the profile manager's profile to the scopes below the project.</summary>
+public sealed class GameController
 {
     private readonly IGameProfileManager _gameProfileManager;
 

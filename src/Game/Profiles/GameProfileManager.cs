@@ -6,11 +6,11 @@ namespace Game.Profiles;
 public sealed class GameProfileManager : IGameProfileManager
 {
     private readonly IGameSaver _gameSaver;
-    private readonly IGameProfileBuilder _gameProfileBuilder;
+    private readonly GameProfileBuilder _gameProfileBuilder;
     private readonly LevelsConfig _levelsConfig;
     private readonly World _world;
 
-    public GameProfileManager(IGameSaver gameSaver, IGameProfileBuilder gameProfileBuilder, LevelsConfig levelsConfig, World world)
+    public GameProfileManager(IGameSaver gameSaver, GameProfileBuilder gameProfileBuilder, LevelsConfig levelsConfig, World world)
     {
         _gameSaver = gameSaver;
         _gameProfileBuilder = gameProfileBuilder;

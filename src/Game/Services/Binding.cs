@@ -19,8 +19,18 @@ public sealed class BindingContracts<T> where T : class
 
     internal BindingContracts(Registration registration) => _registration = registration;
 
-    /// <summary>Every interface of <typeparamref name="T"/> except the hook interfaces; not the class itself.</summary>
-    public BindingSource<T> ByInterfaces() => With(ServiceInterfaces());
+    /// <summary>
+    /// Every interface of <typeparamref name="T"/> except the hook interfaces; not the class itself. With none, the
+    /// object lives only for its hooks.
+    /// </summary>
+    /// <exception cref="ContainerException"><typeparamref name="T"/> has neither such an interface nor a hook, so it would never be made.</exception>
+    public BindingSource<T> ByInterfaces()
+    {
+        var contracts = ServiceInterfaces();
+        if (contracts.Length == 0 && !typeof(IInitializable).IsAssignableFrom(typeof(T)) && !typeof(IDisposable).IsAssignableFrom(typeof(T)))
+            throw new ContainerException($"{TypeNames.Of(typeof(T))} is bound by its interfaces but has none and no hook, so nothing would ask for it or make it; bind it as itself.");
+        return With(contracts);
+    }
 
     /// <summary>Every interface of <typeparamref name="T"/> except the hook interfaces, and the class itself.</summary>
     public BindingSource<T> ByInterfacesAndSelf() => With([.. ServiceInterfaces(), typeof(T)]);

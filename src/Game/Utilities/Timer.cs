@@ -2,8 +2,11 @@ using Engine.Core;
 
 namespace Game.Utilities;
 
-/// <summary>A pausable countdown over one of the engine's two clocks. All times are seconds, held as doubles.</summary>
-public sealed class Timer : ITimer
+/// <summary>
+/// A countdown on the game clock or the real-time clock that can be started, lengthened, paused and resumed. All
+/// times are seconds, held as doubles.
+/// </summary>
+public sealed class Timer
 {
     private readonly EngineTime _engineTime;
     private readonly bool _isUnscaled;
@@ -19,10 +22,13 @@ public sealed class Timer : ITimer
         _isUnscaled = unscaled;
     }
 
+    /// <summary>The current run is over (always true for a new or reset timer). Stands still while paused.</summary>
     public bool IsReady => PausableTime >= _t_End;
 
+    /// <summary>How far the current run has got, 0..1; 1 when the duration is zero or less. Stands still while paused.</summary>
     public float Progress => _duration <= 0 ? 1f : (float)Utils.Clamp01((PausableTime - _t_Bgn) / _duration);
 
+    /// <summary>Starts a new, running run of <paramref name="duration"/> seconds from now.</summary>
     public void Set(float duration)
     {
         RequireNumber(duration);
@@ -32,8 +38,10 @@ public sealed class Timer : ITimer
         _t_End = _t_Bgn + duration;
     }
 
+    /// <summary>As <see cref="Set(float)"/>; no duration means a run that never ends.</summary>
     public void Set(float? duration) => Set(duration ?? float.PositiveInfinity);
 
+    /// <summary>Changes the length of the current run, keeping its begin and the pause state.</summary>
     public void SetDuration(float duration)
     {
         RequireNumber(duration);
@@ -41,6 +49,7 @@ public sealed class Timer : ITimer
         _t_End = _t_Bgn + duration;
     }
 
+    /// <summary>Lengthens (or, when negative, shortens) the current run.</summary>
     public void Add(float duration)
     {
         RequireNumber(duration);
@@ -48,6 +57,7 @@ public sealed class Timer : ITimer
         _duration += duration;
     }
 
+    /// <summary>Back to a ready, running timer of no duration.</summary>
     public void Reset()
     {
         _t_Bgn = 0;
@@ -56,8 +66,11 @@ public sealed class Timer : ITimer
         _t_Paused = null;
     }
 
+    /// <summary>Freezes the timer at the current clock time; pausing again moves the freeze to now.</summary>
     public void Pause() => _t_Paused = Time;
 
+    /// <summary>Resumes a paused timer with the time it had left at the pause.</summary>
+    /// <exception cref="InvalidOperationException">The timer is not paused.</exception>
     public void Unpause()
     {
         if (_t_Paused is not { } pausedAt)

@@ -43,7 +43,7 @@ public sealed class MapTests
     [Fact]
     public void Enumerating_yields_x_fastest_then_y()
     {
-        IMap<int> map = new Map<int>(3, 2);
+        MapBase<int> map = new Map<int>(3, 2);
 
         Assert.Equal([new(0, 0), new(1, 0), new(2, 0), new(0, 1), new(1, 1), new(2, 1)], map.ToList());
     }

@@ -183,7 +183,7 @@ public class ServiceContainerTests
             ["NeedsAlpha (created in the scope 'level'), field _alpha, needs IAlpha", "looked in 'level', then 'project'"] },
         { "cycle", c => { c.Bind<CycleA>().AsSelf().FromGetter<CycleB>(b => b.A); c.Bind<CycleB>().AsSelf().FromGetter<CycleA>(a => a.B); }, typeof(CycleA),
             ["scope 'level' cannot create CycleA", "CycleA -> CycleB -> CycleA"] },
-        { "hooks are no contract", c => c.Bind<Gamma>().ByInterfaces().FromNew(), typeof(IInitializable),
+        { "hooks are no contract", c => c.Bind<Alpha>().ByInterfaces().FromNew(), typeof(IInitializable),
             ["a direct request needs IInitializable"] },
         { "list of one object", c => c.Bind<Plain>().AsSelf().FromNew(), typeof(IReadOnlyList<Plain>),
             ["needs IReadOnlyList<Plain>", "Plain is registered in the scope 'level' as one object"] },
@@ -195,6 +195,8 @@ public class ServiceContainerTests
             ["registration of Plain in the scope 'level' has no source"] },
         { "interface to create", c => c.Bind<IAlpha>().AsSelf().FromNew(), typeof(IAlpha),
             ["IAlpha cannot be created by the container"] },
+        { "neither an interface nor a hook", c => c.Bind<Plain>().ByInterfaces().FromNew(), typeof(Plain),
+            ["Plain is bound by its interfaces but has none and no hook"] },
     };
 
     [Theory]

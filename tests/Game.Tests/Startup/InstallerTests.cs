@@ -50,8 +50,8 @@ public sealed class InstallerTests : IDisposable
 
         Assert.IsType<PackedBinarySerializer>(project.Resolve<ISerializer>());
         Assert.IsType<GameSaver>(project.Resolve<IGameSaver>());
-        Assert.IsType<GameProfileBuilder>(project.Resolve<IGameProfileBuilder>());
-        Assert.Same(_game.Profile, project.Resolve<IGameController>().GameProfile);
+        Assert.NotNull(project.Resolve<GameProfileBuilder>());
+        Assert.Same(_game.Profile, project.Resolve<GameController>().GameProfile);
         var features = project.Resolve<Features>();
         Assert.Equal(Enum.GetValues<EFeature>(), features.State.Keys.Order());
         Assert.All(features.State.Values, on => Assert.True(on.Value));

@@ -15,7 +15,7 @@ public class TimerTests
 
     private void StepTo(double time) => _runner.StepSeconds((float)(time - Clock.Time));
 
-    private static void AssertState(ITimer timer, bool ready, float progress)
+    private static void AssertState(Timer timer, bool ready, float progress)
     {
         Assert.Equal(ready, timer.IsReady);
         Assert.Equal(progress, timer.Progress);
