@@ -17,7 +17,7 @@ public class GcLevel(IGameProfileManager gameProfileManager, IScenesManager scen
     private int LevelNumber => _gameProfileManager.GameProfile.LevelNumber.Value;
     private int LevelCount => _levelsConfig.Levels.Count;
 
-    public void Initialize() => _scenesManager.LoadLevel(false);
+    public void Initialize() => _scenesManager.LoadLevel();
 
     /// <summary>The level <paramref name="delta"/> steps away, held within 1..int.MaxValue rather than wrapping.</summary>
     public int GetClampedLevelNumber(int delta) => (int)Math.Clamp((long)LevelNumber + delta, 1, int.MaxValue);
@@ -53,6 +53,6 @@ public class GcLevel(IGameProfileManager gameProfileManager, IScenesManager scen
         _scenesManager.UnloadLevel();
         _gameProfileManager.GameProfile.SetLevel(levelNumber, LevelCount);
         _gameProfileManager.Save();
-        _scenesManager.LoadLevel(true);
+        _scenesManager.LoadLevel();
     }
 }

@@ -103,7 +103,7 @@ public sealed class GameBoot : IDisposable
 
     private static HashSet<string> LevelNames(LevelsConfig levels)
     {
-        var names = levels.Levels.Concat(levels.LevelsWIP).Select(l => l.SceneName).ToHashSet();
+        var names = levels.Levels.Select(l => l.SceneName).ToHashSet();
         if (levels.UseOverride) names.Add(levels.Override.SceneName);
         return names;
     }
