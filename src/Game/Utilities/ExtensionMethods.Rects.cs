@@ -10,7 +10,6 @@ public static partial class ExtensionMethods
     public static IntRect Grow(this IntRect r, Vec2i extent) => r.Grow(extent, extent);
     public static IntRect Grow(this IntRect r, int extentX, int extentY) => r.Grow(new Vec2i(extentX, extentY));
     public static IntRect Grow(this IntRect r, int extent) => r.Grow(extent, extent);
-    public static IntRect Shrink(this IntRect r, int shrink) => r.Grow(-shrink);
 
     /// <summary>The overlap of two rectangles. Not clamped: rectangles that do not overlap give a zero or negative size.</summary>
     public static IntRect Intersection(this IntRect rect, IntRect other) =>
