@@ -37,11 +37,10 @@ public sealed class PixelMap : Component
     public void Set(Vec2i pos, Color color) => Texture.SetPixel(pos.X - _rect.X, pos.Y - _rect.Y, color);
 
     /// <summary>Shows the map's rectangle now, each position coloured by <paramref name="cellToColor"/> of its cell.</summary>
-    // Read with the guard: a map that shrinks after it was handed over shows default cells, not an error.
-    public void Set<T>(MapBase<T> map, Func<T, Color> cellToColor)
+    public void Set<T>(Map<T> map, Func<T, Color> cellToColor)
     {
         _rect = map.Rect;
-        _getColor = pos => cellToColor(map.GetSafe(pos));
+        _getColor = pos => cellToColor(map[pos]);
         Refresh();
     }
 
@@ -63,10 +62,6 @@ public sealed class PixelMap : Component
         ApplyTexture();
         Resize();
     }
-
-    public void Disable() => SceneObject.SetActive(false);
-
-    public void Toggle() => SceneObject.SetActive(!SceneObject.ActiveSelf);
 
     /// <summary>Uploads the texture as it stands.</summary>
     public void ApplyTexture() => Texture.Apply();
