@@ -15,9 +15,6 @@ public sealed class LevelScenes
 
     public LevelScenes(LevelsConfig levelsConfig) => _levelsConfig = levelsConfig;
 
-    /// <summary>Each unplayable scene with the problem that makes it so.</summary>
-    public IReadOnlyDictionary<string, ContentException> Unplayable => _unplayable;
-
     /// <summary>Keeps the first problem of a scene.</summary>
     public void MarkUnplayable(string scene, ContentException problem) => _unplayable.TryAdd(scene, problem);
 

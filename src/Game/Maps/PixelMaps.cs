@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Scenes;
 
@@ -10,13 +9,8 @@ namespace Game.Maps;
 /// </summary>
 public sealed class PixelMaps : Component
 {
-    private readonly List<PixelMap> _pixelMaps = new();
-
     /// <summary>The template of one view: an object with a <see cref="PixelMap"/> and its raw image.</summary>
     public string PixelMapTemplate { get; set; } = "PixelMap";
-
-    /// <summary>The views made so far, oldest first.</summary>
-    [JsonIgnore] public IReadOnlyList<PixelMap> Views => _pixelMaps;
 
     /// <summary>A new view below this one's object.</summary>
     /// <exception cref="ContentException">The template has no pixel map (the copy is destroyed again).</exception>
@@ -30,7 +24,6 @@ public sealed class PixelMaps : Component
         }
         copy.Transform.Position = Transform.Position;
         copy.Transform.Rotation = Quat.Identity;
-        _pixelMaps.Add(view);
         return view;
     }
 }

@@ -169,7 +169,7 @@ public sealed class PixelMapTests
         var second = maps.Add();
         first.Set(new Map<int>(20, 10), ColorOf);
 
-        Assert.Equal([first, second], maps.Views);
+        Assert.Equal([first.Transform, second.Transform], Enumerable.Range(0, _panel.Transform.ChildCount).Select(_panel.Transform.GetChild));
         Assert.Same(_panel.Transform, first.Transform.Parent);
         Assert.Equal(new Vec3(1, 2, 3), first.Transform.Position);
         Assert.Equal(Quat.Identity, first.Transform.Rotation);
