@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Game.Level;
 using Game.Services;
 using Game.Settings;
 using Game.Startup;
@@ -81,7 +80,7 @@ public sealed class HeadlessGame : IDisposable
         {
             // The saved level first, so that the level change starts from a game in place.
             if (Settle() is null) return false;
-            MainScope.Resolve<IGcLevel>().GoToLevel(levelNumber);
+            Boot.Services.LevelNavigation.GoToLevel(levelNumber);
         }
         return Settle() == name;
     }
