@@ -6,6 +6,7 @@ using Game.Configs;
 using Game.FX;
 using Game.Grass;
 using Game.Services;
+using Game.Settings;
 using Game.Vocabulary;
 
 namespace Game.Dev;
@@ -62,6 +63,8 @@ public sealed class FxPreview : Component
         _scope.BindInstance(config.Hero);
         _scope.BindInstance(config.GrassTypes);
         _scope.BindInstance(features);
+        // The preview runs without the game, so without the player's settings: the grass particles get the defaults.
+        _scope.BindInstance(new GameSettings());
         _mowing = new PreviewMowing();
         _scope.Bind<PreviewMowing>().ByInterfaces().FromInstance(_mowing);
         _scope.Start();
