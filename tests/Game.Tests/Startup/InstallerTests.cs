@@ -37,8 +37,8 @@ public sealed class InstallerTests : IDisposable
         var project = _game.ProjectScope;
 
         Assert.Equal<object>(
-            [root.Gameplay, root.Hero, root.HeroColors, root.Levels, root.GrassTypes, root.GrassAward, root.Particles, root.Editor, root.BlendSettings, root.Grass],
-            [project.Resolve<GameplayConfig>(), project.Resolve<HeroConfig>(), project.Resolve<HeroColorsConfig>(), project.Resolve<LevelsConfig>(),
+            [root.Hero, root.HeroColors, root.Levels, root.GrassTypes, root.GrassAward, root.Particles, root.Editor, root.BlendSettings, root.Grass],
+            [project.Resolve<HeroConfig>(), project.Resolve<HeroColorsConfig>(), project.Resolve<LevelsConfig>(),
                 project.Resolve<GrassTypesConfig>(), project.Resolve<GrassAwardConfig>(), project.Resolve<ParticlesConfig>(), project.Resolve<EditorConfig>(),
                 project.Resolve<CameraBlendSettings>(), project.Resolve<GrassConfig>()]);
     }
