@@ -79,7 +79,7 @@ public class FrameOfPlayBenchmarks
         _game = new HeadlessGame(Assets.Locate());
         if (!_game.StartAt(1, "Level1")) throw new InvalidOperationException("The first level did not come into play.");
         _hero = _game.LevelScope.Resolve<IHeroController>();
-        _sight = new GameSight(_game.World, _game.Boot.Scopes);
+        _sight = new GameSight(_game.World, _game.Boot.Services);
     }
 
     private void Stop()

@@ -45,7 +45,7 @@ internal sealed class ContactSheet : IWindowDriver
         _path = path;
         _world = world;
         _game = game;
-        _sight = new GameSight(world, game.Scopes);
+        _sight = new GameSight(world, game.Services);
         _levels = game.Config.Levels.Levels.Select(l => l.SceneName).ToList();
         var rows = (_levels.Count + Columns - 1) / Columns;
         _sheet = Raylib.GenImageColor(Math.Min(_levels.Count, Columns) * TileWidth, rows * TileHeight, Background);

@@ -36,7 +36,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     {
         if (levels.Count == 0) levels = Enumerable.Range(1, game.Config.Levels.Levels.Count).ToList();
         var results = new List<Result>();
-        using var sight = new GameSight(world, game.Scopes);
+        using var sight = new GameSight(world, game.Services);
         // The saved level first, so that every level change starts from a game in place.
         if (!Settle(sight, previous: null)) return NotInPlay(1);
         var fresh = true;
@@ -48,7 +48,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
             Frames(WarmUpFrames);
             results.Add(Measure(level, "start", StartViewFrames, () => true, () => false));
 
-            using var autoplay = new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes));
+            using var autoplay = new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Services));
             window.Driver = autoplay;
             if (!StepUntil(() => sight.Phase == RunPhase.Running)) return NotInPlay(level);
             Frames(WarmUpFrames);

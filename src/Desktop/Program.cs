@@ -180,7 +180,7 @@ static LogFile? OpenLogFile(string dataDirectory, Log log)
 static IWindowDriver? Driver(LaunchOptions options, World world, GameBoot game)
 {
     if (options.ContactSheetPath is { } sheet) return new ContactSheet(sheet, world, game);
-    return options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Scopes)) : null;
+    return options.Autoplay ? new WindowAutoplay(new Autoplayer(keepPlaying: true, readingFrames: WindowAutoplay.ReadingFrames), new GameSight(world, game.Services)) : null;
 }
 
 // Bad content and I/O trouble are the player's to see, in one line; anything else is a bug and keeps its trace.

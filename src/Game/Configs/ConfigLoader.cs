@@ -22,7 +22,6 @@ public sealed class ConfigLoader(Assets assets)
     {
         var root = new RootConfig
         {
-            Gameplay = LoadNamed<GameplayConfig>(files.Gameplay, nameof(files.Gameplay)),
             Hero = LoadNamed<HeroConfig>(files.Hero, nameof(files.Hero)),
             HeroColors = LoadNamed<HeroColorsConfig>(files.HeroColors, nameof(files.HeroColors)),
             GrassTypes = LoadNamed<GrassTypesConfig>(files.GrassTypes, nameof(files.GrassTypes)),

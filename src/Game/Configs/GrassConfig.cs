@@ -9,7 +9,6 @@ namespace Game.Configs;
 public sealed class GrassConfig
 {
     public const int GrassRingBaseWidth = 1;
-    public const int GrassRingRadius = 1;
 
     public List<GrassMeshData> GrassMeshData { get; set; } = new();
 

@@ -7,9 +7,6 @@ public sealed class LevelsConfig
 {
     public List<SceneField> Levels { get; set; } = new();
 
-    /// <summary>Level scenes outside the play order, looked at only to find a scene already open in the editor.</summary>
-    public List<SceneField> LevelsWIP { get; set; } = new();
-
     /// <summary>When set, every level number plays <see cref="Override"/>.</summary>
     public bool UseOverride { get; set; }
 

@@ -5,7 +5,6 @@ namespace Game.Configs;
 /// <summary>Every configuration record of the game, loaded together at start-up.</summary>
 public sealed class RootConfig
 {
-    public required GameplayConfig Gameplay { get; init; }
     public required HeroConfig Hero { get; init; }
     public required HeroColorsConfig HeroColors { get; init; }
     public required GrassTypesConfig GrassTypes { get; init; }

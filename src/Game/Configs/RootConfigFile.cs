@@ -6,7 +6,6 @@ namespace Game.Configs;
 /// </summary>
 public sealed class RootConfigFile
 {
-    public string? Gameplay { get; init; }
     public string? Hero { get; init; }
     public string? HeroColors { get; init; }
     public string? GrassTypes { get; init; }

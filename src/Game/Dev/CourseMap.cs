@@ -24,7 +24,7 @@ public sealed class CourseMap : WorldComponent
     [Inject] private IScenesManager _scenesManager = null!;
     [Inject] private GrassTypesConfig _grassTypes = null!;
 
-    private IPixelMap? _view;
+    private PixelMap? _view;
 
     /// <summary>The container that makes the view.</summary>
     public ChildRef<PixelMaps> Views { get; set; } = new("");

@@ -7,10 +7,10 @@ using Game.Level;
 namespace Game.Dev;
 
 /// <summary>Developer keys through the "Dev Cheats" actions: N goes to the next level, B to the previous one. Registered in development mode only.</summary>
-public sealed class DevCheats : IInitializable, IDisposable
+public sealed class DevCheats(InputManager inputManager, IGcLevel gcLevel) : IInitializable, IDisposable
 {
-    [Inject] private IInputManager _inputManager = null!;
-    [Inject] private IGcLevel _gcLevel = null!;
+    private readonly InputManager _inputManager = inputManager;
+    private readonly IGcLevel _gcLevel = gcLevel;
     private readonly SubscriptionBag _lifetimeDisposables = new();
 
     public void Initialize()

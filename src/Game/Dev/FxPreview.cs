@@ -7,6 +7,7 @@ using Game.Configs;
 using Game.FX;
 using Game.Grass;
 using Game.Services;
+using Game.Settings;
 using Game.Vocabulary;
 
 namespace Game.Dev;
@@ -63,9 +64,11 @@ public sealed class FxPreview : WorldComponent
         _scope.BindInstance(config.Hero);
         _scope.BindInstance(config.GrassTypes);
         _scope.BindInstance(features);
-        _scope.Bind<PreviewMowing>().ByInterfacesAndSelf().FromNew();
+        // The preview runs without the game, so without the player's settings: the grass particles get the defaults.
+        _scope.BindInstance(new GameSettings());
+        _mowing = new PreviewMowing();
+        _scope.Bind<PreviewMowing>().ByInterfaces().FromInstance(_mowing);
         _scope.Start();
-        _mowing = _scope.Resolve<PreviewMowing>();
         _scope.Initialize();
         holder.SetActive(true);
 

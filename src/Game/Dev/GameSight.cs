@@ -3,14 +3,9 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Configs;
-using Game.Gameplay;
-using Game.Grass;
 using Game.Hero;
 using Game.Hud;
-using Game.Services;
 using Game.Startup;
-using Game.Zones;
 
 namespace Game.Dev;
 
@@ -22,20 +17,19 @@ namespace Game.Dev;
 public sealed class GameSight : IAutoplaySight, IDisposable
 {
     private readonly World _world;
-    private readonly ScopeHost _scopes;
+    private readonly GameServices _services;
     private IHudView? _hud;
-    private PauseState? _pause;
     private Scene? _level;
     private LevelRun? _run;
 
-    public GameSight(World world, ScopeHost scopes)
+    public GameSight(World world, GameServices services)
     {
         _world = world;
-        _scopes = scopes;
+        _services = services;
     }
 
     public RunPhase Phase => Run?.Phase ?? RunPhase.NoLevel;
-    public bool IsPaused => (_pause ??= _scopes.ProjectScope.Resolve<PauseState>()).IsPaused.Value;
+    public bool IsPaused => _services.Pause.IsPaused.Value;
     public CoursePlan? Course => Run?.Course;
     public float RingZ => Run?.Ring.WorldBounds.Center.Z ?? 0f;
     public Vec2 PlayPoint => new(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
@@ -60,8 +54,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
 
     public void Dispose() => Unbind();
 
-    private IHudView Hud => _hud ??= (_world.Scenes.GetScene(GameBoot.MainSceneName) is { } main ? _scopes.ScopeOf(main) : null)?.Resolve<IHudView>()
-        ?? throw new InvalidOperationException("The main scene with its scope is not loaded, so there is no HUD to press.");
+    private IHudView Hud => _hud ??= _services.Hud;
 
     private LevelRun? Run
     {
@@ -72,7 +65,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             {
                 Unbind();
                 _level = active;
-                _run = LevelRun.TryBind(_scopes.ScopeOf(active), active);
+                _run = _services.LevelOf(active) is { } level ? new LevelRun(level) : null;
             }
             return active.IsLoaded ? _run : null;
         }
@@ -90,38 +83,20 @@ public sealed class GameSight : IAutoplaySight, IDisposable
     {
         private readonly List<IDisposable> _subscriptions = new();
 
-        private LevelRun(IHeroController hero, IHeroProgressCounter progress, Collider ring, CoursePlan course)
+        public LevelRun(LevelServices level)
         {
-            Progress = progress;
-            Ring = ring;
-            Course = course;
-            _subscriptions.Add(hero.Started.Subscribe(() => Phase = RunPhase.Running));
-            _subscriptions.Add(hero.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
-            _subscriptions.Add(hero.Finished.Subscribe(() => Phase = RunPhase.Finished));
+            Progress = level.Progress;
+            Ring = level.Ring.Collider.Value;
+            Course = CoursePlan.OfLevel(level.Tubes, level.Obstacles, level.Ring, level.HeroConfig);
+            _subscriptions.Add(level.Hero.Started.Subscribe(() => Phase = RunPhase.Running));
+            _subscriptions.Add(level.Hero.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
+            _subscriptions.Add(level.Hero.Finished.Subscribe(() => Phase = RunPhase.Finished));
         }
 
         public RunPhase Phase { get; private set; } = RunPhase.Waiting;
         public IHeroProgressCounter Progress { get; }
         public Collider Ring { get; }
         public CoursePlan Course { get; }
-
-        public static LevelRun? TryBind(ServiceContainer? scope, Scene scene)
-        {
-            if (scope is null) return null;
-            var ring = scene.FindComponents<HeroRing>(includeInactive: true).FirstOrDefault();
-            if (ring is null) return null;
-            IHeroController hero;
-            try
-            {
-                hero = scope.Resolve<IHeroController>();
-            }
-            catch (ContainerException)
-            {
-                return null;
-            }
-            var course = CoursePlan.OfLevel(scope.Resolve<List<GrassTube>>(), scope.Resolve<List<ObstacleZone>>(), ring, scope.Resolve<HeroConfig>());
-            return new LevelRun(hero, scope.Resolve<IHeroProgressCounter>(), ring.Collider.Value, course);
-        }
 
         public void Dispose()
         {

@@ -29,7 +29,7 @@ public sealed class HeadlessAutoplay : IDisposable
     {
         _runner = game.Runner;
         _bot = bot;
-        Sight = new GameSight(game.World, game.Boot.Scopes);
+        Sight = new GameSight(game.World, game.Boot.Services);
     }
 
     public GameSight Sight { get; }

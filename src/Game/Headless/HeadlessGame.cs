@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Game.Level;
 using Game.Services;
 using Game.Settings;
 using Game.Startup;
@@ -23,13 +22,12 @@ public sealed class HeadlessGame : IDisposable
 
     /// <param name="dataDirectory">The player's data directory for this game; a fresh temporary one when none is given.</param>
     /// <param name="log">Hears every log entry from the start of the boot on.</param>
-    /// <param name="isEditor">Boots as the authoring editor would, where an open level scene is taken as it is.</param>
     /// <param name="development">Boots in development mode, with the developer tools.</param>
-    public HeadlessGame(Assets assets, string? dataDirectory = null, Action<LogEntry>? log = null, bool isEditor = false, bool development = false)
+    public HeadlessGame(Assets assets, string? dataDirectory = null, Action<LogEntry>? log = null, bool development = false)
     {
         if (dataDirectory is null) _throwAwayData = Directory.CreateTempSubdirectory("ringmower-headless-");
         DataDirectory = dataDirectory ?? _throwAwayData!.FullName;
-        World = new World(assets, GameComponents.Register(new ComponentRegistry()), new Storage(DataDirectory)) { IsEditor = isEditor, IsDevelopment = development };
+        World = new World(assets, GameComponents.Register(new ComponentRegistry()), new Storage(DataDirectory)) { IsDevelopment = development };
         World.Log.WriteToConsole = false;
         if (log is not null) World.Log.Written += log;
         Runner = new HeadlessRunner(World);
@@ -82,7 +80,7 @@ public sealed class HeadlessGame : IDisposable
         {
             // The saved level first, so that the level change starts from a game in place.
             if (Settle() is null) return false;
-            MainScope.Resolve<IGcLevel>().GoToLevel(levelNumber);
+            Boot.Services.LevelNavigation.GoToLevel(levelNumber);
         }
         return Settle() == name;
     }

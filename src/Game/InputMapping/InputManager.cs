@@ -5,9 +5,9 @@ using Game.Services;
 namespace Game.InputMapping;
 
 /// <summary>Owns the game's <see cref="Controls"/> from start-up to the end of the run; every action starts disabled.</summary>
-public sealed class InputManager : IInputManager, IInitializable, IDisposable
+public sealed class InputManager(World world) : IInitializable, IDisposable
 {
-    [Inject] private World _world = null!;
+    private readonly World _world = world;
     private Controls? _controls;
 
     public Controls.DevCheatsActions DevCheats { get; private set; }

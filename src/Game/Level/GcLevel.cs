@@ -8,16 +8,16 @@ namespace Game.Level;
 /// Level navigation over the profile's level number: keeps the number and the cycle count consistent, saves
 /// the profile and has the scene loader swap the level scene. Its initialise hook loads the saved level.
 /// </summary>
-public class GcLevel : IGcLevel, IInitializable
+public class GcLevel(IGameProfileManager gameProfileManager, IScenesManager scenesManager, LevelsConfig levelsConfig) : IGcLevel, IInitializable
 {
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-    [Inject] private IScenesManager _scenesManager = null!;
-    [Inject] private LevelsConfig _levelsConfig = null!;
+    private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
+    private readonly IScenesManager _scenesManager = scenesManager;
+    private readonly LevelsConfig _levelsConfig = levelsConfig;
 
     private int LevelNumber => _gameProfileManager.GameProfile.LevelNumber.Value;
     private int LevelCount => _levelsConfig.Levels.Count;
 
-    public void Initialize() => _scenesManager.LoadLevel(false);
+    public void Initialize() => _scenesManager.LoadLevel();
 
     /// <summary>The level <paramref name="delta"/> steps away, held within 1..int.MaxValue rather than wrapping.</summary>
     public int GetClampedLevelNumber(int delta) => (int)Math.Clamp((long)LevelNumber + delta, 1, int.MaxValue);
@@ -53,6 +53,6 @@ public class GcLevel : IGcLevel, IInitializable
         _scenesManager.UnloadLevel();
         _gameProfileManager.GameProfile.SetLevel(levelNumber, LevelCount);
         _gameProfileManager.Save();
-        _scenesManager.LoadLevel(true);
+        _scenesManager.LoadLevel();
     }
 }

@@ -1,12 +1,14 @@
-using Game.Services;
+using Game.Configs;
 using Game.Hud;
+using Game.Profiles;
 
 namespace Game.Level;
 
 /// <summary>Level navigation behind the veil: nothing changes until the veil has faded in.</summary>
-public sealed class GcLevelVeil : GcLevel
+public sealed class GcLevelVeil(IGameProfileManager gameProfileManager, IScenesManager scenesManager, LevelsConfig levelsConfig, IVeil veil)
+    : GcLevel(gameProfileManager, scenesManager, levelsConfig)
 {
-    [Inject] private IVeil _veil = null!;
+    private readonly IVeil _veil = veil;
 
     protected override void ChangeLevel(int levelNumber) => _veil.DoVeil(() => base.ChangeLevel(levelNumber));
 }

@@ -12,8 +12,7 @@ public interface IScenesManager
     IEventSource Reloaded { get; }
 
     /// <summary>Loads the scene of the current level number beside the loaded scenes.</summary>
-    /// <param name="checkIsLoadedInEditMode">Inside the authoring editor, first look for a level scene already open there.</param>
-    void LoadLevel(bool checkIsLoadedInEditMode);
+    void LoadLevel();
 
     /// <summary>Marks the level as not loaded and unloads the scene of the current level number.</summary>
     void UnloadLevel();

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.Configs;
-using Game.Services;
 
 namespace Game.Level;
 
@@ -10,16 +9,11 @@ namespace Game.Level;
 /// </summary>
 public sealed class LevelScenes
 {
-    [Inject] private LevelsConfig _levelsConfig = null!;
+    private readonly LevelsConfig _levelsConfig;
     private readonly Dictionary<string, ContentException> _unplayable = new(StringComparer.Ordinal);
     private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
 
-    public LevelScenes() { }
-
     public LevelScenes(LevelsConfig levelsConfig) => _levelsConfig = levelsConfig;
-
-    /// <summary>Each unplayable scene with the problem that makes it so.</summary>
-    public IReadOnlyDictionary<string, ContentException> Unplayable => _unplayable;
 
     /// <summary>Keeps the first problem of a scene.</summary>
     public void MarkUnplayable(string scene, ContentException problem) => _unplayable.TryAdd(scene, problem);

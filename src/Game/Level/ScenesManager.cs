@@ -1,10 +1,8 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Reactive;
-using Game.Configs;
 using Game.Profiles;
 using Game.Services;
-using Game.Vocabulary;
 using R3;
 
 namespace Game.Level;
@@ -14,16 +12,15 @@ namespace Game.Level;
 /// the active scene once it is in place, and tells when a level has loaded. A level scene that cannot be played
 /// never locks the player out: it is logged and the next one in the list plays instead.
 /// </summary>
-public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
+public sealed class ScenesManager(IGameProfileManager gameProfileManager, World world, LevelScenes levelScenes)
+    : IScenesManager, IInitializable, IDisposable
 {
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-    [Inject] private LevelsConfig _levelsConfig = null!;
-    [Inject] private World _world = null!;
-    [Inject] private LevelScenes _levelScenes = null!;
+    private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
+    private readonly World _world = world;
+    private readonly LevelScenes _levelScenes = levelScenes;
     private readonly EventStream _reloaded = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private readonly ObservableValue<bool> _isLevelLoaded = new(false);
-    private string? _editModeOverride;
     // The scene the current level number plays: its own, or the one that stood in for it.
     private string? _levelScene;
 
@@ -41,17 +38,8 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
     public void Dispose() => _lifetimeDisposables.Clear();
 
     /// <exception cref="ContentException">No scene of the level list can be played: the first problem met.</exception>
-    public void LoadLevel(bool checkIsLoadedInEditMode)
+    public void LoadLevel()
     {
-        if (checkIsLoadedInEditMode && _world.IsEditor)
-        {
-            _editModeOverride = GetLoadedLevelWithWip();
-            if (_editModeOverride is not null)
-            {
-                _isLevelLoaded.Value = true;
-                return;
-            }
-        }
         _levelScene = LoadPlayableScene();
         Schedule.NextFrame(_world.Frames, () => _isLevelLoaded.Value = true).AddTo(_lifetimeDisposables);
     }
@@ -97,14 +85,5 @@ public sealed class ScenesManager : IScenesManager, IInitializable, IDisposable
     }
 
     private string GetLevelSceneName() =>
-        _editModeOverride ?? _levelScene ?? _levelScenes.CandidatesFor(_gameProfileManager.GameProfile.LevelNumber.Value).First();
-
-    /// <summary>The first level scene, in play order and then the work in progress, that is open already.</summary>
-    private string? GetLoadedLevelWithWip()
-    {
-        var visited = new HashSet<SceneField>(ReferenceEqualityComparer.Instance);
-        foreach (var level in _levelsConfig.Levels.Concat(_levelsConfig.LevelsWIP))
-            if (visited.Add(level) && _world.Scenes.IsLoaded(level.SceneName)) return level.SceneName;
-        return null;
-    }
+        _levelScene ?? _levelScenes.CandidatesFor(_gameProfileManager.GameProfile.LevelNumber.Value).First();
 }

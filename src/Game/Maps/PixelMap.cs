@@ -15,7 +15,7 @@ namespace Game.Maps;
 /// screen without one) from that corner. The image
 /// stays hidden until the first <see cref="Refresh"/> gives it the texture, and while the map has no positions.
 /// </summary>
-public sealed class PixelMap : WorldComponent, IPixelMap
+public sealed class PixelMap : WorldComponent
 {
     private RawImage _image = null!;
     private IntRect _rect;
@@ -24,6 +24,7 @@ public sealed class PixelMap : WorldComponent, IPixelMap
     /// <summary>Interface units (reference pixels) per map position.</summary>
     public float Scale { get; set; } = 10f;
 
+    /// <summary>The texture shown; a new one when <see cref="Refresh"/> meets a new size.</summary>
     [JsonIgnore] public Texture Texture { get; private set; } = NewTexture(1, 1);
 
     protected override void Awake()
@@ -35,16 +36,18 @@ public sealed class PixelMap : WorldComponent, IPixelMap
         _image.Enabled = false;
     }
 
+    /// <summary>Writes the texel of one map position; it reaches the screen at the next <see cref="ApplyTexture"/>.</summary>
     public void Set(Vec2i pos, Color color) => Texture.SetPixel(pos.X - _rect.X, pos.Y - _rect.Y, color);
 
-    // Read with the guard: a map that shrinks after it was handed over shows default cells, not an error.
-    public void Set<T>(IMap<T> map, Func<T, Color> cellToColor)
+    /// <summary>Shows the map's rectangle now, each position coloured by <paramref name="cellToColor"/> of its cell.</summary>
+    public void Set<T>(Map<T> map, Func<T, Color> cellToColor)
     {
         _rect = map.Rect;
-        _getColor = pos => cellToColor(map.GetSafe(pos));
+        _getColor = pos => cellToColor(map[pos]);
         Refresh();
     }
 
+    /// <summary>Rebuilds the texture from the colour of every position, uploads it and sizes the image.</summary>
     /// <exception cref="InvalidOperationException">No map has been set yet.</exception>
     public void Refresh()
     {
@@ -63,10 +66,7 @@ public sealed class PixelMap : WorldComponent, IPixelMap
         Resize();
     }
 
-    public void Disable() => SceneObject.SetActive(false);
-
-    public void Toggle() => SceneObject.SetActive(!SceneObject.ActiveSelf);
-
+    /// <summary>Uploads the texture as it stands.</summary>
     public void ApplyTexture() => Texture.Apply();
 
     // Scaled down as a whole, so a long course keeps its shape and still ends inside its panel.

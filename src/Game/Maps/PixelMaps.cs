@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -9,18 +8,14 @@ namespace Game.Maps;
 /// Makes pixel map views from a template (assets/templates) below its own object, which is their parent panel when
 /// it has a screen image.
 /// </summary>
-public sealed class PixelMaps : WorldComponent, IPixelMaps
+public sealed class PixelMaps : WorldComponent
 {
-    private readonly List<IPixelMap> _pixelMaps = new();
-
     /// <summary>The template of one view: an object with a <see cref="PixelMap"/> and its raw image.</summary>
     public string PixelMapTemplate { get; set; } = "PixelMap";
 
-    /// <summary>The views made so far, oldest first.</summary>
-    [JsonIgnore] public IReadOnlyList<IPixelMap> Views => _pixelMaps;
-
+    /// <summary>A new view below this one's object.</summary>
     /// <exception cref="ContentException">The template has no pixel map (the copy is destroyed again).</exception>
-    public IPixelMap Add()
+    public PixelMap Add()
     {
         var copy = World.Scenes.Instantiate(PixelMapTemplate, Transform);
         if (copy.GetComponent<PixelMap>() is not { } view)
@@ -30,7 +25,6 @@ public sealed class PixelMaps : WorldComponent, IPixelMaps
         }
         copy.Transform.Position = Transform.Position;
         copy.Transform.Rotation = Quat.Identity;
-        _pixelMaps.Add(view);
         return view;
     }
 }

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Reactive;
-using Game.Services;
 using Game.Settings;
 
 namespace Game.Platform;
@@ -10,12 +9,12 @@ namespace Game.Platform;
 /// Haptic impulses over the device's haptics. The light impact is rate-limited on real time, so rapid events (mowed
 /// grass, arriving coins) do not blur into a buzz, and a paused game still lets the cool-down run out.
 /// </summary>
-public sealed class HapticController : IHapticController, IDisposable
+public sealed class HapticController(World world, GameSettings settings) : IHapticController, IDisposable
 {
     private const float LightCooldownSeconds = 0.176f;
 
-    [Inject] private World _world = null!;
-    [Inject] private GameSettings _settings = null!;
+    private readonly World _world = world;
+    private readonly GameSettings _settings = settings;
     private readonly SubscriptionBag _lifetimeDisposables = new();
     // The first light impact is always given.
     private double _lightReadyAt = double.NegativeInfinity;

@@ -1,12 +1,9 @@
-using Game.Services;
-
 namespace Game.Profiles;
 
-public sealed class GameController : IGameController
+/// <summary>Hands the profile manager's profile to the scopes below the project.</summary>
+public sealed class GameController
 {
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-
-    public GameController() { }
+    private readonly IGameProfileManager _gameProfileManager;
 
     public GameController(IGameProfileManager gameProfileManager) => _gameProfileManager = gameProfileManager;
 

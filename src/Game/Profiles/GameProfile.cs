@@ -6,7 +6,7 @@ namespace Game.Profiles;
 /// <summary>
 /// Everything the game remembers between runs. A profile just read from a file written by an earlier
 /// form of the game, or salvaged from a damaged one, may lack any of its values (null) until
-/// <see cref="IGameProfileBuilder.AddMissing"/> completes it; every profile the game hands out has been completed.
+/// <see cref="GameProfileBuilder.AddMissing"/> completes it; every profile the game hands out has been completed.
 /// </summary>
 [DataContract]
 public sealed class GameProfile

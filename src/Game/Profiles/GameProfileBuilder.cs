@@ -1,26 +1,26 @@
 using Engine.Reactive;
 using Game.Configs;
-using Game.Services;
 
 namespace Game.Profiles;
 
-public sealed class GameProfileBuilder : IGameProfileBuilder
+/// <summary>Makes a profile fit for the current level list. Every operation but <see cref="GetProfile"/> returns the builder, so calls chain.</summary>
+public sealed class GameProfileBuilder
 {
-    [Inject] private LevelsConfig _levelsConfig = null!;
+    private readonly LevelsConfig _levelsConfig;
 
     private GameProfile? _profile;
 
-    public GameProfileBuilder() { }
-
     public GameProfileBuilder(LevelsConfig levelsConfig) => _levelsConfig = levelsConfig;
 
-    public IGameProfileBuilder NewProfile()
+    /// <summary>Starts from a new player's profile.</summary>
+    public GameProfileBuilder NewProfile()
     {
         _profile = new GameProfile();
         return this;
     }
 
-    public IGameProfileBuilder SetProfile(GameProfile profile)
+    /// <summary>Starts from <paramref name="profile"/>, typically one read from the save file.</summary>
+    public GameProfileBuilder SetProfile(GameProfile profile)
     {
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
         return this;
@@ -30,7 +30,7 @@ public sealed class GameProfileBuilder : IGameProfileBuilder
     /// Adds a missing level number (level 1), coins, cycles and level list, then a record for every level of the list (the first
     /// one unlocked). Records already there stay as they are, extra ones from a longer list included.
     /// </summary>
-    public IGameProfileBuilder AddMissing()
+    public GameProfileBuilder AddMissing()
     {
         var profile = _profile ?? throw new InvalidOperationException("Start a profile (NewProfile or SetProfile) before completing it.");
         profile.LevelNumber ??= new ObservableValue<int>(1);
@@ -47,6 +47,7 @@ public sealed class GameProfileBuilder : IGameProfileBuilder
         return this;
     }
 
+    /// <summary>The profile being built, which the builder then forgets: a second call returns null.</summary>
     public GameProfile? GetProfile()
     {
         var profile = _profile;

@@ -1,21 +1,17 @@
 using Engine.Core;
 using Engine.Hosting;
 using Game.Configs;
-using Game.Services;
-using Game.Profiles;
 
 namespace Game.Profiles;
 
 public sealed class GameProfileManager : IGameProfileManager
 {
-    [Inject] private IGameSaver _gameSaver = null!;
-    [Inject] private IGameProfileBuilder _gameProfileBuilder = null!;
-    [Inject] private LevelsConfig _levelsConfig = null!;
-    [Inject] private World _world = null!;
+    private readonly IGameSaver _gameSaver;
+    private readonly GameProfileBuilder _gameProfileBuilder;
+    private readonly LevelsConfig _levelsConfig;
+    private readonly World _world;
 
-    public GameProfileManager() { }
-
-    public GameProfileManager(IGameSaver gameSaver, IGameProfileBuilder gameProfileBuilder, LevelsConfig levelsConfig, World world)
+    public GameProfileManager(IGameSaver gameSaver, GameProfileBuilder gameProfileBuilder, LevelsConfig levelsConfig, World world)
     {
         _gameSaver = gameSaver;
         _gameProfileBuilder = gameProfileBuilder;

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
 using Game.Services;
-using Game.Profiles;
 
 namespace Game.Profiles;
 
@@ -10,10 +9,8 @@ public sealed class GameSaver : IGameSaver
 {
     public const string SaveFileName = "save";
 
-    [Inject] private ISerializer _serializer = null!;
-    [Inject] private World _world = null!;
-
-    public GameSaver() { }
+    private readonly ISerializer _serializer;
+    private readonly World _world;
 
     public GameSaver(ISerializer serializer, World world)
     {

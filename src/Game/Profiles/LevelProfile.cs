@@ -28,12 +28,6 @@ public sealed class LevelProfile
     [DataMember]
     public ObservableValue<int> LastScore { get; private set; }
 
-    public void Reset()
-    {
-        BestScore.Value = 0;
-        LastScore.Value = 0;
-    }
-
     [OnDeserialized]
     private void CompleteMissingFields(StreamingContext context)
     {

@@ -2,8 +2,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Gameplay;
-using Game.Level;
-using Game.Profiles;
 using Game.Startup;
 
 namespace Game.Replays;
@@ -39,7 +37,7 @@ public sealed class ReplayPlayer : IDisposable
         _boot = boot;
         _replay = replay;
         _results = new RunResultLog(boot);
-        _pause = boot.Scopes.ProjectScope.Resolve<PauseState>();
+        _pause = boot.Services.Pause;
     }
 
     /// <summary>Whether every recorded step has been played.</summary>
@@ -87,13 +85,13 @@ public sealed class ReplayPlayer : IDisposable
     private bool Begin(World world)
     {
         if (_boot.LevelInPlay() is null) return false;
-        var profile = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile;
+        var profile = _boot.Services.Profile;
         if (profile.LevelNumber.Value != _replay.Level)
         {
             if (!_askedForLevel)
             {
                 _askedForLevel = true;
-                _boot.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!.Resolve<IGcLevel>().GoToLevel(_replay.Level);
+                _boot.Services.LevelNavigation.GoToLevel(_replay.Level);
             }
             return false;
         }

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Input;
 using Game.Gameplay;
-using Game.Profiles;
 using Game.Startup;
 
 namespace Game.Replays;
@@ -37,7 +36,7 @@ public sealed class ReplayRecorder : IDisposable
         _boot = boot;
         _seed = seed;
         _results = new RunResultLog(boot);
-        _pause = boot.Scopes.ProjectScope.Resolve<PauseState>();
+        _pause = boot.Services.Pause;
     }
 
     public bool IsRecording => _step >= 0;
@@ -51,7 +50,7 @@ public sealed class ReplayRecorder : IDisposable
         if (!IsRecording)
         {
             if (_boot.LevelInPlay() is null) return;
-            _level = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value;
+            _level = _boot.Services.Profile.LevelNumber.Value;
             _screen = _screenAtStart = (world.Screen.Width, world.Screen.Height);
             world.Random.Source = new Random(_seed);
         }

@@ -1,5 +1,4 @@
 using Game.Dev;
-using Game.Profiles;
 using Game.Startup;
 
 namespace Game.Replays;
@@ -16,7 +15,7 @@ public sealed class RunResultLog : IDisposable
     public RunResultLog(GameBoot boot)
     {
         _boot = boot;
-        _sight = new GameSight(boot.World, boot.Scopes);
+        _sight = new GameSight(boot.World, boot.Services);
     }
 
     public IReadOnlyList<RunResult> Results => _results;
@@ -26,7 +25,7 @@ public sealed class RunResultLog : IDisposable
         var phase = _sight.Phase;
         // Read while the run is on: the finish moves the profile on to the next level at once.
         if (phase is RunPhase.Waiting or RunPhase.Running)
-            _level = _boot.Scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value;
+            _level = _boot.Services.Profile.LevelNumber.Value;
         if (phase != _lastPhase && phase is RunPhase.Crashed or RunPhase.Finished)
         {
             var outcome = phase == RunPhase.Crashed ? AutoplayOutcome.Crashed : AutoplayOutcome.Finished;

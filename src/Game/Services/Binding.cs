@@ -19,8 +19,18 @@ public sealed class BindingContracts<T> where T : class
 
     internal BindingContracts(Registration registration) => _registration = registration;
 
-    /// <summary>Every interface of <typeparamref name="T"/> except the hook interfaces; not the class itself.</summary>
-    public BindingSource<T> ByInterfaces() => With(ServiceInterfaces());
+    /// <summary>
+    /// Every interface of <typeparamref name="T"/> except the hook interfaces; not the class itself. With none, the
+    /// object lives only for its hooks.
+    /// </summary>
+    /// <exception cref="ContainerException"><typeparamref name="T"/> has neither such an interface nor a hook, so it would never be made.</exception>
+    public BindingSource<T> ByInterfaces()
+    {
+        var contracts = ServiceInterfaces();
+        if (contracts.Length == 0 && !typeof(IInitializable).IsAssignableFrom(typeof(T)) && !typeof(IDisposable).IsAssignableFrom(typeof(T)))
+            throw new ContainerException($"{TypeNames.Of(typeof(T))} is bound by its interfaces but has none and no hook, so nothing would ask for it or make it; bind it as itself.");
+        return With(contracts);
+    }
 
     /// <summary>Every interface of <typeparamref name="T"/> except the hook interfaces, and the class itself.</summary>
     public BindingSource<T> ByInterfacesAndSelf() => With([.. ServiceInterfaces(), typeof(T)]);
@@ -49,12 +59,23 @@ public sealed class BindingSource<T> where T : class
 
     internal BindingSource(Registration registration) => _registration = registration;
 
-    /// <summary>Created by the container through its widest public constructor, whose parameters it resolves; then the on-created action.</summary>
+    /// <summary>
+    /// Created by the container through its widest public constructor, whose parameters it resolves (one that defaults
+    /// to null is left null when nothing is registered for it); then the on-created action.
+    /// </summary>
     public BindingOptions<T> FromNew()
     {
         if (typeof(T).IsAbstract || Binding.ConstructorOf(typeof(T)) is null)
             throw new ContainerException($"{TypeNames.Of(typeof(T))} cannot be created by the container: it needs to be a class with one public constructor that takes the most parameters.");
         return With(SourceKind.Created);
+    }
+
+    /// <summary>A ready object, served under the chosen contracts; the container does not fill its fields.</summary>
+    public BindingOptions<T> FromInstance(T instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        _registration.Instance = instance;
+        return With(SourceKind.Instance);
     }
 
     /// <summary>The one component of this type in the scope's scene, inactive objects included.</summary>

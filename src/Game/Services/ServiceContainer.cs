@@ -50,9 +50,7 @@ public sealed class ServiceContainer : IDisposable
         ArgumentNullException.ThrowIfNull(instance);
         var registration = Declare(instance.GetType());
         registration.Contracts = [instance.GetType()];
-        registration.Source = SourceKind.Instance;
-        registration.Instance = instance;
-        return new BindingOptions<T>(registration);
+        return new BindingSource<T>(registration).FromInstance(instance);
     }
 
     /// <summary>Ends the registrations; creates every object with a hook (and what it needs) and fills the scene's components.</summary>
@@ -201,11 +199,14 @@ public sealed class ServiceContainer : IDisposable
     }
 
     // What a created service needs comes in through its constructor, so a loop of needs is found here, not later.
+    // A parameter that defaults to null is optional: it stays null when no scope registers it.
     private object Create(Registration r)
     {
         var constructor = Binding.ConstructorOf(r.Type)!;
         var arguments = constructor.GetParameters()
-            .Select(p => Resolve(p.ParameterType, $"{r} (created in the scope '{Name}'), parameter {p.Name},"))
+            .Select(p => p is { HasDefaultValue: true, DefaultValue: null } && !CanResolve(p.ParameterType)
+                ? null
+                : Resolve(p.ParameterType, $"{r} (created in the scope '{Name}'), parameter {p.Name},"))
             .ToArray();
         var created = constructor.Invoke(arguments);
         _objects[r] = created;

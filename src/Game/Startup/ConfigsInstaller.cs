@@ -10,7 +10,6 @@ public sealed class ConfigsInstaller(RootConfig rootConfig) : IInstaller
 
     public void Install(ServiceContainer container)
     {
-        container.BindInstance(_rootConfig.Gameplay);
         container.BindInstance(_rootConfig.Hero);
         container.BindInstance(_rootConfig.HeroColors);
         container.BindInstance(_rootConfig.Levels);

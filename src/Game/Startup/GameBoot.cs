@@ -3,7 +3,6 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Services;
-using Game.Startup;
 using Game.Level;
 using Game.Profiles;
 using Game.Settings;
@@ -31,11 +30,15 @@ public sealed class GameBoot : IDisposable
         Config = config;
         Scopes = scopes;
         Settings = settings;
+        Services = new GameServices(world, scopes);
     }
 
     public World World { get; }
     public RootConfig Config { get; }
     public ScopeHost Scopes { get; }
+
+    /// <summary>The services the code around the game reads.</summary>
+    public GameServices Services { get; }
 
     /// <summary>The player's settings the game was started with; the services read them from the project scope.</summary>
     public GameSettings Settings { get; }
@@ -101,7 +104,7 @@ public sealed class GameBoot : IDisposable
 
     private static HashSet<string> LevelNames(LevelsConfig levels)
     {
-        var names = levels.Levels.Concat(levels.LevelsWIP).Select(l => l.SceneName).ToHashSet();
+        var names = levels.Levels.Select(l => l.SceneName).ToHashSet();
         if (levels.UseOverride) names.Add(levels.Override.SceneName);
         return names;
     }

@@ -24,16 +24,16 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<GameProfileManager>().ByInterfaces().FromNew().OnCreated(static manager => manager.OnInstantiated());
         container.Bind<LevelScenes>().AsSelf().FromNew();
         container.Bind<ScenesManager>().ByInterfaces().FromNew();
-        container.Bind<GameProfileBuilder>().ByInterfaces().FromNew();
-        container.Bind<GameProfile>().AsSelf().FromGetter<IGameController>(static controller => controller.GameProfile).MoveIntoSubScopes();
+        container.Bind<GameProfileBuilder>().AsSelf().FromNew();
+        container.Bind<GameProfile>().AsSelf().FromGetter<GameController>(static controller => controller.GameProfile).MoveIntoSubScopes();
     }
 
     private static void BindServices(ServiceContainer container)
     {
-        container.Bind<GameController>().ByInterfaces().FromNew();
+        container.Bind<GameController>().AsSelf().FromNew();
         container.Bind<PackedBinarySerializer>().ByInterfaces().FromNew();
         container.Bind<GameSaver>().ByInterfaces().FromNew();
-        container.Bind<InputManager>().ByInterfaces().FromNew();
+        container.Bind<InputManager>().AsSelf().FromNew();
         container.Bind<HapticController>().ByInterfaces().FromNew();
         container.Bind<PauseState>().AsSelf().FromNew();
         container.Bind<QuitRequest>().AsSelf().FromNew();

@@ -91,7 +91,7 @@ public class ConfigLoaderTests : IDisposable
         { "HeroConfig", "{\n  \"Speed\": \"fast\"\n}", "assets/configs/HeroConfig.json: Speed: expected a number (line 2)" },
         { "HeroConfig", """{ "ToCollapseEase": "Wobbly" }""", "assets/configs/HeroConfig.json: ToCollapseEase: expected a value of Ease" },
         { "HeroConfig", """{ "Speed": 1, "Speed": 2 }""", "assets/configs/HeroConfig.json: Speed: is given more than once" },
-        { "GameplayConfig", """{ "ProgressRatio": 0.5 }""", "assets/configs/GameplayConfig.json: ProgressRatio: unknown field: GameplayConfig has no field 'ProgressRatio'" },
+        { "HeroConfig", """{ "Sped": 3 }""", "assets/configs/HeroConfig.json: Sped: unknown field: HeroConfig has no field 'Sped'" },
         { "GrassConfig", """{ "UnderCameraIntensity": 1.5 }""", "assets/configs/GrassConfig.json: UnderCameraIntensity: 1.5 is above the maximum 1" },
         { "GrassConfig", """{ "SimplifyFactorX": 0.5 }""", "assets/configs/GrassConfig.json: SimplifyFactorX: 0.5 is below the minimum 1" },
         { "GrassConfig", """{ "GrassMeshData": [ { "Type": 9 } ] }""", "assets/configs/GrassConfig.json: GrassMeshData[0].Type: 9 is not a value of ETube" },
@@ -147,7 +147,7 @@ public class ConfigLoaderTests : IDisposable
     [Fact]
     public void A_root_config_without_an_entry_names_the_missing_record()
     {
-        _configs.Write("RootConfig", """{ "Gameplay": "GameplayConfig" }""");
+        _configs.Write("RootConfig", """{ "Levels": "LevelsConfig" }""");
 
         var error = Assert.Throws<ConfigException>(_configs.Load);
 

@@ -46,7 +46,7 @@ public sealed class DevCheatsTests
 
         Assert.Equal(2, stage.Profile.LevelNumber.Value);
         Assert.False(stage.VeilShown);
-        Assert.False(stage.ProjectScope.Resolve<Game.InputMapping.IInputManager>().DevCheats.Enabled);
+        Assert.False(stage.ProjectScope.Resolve<Game.InputMapping.InputManager>().DevCheats.Enabled);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class DevCheatsTests
     {
         using var stage = new LevelStage(levels: 3, development: true);
         Assert.True(stage.StepUntilSettled());
-        var devCheats = stage.ProjectScope.Resolve<Game.InputMapping.IInputManager>().DevCheats;
+        var devCheats = stage.ProjectScope.Resolve<Game.InputMapping.InputManager>().DevCheats;
         Assert.True(devCheats.Enabled);
         var moves = 0;
         devCheats.NextLevel.Performed += _ => moves++;

@@ -49,7 +49,7 @@ internal sealed class FakeScenesManager : IScenesManager
     public EventStream LevelReloaded { get; } = new();
     public IEventSource OnLevelLoaded => LevelLoaded;
     public IEventSource Reloaded => LevelReloaded;
-    public void LoadLevel(bool checkIsLoadedInEditMode) => throw new NotSupportedException();
+    public void LoadLevel() => throw new NotSupportedException();
     public void UnloadLevel() => throw new NotSupportedException();
 }
 

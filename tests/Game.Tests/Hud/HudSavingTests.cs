@@ -32,7 +32,7 @@ public sealed class HudSavingTests : IDisposable
         _scope.Bind<RecordingGcLevel>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<PackedBinarySerializer>().ByInterfaces().FromNew();
         _scope.Bind<GameSaver>().ByInterfaces().FromNew();
-        _scope.Bind<GameProfileBuilder>().ByInterfaces().FromNew();
+        _scope.Bind<GameProfileBuilder>().AsSelf().FromNew();
         _scope.Bind<GameProfileManager>().ByInterfacesAndSelf().FromNew().OnCreated(static manager => manager.OnInstantiated());
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<CrashingHeroController>().ByInterfacesAndSelf().FromNew();

@@ -21,7 +21,7 @@ public sealed class DeviceOnlyPlayTests : IDisposable
     public DeviceOnlyPlayTests()
     {
         Assert.True(_game.StartAt(1, "Level1"));
-        _sight = new GameSight(_game.World, _game.Boot.Scopes);
+        _sight = new GameSight(_game.World, _game.Boot.Services);
     }
 
     public void Dispose()

@@ -140,26 +140,6 @@ public sealed class LevelChangeTests
     }
 
     [Fact]
-    public void In_the_editor_a_level_scene_already_open_is_taken_instead_of_loading_one()
-    {
-        using var stage = new LevelStage(levels: 3, extraScenes: ["Wip"], wip: ["Wip"], isEditor: true);
-        stage.Runner.Step(2);
-        stage.World.Scenes.LoadAdditive("Wip");
-
-        stage.GcLevel.TryGoToLevelDelta(1, allowCycled: false);
-        Assert.True(stage.StepUntilSettled());
-        Assert.Equal(["Wip"], stage.LoadedLevels);
-        Assert.Equal("Wip", stage.World.Scenes.ActiveScene.Name);
-        Assert.Equal(2, stage.Profile.LevelNumber.Value);
-
-        // Leaving it unloads the open scene; with none open any more, the level's own scene loads again.
-        stage.GcLevel.TryGoToLevelDelta(1, allowCycled: false);
-        Assert.True(stage.StepUntilSettled());
-        Assert.Equal(["L3"], stage.LoadedLevels);
-        Assert.Empty(stage.Warnings);
-    }
-
-    [Fact]
     public void A_veil_destroyed_while_fading_never_completes_the_fade()
     {
         using var stage = new LevelStage(levels: 3);

@@ -29,8 +29,8 @@ internal sealed class LevelStage : IDisposable
     /// <param name="levels">The level list; <paramref name="extraScenes"/> are scene files outside it.</param>
     /// <param name="sceneTexts">Files written in place of the small scenes of those names.</param>
     /// <param name="savedLevel">The level number of the save file the game starts from; none for a new player.</param>
-    public LevelStage(int levels = 5, int? savedLevel = null, string[]? extraScenes = null, string[]? wip = null, string? overrideScene = null,
-        bool isEditor = false, string? dataDirectory = null, IReadOnlyDictionary<string, string>? sceneTexts = null, bool development = false,
+    public LevelStage(int levels = 5, int? savedLevel = null, string[]? extraScenes = null, string? overrideScene = null,
+        string? dataDirectory = null, IReadOnlyDictionary<string, string>? sceneTexts = null, bool development = false,
         bool checkLevelsLater = false)
     {
         Directory.CreateDirectory(Path.Combine(_assets.Assets.Root, "scenes"));
@@ -40,11 +40,10 @@ internal sealed class LevelStage : IDisposable
         _assets.Write("LevelsConfig", JsonSerializer.Serialize(new
         {
             Levels = names,
-            LevelsWIP = wip ?? [],
             UseOverride = overrideScene is not null,
             Override = overrideScene ?? "",
         }));
-        _game = new HeadlessGame(_assets.Assets, dataDirectory ?? _data.Path, isEditor: isEditor, development: development);
+        _game = new HeadlessGame(_assets.Assets, dataDirectory ?? _data.Path, development: development);
         if (savedLevel is { } saved) WriteSave(saved);
         _game.Start(null, checkLevelsLater);
         VeilImage = World.Scenes.Find("Veil Image", includeInactive: true)!.GetComponent<ScreenImage>()!;

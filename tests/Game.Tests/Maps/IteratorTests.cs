@@ -1,4 +1,3 @@
-using CsCheck;
 using Engine.Numerics;
 using Game.Maps;
 
@@ -37,31 +36,6 @@ public sealed class IteratorTests
         Assert.Equal(new Vec2i(0, 0), walk.Current);
         Assert.Equal(new Vec2i(1, 0), copy.Current);
     }
-
-    [Theory]
-    [InlineData(3, 3, new[] { 1, 0, 2, 0, 2, 1, 2, 2, 1, 2, 0, 2, 0, 1, 0, 0 })]
-    [InlineData(3, 2, new[] { 1, 0, 2, 0, 2, 1, 1, 1, 0, 1, 0, 0 })]
-    [InlineData(1, 1, new[] { 0, 0 })]
-    [InlineData(3, 1, new[] { 1, 0, 2, 0, 0, 0 })]
-    [InlineData(1, 3, new[] { 0, 1, 0, 2, 0, 0 })]
-    [InlineData(0, 3, new int[0])]
-    public void The_perimeter_goes_counter_clockwise_from_the_second_position_to_the_minimum(int w, int h, int[] coordinates)
-    {
-        var expected = Enumerable.Range(0, coordinates.Length / 2).Select(i => new Vec2i(coordinates[2 * i], coordinates[2 * i + 1]));
-
-        Assert.Equal(expected, new Perimeter(new IntRect(0, 0, w, h)));
-        Assert.Equal(expected.Select(p => p + new Vec2i(-4, 7)), new Map<int>(new IntRect(-4, 7, w, h)).Perimeter());
-    }
-
-    [Fact]
-    public void Every_border_position_comes_once_and_no_other_for_any_rectangle() =>
-        Gen.Select(Gen.Int[-5, 5], Gen.Int[-5, 5], Gen.Int[1, 8], Gen.Int[1, 8]).Sample((x, y, w, h) =>
-        {
-            var rect = new IntRect(x, y, w, h);
-            var walked = new Perimeter(rect).ToList();
-            var border = rect.Iterate().Where(p => p.X == x || p.Y == y || p.X == x + w - 1 || p.Y == y + h - 1).ToHashSet();
-            return walked.Count == border.Count && border.SetEquals(walked);
-        });
 }
 
 file static class EnumeratorExtensions

@@ -15,7 +15,7 @@ internal static class MapPicture
         return map;
     }
 
-    public static string[] Rows(IMap<char> map) =>
+    public static string[] Rows(Map<char> map) =>
         Enumerable.Range(map.Min.Y, map.Size.Y)
             .Select(y => new string(Enumerable.Range(map.Min.X, map.Size.X).Select(x => map.Get(x, y)).ToArray()))
             .ToArray();

@@ -122,27 +122,12 @@ public sealed class PixelMapTests
         Assert.Same(first, image.Texture);
         Assert.Equal(ColorOf(99), first.GetPixel(1, 1));
 
-        map.SetExtend(new Vec2i(4, 0), 7);
-        view.Set(map, ColorOf);
+        view.Set(Numbered(new IntRect(0, 0, 5, 2)), ColorOf);
 
         Assert.NotSame(first, view.Texture);
         Assert.Same(view.Texture, image.Texture);
         Assert.Equal((5, 2), (view.Texture.Width, view.Texture.Height));
         Assert.Equal(new Vec2(50, 20), SizeOf(image));
-    }
-
-    [Fact]
-    public void A_map_that_shrinks_after_it_was_shown_refreshes_with_default_cells()
-    {
-        var (view, _) = NewView(_panel);
-        var map = new Map<int>(3, 1, 5);
-        view.Set(map, ColorOf);
-
-        map.Extend(Vec2i.Zero, new Vec2i(-1, 0), 0, false);
-        view.Refresh();
-
-        Assert.Equal(ColorOf(5), view.Texture.GetPixel(1, 0));
-        Assert.Equal(ColorOf(0), view.Texture.GetPixel(2, 0));
     }
 
     [Fact]
@@ -186,7 +171,7 @@ public sealed class PixelMapTests
         var second = maps.Add();
         first.Set(new Map<int>(20, 10), ColorOf);
 
-        Assert.Equal([first, second], maps.Views);
+        Assert.Equal([first.Transform, second.Transform], Enumerable.Range(0, _panel.Transform.ChildCount).Select(_panel.Transform.GetChild));
         Assert.Same(_panel.Transform, first.Transform.Parent);
         Assert.Equal(new Vec3(1, 2, 3), first.Transform.Position);
         Assert.Equal(Quat.Identity, first.Transform.Rotation);

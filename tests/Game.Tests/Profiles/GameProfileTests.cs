@@ -13,17 +13,6 @@ public class GameProfileTests
     }
 
     [Fact]
-    public void Reset_clears_both_scores_and_keeps_the_lock()
-    {
-        var record = Record(unlocked: true, bestScore: 9);
-        record.LastScore.Value = 4;
-
-        record.Reset();
-
-        Assert.Equal((true, 0, 0), (record.Unlocked.Value, record.BestScore.Value, record.LastScore.Value));
-    }
-
-    [Fact]
     public void The_builder_hands_out_its_profile_once()
     {
         var builder = new GameProfileBuilder(LevelList(2));

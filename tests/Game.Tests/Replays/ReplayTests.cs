@@ -300,7 +300,7 @@ public sealed class ReplayTests : IDisposable
     {
         using var game = new HeadlessGame(ConfigFixture.ShippedAssets, development: development);
         Assert.True(game.StartAt(level, $"Level{level}"));
-        using var sight = new GameSight(game.World, game.Boot.Scopes);
+        using var sight = new GameSight(game.World, game.Boot.Services);
         using var recorder = new ReplayRecorder(game.Boot, seed: 4711);
         var afterTheEnd = 0;
         var recordedSteps = 0;

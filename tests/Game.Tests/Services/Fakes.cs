@@ -156,6 +156,12 @@ public sealed class TakesAlpha(IAlpha alpha, Plain plain)
     public Plain Plain { get; } = plain;
 }
 
+public sealed class MaybeTakesAlpha(Plain plain, IAlpha? alpha = null)
+{
+    public Plain Plain { get; } = plain;
+    public IAlpha? Alpha { get; } = alpha;
+}
+
 public sealed class NeedsLater(NeedsEarlier earlier)
 {
     public NeedsEarlier Earlier { get; } = earlier;

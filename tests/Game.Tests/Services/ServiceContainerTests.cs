@@ -34,16 +34,41 @@ public class ServiceContainerTests
     [Fact]
     public void An_optional_collaborator_is_filled_when_registered_and_left_empty_when_not()
     {
-        var without = Started("without", null, c => c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew());
+        static void Takers(ServiceContainer c)
+        {
+            c.Bind<Plain>().AsSelf().FromNew();
+            c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew();
+            c.Bind<MaybeTakesAlpha>().AsSelf().FromNew();
+        }
+        var without = Started("without", null, Takers);
         var with = Started("with", null, c =>
         {
             c.BindInstance(new Journal());
             c.Bind<Alpha>().ByInterfaces().FromNew();
-            c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew();
+            Takers(c);
         });
 
         Assert.Null(without.Resolve<MaybeNeedsAlpha>().Alpha);
+        Assert.Null(without.Resolve<MaybeTakesAlpha>().Alpha);
+        Assert.Same(without.Resolve<Plain>(), without.Resolve<MaybeTakesAlpha>().Plain);
         Assert.Same(with.Resolve<IAlpha>(), with.Resolve<MaybeNeedsAlpha>().Alpha);
+        Assert.Same(with.Resolve<IAlpha>(), with.Resolve<MaybeTakesAlpha>().Alpha);
+    }
+
+    [Fact]
+    public void A_ready_object_is_served_under_the_contracts_it_is_bound_by_and_not_under_its_class()
+    {
+        var alpha = new Alpha();
+        var scope = Started("level", null, c =>
+        {
+            c.Bind<Alpha>().ByInterfaces().FromInstance(alpha);
+            c.Bind<Plain>().AsSelf().FromNew();
+            c.Bind<TakesAlpha>().AsSelf().FromNew();
+        });
+
+        Assert.Same(alpha, scope.Resolve<IAlpha>());
+        Assert.Same(alpha, scope.Resolve<TakesAlpha>().Alpha);
+        Assert.Throws<ContainerException>(() => scope.Resolve<Alpha>());
     }
 
     [Fact]
@@ -158,7 +183,7 @@ public class ServiceContainerTests
             ["NeedsAlpha (created in the scope 'level'), field _alpha, needs IAlpha", "looked in 'level', then 'project'"] },
         { "cycle", c => { c.Bind<CycleA>().AsSelf().FromGetter<CycleB>(b => b.A); c.Bind<CycleB>().AsSelf().FromGetter<CycleA>(a => a.B); }, typeof(CycleA),
             ["scope 'level' cannot create CycleA", "CycleA -> CycleB -> CycleA"] },
-        { "hooks are no contract", c => c.Bind<Gamma>().ByInterfaces().FromNew(), typeof(IInitializable),
+        { "hooks are no contract", c => c.Bind<Alpha>().ByInterfaces().FromNew(), typeof(IInitializable),
             ["a direct request needs IInitializable"] },
         { "list of one object", c => c.Bind<Plain>().AsSelf().FromNew(), typeof(IReadOnlyList<Plain>),
             ["needs IReadOnlyList<Plain>", "Plain is registered in the scope 'level' as one object"] },
@@ -170,6 +195,8 @@ public class ServiceContainerTests
             ["registration of Plain in the scope 'level' has no source"] },
         { "interface to create", c => c.Bind<IAlpha>().AsSelf().FromNew(), typeof(IAlpha),
             ["IAlpha cannot be created by the container"] },
+        { "neither an interface nor a hook", c => c.Bind<Plain>().ByInterfaces().FromNew(), typeof(Plain),
+            ["Plain is bound by its interfaces but has none and no hook"] },
     };
 
     [Theory]

@@ -37,8 +37,8 @@ public sealed class InstallerTests : IDisposable
         var project = _game.ProjectScope;
 
         Assert.Equal<object>(
-            [root.Gameplay, root.Hero, root.HeroColors, root.Levels, root.GrassTypes, root.GrassAward, root.Particles, root.Editor, root.BlendSettings, root.Grass],
-            [project.Resolve<GameplayConfig>(), project.Resolve<HeroConfig>(), project.Resolve<HeroColorsConfig>(), project.Resolve<LevelsConfig>(),
+            [root.Hero, root.HeroColors, root.Levels, root.GrassTypes, root.GrassAward, root.Particles, root.Editor, root.BlendSettings, root.Grass],
+            [project.Resolve<HeroConfig>(), project.Resolve<HeroColorsConfig>(), project.Resolve<LevelsConfig>(),
                 project.Resolve<GrassTypesConfig>(), project.Resolve<GrassAwardConfig>(), project.Resolve<ParticlesConfig>(), project.Resolve<EditorConfig>(),
                 project.Resolve<CameraBlendSettings>(), project.Resolve<GrassConfig>()]);
     }
@@ -50,8 +50,8 @@ public sealed class InstallerTests : IDisposable
 
         Assert.IsType<PackedBinarySerializer>(project.Resolve<ISerializer>());
         Assert.IsType<GameSaver>(project.Resolve<IGameSaver>());
-        Assert.IsType<GameProfileBuilder>(project.Resolve<IGameProfileBuilder>());
-        Assert.Same(_game.Profile, project.Resolve<IGameController>().GameProfile);
+        Assert.NotNull(project.Resolve<GameProfileBuilder>());
+        Assert.Same(_game.Profile, project.Resolve<GameController>().GameProfile);
         var features = project.Resolve<Features>();
         Assert.Equal(Enum.GetValues<EFeature>(), features.State.Keys.Order());
         Assert.All(features.State.Values, on => Assert.True(on.Value));
