@@ -7,8 +7,11 @@ using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Hud;
+using Game.Run;
 using Game.Services;
 using Game.Startup;
+using Game.Teaching;
+using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Dev;
@@ -59,7 +62,7 @@ public sealed class GameSight : IAutoplaySight, IDisposable
 
     public void Dispose() => Unbind();
 
-    private IHudView Hud => _hud ??= (_world.Scenes.GetScene(GameBoot.MainSceneName) is { } main ? _scopes.ScopeOf(main) : null)?.Resolve<IHudView>()
+    private IHudView Hud => _hud ??= (_world.Scenes.GetScene(SceneNames.Main) is { } main ? _scopes.ScopeOf(main) : null)?.Resolve<IHudView>()
         ?? throw new InvalidOperationException("The main scene with its scope is not loaded, so there is no HUD to press.");
 
     private LevelRun? Run
@@ -89,14 +92,14 @@ public sealed class GameSight : IAutoplaySight, IDisposable
     {
         private readonly List<IDisposable> _subscriptions = new();
 
-        private LevelRun(IHeroController hero, IHeroProgressCounter progress, Collider ring, CoursePlan course)
+        private LevelRun(IRunEvents run, IHeroProgressCounter progress, Collider ring, CoursePlan course)
         {
             Progress = progress;
             Ring = ring;
             Course = course;
-            _subscriptions.Add(hero.Started.Subscribe(() => Phase = RunPhase.Running));
-            _subscriptions.Add(hero.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
-            _subscriptions.Add(hero.Finished.Subscribe(() => Phase = RunPhase.Finished));
+            _subscriptions.Add(run.Started.Subscribe(() => Phase = RunPhase.Running));
+            _subscriptions.Add(run.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
+            _subscriptions.Add(run.Finished.Subscribe(() => Phase = RunPhase.Finished));
         }
 
         public RunPhase Phase { get; private set; } = RunPhase.Waiting;
@@ -109,17 +112,17 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             if (scope is null) return null;
             var ring = scene.FindComponents<HeroRing>(includeInactive: true).FirstOrDefault();
             if (ring is null) return null;
-            IHeroController hero;
+            IRunEvents run;
             try
             {
-                hero = scope.Resolve<IHeroController>();
+                run = scope.Resolve<IRunEvents>();
             }
             catch (ContainerException)
             {
                 return null;
             }
             var course = CoursePlan.OfLevel(scope.Resolve<List<GrassTube>>(), scope.Resolve<List<ObstacleZone>>(), ring, scope.Resolve<HeroConfig>());
-            return new LevelRun(hero, scope.Resolve<IHeroProgressCounter>(), ring.Collider.Value, course);
+            return new LevelRun(run, scope.Resolve<IHeroProgressCounter>(), ring.Collider.Value, course);
         }
 
         public void Dispose()

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
+using Game.Gameplay;
 using Game.Services;
 using Game.Zones;
 

@@ -5,6 +5,7 @@ using Game.Level;
 using Game.Services;
 using Game.Settings;
 using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Headless;
 
@@ -43,7 +44,7 @@ public sealed class HeadlessGame : IDisposable
     public GameBoot Boot => _boot ?? throw new InvalidOperationException("The headless game has not been started.");
 
     public ServiceContainer ProjectScope => Boot.Scopes.ProjectScope;
-    public ServiceContainer MainScope => ScopeOf(World.Scenes.GetScene(GameBoot.MainSceneName));
+    public ServiceContainer MainScope => ScopeOf(World.Scenes.GetScene(SceneNames.Main));
 
     /// <summary>The scope of the active scene, the level once the game has settled.</summary>
     public ServiceContainer LevelScope => ScopeOf(World.Scenes.ActiveScene);

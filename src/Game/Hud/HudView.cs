@@ -7,9 +7,11 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Services;
+using Game.Gameplay;
 using Game.Hero;
 using Game.Platform;
+using Game.Run;
+using Game.Services;
 using Game.Zones;
 
 namespace Game.Hud;

@@ -1,4 +1,5 @@
 using Game.Hero;
+using Game.Run;
 
 namespace Game.Hud;
 

@@ -4,6 +4,7 @@ using Game.Gameplay;
 using Game.Level;
 using Game.Profiles;
 using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Replays;
 
@@ -92,7 +93,7 @@ public sealed class ReplayPlayer : IDisposable
             if (!_askedForLevel)
             {
                 _askedForLevel = true;
-                _boot.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!.Resolve<IGcLevel>().GoToLevel(_replay.Level);
+                _boot.Scopes.ScopeOf(world.Scenes.GetScene(SceneNames.Main)!)!.Resolve<IGcLevel>().GoToLevel(_replay.Level);
             }
             return false;
         }

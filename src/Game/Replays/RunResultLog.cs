@@ -1,4 +1,5 @@
 using Game.Dev;
+using Game.Headless;
 using Game.Profiles;
 using Game.Startup;
 

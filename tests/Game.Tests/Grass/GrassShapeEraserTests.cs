@@ -6,6 +6,7 @@ using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Services;
 using Game.Startup;

@@ -5,6 +5,8 @@ using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Hud;
+using Game.Platform;
+using Game.Run;
 using Game.Services;
 using Game.Startup;
 using Game.Tests.Grass;
@@ -16,7 +18,7 @@ namespace Game.Tests.Hero;
 
 public sealed class HeroControllerTests : IDisposable
 {
-    private static readonly string[] CrashCalls = ["StopMove", "SetCrashedState", "DoCrash", "Medium", "DoShake", "Crashed"];
+    private static readonly string[] CrashCalls = ["StopMove", "SetCrashedState", "DoCrash", "Medium", "Crashed"];
 
     private readonly World _world;
     private readonly ServiceContainer _scope;
@@ -63,15 +65,14 @@ public sealed class HeroControllerTests : IDisposable
         _scope.Bind<FinishZone>().AsSelf().FromComponent();
         _scope.Bind<TapArea>().AsSelf().FromComponent();
         _scope.Bind<RecordingHeroView>().ByInterfaces().FromNew();
-        _scope.Bind<RecordingCamera>().ByInterfaces().FromNew();
         _scope.Bind<RecordingHapticController>().ByInterfaces().FromNew();
-        // The real HUD raises the start; it watches a stand-in hero, since it and the hero would need each other.
+        // The real HUD asks for the start through the run's events, which the hero answers.
+        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfaces().FromNew();
         _scope.Bind<RecordingGcLevel>().ByInterfaces().FromNew();
         _scope.Bind<FakeProfileManager>().ByInterfaces().FromNew();
         _scope.Bind<FakeProgressCounter>().ByInterfaces().FromNew();
-        _scope.Bind<FakeHeroController>().ByInterfaces().FromNew();
         _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<HeroController>().AsSelf().FromNew();
         _scope.Start();
@@ -80,9 +81,12 @@ public sealed class HeroControllerTests : IDisposable
         Calls = _scope.Resolve<HeroCallLog>().Calls;
         Tap = _scope.Resolve<TapArea>();
 
-        Hero.Started.Subscribe(() => Calls.Add("Started"));
-        Hero.Finished.Subscribe(() => Calls.Add("Finished"));
-        Hero.Crashed.Subscribe(crash =>
+        var run = _scope.Resolve<IRunEvents>();
+        run.Started.Subscribe(() => Calls.Add("Started"));
+        run.Finished.Subscribe(() => Calls.Add("Finished"));
+        run.FingerDown.Subscribe(() => Fingers.Add(true));
+        run.FingerUp.Subscribe(() => Fingers.Add(false));
+        run.Crashed.Subscribe(crash =>
         {
             Calls.Add("Crashed");
             Crashes.Add(crash);
@@ -97,6 +101,7 @@ public sealed class HeroControllerTests : IDisposable
     private HeroController Hero { get; }
     private List<string> Calls { get; }
     private List<CrashReport> Crashes { get; } = new();
+    private List<bool> Fingers { get; } = new();
     private TapArea Tap { get; }
 
     private GrassTube Tube(string name) => _world.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
@@ -111,6 +116,7 @@ public sealed class HeroControllerTests : IDisposable
     {
         Calls.Clear();
         _forms.Clear();
+        Fingers.Clear();
     }
 
     [Fact]
@@ -148,6 +154,7 @@ public sealed class HeroControllerTests : IDisposable
         var expected = currentTube is null && down ? Array.Empty<string>() : [viewCall];
         Assert.Equal(expected, Calls);
         Assert.Equal([form], _forms);
+        Assert.Equal([down], Fingers);
     }
 
     [Fact]
@@ -165,7 +172,7 @@ public sealed class HeroControllerTests : IDisposable
 
     [Theory]
     // finger held: a wider tube crashes, a narrower one shrinks the ring further, an equal one changes nothing
-    [InlineData("Mid", "Wide", true, new[] { "StopMove", "SetCrashedState", "DoCrash", "Medium", "DoShake", "Crashed" }, EHeroForm.None)]
+    [InlineData("Mid", "Wide", true, new[] { "StopMove", "SetCrashedState", "DoCrash", "Medium", "Crashed" }, EHeroForm.None)]
     [InlineData("Mid", "Thin", true, new[] { "Collapse(0.2)" }, EHeroForm.Collapsing)]
     [InlineData("Mid", "Mid Again", true, new string[0], EHeroForm.Collapsing)]
     // finger lifted, however small the ring still is on screen: no tube change has an effect
@@ -246,7 +253,7 @@ public sealed class HeroControllerTests : IDisposable
     [Fact]
     public void A_crash_whose_effect_fails_still_completes_and_stays_the_only_one()
     {
-        ((RecordingCamera)_scope.Resolve<ICameraController>()).Failure = new InvalidOperationException("no camera yet");
+        ((RecordingHapticController)_scope.Resolve<IHapticController>()).Failure = new InvalidOperationException("no buzz here");
         Enter("Mid");
         Finger(true);
         Forget();
@@ -256,7 +263,7 @@ public sealed class HeroControllerTests : IDisposable
 
         Assert.Equal(CrashCalls, Calls);
         Assert.Equal(EHeroForm.None, Hero.HeroForm.Value);
-        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("no camera yet"));
+        Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("no buzz here"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Game.Run;
 using Engine.Core;
 using Game.Configs;
 using Game.Services;
@@ -31,7 +32,7 @@ public sealed class HudControllerTests
         _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew()
             .OnCreated(m => { m.GameProfile = ProfileFixtures.Saved(3, 0, 20, 90, 10); m.GameProfile.TotalCoins.Value = 40; });
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
-        _scope.Bind<CrashingHeroController>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
         _scope.Start();
         _scope.Initialize();
@@ -43,7 +44,7 @@ public sealed class HudControllerTests
     private RecordingGcLevel GcLevel => _scope.Resolve<RecordingGcLevel>();
     private FakeProfileManager Profiles => _scope.Resolve<FakeProfileManager>();
     private FakeProgressCounter Counter => _scope.Resolve<FakeProgressCounter>();
-    private CrashingHeroController Hero => _scope.Resolve<CrashingHeroController>();
+    private RunEvents Run => _scope.Resolve<RunEvents>();
 
     private IEnumerable<string> InfoLines => _world.Log.Recent.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
@@ -71,7 +72,7 @@ public sealed class HudControllerTests
         Scenes.LevelLoaded.Raise();
         View.Calls.Clear();
         var seenAtStart = new List<string>();
-        using var _ = Hud.Start.Subscribe(() => seenAtStart.AddRange(View.Calls));
+        using var _ = Run.StartRequested.Subscribe(() => seenAtStart.AddRange(View.Calls));
 
         View.TapToStartButton.Click.Raise();
 
@@ -92,7 +93,7 @@ public sealed class HudControllerTests
         Counter.ScoreValue.Value = score;
         View.Calls.Clear();
 
-        Hero.Crash.Raise(score == 0 ? default : new CrashReport(ECrashCause.HitBar, 0.64f));
+        Run.RaiseCrashed(score == 0 ? default : new CrashReport(ECrashCause.HitBar, 0.64f));
 
         Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", failPanel], View.Calls);
         Assert.Equal(90, Profiles.GameProfile.GetBestScoresFromAll());
@@ -225,7 +226,7 @@ public sealed class HudControllerTests
     public void The_restart_click_asks_for_a_restart()
     {
         Play();
-        Hero.Crash.Raise(default);
+        Run.RaiseCrashed(default);
 
         View.RestartButton.Click.Raise();
 
@@ -241,7 +242,7 @@ public sealed class HudControllerTests
         View.Calls.Clear();
 
         Scenes.LevelReloaded.Raise();
-        Hero.Crash.Raise(default);
+        Run.RaiseCrashed(default);
 
         Assert.Equal(
             ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableMainBlocks", "DisableCoinsBlock", "EnableStartPanel",
@@ -257,7 +258,7 @@ public sealed class HudControllerTests
 
         Scenes.LevelLoaded.Raise();
         View.TapToStartButton.Click.Raise();
-        Hero.Crash.Raise(default);
+        Run.RaiseCrashed(default);
         _finishZone.IsHeroInside.Value = true;
 
         Assert.Empty(View.Calls);

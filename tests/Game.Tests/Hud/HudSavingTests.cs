@@ -1,3 +1,4 @@
+using Game.Run;
 using Engine.Core;
 using Game.Configs;
 using Game.Services;
@@ -34,7 +35,7 @@ public sealed class HudSavingTests : IDisposable
         _scope.Bind<GameProfileBuilder>().ByInterfaces().FromNew();
         _scope.Bind<GameProfileManager>().ByInterfacesAndSelf().FromNew().OnCreated(static manager => manager.OnInstantiated());
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
-        _scope.Bind<CrashingHeroController>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
         _scope.Start();
         _scope.Initialize();

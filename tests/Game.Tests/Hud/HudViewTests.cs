@@ -3,10 +3,13 @@ using Engine.Haptics;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Hero;
+using Game.Gameplay;
 using Game.Headless;
-using Game.Tests.Configs;
+using Game.Hero;
 using Game.Hud;
+using Game.Level;
+using Game.Run;
+using Game.Tests.Configs;
 using Game.Zones;
 
 namespace Game.Tests.Hud;

@@ -1,7 +1,8 @@
 using Engine.Scenes;
-using Game.Services;
-using Game.Profiles;
 using Game.Hud;
+using Game.Level;
+using Game.Profiles;
+using Game.Services;
 
 namespace Game.Tests.Level;
 

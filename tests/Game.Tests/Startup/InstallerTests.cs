@@ -1,5 +1,6 @@
 using Engine.Cameras;
 using Game.Configs;
+using Game.Gameplay;
 using Game.Headless;
 using Game.Hud;
 using Game.Level;

@@ -3,9 +3,10 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Gameplay;
 using Game.Zones;
 
-namespace Game.Tests.Zones;
+namespace Game.Tests.Gameplay;
 
 public sealed class TapAreaTests
 {
