@@ -1,6 +1,5 @@
 using Engine.Rendering;
 using Game.Configs;
-using Game.Dev;
 using Game.Teaching;
 
 namespace Authoring.Levels;

@@ -9,7 +9,6 @@ using Game.Hero;
 using Game.Hud;
 using Game.Run;
 using Game.Services;
-using Game.Startup;
 using Game.Teaching;
 using Game.Vocabulary;
 using Game.Zones;

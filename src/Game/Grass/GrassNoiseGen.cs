@@ -14,10 +14,8 @@ public sealed class GrassNoiseGen : IGrassNoiseGen, IInitializable
 {
     private const float Deg2Rad = 0.017453292f;
 
-    [Inject] private GrassConfig _grassConfig = null!;
+    private readonly GrassConfig _grassConfig;
     private Texture? _texture;
-
-    public GrassNoiseGen() { }
 
     public GrassNoiseGen(GrassConfig grassConfig) => _grassConfig = grassConfig;
 

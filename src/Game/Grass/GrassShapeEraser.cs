@@ -6,7 +6,6 @@ using Engine.Scenes;
 using Game.Configs;
 using Game.Gameplay;
 using Game.Services;
-using Game.Zones;
 
 namespace Game.Grass;
 

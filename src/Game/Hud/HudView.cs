@@ -8,11 +8,9 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Gameplay;
-using Game.Hero;
 using Game.Platform;
 using Game.Run;
 using Game.Services;
-using Game.Zones;
 
 namespace Game.Hud;
 

@@ -1,4 +1,3 @@
-using Game.Hero;
 using Game.Run;
 
 namespace Game.Hud;

@@ -5,7 +5,6 @@ using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
 using Game.Services;
-using Game.Startup;
 using Game.Vocabulary;
 
 namespace Game.Level;

@@ -6,7 +6,6 @@ using Game.Level;
 using Game.Profiles;
 using Game.Services;
 using Game.Settings;
-using Game.Startup;
 using Game.Vocabulary;
 
 namespace Game.Startup;

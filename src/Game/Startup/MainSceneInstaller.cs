@@ -6,7 +6,6 @@ using Game.Hud;
 using Game.Level;
 using Game.Services;
 using Game.Teaching;
-using Game.Zones;
 
 namespace Game.Startup;
 

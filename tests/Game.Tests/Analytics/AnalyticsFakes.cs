@@ -2,7 +2,6 @@ using Engine.Analytics;
 using Engine.Core;
 using Engine.Scenes;
 using Game.Startup;
-using Game.Vocabulary;
 
 namespace Game.Tests.Analytics;
 

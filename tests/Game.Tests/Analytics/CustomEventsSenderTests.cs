@@ -1,5 +1,5 @@
-using Game.Run;
 using Game.Analytics;
+using Game.Run;
 using Game.Services;
 using Game.Tests.Hud;
 

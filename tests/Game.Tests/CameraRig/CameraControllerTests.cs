@@ -1,16 +1,13 @@
-using Game.Run;
 using Engine.Cameras;
 using Engine.Core;
 using Engine.Scenes;
 using Game.CameraRig;
 using Game.Configs;
-using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
-using Game.Hud;
+using Game.Run;
 using Game.Services;
 using Game.Startup;
-using Game.Tests.Grass;
 using Game.Tests.Hud;
 using Game.Tests.Services;
 using Game.Zones;

@@ -1,5 +1,4 @@
 using Engine.Input;
-using Game.Startup;
 using Game.Tests.Level;
 using Game.Vocabulary;
 

@@ -1,4 +1,3 @@
-using Game.Run;
 using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Numerics;
@@ -9,11 +8,9 @@ using Game.Dev;
 using Game.Gameplay;
 using Game.Grass;
 using Game.Headless;
-using Game.Hero;
 using Game.Hud;
-using Game.Startup;
+using Game.Run;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Dev;
 

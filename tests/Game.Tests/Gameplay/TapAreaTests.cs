@@ -4,7 +4,6 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Gameplay;
-using Game.Zones;
 
 namespace Game.Tests.Gameplay;
 

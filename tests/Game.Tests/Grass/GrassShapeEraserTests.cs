@@ -12,7 +12,6 @@ using Game.Services;
 using Game.Startup;
 using Game.Tests.Services;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Grass;
 

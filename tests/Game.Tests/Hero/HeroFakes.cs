@@ -1,6 +1,4 @@
 using System.Globalization;
-using Game.CameraRig;
-using Game.Gameplay;
 using Game.Hero;
 using Game.Platform;
 using Game.Services;

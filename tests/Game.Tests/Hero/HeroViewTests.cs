@@ -18,7 +18,6 @@ using Game.Startup;
 using Game.Tests.Hud;
 using Game.Tests.Services;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Hero;
 

@@ -1,8 +1,7 @@
-using Game.Run;
 using Engine.Core;
 using Game.Configs;
+using Game.Run;
 using Game.Services;
-using Game.Hero;
 using Game.Tests.Profiles;
 using Game.Hud;
 using Game.Zones;

@@ -4,7 +4,6 @@ using Game.Headless;
 using Game.Hud;
 using Game.Level;
 using Game.Tests.Configs;
-using Game.Zones;
 
 namespace Game.Tests.Hud;
 

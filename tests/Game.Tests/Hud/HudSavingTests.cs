@@ -1,6 +1,6 @@
-using Game.Run;
 using Engine.Core;
 using Game.Configs;
+using Game.Run;
 using Game.Services;
 using Game.Profiles;
 using Game.Tests.Profiles;

@@ -5,12 +5,10 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Gameplay;
 using Game.Headless;
-using Game.Hero;
 using Game.Hud;
 using Game.Level;
 using Game.Run;
 using Game.Tests.Configs;
-using Game.Zones;
 
 namespace Game.Tests.Hud;
 

@@ -6,7 +6,6 @@ using Game.Analytics;
 using Game.Configs;
 using Game.Headless;
 using Game.Hud;
-using Game.Startup;
 using Game.Vocabulary;
 
 namespace Game.Tests.Level;

@@ -1,6 +1,5 @@
 using Engine.Scenes;
 using Game.Configs;
-using Game.Startup;
 using Game.Vocabulary;
 
 namespace Game.Tests.Level;

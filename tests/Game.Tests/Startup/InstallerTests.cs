@@ -9,7 +9,6 @@ using Game.Profiles;
 using Game.Services;
 using Game.Tests.Configs;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Startup;
 
