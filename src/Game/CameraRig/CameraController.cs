@@ -8,7 +8,6 @@ using Game.Level;
 using Game.Run;
 using Game.Settings;
 using Game.Zones;
-using R3;
 using Timer = Game.Utilities.Timer;
 
 namespace Game.CameraRig;
@@ -73,11 +72,8 @@ public sealed class CameraController : Component, ICameraController
         _finishCamera.Follow = _finishZone.FinishCameraTarget.Value;
 
         _scenesManager.OnLevelLoaded.Subscribe(RestoreCameras).AddTo(Subscriptions);
-        _finishZone.IsHeroInside.AsObservable()
-            .Where(static inside => inside)
-            .Subscribe(this, static (_, rig) => rig._finishCamera.Priority = FinishPriority)
-            .AddTo(Subscriptions);
         _run.Started.Subscribe(() => _levelCamera.Priority = LevelPriority).AddTo(Subscriptions);
+        _run.Finished.Subscribe(() => _finishCamera.Priority = FinishPriority).AddTo(Subscriptions);
         _run.Crashed.Subscribe(_ => DoShake()).AddTo(Subscriptions);
         if (_isShaking) StartNoise(_cameraNoise);
     }

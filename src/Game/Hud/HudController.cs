@@ -7,7 +7,6 @@ using Game.Hero;
 using Game.Level;
 using Game.Profiles;
 using Game.Run;
-using Game.Zones;
 using R3;
 
 namespace Game.Hud;
@@ -25,7 +24,6 @@ public sealed class HudController : IInitializable, IDisposable
     private readonly IGameProfileManager _gameProfileManager;
     private readonly IHeroProgressCounter _progressCounter;
     private readonly IRunEvents _run;
-    private readonly FinishZone _finishZone;
     private readonly GrassAwardConfig _awardConfig;
     private readonly World _world;
 
@@ -36,7 +34,7 @@ public sealed class HudController : IInitializable, IDisposable
     private bool _collected;
 
     public HudController(IHudView view, IScenesManager scenesManager, IGcLevel gcLevel, IGameProfileManager gameProfileManager,
-        IHeroProgressCounter progressCounter, IRunEvents run, FinishZone finishZone, GrassAwardConfig awardConfig, World world)
+        IHeroProgressCounter progressCounter, IRunEvents run, GrassAwardConfig awardConfig, World world)
     {
         _view = view;
         _scenesManager = scenesManager;
@@ -44,7 +42,6 @@ public sealed class HudController : IInitializable, IDisposable
         _gameProfileManager = gameProfileManager;
         _progressCounter = progressCounter;
         _run = run;
-        _finishZone = finishZone;
         _awardConfig = awardConfig;
         _world = world;
     }
@@ -67,9 +64,8 @@ public sealed class HudController : IInitializable, IDisposable
         _view.TapToStartButton.Click.Subscribe(OnStartClick).AddTo(_lifetimeDisposables);
         _view.RestartButton.Click.Subscribe(OnRestartClick).AddTo(_lifetimeDisposables);
         _view.CollectButton.Click.Subscribe(OnCollectClick).AddTo(_lifetimeDisposables);
-        // Only the first entry finishes the level; leaving and entering again changes nothing.
-        _finishZone.IsHeroInside.AsObservable()
-            .Where(static inside => inside)
+        // Only the first finish banks; another changes nothing.
+        _run.Finished.AsObservable()
             .Take(1)
             .Subscribe(this, static (_, hud) => hud.OnFinished())
             .AddTo(_lifetimeDisposables);

@@ -86,7 +86,7 @@ public sealed class CameraControllerTests : IDisposable
     private void LevelLoaded() => _host.ScopeOf(_world.Scenes.GetScene("Main")!)!.Resolve<FakeScenesManager>().LevelLoaded.Raise();
     private void StartPlay() => _level.Resolve<RunEvents>().RaiseStarted();
     private void Crash() => _level.Resolve<RunEvents>().RaiseCrashed(default);
-    private void EnterFinish() => _world.Find("Finish")!.GetComponent<FinishZone>()!.IsHeroInside.Value = true;
+    private void Finish() => _level.Resolve<RunEvents>().RaiseFinished();
 
     private void Steps(int frames)
     {
@@ -103,7 +103,7 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal("Level Camera", Brain.ActiveVirtualCamera?.Name);
         Assert.Equal(20, Camera("Level Camera").Priority);
 
-        EnterFinish();
+        Finish();
         _world.Step(Frame);
         Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
         Assert.Equal([20, 15, 100], new[] { Camera("Level Camera").Priority, Camera("Menu Camera").Priority, Camera("Finish Camera").Priority });
@@ -129,7 +129,7 @@ public sealed class CameraControllerTests : IDisposable
         Brain.BlendSettings = blends;
         Brain.DefaultBlend = CameraBlend.Cut;
         StartPlay();
-        EnterFinish();
+        Finish();
         Steps(50);
         Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
 

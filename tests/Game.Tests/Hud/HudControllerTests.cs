@@ -4,7 +4,6 @@ using Game.Run;
 using Game.Services;
 using Game.Tests.Profiles;
 using Game.Hud;
-using Game.Zones;
 
 namespace Game.Tests.Hud;
 
@@ -14,7 +13,6 @@ public sealed class HudControllerTests
         ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableResultPanel", "DisableMainBlocks", "EnableCoinsBlock", "EnableStartPanel"];
 
     private readonly World _world = TestWorld.Create();
-    private readonly FinishZone _finishZone = new();
     private readonly GrassAwardConfig _award = new() { ScoresToCoinsModifier = 0.5f };
     private readonly ServiceContainer _scope;
 
@@ -23,7 +21,6 @@ public sealed class HudControllerTests
         _world.Log.WriteToConsole = false;
         _scope = new ServiceContainer("level");
         _scope.BindInstance(_world);
-        _scope.BindInstance(_finishZone);
         _scope.BindInstance(_award);
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
@@ -121,7 +118,7 @@ public sealed class HudControllerTests
         Counter.ScoreValue.Value = score;
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         Assert.Equal([(score, reward)], Profiles.Banks);
         Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", $"EnableSuccessfullyResultPanel({reward}, ResultScore {{ Score = {score}, Best = 90, IsNewBest = False }})"], View.Calls);
@@ -138,7 +135,7 @@ public sealed class HudControllerTests
         Counter.ScoreValue.Value = score;
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         var best = Math.Max(score, 90);
         Assert.Equal($"EnableSuccessfullyResultPanel({reward}, {new ResultScore(score, best, isNewBest)})", View.Calls[^1]);
@@ -153,20 +150,19 @@ public sealed class HudControllerTests
         Profiles.Paid = 0; // the total at its largest already
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         Assert.StartsWith("EnableSuccessfullyResultPanel(0, ", View.Calls[^1]);
     }
 
     [Fact]
-    public void Entering_the_finish_zone_again_changes_nothing()
+    public void A_second_finish_changes_nothing()
     {
         Play();
-        _finishZone.IsHeroInside.Value = true;
-        _finishZone.IsHeroInside.Value = false;
+        Run.RaiseFinished();
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         Assert.Empty(View.Calls);
         Assert.Single(Profiles.Banks);
@@ -178,7 +174,7 @@ public sealed class HudControllerTests
         Play();
         Counter.ScoreValue.Value = 30;
         Profiles.Paid = 12; // short of the reward of 15, as at the largest total
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
         View.Calls.Clear();
 
         View.CollectButton.Click.Raise();
@@ -212,7 +208,7 @@ public sealed class HudControllerTests
     public void The_end_of_its_level_ends_a_collect_on_the_view(bool collected, string[] calls)
     {
         Play();
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
         if (collected) View.CollectButton.Click.Raise();
         View.Calls.Clear();
 
@@ -258,7 +254,7 @@ public sealed class HudControllerTests
         Scenes.LevelLoaded.Raise();
         View.TapToStartButton.Click.Raise();
         Run.RaiseCrashed(default);
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         Assert.Empty(View.Calls);
     }
