@@ -22,8 +22,6 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
     private readonly IHeroView _heroView;
     private readonly TapArea _tapArea;
     private readonly FinishZone _finish;
-    private readonly GrassParticles _grassParticles;
-    private readonly ParticlesConfig _particlesConfig;
     private readonly List<GrassTube> _grassTubes;
     private readonly List<ObstacleZone> _obstacleZones;
     private readonly IHapticController _hapticController;
@@ -36,14 +34,12 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
     // Never cleared: a restart brings a new level scene and a new controller.
     private bool _isCrashed;
 
-    public HeroController(IHeroView heroView, TapArea tapArea, FinishZone finish, GrassParticles grassParticles, ParticlesConfig particlesConfig,
-        List<GrassTube> grassTubes, List<ObstacleZone> obstacleZones, IHapticController hapticController, RunEvents run, World world)
+    public HeroController(IHeroView heroView, TapArea tapArea, FinishZone finish, List<GrassTube> grassTubes, List<ObstacleZone> obstacleZones,
+        IHapticController hapticController, RunEvents run, World world)
     {
         _heroView = heroView;
         _tapArea = tapArea;
         _finish = finish;
-        _grassParticles = grassParticles;
-        _particlesConfig = particlesConfig;
         _grassTubes = grassTubes;
         _obstacleZones = obstacleZones;
         _hapticController = hapticController;
@@ -107,10 +103,6 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
         var previous = _currentTube.Value;
         var isWider = previous is not null && tube.Radius > previous.Radius;
         var isNarrower = previous is not null && tube.Radius < previous.Radius;
-
-        var sizeType = tube.GetTubeSizeType();
-        if (sizeType != ETube.None && _particlesConfig.Data.TryGetValue(sizeType, out var particles))
-            _grassParticles.Setup(particles);
 
         // Only a held finger matters: a ring still shrunk on screen after the finger is lifted passes freely.
         if (_heroForm.Value is EHeroForm.Collapsing or EHeroForm.Collapsed)

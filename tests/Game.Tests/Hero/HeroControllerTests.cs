@@ -22,7 +22,6 @@ public sealed class HeroControllerTests : IDisposable
 
     private readonly World _world;
     private readonly ServiceContainer _scope;
-    private readonly GrassParticles _particles = new() { SpawnRatio1 = 7f, SpawnRatio2 = 8f };
     private readonly List<EHeroForm> _forms = new();
 
     public HeroControllerTests()
@@ -55,10 +54,7 @@ public sealed class HeroControllerTests : IDisposable
             ],
         });
         _scope.BindInstance(new GrassTypesConfig());
-        // The thin class has no particle entry; the entry under None must never be taken.
-        _scope.BindInstance(new ParticlesConfig { Data = { [ETube.R_10] = new(1.5f, 2.5f), [ETube.R_06] = new(0.5f, 0.25f), [ETube.None] = new(9f, 9f) } });
         _scope.BindInstance(new GrassAwardConfig());
-        _scope.BindInstance(_particles);
         _scope.BindInstance(new HeroCallLog());
         _scope.Bind<GrassTube>().AsSelf().FromAllComponents();
         _scope.Bind<ObstacleZone>().AsSelf().FromAllComponents();
@@ -278,22 +274,6 @@ public sealed class HeroControllerTests : IDisposable
         Assert.Equal(["StopMove", "AccelerateOnFinish(0, 2, 40)", "SetColliderState(False)", "Finished"], Calls);
         Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Info && e.Message == "Finish");
         Assert.Equal(EHeroForm.Collapsing, Hero.HeroForm.Value);
-    }
-
-    [Theory]
-    [InlineData("Wide", 1.5f, 2.5f)]
-    [InlineData("Mid", 0.5f, 0.25f)]
-    [InlineData("Thin", 7f, 8f)] // its class has no particle entry
-    [InlineData("Odd", 7f, 8f)] // its radius matches no class
-    public void Entering_a_tube_takes_the_particle_ratios_of_its_class(string tube, float ratio1, float ratio2)
-    {
-        // Whatever the form: a crash on the way in does not skip the set-up.
-        Enter("Thin");
-        Finger(true);
-
-        Enter(tube);
-
-        Assert.Equal((ratio1, ratio2), (_particles.SpawnRatio1, _particles.SpawnRatio2));
     }
 
     [Fact]
