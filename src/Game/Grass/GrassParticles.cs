@@ -5,7 +5,6 @@ using Engine.Particles;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Grass;
 using Game.Services;
 using Game.Settings;
 using Game.Utilities;

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Numerics;
 using Engine.Reactive;
-using Game.Configs;
 using Game.Gameplay;
 using Game.Grass;
 using Game.Platform;
