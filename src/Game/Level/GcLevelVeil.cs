@@ -1,5 +1,4 @@
 using Game.Services;
-using Game.Hud;
 
 namespace Game.Level;
 
