@@ -4,6 +4,7 @@ using Engine.Input;
 using Game.Dev;
 using Game.Level;
 using Game.Startup;
+using Game.Vocabulary;
 using Game.Zones;
 using Game;
 using Raylib_cs;
@@ -71,7 +72,7 @@ internal sealed class ContactSheet : IWindowDriver
         AddTile();
         if (++_level == _levels.Count) return Screenshot.Write(_sheet, _path, _world.Log) ? 0 : 1;
         _framesOnLevel = 0;
-        _game.Scopes.ScopeOf(_world.Scenes.GetScene(GameBoot.MainSceneName)!)!.Resolve<IGcLevel>().GoToLevel(_level + 1);
+        _game.Scopes.ScopeOf(_world.Scenes.GetScene(SceneNames.Main)!)!.Resolve<IGcLevel>().GoToLevel(_level + 1);
         return null;
     }
 

@@ -9,6 +9,7 @@ using Game.Hud;
 using Game.Level;
 using Game.Services;
 using Game.Startup;
+using Game.Vocabulary;
 using Game;
 
 namespace Desktop;
@@ -91,7 +92,7 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
         return false;
     }
 
-    private ServiceContainer MainScope => game.Scopes.ScopeOf(world.Scenes.GetScene(GameBoot.MainSceneName)!)!;
+    private ServiceContainer MainScope => game.Scopes.ScopeOf(world.Scenes.GetScene(SceneNames.Main)!)!;
 
     /// <summary>
     /// Times <paramref name="frames"/> frames of the view as the window draws it, taking turns frame by frame with a frame

@@ -1,6 +1,6 @@
 using Engine.Rendering;
 using Game.Configs;
-using Game.Dev;
+using Game.Teaching;
 
 namespace Authoring.Levels;
 

@@ -3,24 +3,33 @@ using Engine.Reactive;
 using Game.Services;
 using Game.Hero;
 using Game.Profiles;
+using Game.Run;
 
 namespace Game.Analytics;
 
-/// <summary>Hands the hero's start, finish and crash of one level scene to <see cref="GameplayAnalytics"/>.</summary>
+/// <summary>Hands the run's start, finish and crash of one level scene to <see cref="GameplayAnalytics"/>.</summary>
 public sealed class CustomEventsSender : IInitializable, IDisposable
 {
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-    [Inject] private GameplayAnalytics _gameplayAnalytics = null!;
-    [Inject] private IHeroController _heroController = null!;
-    [Inject] private IHeroProgressCounter _heroProgressCounter = null!;
+    private readonly IGameProfileManager _gameProfileManager;
+    private readonly GameplayAnalytics _gameplayAnalytics;
+    private readonly IRunEvents _run;
+    private readonly IHeroProgressCounter _heroProgressCounter;
 
     private readonly SubscriptionBag _lifetimeDisposables = new();
 
+    public CustomEventsSender(IGameProfileManager gameProfileManager, GameplayAnalytics gameplayAnalytics, IRunEvents run, IHeroProgressCounter heroProgressCounter)
+    {
+        _gameProfileManager = gameProfileManager;
+        _gameplayAnalytics = gameplayAnalytics;
+        _run = run;
+        _heroProgressCounter = heroProgressCounter;
+    }
+
     public void Initialize()
     {
-        _heroController.Started.Subscribe(OnStarted).AddTo(_lifetimeDisposables);
-        _heroController.Finished.Subscribe(() => _gameplayAnalytics.SendLevelFinishEvent("win", PercentComplete)).AddTo(_lifetimeDisposables);
-        _heroController.Crashed.Subscribe(_ => _gameplayAnalytics.SendLevelFinishEvent("lose", PercentComplete)).AddTo(_lifetimeDisposables);
+        _run.Started.Subscribe(OnStarted).AddTo(_lifetimeDisposables);
+        _run.Finished.Subscribe(() => _gameplayAnalytics.SendLevelFinishEvent("win", PercentComplete)).AddTo(_lifetimeDisposables);
+        _run.Crashed.Subscribe(_ => _gameplayAnalytics.SendLevelFinishEvent("lose", PercentComplete)).AddTo(_lifetimeDisposables);
     }
 
     public void Dispose() => _lifetimeDisposables.Clear();

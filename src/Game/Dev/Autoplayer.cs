@@ -1,4 +1,5 @@
 using Engine.Numerics;
+using Game.Teaching;
 
 namespace Game.Dev;
 

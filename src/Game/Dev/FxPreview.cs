@@ -63,6 +63,7 @@ public sealed class FxPreview : WorldComponent
         _scope = new ServiceContainer(nameof(FxPreview), scene: SceneObject.Scene);
         _scope.BindInstance(config.Hero);
         _scope.BindInstance(config.GrassTypes);
+        _scope.BindInstance(config.Particles);
         _scope.BindInstance(features);
         // The preview runs without the game, so without the player's settings: the grass particles get the defaults.
         _scope.BindInstance(new GameSettings());

@@ -3,9 +3,15 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Facade;
 using Game.Hero;
 using Game.Hud;
+using Game.Run;
+using Game.Services;
 using Game.Startup;
+using Game.Teaching;
+using Game.Vocabulary;
+using Game.Zones;
 
 namespace Game.Dev;
 
@@ -88,9 +94,9 @@ public sealed class GameSight : IAutoplaySight, IDisposable
             Progress = level.Progress;
             Ring = level.Ring.Collider.Value;
             Course = CoursePlan.OfLevel(level.Tubes, level.Obstacles, level.Ring, level.HeroConfig);
-            _subscriptions.Add(level.Hero.Started.Subscribe(() => Phase = RunPhase.Running));
-            _subscriptions.Add(level.Hero.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
-            _subscriptions.Add(level.Hero.Finished.Subscribe(() => Phase = RunPhase.Finished));
+            _subscriptions.Add(level.Run.Started.Subscribe(() => Phase = RunPhase.Running));
+            _subscriptions.Add(level.Run.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
+            _subscriptions.Add(level.Run.Finished.Subscribe(() => Phase = RunPhase.Finished));
         }
 
         public RunPhase Phase { get; private set; } = RunPhase.Waiting;

@@ -14,10 +14,12 @@ namespace Game.Gameplay;
 /// </summary>
 public sealed class PauseState : IInitializable, IDisposable
 {
-    [Inject] private World _world = null!;
+    private readonly World _world;
     private readonly ObservableValue<bool> _isPaused = new(false);
     private IDisposable? _keys;
     private float _timeScaleBeforePause = 1f;
+
+    public PauseState(World world) => _world = world;
 
     public IReadOnlyObservableValue<bool> IsPaused => _isPaused.AsReadOnly();
 

@@ -1,11 +1,11 @@
 using Engine.Hosting;
 using Engine.Numerics;
+using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Hero;
+using Game.Run;
 using Game.Services;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Grass;
 
@@ -27,21 +27,20 @@ public sealed class GrassBender : WorldComponent, IGrassBender
     [Inject] private IGrassBendTextures _grassBendTextures = null!;
     [Inject] private IGrassManager _grassManager = null!;
     [Inject] private GrassConfig _grassConfig = null!;
-    [Inject] private TapArea _tapArea = null!;
-    // The hero is not part of every level scope yet; without it nothing crashes and the map stays neutral.
-    [Inject(Optional = true)] private IHeroController? _heroController = null;
-    // A field without a hero (previews, checks) bends only under the camera.
-    [Inject(Optional = true)] private IHeroFacade? _hero = null;
-    private IDisposable? _tapSubscription;
-    private IDisposable? _crashSubscription;
+    // A field without a run or a hero (previews, checks) never sees the finger or a crash and bends only under the camera.
+    [Inject(Optional = true)] private IRunEvents? _run = null;
+    [Inject(Optional = true)] private IGrassShapeEraser? _eraser = null;
+    private readonly SubscriptionBag _subscriptions = new();
     private float _targetForwardBendActive;
     private float _currentForwardBendActive;
     private bool _isCrashed;
 
     protected override void Start()
     {
-        _tapSubscription = _tapArea.TapStateChanged.Subscribe(OnTapStateChanged);
-        _crashSubscription = _heroController?.Crashed.Subscribe(_ => OnCrashed());
+        if (_run is null) return;
+        _run.FingerDown.Subscribe(() => OnFingerChanged(true)).AddTo(_subscriptions);
+        _run.FingerUp.Subscribe(() => OnFingerChanged(false)).AddTo(_subscriptions);
+        _run.Crashed.Subscribe(_ => OnCrashed()).AddTo(_subscriptions);
     }
 
     protected override void Update()
@@ -52,11 +51,7 @@ public sealed class GrassBender : WorldComponent, IGrassBender
         BindMapToMaterials();
     }
 
-    protected override void OnDestroy()
-    {
-        _tapSubscription?.Dispose();
-        _crashSubscription?.Dispose();
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void UpdateActiveFactor(float deltaTime)
     {
@@ -69,7 +64,7 @@ public sealed class GrassBender : WorldComponent, IGrassBender
     private void WriteMap()
     {
         Vec2i cameraA = Nowhere, cameraB = Nowhere, forwardA = Nowhere, forwardB = Nowhere, backwardA = Nowhere, backwardB = Nowhere;
-        if (_hero?.GrassEraser is { } eraser)
+        if (_eraser is { } eraser)
         {
             var center = eraser.Center;
             var front = center + eraser.Size.Y / 2f * Forward;
@@ -92,10 +87,10 @@ public sealed class GrassBender : WorldComponent, IGrassBender
         for (var i = 0; i < materials.Count; i++) materials[i].SetTexture(BendMapProperty, texture);
     }
 
-    private void OnTapStateChanged(bool isTapped)
+    private void OnFingerChanged(bool isDown)
     {
         if (_isCrashed) return;
-        _targetForwardBendActive = isTapped ? 1f : 0f;
+        _targetForwardBendActive = isDown ? 1f : 0f;
     }
 
     private void OnCrashed()

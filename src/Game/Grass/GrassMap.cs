@@ -6,7 +6,6 @@ using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Hero;
 using Game.Services;
 using Game.Vocabulary;
 
@@ -31,7 +30,7 @@ public sealed class GrassMap : WorldComponent, IGrassMap, IInitializable
     [Inject] private IGrassManager _grassManager = null!;
     [Inject] private GrassConfig _grassConfig = null!;
     // A field without a hero (the authoring checks, grass previews) still mows; points are then placed on the axis.
-    [Inject(Optional = true)] private IHeroController? _heroController = null;
+    [Inject(Optional = true)] private IRingTube? _ringTube = null;
     private IntRect _ringsSpawnBounds;
     private Vec2i _size;
     private readonly EventStream<(Vec3 Position, EGrass Type)> _erasedOne = new();
@@ -87,7 +86,7 @@ public sealed class GrassMap : WorldComponent, IGrassMap, IInitializable
         var types = _grassManager.GrassTypes;
         var typedRows = _grassManager.GrassTypesBounds;
         // Read once: tubes do not move during play.
-        var radius = _heroController?.CurrentTube.Value?.Radius ?? 0f;
+        var radius = _ringTube?.CurrentTube.Value?.Radius ?? 0f;
         var z = max.Y + PointRingsAhead / _grassConfig.ZDensity;
         var width = _size.X;
         var texels = Texture.RawData;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
 using Game.Configs;
-using Game.Services;
 
 namespace Game.Grass;
 
@@ -13,13 +12,11 @@ public sealed class GrassMaterialFactory : IGrassMaterialFactory
 {
     private const float Deg2Rad = 0.017453292f;
 
-    [Inject] private IGrassManager _grassManager = null!;
-    [Inject] private IGrassNoiseGen _grassNoiseGen = null!;
-    [Inject] private IGrassMap _grassMap = null!;
-    [Inject] private GrassConfig _grassConfig = null!;
-    [Inject] private IGrassBendTextures _grassBendTextures = null!;
-
-    public GrassMaterialFactory() { }
+    private readonly IGrassManager _grassManager;
+    private readonly IGrassNoiseGen _grassNoiseGen;
+    private readonly IGrassMap _grassMap;
+    private readonly GrassConfig _grassConfig;
+    private readonly IGrassBendTextures _grassBendTextures;
 
     public GrassMaterialFactory(IGrassManager grassManager, IGrassNoiseGen grassNoiseGen, IGrassMap grassMap, GrassConfig grassConfig, IGrassBendTextures grassBendTextures)
     {

@@ -14,11 +14,9 @@ public sealed class GrassNoiseGen : IGrassNoiseGen, IInitializable
 {
     private const float Deg2Rad = 0.017453292f;
 
-    [Inject] private GrassConfig _grassConfig = null!;
-    [Inject] private GameRandom _random = null!;
+    private readonly GrassConfig _grassConfig;
+    private readonly GameRandom _random;
     private Texture? _texture;
-
-    public GrassNoiseGen() { }
 
     public GrassNoiseGen(GrassConfig grassConfig, GameRandom random)
     {

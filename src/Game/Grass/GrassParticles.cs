@@ -3,9 +3,9 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Particles;
+using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Grass;
 using Game.Services;
 using Game.Settings;
 using Game.Utilities;
@@ -26,6 +26,9 @@ public sealed class GrassParticles : WorldComponent
     [Inject] private IGrassMap _grassMap = null!;
     [Inject] private GrassTypesConfig _grassTypesConfig = null!;
     [Inject] private GameSettings _settings = null!;
+    [Inject] private ParticlesConfig _particlesConfig = null!;
+    // A field without a hero (effect previews) keeps the ratios it was made with.
+    [Inject(Optional = true)] private IRingTube? _ringTube = null;
 
     private readonly Queue<(Vec3 Position, EGrass Type)> _cachedData = new();
     private readonly HashSet<EGrass> _reportedUnknownTypes = new();
@@ -67,7 +70,7 @@ public sealed class GrassParticles : WorldComponent
     /// <summary>Points mowed and not yet turned into particles.</summary>
     [JsonIgnore] public int QueuedCount => _cachedData.Count;
 
-    /// <summary>Takes the spawn ratios of the tube size class the hero has entered; the credit already carried stays.</summary>
+    /// <summary>Takes the spawn ratios of a tube size class (the one the ring is on); the credit already carried stays.</summary>
     public void Setup(ParticlesData data)
     {
         SpawnRatio1 = data.SpawnRatio1;
@@ -88,6 +91,14 @@ public sealed class GrassParticles : WorldComponent
         // the ring starts over at once, grows nothing.
         _cachedData.EnsureCapacity(UnloadQueueSize);
         Subscriptions.Add(_grassMap.ErasedOne.Subscribe(OnErasedOne));
+        _ringTube?.CurrentTube.Subscribe(OnTubeChanged).AddTo(Subscriptions);
+    }
+
+    // A size class without an entry of its own keeps the ratios of the tube before.
+    private void OnTubeChanged(GrassTube? tube)
+    {
+        if (tube?.GetTubeSizeType() is { } sizeType and not ETube.None && _particlesConfig.Data.TryGetValue(sizeType, out var particles))
+            Setup(particles);
     }
 
     protected override void LateUpdate()

@@ -24,11 +24,9 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
     // A blade moves by up to this share of a spacing (times its jitter in -1..1, halved) around and along the ring.
     private const float Jitter = 0.95f;
 
-    [Inject] private GrassConfig _grassConfig = null!;
-    [Inject] private GameRandom _random = null!;
+    private readonly GrassConfig _grassConfig;
+    private readonly GameRandom _random;
     private List<(ETube Type, Mesh Mesh)>? _collectedMeshData;
-
-    public GrassRingMeshGen() { }
 
     public GrassRingMeshGen(GrassConfig grassConfig, GameRandom random)
     {

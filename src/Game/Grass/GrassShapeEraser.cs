@@ -5,8 +5,8 @@ using Engine.Physics;
 using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
+using Game.Gameplay;
 using Game.Services;
-using Game.Zones;
 
 namespace Game.Grass;
 

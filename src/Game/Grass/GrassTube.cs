@@ -55,6 +55,9 @@ public sealed class GrassTube : WorldComponent
     /// <summary>Size of the body's world bounds.</summary>
     [JsonIgnore] public Vec3 MeshSize => Mesh.Value.WorldBounds.Size;
 
+    /// <summary>The world y of the top of the tube's mesh, where what stands on the tube rests.</summary>
+    [JsonIgnore] public float Top => Mesh.Value.WorldBounds.Max.Y;
+
     /// <summary>Half the larger of the body's x and y sizes.</summary>
     [JsonIgnore]
     public float Radius

@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Game.Services;
 using Game.Settings;
 using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Headless;
 
@@ -41,7 +42,7 @@ public sealed class HeadlessGame : IDisposable
     public GameBoot Boot => _boot ?? throw new InvalidOperationException("The headless game has not been started.");
 
     public ServiceContainer ProjectScope => Boot.Scopes.ProjectScope;
-    public ServiceContainer MainScope => ScopeOf(World.Scenes.GetScene(GameBoot.MainSceneName));
+    public ServiceContainer MainScope => ScopeOf(World.Scenes.GetScene(SceneNames.Main));
 
     /// <summary>The scope of the active scene, the level once the game has settled.</summary>
     public ServiceContainer LevelScope => ScopeOf(World.Scenes.ActiveScene);

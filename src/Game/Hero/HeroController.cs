@@ -2,11 +2,10 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
-using Game.Configs;
 using Game.Gameplay;
 using Game.Grass;
-using Game.Hud;
 using Game.Platform;
+using Game.Run;
 using Game.Services;
 using Game.Vocabulary;
 using Game.Zones;
@@ -16,36 +15,40 @@ namespace Game.Hero;
 
 /// <summary>
 /// The run's state machine: turns the finger, the level's zones and the HUD's start into the ring's form, the current
-/// tube and the run events. Every visible effect is a call on the view, the camera or the haptics.
+/// tube and the run events. Every visible effect is a call on the view or the haptics; the rest of the game hears the run's events it raises.
 /// </summary>
 public sealed class HeroController : IHeroController, IInitializable, IDisposable
 {
-    [Inject] private IHeroView _heroView = null!;
-    [Inject] private TapArea _tapArea = null!;
-    [Inject] private FinishZone _finish = null!;
-    [Inject] private GrassParticles _grassParticles = null!;
-    [Inject] private ParticlesConfig _particlesConfig = null!;
-    [Inject] private List<GrassTube> _grassTubes = null!;
-    [Inject] private List<ObstacleZone> _obstacleZones = null!;
-    [Inject] private ICameraController _cameraController = null!;
-    [Inject] private IHapticController _hapticController = null!;
-    [Inject] private HudController _hudController = null!;
-    [Inject] private World _world = null!;
+    private readonly IHeroView _heroView;
+    private readonly TapArea _tapArea;
+    private readonly FinishZone _finish;
+    private readonly List<GrassTube> _grassTubes;
+    private readonly List<ObstacleZone> _obstacleZones;
+    private readonly IHapticController _hapticController;
+    private readonly RunEvents _run;
+    private readonly World _world;
 
     private readonly SubscriptionBag _disposable = new();
     private readonly ObservableValue<GrassTube?> _currentTube = new();
     private readonly ObservableValue<EHeroForm> _heroForm = new(EHeroForm.None);
-    private readonly EventStream _started = new();
-    private readonly EventStream _finished = new();
-    private readonly EventStream<CrashReport> _crashed = new();
     // Never cleared: a restart brings a new level scene and a new controller.
     private bool _isCrashed;
 
+    public HeroController(IHeroView heroView, TapArea tapArea, FinishZone finish, List<GrassTube> grassTubes, List<ObstacleZone> obstacleZones,
+        IHapticController hapticController, RunEvents run, World world)
+    {
+        _heroView = heroView;
+        _tapArea = tapArea;
+        _finish = finish;
+        _grassTubes = grassTubes;
+        _obstacleZones = obstacleZones;
+        _hapticController = hapticController;
+        _run = run;
+        _world = world;
+    }
+
     public IReadOnlyObservableValue<GrassTube?> CurrentTube => _currentTube.AsReadOnly();
     public IReadOnlyObservableValue<EHeroForm> HeroForm => _heroForm.AsReadOnly();
-    public IEventSource Started => _started;
-    public IEventSource Finished => _finished;
-    public IEventSource<CrashReport> Crashed => _crashed;
 
     public void Initialize()
     {
@@ -68,7 +71,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
                 .Where(static inside => inside)
                 .Subscribe(_ => TryCrash(CauseOf(zone)))
                 .AddTo(_disposable);
-        _hudController.Start.Subscribe(OnStart).AddTo(_disposable);
+        _run.StartRequested.Subscribe(OnStart).AddTo(_disposable);
     }
 
     public void Dispose() => _disposable.Clear();
@@ -76,7 +79,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
     private void OnStart()
     {
         _heroView.StartMove();
-        _started.Raise();
+        _run.RaiseStarted();
     }
 
     // Not filtered by run state: the tap area is only active while a run is on.
@@ -92,6 +95,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
             _heroForm.Value = EHeroForm.Expanding;
             _heroView.Expand();
         }
+        _run.RaiseFinger(isTapped);
     }
 
     private void OnPassZoneInside(GrassTube tube)
@@ -99,10 +103,6 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
         var previous = _currentTube.Value;
         var isWider = previous is not null && tube.Radius > previous.Radius;
         var isNarrower = previous is not null && tube.Radius < previous.Radius;
-
-        var sizeType = tube.GetTubeSizeType();
-        if (sizeType != ETube.None && _particlesConfig.Data.TryGetValue(sizeType, out var particles))
-            _grassParticles.Setup(particles);
 
         // Only a held finger matters: a ring still shrunk on screen after the finger is lifted passes freely.
         if (_heroForm.Value is EHeroForm.Collapsing or EHeroForm.Collapsed)
@@ -124,7 +124,7 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
 
     // Judged against the tube the ring is on: an obstacle can stand over the joint of two tubes.
     private ECrashCause CauseOf(ObstacleZone obstacle) =>
-        _currentTube.Value is not { } tube || obstacle.RestsOn(tube) ? ECrashCause.HitBlock : ECrashCause.HitBar;
+        _currentTube.Value is not { } tube || obstacle.RestsOn(tube.Top) ? ECrashCause.HitBlock : ECrashCause.HitBar;
 
     private void TryCrash(ECrashCause cause)
     {
@@ -138,12 +138,11 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
             _heroView.SetCrashedState();
             _heroView.DoCrash();
             _hapticController.Medium();
-            _cameraController.DoShake();
         }
         finally
         {
             _heroForm.Value = EHeroForm.None;
-            _crashed.Raise(new CrashReport(cause, CourseReached()));
+            _run.RaiseCrashed(new CrashReport(cause, CourseReached()));
         }
     }
 
@@ -162,6 +161,6 @@ public sealed class HeroController : IHeroController, IInitializable, IDisposabl
         _heroView.StopMove();
         _heroView.AccelerateOnFinish(_finish.FinishCameraTarget.Value.Position);
         _heroView.SetColliderState(false);
-        _finished.Raise();
+        _run.RaiseFinished();
     }
 }

@@ -15,10 +15,10 @@ namespace Game.Hero;
 /// </summary>
 public sealed class HeroProgressCounter : IHeroProgressCounter, IInitializable, IDisposable
 {
-    [Inject] private IGrassMap _grassMap = null!;
-    [Inject] private GrassConfig _grassConfig = null!;
-    [Inject] private GrassAwardConfig _grassAwardConfig = null!;
-    [Inject] private IHapticController _hapticController = null!;
+    private readonly IGrassMap _grassMap;
+    private readonly GrassConfig _grassConfig;
+    private readonly GrassAwardConfig _grassAwardConfig;
+    private readonly IHapticController _hapticController;
 
     private readonly Dictionary<EGrass, int> _pointRingsCollected = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
@@ -30,8 +30,12 @@ public sealed class HeroProgressCounter : IHeroProgressCounter, IInitializable, 
     private int _pointRingsCountForAward;
     private int _pointRingsCountCollected;
 
-    public HeroProgressCounter()
+    public HeroProgressCounter(IGrassMap grassMap, GrassConfig grassConfig, GrassAwardConfig grassAwardConfig, IHapticController hapticController)
     {
+        _grassMap = grassMap;
+        _grassConfig = grassConfig;
+        _grassAwardConfig = grassAwardConfig;
+        _hapticController = hapticController;
         foreach (var grass in Enum.GetValues<EGrass>())
         {
             if (grass == EGrass.None) continue;

@@ -4,6 +4,7 @@ using Engine.Reactive;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
+using Game.Run;
 using Game.Services;
 using Game.Vocabulary;
 
@@ -18,6 +19,7 @@ public sealed class HeroRotator : WorldComponent
     [Inject] private HeroConfig _heroConfig = null!;
     [Inject] private IHeroFacade _heroFacade = null!;
     [Inject] private IHeroController _heroController = null!;
+    [Inject] private IRunEvents _run = null!;
     private Transform _transform = null!;
     // Made on the first form change and restarted for every one after: a press or a release allocates nothing.
     private Tween? _tween;
@@ -35,7 +37,7 @@ public sealed class HeroRotator : WorldComponent
         _transform = _heroFacade.Transform;
         // The value at subscription (None) starts nothing; a repeated Collapsing is not delivered again.
         _heroController.HeroForm.Subscribe(OnFormChanged).AddTo(Subscriptions);
-        _heroController.Crashed.Subscribe(_ => _isCrashed = true).AddTo(Subscriptions);
+        _run.Crashed.Subscribe(_ => _isCrashed = true).AddTo(Subscriptions);
     }
 
     protected override void Update()

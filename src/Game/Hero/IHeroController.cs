@@ -4,18 +4,9 @@ using Game.Vocabulary;
 
 namespace Game.Hero;
 
-/// <summary>The hero ring's game state: its form, the tube it is on and the run events.</summary>
-public interface IHeroController
+/// <summary>The hero ring's game state: its form and the tube it is on. What happens to the run goes out through <see cref="Game.Run.IRunEvents"/>.</summary>
+public interface IHeroController : IRingTube
 {
-    /// <summary>The tube whose pass zone the hero entered last; null before the first.</summary>
-    IReadOnlyObservableValue<GrassTube?> CurrentTube { get; }
-
-    IEventSource Started { get; }
-    IEventSource Finished { get; }
-
-    /// <summary>Raised at most once per level, with what caused the crash and how far the ring got.</summary>
-    IEventSource<CrashReport> Crashed { get; }
-
     /// <summary>The ring's requested form.</summary>
     IReadOnlyObservableValue<EHeroForm> HeroForm { get; }
 }

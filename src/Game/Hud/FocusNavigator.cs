@@ -6,7 +6,6 @@ using Engine.UI;
 using Game.Services;
 using Game.Gameplay;
 using Game.InputMapping;
-using Game.Zones;
 
 namespace Game.Hud;
 

@@ -7,37 +7,45 @@ using Game.Services;
 using Game.Hero;
 using Game.Level;
 using Game.Profiles;
-using Game.Zones;
+using Game.Run;
 using R3;
 
 namespace Game.Hud;
 
 /// <summary>
-/// The HUD's presenter for one level: shows the ready, play and result screens as the level loads, the hero runs,
-/// crashes or finishes; banks the finish in the profile, shows the reward being collected and asks for the next level
-/// or a restart. What it started on the view for a collect ends with its level.
+/// The HUD's presenter for one level: shows the ready, play and result screens as the level loads, the run starts,
+/// crashes or finishes; asks the run to start on the tap to start; banks the finish in the profile, shows the reward
+/// being collected and asks for the next level or a restart. What it started on the view for a collect ends with its level.
 /// </summary>
 public sealed class HudController : IInitializable, IDisposable
 {
-    [Inject] private IHudView _view = null!;
-    [Inject] private IScenesManager _scenesManager = null!;
-    [Inject] private IGcLevel _gcLevel = null!;
-    [Inject] private IGameProfileManager _gameProfileManager = null!;
-    [Inject] private IHeroProgressCounter _progressCounter = null!;
-    [Inject] private IHeroController _heroController = null!;
-    [Inject] private FinishZone _finishZone = null!;
-    [Inject] private GrassAwardConfig _awardConfig = null!;
-    [Inject] private World _world = null!;
+    private readonly IHudView _view;
+    private readonly IScenesManager _scenesManager;
+    private readonly IGcLevel _gcLevel;
+    private readonly IGameProfileManager _gameProfileManager;
+    private readonly IHeroProgressCounter _progressCounter;
+    private readonly IRunEvents _run;
+    private readonly GrassAwardConfig _awardConfig;
+    private readonly World _world;
 
-    private readonly EventStream _start = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private float _lastProgressValue;
     // The coins before the finish and those it paid; none until the finish.
     private (int Before, int Paid)? _bankedCoins;
     private bool _collected;
 
-    /// <summary>Raised on the tap to start, once the view shows the play screen.</summary>
-    public IEventSource Start => _start;
+    public HudController(IHudView view, IScenesManager scenesManager, IGcLevel gcLevel, IGameProfileManager gameProfileManager,
+        IHeroProgressCounter progressCounter, IRunEvents run, GrassAwardConfig awardConfig, World world)
+    {
+        _view = view;
+        _scenesManager = scenesManager;
+        _gcLevel = gcLevel;
+        _gameProfileManager = gameProfileManager;
+        _progressCounter = progressCounter;
+        _run = run;
+        _awardConfig = awardConfig;
+        _world = world;
+    }
 
     public void Initialize() => Subscribe();
 
@@ -52,14 +60,13 @@ public sealed class HudController : IInitializable, IDisposable
         _scenesManager.OnLevelLoaded.Subscribe(OnLevelLoaded).AddTo(_lifetimeDisposables);
         _scenesManager.Reloaded.Subscribe(OnLevelReload).AddTo(_lifetimeDisposables);
         _progressCounter.Score.Subscribe(OnScoreChanged).AddTo(_lifetimeDisposables);
-        _heroController.Crashed.Subscribe(OnCrashed).AddTo(_lifetimeDisposables);
+        _run.Crashed.Subscribe(OnCrashed).AddTo(_lifetimeDisposables);
         _progressCounter.GrassCollectProgress.Subscribe(OnProgressChanged).AddTo(_lifetimeDisposables);
         _view.TapToStartButton.Click.Subscribe(OnStartClick).AddTo(_lifetimeDisposables);
         _view.RestartButton.Click.Subscribe(OnRestartClick).AddTo(_lifetimeDisposables);
         _view.CollectButton.Click.Subscribe(OnCollectClick).AddTo(_lifetimeDisposables);
-        // Only the first entry finishes the level; leaving and entering again changes nothing.
-        _finishZone.IsHeroInside.AsObservable()
-            .Where(static inside => inside)
+        // Only the first finish banks; another changes nothing.
+        _run.Finished.AsObservable()
             .Take(1)
             .Subscribe(this, static (_, hud) => hud.OnFinished())
             .AddTo(_lifetimeDisposables);
@@ -106,7 +113,8 @@ public sealed class HudController : IInitializable, IDisposable
         _view.DisableStartPanel();
         _view.EnableMainBlocks();
         _view.DisableCoinsBlock();
-        _start.Raise();
+        // Asked once the view shows the play screen.
+        _run.RequestStart();
     }
 
     private void OnRestartClick() => _gcLevel.RestartLevel();

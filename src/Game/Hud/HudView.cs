@@ -8,10 +8,10 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Services;
-using Game.Hero;
+using Game.Gameplay;
 using Game.Platform;
-using Game.Zones;
+using Game.Run;
+using Game.Services;
 
 namespace Game.Hud;
 

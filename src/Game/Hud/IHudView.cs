@@ -1,4 +1,4 @@
-using Game.Hero;
+using Game.Run;
 
 namespace Game.Hud;
 

@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Game.Services;
 using Game.Gameplay;
 using Game.Level;
-using Game.Sound;
 using R3;
 
 namespace Game.Hud;

@@ -5,6 +5,7 @@ using Engine.Numerics;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Services;
 
 namespace Game.Hud;
 
@@ -19,10 +20,15 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
     // The burst rises this far above the start point, in reference pixels.
     private const float BurstRise = 100f;
 
+    // Scenes built without the game's sounds (previews, checks) fly their coins silently.
+    [Inject(Optional = true)] private IGameSounds? _sounds = null;
     private readonly List<RectTransform> _coins = new();
     private TweenSequence? _sequence;
     private TweenSequence? _landing;
     private TweenSequence? _targetPulse;
+    // The flight's coins and how many of them have reached the target, for the rising coin sound.
+    private int _flightCoins;
+    private int _arrivals;
 
     public int MaxCoin { get; set; } = 40;
     public ChildRef<RectTransform> DefaultStartTransform { get; set; } = new();
@@ -83,8 +89,8 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
 
     public bool SpawnCoinsForTotal(int count, int total, Action<int>? action, Action? onComplete)
     {
-        if (!Begin()) return false;
         var n = Math.Min(count, MaxCoin);
+        if (!Begin(n)) return false;
         var from = StartPoint;
         var to = TargetPoint;
         for (var i = 0; i < n; i++)
@@ -103,10 +109,11 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
 
     public void Play(int amount, Vec3 from, Action? callback)
     {
-        if (!Begin()) return;
+        var n = Math.Min(MaxCoin, amount);
+        if (!Begin(n)) return;
         var to = TargetPoint;
         var start = new Vec2(from.X, from.Y);
-        for (var i = 0; i < Math.Min(MaxCoin, amount); i++) AddMove(i, start, to, callback);
+        for (var i = 0; i < n; i++) AddMove(i, start, to, callback);
         End(null);
     }
 
@@ -121,9 +128,11 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
     private Vec2 PointOf(RectTransform rect) =>
         UiFrame.Around(SceneObject, World.Screen).ToLocal(rect.ScreenCenter(World.Screen));
 
-    private bool Begin()
+    private bool Begin(int coins)
     {
         if (IsPlaying) return false;
+        _flightCoins = coins;
+        _arrivals = 0;
         // A flight cut short leaves its coins where they were.
         _sequence?.Stop();
         foreach (var coin in _coins) coin.SceneObject.SetActive(false);
@@ -163,6 +172,8 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
             .OnComplete(() =>
             {
                 arrived?.Invoke();
+                // Counted by arrival, not by coin: the coins land in their own random order and each sounds higher.
+                _sounds?.CoinArrived(_arrivals++, _flightCoins);
                 coin.SceneObject.SetActive(false);
                 if (!IsTargetPulsing) PlayTargetScaleAnimation();
             });

@@ -1,6 +1,7 @@
 using Game.Configs;
 using Game.Hud;
 using Game.Profiles;
+using Game.Services;
 
 namespace Game.Level;
 

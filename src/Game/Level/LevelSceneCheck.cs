@@ -6,7 +6,6 @@ using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
 using Game.Services;
-using Game.Startup;
 using Game.Vocabulary;
 
 namespace Game.Level;
@@ -72,8 +71,8 @@ public static class LevelSceneCheck
             return e;
         }
         // The main scene as a level would load itself again from its own level navigation, without end.
-        if (!scene.FindComponents<SceneContext>(includeInactive: true).Any(c => c.ParentScene == GameBoot.MainSceneName))
-            throw new ConfigException(levelsFile, field, $"names the scene '{name}', which is not a level: no SceneContext in it names '{GameBoot.MainSceneName}' as its parent scene");
+        if (!scene.FindComponents<SceneContext>(includeInactive: true).Any(c => c.ParentScene == SceneNames.Main))
+            throw new ConfigException(levelsFile, field, $"names the scene '{name}', which is not a level: no SceneContext in it names '{SceneNames.Main}' as its parent scene");
         var file = world.Assets.Describe(world.Assets.ScenePath(name));
         try
         {

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Input;
-using Game.Dev;
+using Game.Headless;
 
 namespace Game.Replays;
 

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.Gameplay;
 using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Replays;
 

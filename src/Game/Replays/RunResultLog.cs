@@ -1,4 +1,6 @@
 using Game.Dev;
+using Game.Headless;
+using Game.Profiles;
 using Game.Startup;
 
 namespace Game.Replays;

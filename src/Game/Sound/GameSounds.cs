@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Game.Hud;
 using Game.Services;
 
 namespace Game.Sound;
@@ -18,21 +19,15 @@ public static class SoundNames
     public static readonly IReadOnlyList<string> All = [Mow, Collapse, Expand, Crash, Finish, Coin, Click];
 }
 
-/// <summary>The interface's sounds, for whatever draws buttons and coin flights to call.</summary>
-public interface IGameSounds
-{
-    /// <summary>Coin <paramref name="index"/> (from 0) of <paramref name="count"/> reached the counter: each one a little higher.</summary>
-    void CoinArrived(int index, int count);
-
-    void ButtonClicked();
-}
-
+/// <summary>The HUD's sounds, played on the world's sound.</summary>
 public sealed class GameSounds : IGameSounds
 {
     // The last coin of a flight sounds a fifth above the first.
     private const float CoinPitchRise = 0.5f;
 
-    [Inject] private World _world = null!;
+    private readonly World _world;
+
+    public GameSounds(World world) => _world = world;
 
     public void CoinArrived(int index, int count) =>
         _world.Sound.Play(SoundNames.Coin, CoinPitch(index, count), 0.8f);

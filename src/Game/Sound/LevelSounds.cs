@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Game.Services;
 using Game.Hero;
 using Game.Hud;
+using Game.Run;
 using Game.Vocabulary;
 using R3;
 
@@ -17,17 +18,28 @@ public sealed class LevelSounds : IInitializable, IDisposable
     // How fast the mowing loop's volume follows the cutting, per second of real time.
     private const float Follow = 10f;
 
-    [Inject] private World _world = null!;
-    [Inject] private IHeroController _hero = null!;
-    [Inject] private IHeroProgressCounter _progress = null!;
-    [Inject] private IHudView _hud = null!;
-    [Inject] private IGameSounds _sounds = null!;
+    private readonly World _world;
+    private readonly IHeroController _hero;
+    private readonly IRunEvents _run;
+    private readonly IHeroProgressCounter _progress;
+    private readonly IHudView _hud;
+    private readonly IGameSounds _sounds;
 
     private readonly List<IDisposable> _subscriptions = [];
     private int _cutThisFrame;
     private float _rate;
     private float _busiestRate;
     private float _mowVolume;
+
+    public LevelSounds(World world, IHeroController hero, IRunEvents run, IHeroProgressCounter progress, IHudView hud, IGameSounds sounds)
+    {
+        _world = world;
+        _hero = hero;
+        _run = run;
+        _progress = progress;
+        _hud = hud;
+        _sounds = sounds;
+    }
 
     public void Initialize()
     {
@@ -37,8 +49,8 @@ public sealed class LevelSounds : IInitializable, IDisposable
             if (form == EHeroForm.Collapsing) s.Play(SoundNames.Collapse, 1f, 0.6f);
             else if (form == EHeroForm.Expanding) s.Play(SoundNames.Expand, 1f, 0.6f);
         }));
-        _subscriptions.Add(_hero.Crashed.Subscribe(_ => sound.Play(SoundNames.Crash)));
-        _subscriptions.Add(_hero.Finished.Subscribe(() => sound.Play(SoundNames.Finish)));
+        _subscriptions.Add(_run.Crashed.Subscribe(_ => sound.Play(SoundNames.Crash)));
+        _subscriptions.Add(_run.Finished.Subscribe(() => sound.Play(SoundNames.Finish)));
         foreach (var button in new[] { _hud.TapToStartButton, _hud.RestartButton, _hud.CollectButton })
             _subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
         var lastTotal = _progress.TotalGrassCollected.Value;

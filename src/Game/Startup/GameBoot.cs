@@ -2,11 +2,13 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;
-using Game.Services;
+using Game.Facade;
+using Game.Hud;
 using Game.Level;
 using Game.Profiles;
+using Game.Services;
 using Game.Settings;
-using Game.Hud;
+using Game.Vocabulary;
 
 namespace Game.Startup;
 
@@ -16,8 +18,6 @@ namespace Game.Startup;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
-    public const string MainSceneName = "Main";
-
     private HashSet<string>? _levelNames;
     private Veil? _veil;
 
@@ -68,7 +68,7 @@ public sealed class GameBoot : IDisposable
         {
             var savedLevel = checkLevelsLater ? scopes.ProjectScope.Resolve<IGameProfileManager>().GameProfile.LevelNumber.Value : (int?)null;
             LevelSceneCheck.Run(world, config, files.Levels!, scopes.ProjectScope.Resolve<LevelScenes>(), savedLevel);
-            world.Scenes.LoadAdditive(MainSceneName);
+            world.Scenes.LoadAdditive(SceneNames.Main);
             // A hook that met bad content while the main scene and the first level came up has stopped the world.
             if (world.Faults.ContentFault is { } fault) throw fault;
         }

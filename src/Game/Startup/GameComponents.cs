@@ -1,16 +1,17 @@
 using Engine.Scenes;
 using Game.Analytics;
-using Game.Services;
+using Game.CameraRig;
 using Game.Dev;
 using Game.FX;
 using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
+using Game.Hud;
 using Game.Level;
 using Game.Maps;
 using Game.Platform;
+using Game.Services;
 using Game.Teaching;
-using Game.Hud;
 using Game.Zones;
 
 namespace Game.Startup;

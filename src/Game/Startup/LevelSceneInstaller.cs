@@ -1,9 +1,10 @@
 using Game.Analytics;
 using Game.Services;
-using Game.Gameplay;
+using Game.CameraRig;
 using Game.Grass;
 using Game.Hero;
 using Game.Platform;
+using Game.Run;
 using Game.Sound;
 using Game.Teaching;
 using Game.Hud;
@@ -11,7 +12,7 @@ using Game.Zones;
 
 namespace Game.Startup;
 
-/// <summary>The level scene scope's own services: its environment and camera rig, its zones and tubes, its grass particles, the hero and its lessons, its analytics and the HUD's controller.</summary>
+/// <summary>The level scene scope's own services: its environment and camera rig, its zones and tubes, its grass particles, the run's events, the hero and its lessons, its analytics and the HUD's controller.</summary>
 public sealed class LevelSceneInstaller : IInstaller
 {
     public void Install(ServiceContainer container)
@@ -22,6 +23,7 @@ public sealed class LevelSceneInstaller : IInstaller
         container.Bind<GrassTube>().AsSelf().FromAllComponents();
         container.Bind<ObstacleZone>().AsSelf().FromAllComponents();
         container.Bind<GrassParticles>().AsSelf().FromAllComponents();
+        container.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         InstallHero(container);
         container.Bind<CustomEventsSender>().ByInterfaces().FromNew();
         Install_UI(container);
@@ -31,6 +33,7 @@ public sealed class LevelSceneInstaller : IInstaller
     {
         container.Bind<HeroProgressCounter>().ByInterfacesAndSelf().FromNew();
         container.Bind<IHeroFacade>().AsSelf().FromComponent();
+        container.Bind<IGrassShapeEraser>().AsSelf().FromGetter<IHeroFacade>(hero => hero.GrassEraser);
         container.Bind<HeroView>().ByInterfaces().FromComponent();
         container.Bind<HeroController>().ByInterfaces().FromNew();
         container.Bind<HeroRing>().AsSelf().FromComponent();

@@ -1,11 +1,11 @@
 using Engine.Cameras;
 using Game.Analytics;
-using Game.Services;
 using Game.Dev;
-using Game.Level;
-using Game.Teaching;
+using Game.Gameplay;
 using Game.Hud;
-using Game.Zones;
+using Game.Level;
+using Game.Services;
+using Game.Teaching;
 
 namespace Game.Startup;
 

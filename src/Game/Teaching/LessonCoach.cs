@@ -4,10 +4,10 @@ using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Services;
-using Game.Dev;
 using Game.Grass;
 using Game.Hero;
 using Game.Profiles;
+using Game.Run;
 using Game.Zones;
 using R3;
 
@@ -27,14 +27,14 @@ public sealed class LessonCoach : IInitializable, IDisposable
     private const float MarkerLift = 0.32f;
     private const float MarkerWidth = 0.2f;
 
-    [Inject] private World _world = null!;
-    [Inject] private IHeroController _hero = null!;
-    [Inject] private HeroRing _ring = null!;
-    [Inject] private List<GrassTube> _tubes = null!;
-    [Inject] private List<ObstacleZone> _obstacles = null!;
-    [Inject] private HeroConfig _config = null!;
-    [Inject] private IGameProfileManager _profiles = null!;
-    [Inject] private ILessonPrompt _prompt = null!;
+    private readonly World _world;
+    private readonly IRunEvents _run;
+    private readonly HeroRing _ring;
+    private readonly List<GrassTube> _tubes;
+    private readonly List<ObstacleZone> _obstacles;
+    private readonly HeroConfig _config;
+    private readonly IGameProfileManager _profiles;
+    private readonly ILessonPrompt _prompt;
 
     private readonly SubscriptionBag _subscriptions = new();
     private IReadOnlyList<CourseCue> _cues = [];
@@ -44,6 +44,19 @@ public sealed class LessonCoach : IInitializable, IDisposable
     private SceneObject? _marker;
     // The cue the marker stands at, so it is placed once rather than every frame it shows.
     private int _markedCue = -1;
+
+    public LessonCoach(World world, IRunEvents run, HeroRing ring, List<GrassTube> tubes, List<ObstacleZone> obstacles, HeroConfig config,
+        IGameProfileManager profiles, ILessonPrompt prompt)
+    {
+        _world = world;
+        _run = run;
+        _ring = ring;
+        _tubes = tubes;
+        _obstacles = obstacles;
+        _config = config;
+        _profiles = profiles;
+        _prompt = prompt;
+    }
 
     /// <summary>The line on the tube while a prompt shows; null otherwise.</summary>
     public Transform? Marker => _marker is { ActiveSelf: true } marker ? marker.Transform : null;
@@ -59,9 +72,9 @@ public sealed class LessonCoach : IInitializable, IDisposable
             _marker = _world.Scenes.Instantiate("LessonMarker", _tubes[0].Transform);
             _marker.SetActive(false);
         }
-        _hero.Started.Subscribe(() => _running = true).AddTo(_subscriptions);
-        _hero.Crashed.Subscribe(_ => Stop()).AddTo(_subscriptions);
-        _hero.Finished.Subscribe(Stop).AddTo(_subscriptions);
+        _run.Started.Subscribe(() => _running = true).AddTo(_subscriptions);
+        _run.Crashed.Subscribe(_ => Stop()).AddTo(_subscriptions);
+        _run.Finished.Subscribe(Stop).AddTo(_subscriptions);
         Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, coach) => coach.Follow()).AddTo(_subscriptions);
     }
 

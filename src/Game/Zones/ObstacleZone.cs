@@ -1,5 +1,4 @@
 using Engine.Physics;
-using Game.Grass;
 
 namespace Game.Zones;
 
@@ -12,10 +11,10 @@ public sealed class ObstacleZone : Zone
     // Well above the rounding of a scene's numbers, far below the gap under any bar.
     private const float SurfaceTolerance = 0.05f;
 
-    /// <summary>Whether the obstacle's foot is on (or below) the top of <paramref name="tube"/>; one without a collider is judged by its position.</summary>
-    public bool RestsOn(GrassTube tube)
+    /// <summary>Whether the obstacle's foot is on (or below) a tube whose top is at world y <paramref name="tubeTop"/>; one without a collider is judged by its position.</summary>
+    public bool RestsOn(float tubeTop)
     {
         var foot = SceneObject.GetComponent<Collider>() is { } collider ? collider.WorldBounds.Min.Y : Transform.Position.Y;
-        return foot <= tube.Mesh.Value.WorldBounds.Max.Y + SurfaceTolerance;
+        return foot <= tubeTop + SurfaceTolerance;
     }
 }

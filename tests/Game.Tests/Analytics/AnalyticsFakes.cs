@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Startup;
-using Game.Vocabulary;
 
 namespace Game.Tests.Analytics;
 
@@ -52,18 +51,4 @@ internal static class AnalyticsStage
         var scene = world.Scenes.Load("Main", $$"""{ "objects": [ { "name": "Analytics", "components": [ { "type": "{{typeof(T).Name}}" } ] } ] }""", "Main.json");
         return Assert.Single(scene.FindComponents<T>(includeInactive: true));
     }
-}
-
-/// <summary>A hero whose run events the test raises.</summary>
-internal sealed class ScriptedHero : Game.Hero.IHeroController
-{
-    public Engine.Reactive.EventStream Start { get; } = new();
-    public Engine.Reactive.EventStream Finish { get; } = new();
-    public Engine.Reactive.EventStream<Game.Hero.CrashReport> Crash { get; } = new();
-
-    public Engine.Reactive.IReadOnlyObservableValue<Game.Grass.GrassTube?> CurrentTube { get; } = new Engine.Reactive.ObservableValue<Game.Grass.GrassTube?>(null);
-    public Engine.Reactive.IEventSource Started => Start;
-    public Engine.Reactive.IEventSource Finished => Finish;
-    public Engine.Reactive.IEventSource<Game.Hero.CrashReport> Crashed => Crash;
-    public Engine.Reactive.IReadOnlyObservableValue<EHeroForm> HeroForm { get; } = new Engine.Reactive.ObservableValue<EHeroForm>(EHeroForm.None);
 }

@@ -1,4 +1,5 @@
 using Game.Analytics;
+using Game.Run;
 using Game.Services;
 using Game.Tests.Hud;
 
@@ -8,7 +9,7 @@ public sealed class CustomEventsSenderTests : IDisposable
 {
     private readonly TempDirectory _data = new();
     private readonly RecordingAnalytics _analytics = new();
-    private readonly ScriptedHero _hero;
+    private readonly RunEvents _run;
     private readonly FakeProgressCounter _progress;
     private readonly ServiceContainer _scope;
 
@@ -18,7 +19,7 @@ public sealed class CustomEventsSenderTests : IDisposable
         var gameplayAnalytics = AnalyticsStage.Load<GameplayAnalytics>(world);
         _scope = new ServiceContainer("level");
         _scope.BindInstance(gameplayAnalytics);
-        _scope.Bind<ScriptedHero>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
         // The fake's uncycled level is the level number itself; the cycles are the profile's own.
         _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew().OnCreated(static profiles =>
@@ -29,7 +30,7 @@ public sealed class CustomEventsSenderTests : IDisposable
         _scope.Bind<CustomEventsSender>().ByInterfaces().FromNew();
         _scope.Start();
         _scope.Initialize();
-        _hero = _scope.Resolve<ScriptedHero>();
+        _run = _scope.Resolve<RunEvents>();
         _progress = _scope.Resolve<FakeProgressCounter>();
     }
 
@@ -40,7 +41,7 @@ public sealed class CustomEventsSenderTests : IDisposable
     [Fact]
     public void The_start_reports_the_uncycled_level_its_name_and_the_profiles_cycles()
     {
-        _hero.Start.Raise();
+        _run.RaiseStarted();
 
         var (name, parameters) = Assert.Single(_analytics.Events);
         Assert.Equal(GameplayAnalytics.LevelStartEvent, name);
@@ -55,11 +56,11 @@ public sealed class CustomEventsSenderTests : IDisposable
     [InlineData(false, 1f, "win", 100)]
     public void A_finish_wins_and_a_crash_loses_with_the_progress_in_percent_rounded_half_to_even(bool crash, float progress, string result, int percent)
     {
-        _hero.Start.Raise();
+        _run.RaiseStarted();
         _progress.Progress.Value = progress;
 
-        if (crash) _hero.Crash.Raise(default);
-        else _hero.Finish.Raise();
+        if (crash) _run.RaiseCrashed(default);
+        else _run.RaiseFinished();
 
         Assert.Equal(GameplayAnalytics.LevelFinishEvent, _analytics.Events[^1].Name);
         Assert.Equal((result, percent), ((string)Last("result")!, (int)Last("progress")!));
@@ -70,8 +71,8 @@ public sealed class CustomEventsSenderTests : IDisposable
     {
         _scope.Dispose();
 
-        _hero.Start.Raise();
-        _hero.Crash.Raise(default);
+        _run.RaiseStarted();
+        _run.RaiseCrashed(default);
 
         Assert.Empty(_analytics.Events);
     }

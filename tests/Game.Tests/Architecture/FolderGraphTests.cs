@@ -6,6 +6,40 @@ namespace Game.Tests.Architecture;
 /// <summary>The source tree shows the architecture: namespaces are folders, and the folders' uses of each other form no loops.</summary>
 public sealed class FolderGraphTests
 {
+    // Loops of Game folders the layout puts up with, by their folders in order, each with why. None today: a loop
+    // added here needs its reason, and the README's layout notes need it too.
+    private static readonly Dictionary<string, string> AllowedLoops = new();
+
+    // Bound once: compiling the game's sources takes a moment.
+    private static readonly Lazy<IReadOnlyDictionary<string, Dictionary<string, string>>> GameUses = new(() => SourceGraph.Load("Game").FolderUses());
+
+    [Fact]
+    public void GameFoldersFormNoLoops()
+    {
+        var uses = GameUses.Value;
+
+        var loops = SourceGraph.Cycles(uses).Where(loop => !AllowedLoops.ContainsKey(string.Join(" ", loop))).ToList();
+
+        Assert.True(loops.Count == 0, string.Join("\n\n", loops.Select(loop => Describe(loop, uses))));
+    }
+
+    [Fact]
+    public void VocabularyUsesNoOtherGameFolder()
+    {
+        var used = GameUses.Value.GetValueOrDefault("Vocabulary") ?? new Dictionary<string, string>();
+
+        Assert.True(used.Count == 0, string.Join("\n", used.Select(edge => $"Vocabulary -> {edge.Key}: {edge.Value}")));
+    }
+
+    // Every use inside the loop with one example, so the message says where to cut it.
+    private static string Describe(List<string> loop, IReadOnlyDictionary<string, Dictionary<string, string>> uses) =>
+        $"The folders {string.Join(", ", loop)} reach each other:\n" + string.Join("\n",
+            from folder in loop
+            from edge in uses.GetValueOrDefault(folder) ?? new Dictionary<string, string>()
+            where loop.Contains(edge.Key)
+            orderby folder, edge.Key
+            select $"  {folder} -> {edge.Key}: {edge.Value}");
+
     [Theory]
     [InlineData("Engine")]
     [InlineData("Game")]

@@ -1,6 +1,7 @@
 using Engine.Numerics;
 using Game.Configs;
 using Game.Dev;
+using Game.Teaching;
 
 namespace Game.Tests.Dev;
 

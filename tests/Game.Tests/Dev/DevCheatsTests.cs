@@ -1,6 +1,6 @@
 using Engine.Input;
-using Game.Startup;
 using Game.Tests.Level;
+using Game.Vocabulary;
 
 namespace Game.Tests.Dev;
 
@@ -59,7 +59,7 @@ public sealed class DevCheatsTests
         var moves = 0;
         devCheats.NextLevel.Performed += _ => moves++;
 
-        stage.World.Scenes.Unload(GameBoot.MainSceneName);
+        stage.World.Scenes.Unload(SceneNames.Main);
         stage.Runner.PressKey(Key.N);
 
         Assert.False(devCheats.Enabled);

@@ -5,13 +5,12 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Dev;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Headless;
-using Game.Hero;
 using Game.Hud;
-using Game.Startup;
+using Game.Run;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Dev;
 
@@ -116,9 +115,9 @@ public sealed class DevPanelTests : IDisposable
     public void Presses_on_the_developer_tools_reach_neither_the_start_button_nor_the_tap_area_below_them()
     {
         var game = Start();
-        var hero = game.LevelScope.Resolve<IHeroController>();
+        var run = game.LevelScope.Resolve<IRunEvents>();
         var starts = 0;
-        using var started = hero.Started.Subscribe(() => starts++);
+        using var started = run.Started.Subscribe(() => starts++);
         var taps = new List<bool>();
         using var tapped = game.MainScope.Resolve<TapArea>().TapStateChanged.Subscribe(taps.Add);
         var middle = new Vec2(game.World.Screen.Width / 2f, game.World.Screen.Height / 2f);
@@ -172,7 +171,7 @@ public sealed class DevPanelTests : IDisposable
     [Fact]
     public void A_toggle_off_at_start_switches_its_feature_off_and_every_activator_of_it_hides_its_target()
     {
-        _copy.EditScene(GameBoot.MainSceneName, objects =>
+        _copy.EditScene(SceneNames.Main, objects =>
         {
             var tools = AssetsCopy.Object(objects, "Developer Tools");
             var menu = tools["children"]![0]!["children"]!.AsArray().Single(o => (string?)o!["name"] == "Dev Menu")!;

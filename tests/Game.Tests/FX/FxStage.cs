@@ -10,6 +10,7 @@ using Game.Grass;
 using Game.Services;
 using Game.Settings;
 using Game.Startup;
+using Game.Tests.Grass;
 using Game.Tests.Services;
 using Game.Vocabulary;
 
@@ -17,7 +18,8 @@ namespace Game.Tests.FX;
 
 /// <summary>
 /// A level scene of the given objects, loaded through the real container: the project scope holds a hero config,
-/// grass types, the feature switches and a grass map that mows only when a test tells it to.
+/// grass and particle configs, grass types, the feature switches, a grass map that mows only when a test tells it to
+/// and the tube the ring is on, which a test sets.
 /// </summary>
 internal sealed class FxStage
 {
@@ -32,6 +34,9 @@ internal sealed class FxStage
                 c.BindInstance(Hero);
                 c.BindInstance(GrassTypes);
                 c.BindInstance(Settings);
+                c.BindInstance(Grass);
+                c.BindInstance(Particles);
+                c.Bind<FakeHeroController>().ByInterfacesAndSelf().FromNew();
                 c.Bind<Features>().AsSelf().FromNew();
                 c.Bind<MowingGrassMap>().ByInterfacesAndSelf().FromNew();
             }))
@@ -39,6 +44,7 @@ internal sealed class FxStage
         var host = new ScopeHost(World, installers, new ProjectContext(["Project"]));
         Features = host.ProjectScope.Resolve<Features>();
         Map = host.ProjectScope.Resolve<MowingGrassMap>();
+        RingTube = host.ProjectScope.Resolve<FakeHeroController>();
         World.Scenes.LoadAdditive("Level");
         Runner = new HeadlessRunner(World);
     }
@@ -47,6 +53,10 @@ internal sealed class FxStage
     public HeadlessRunner Runner { get; }
     public Features Features { get; }
     public MowingGrassMap Map { get; }
+    /// <summary>The tube the ring is on, which the test sets.</summary>
+    public FakeHeroController RingTube { get; }
+    public GrassConfig Grass { get; } = new();
+    public ParticlesConfig Particles { get; } = new();
     public HeroConfig Hero { get; } = new() { RadialForce = 2f, ForwardForce = 3f };
     public GameSettings Settings { get; } = new();
 

@@ -5,17 +5,17 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
+using Game.Run;
 using Game.Services;
 using Game.Startup;
 using Game.Tests.Services;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Grass;
 
 /// <summary>
-/// The bender through the real container: a main scene with the tap area and a level scene with the real bend map over
-/// a 40-row field of one point ring per world unit, faked eraser, hero, layout and erasure map. The eraser sits at
+/// The bender through the real container: a level scene with the run's events and the real bend map over a 40-row
+/// field of one point ring per world unit, faked eraser, layout and erasure map; the test raises the finger and the crash. The eraser sits at
 /// z 20 and is 2 long, so it covers rows 19 .. 21; with the default distances the camera ramp runs from row 20 back to
 /// row 5, the forward ramp from row 21 to 24 and the backward ramp from row 19 to 16.
 /// </summary>
@@ -35,8 +35,7 @@ public sealed class GrassBenderTests : IDisposable
         _world = TestWorld.Create(out var assets, GameComponents.Register(new ComponentRegistry()));
         TestWorld.WriteScene(assets, "Main", """
             { "objects": [
-              { "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Main" ] } ] },
-              { "name": "Tap Area", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] } ] }
+              { "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Main" ] } ] } ] }
             """);
         TestWorld.WriteScene(assets, "Level", """
             { "objects": [
@@ -49,7 +48,7 @@ public sealed class GrassBenderTests : IDisposable
                 c.BindInstance(Config);
                 c.Bind<Features>().AsSelf().FromNew();
             }))
-            .Add("Main", () => new DelegateInstaller(c => c.Bind<TapArea>().AsSelf().FromComponent()))
+            .Add("Main", () => new DelegateInstaller(_ => { }))
             .Add("Level", () => new DelegateInstaller(c =>
             {
                 c.Bind<FakeGrassManager>().ByInterfacesAndSelf().FromNew().OnCreated(m =>
@@ -58,9 +57,9 @@ public sealed class GrassBenderTests : IDisposable
                     m.Materials = [new Material("grass"), new Material("grass")];
                 });
                 c.Bind<FakeGrassMap>().ByInterfaces().FromGetter<GrassConfig>(_ => new FakeGrassMap(new Texture(1, 1, TextureFormat.R8)));
-                c.Bind<FakeHeroController>().ByInterfacesAndSelf().FromNew();
+                c.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
                 if (withEraser)
-                    c.Bind<FakeHeroFacade>().ByInterfacesAndSelf().FromNew().OnCreated(h => (h.Eraser.Center, h.Eraser.Size) = (new Vec2(0.5f, 20f), new Vec2(1f, 2f)));
+                    c.Bind<FakeShapeEraser>().ByInterfaces().FromNew().OnCreated(e => (e.Center, e.Size) = (new Vec2(0.5f, 20f), new Vec2(1f, 2f)));
                 c.Bind<GrassBendTextures>().ByInterfaces().FromComponent();
                 c.Bind<GrassBender>().ByInterfaces().FromComponent();
             }));
@@ -71,6 +70,7 @@ public sealed class GrassBenderTests : IDisposable
     }
 
     private GrassConfig Config { get; } = new();
+    private RunEvents Run => _level.Resolve<RunEvents>();
     private Texture Map => _level.Resolve<IGrassBendTextures>().Texture;
     private IReadOnlyList<Material> Materials => _level.Resolve<FakeGrassManager>().Materials;
 
@@ -84,10 +84,11 @@ public sealed class GrassBenderTests : IDisposable
             Assert.True(MathF.Abs(Grey(row) - grey) <= Texel, $"row {row} is {Grey(row):0.###}, not {grey:0.###}");
     }
 
-    /// <summary>Holds the finger until the eraser bend is fully on.</summary>
+    /// <summary>Holds the finger until the eraser bend is fully on; the bender hears the run from its first frame.</summary>
     private void HoldFinger()
     {
-        _runner.PointerDown();
+        if (_world.Time.FrameCount == 0) _runner.Step();
+        Run.RaiseFinger(true);
         _runner.StepSeconds(1f / Config.RestoreAfterBendSpeed + 0.1f);
     }
 
@@ -139,7 +140,7 @@ public sealed class GrassBenderTests : IDisposable
         HoldFinger();
         AssertRows((20, 1f));
 
-        _runner.PointerUp();
+        Run.RaiseFinger(false);
         _runner.StepSeconds(0.25f);
         Assert.InRange(Grey(20), 0.75f - 2f / 60f, 0.75f + 2f / 60f);
         _runner.StepSeconds(0.25f);
@@ -153,13 +154,13 @@ public sealed class GrassBenderTests : IDisposable
         Config.UnderCameraIntensity = 0f;
         HoldFinger();
 
-        _level.Resolve<FakeHeroController>().Crash();
+        Run.RaiseCrashed(default);
         _runner.Step();
         Assert.True(Grey(20) < 1f - Texel, "The crash did not start the fade.");
         _runner.StepSeconds(0.5f);
         AssertRows((20, 0.5f));
 
-        _runner.PointerUp();
+        Run.RaiseFinger(false);
         _runner.Step();
         HoldFinger();
         AssertRows((20, 0.5f));

@@ -47,26 +47,11 @@ public sealed class FakeHeroController : IHeroController
 {
     private readonly ObservableValue<GrassTube?> _currentTube = new();
     private readonly ObservableValue<EHeroForm> _heroForm = new();
-    private readonly EventStream _never = new();
-    private readonly EventStream<Game.Hero.CrashReport> _crashed = new();
 
     public GrassTube? Tube { get => _currentTube.Value; set => _currentTube.Value = value; }
 
     public IReadOnlyObservableValue<GrassTube?> CurrentTube => _currentTube.AsReadOnly();
-    public IEventSource Started => _never;
-    public IEventSource Finished => _never;
-    public IEventSource<Game.Hero.CrashReport> Crashed => _crashed;
     public IReadOnlyObservableValue<EHeroForm> HeroForm => _heroForm.AsReadOnly();
-
-    public void Crash() => _crashed.Raise(default);
-}
-
-/// <summary>A hero that is only an eraser footprint a test places by hand.</summary>
-public sealed class FakeHeroFacade : IHeroFacade
-{
-    public Transform Transform => throw new NotSupportedException();
-    public FakeShapeEraser Eraser { get; } = new();
-    public IGrassShapeEraser GrassEraser => Eraser;
 }
 
 /// <summary>An eraser footprint a test places by hand.</summary>

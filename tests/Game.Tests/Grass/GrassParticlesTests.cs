@@ -75,6 +75,29 @@ public class GrassParticlesTests
         Assert.Equal((0.5f, 3f), (fixture.Particles.SpawnRatio1, fixture.Particles.SpawnRatio2));
     }
 
+    [Theory]
+    [InlineData("Wide", 1.5f, 2.5f)]
+    [InlineData("Mid", 0.5f, 0.25f)]
+    [InlineData("Thin", 7f, 8f)] // its class has no particle entry
+    [InlineData("Odd", 7f, 8f)] // its radius matches no class
+    public void The_tube_the_ring_is_on_sets_the_ratios_of_its_size_class(string tube, float ratio1, float ratio2)
+    {
+        var stage = new FxStage(Scene(7f, 8f),
+            GrassStage.Tube("Wide", 0, 5, 1f, EGrass.Green, false),
+            GrassStage.Tube("Mid", 5, 5, 0.6f, EGrass.Green, false),
+            GrassStage.Tube("Thin", 10, 5, 0.2f, EGrass.Green, false),
+            GrassStage.Tube("Odd", 15, 5, 0.45f, EGrass.Green, false));
+        stage.Grass.GrassMeshData = [new() { Type = ETube.R_10, Radius = 1f }, new() { Type = ETube.R_06, Radius = 0.6f }, new() { Type = ETube.R_02, Radius = 0.2f }];
+        // The entry under None must never be taken.
+        stage.Particles.Data = new() { [ETube.R_10] = new(1.5f, 2.5f), [ETube.R_06] = new(0.5f, 0.25f), [ETube.None] = new(9f, 9f) };
+        stage.Runner.Step();
+
+        stage.RingTube.Tube = stage.Get<GrassTube>(tube);
+
+        var particles = stage.Get<GrassParticles>("Grass Particles");
+        Assert.Equal((ratio1, ratio2), (particles.SpawnRatio1, particles.SpawnRatio2));
+    }
+
     [Fact]
     public void At_most_the_limit_of_points_is_handled_per_frame_and_the_rest_wait_in_order()
     {

@@ -6,12 +6,12 @@ using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Configs;
+using Game.Gameplay;
 using Game.Grass;
 using Game.Services;
 using Game.Startup;
 using Game.Tests.Services;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Grass;
 

@@ -6,6 +6,8 @@ using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Hud;
+using Game.Platform;
+using Game.Run;
 using Game.Services;
 using Game.Startup;
 using Game.Tests.Grass;
@@ -17,11 +19,10 @@ namespace Game.Tests.Hero;
 
 public sealed class HeroControllerTests : IDisposable
 {
-    private static readonly string[] CrashCalls = ["StopMove", "SetCrashedState", "DoCrash", "Medium", "DoShake", "Crashed"];
+    private static readonly string[] CrashCalls = ["StopMove", "SetCrashedState", "DoCrash", "Medium", "Crashed"];
 
     private readonly World _world;
     private readonly ServiceContainer _scope;
-    private readonly GrassParticles _particles = new() { SpawnRatio1 = 7f, SpawnRatio2 = 8f };
     private readonly List<EHeroForm> _forms = new();
 
     public HeroControllerTests()
@@ -54,25 +55,21 @@ public sealed class HeroControllerTests : IDisposable
             ],
         });
         _scope.BindInstance(new GrassTypesConfig());
-        // The thin class has no particle entry; the entry under None must never be taken.
-        _scope.BindInstance(new ParticlesConfig { Data = { [ETube.R_10] = new(1.5f, 2.5f), [ETube.R_06] = new(0.5f, 0.25f), [ETube.None] = new(9f, 9f) } });
         _scope.BindInstance(new GrassAwardConfig());
-        _scope.BindInstance(_particles);
         _scope.BindInstance(new HeroCallLog());
         _scope.Bind<GrassTube>().AsSelf().FromAllComponents();
         _scope.Bind<ObstacleZone>().AsSelf().FromAllComponents();
         _scope.Bind<FinishZone>().AsSelf().FromComponent();
         _scope.Bind<TapArea>().AsSelf().FromComponent();
         _scope.Bind<RecordingHeroView>().ByInterfaces().FromNew();
-        _scope.Bind<RecordingCamera>().ByInterfaces().FromNew();
         _scope.Bind<RecordingHapticController>().ByInterfaces().FromNew();
-        // The real HUD raises the start; it watches a stand-in hero, since it and the hero would need each other.
+        // The real HUD asks for the start through the run's events, which the hero answers.
+        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfaces().FromNew();
         _scope.Bind<RecordingGcLevel>().ByInterfaces().FromNew();
         _scope.Bind<FakeProfileManager>().ByInterfaces().FromNew();
         _scope.Bind<FakeProgressCounter>().ByInterfaces().FromNew();
-        _scope.Bind<FakeHeroController>().ByInterfaces().FromNew();
         _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<HeroController>().AsSelf().FromNew();
         _scope.Start();
@@ -81,9 +78,12 @@ public sealed class HeroControllerTests : IDisposable
         Calls = _scope.Resolve<HeroCallLog>().Calls;
         Tap = _scope.Resolve<TapArea>();
 
-        Hero.Started.Subscribe(() => Calls.Add("Started"));
-        Hero.Finished.Subscribe(() => Calls.Add("Finished"));
-        Hero.Crashed.Subscribe(crash =>
+        var run = _scope.Resolve<IRunEvents>();
+        run.Started.Subscribe(() => Calls.Add("Started"));
+        run.Finished.Subscribe(() => Calls.Add("Finished"));
+        run.FingerDown.Subscribe(() => Fingers.Add(true));
+        run.FingerUp.Subscribe(() => Fingers.Add(false));
+        run.Crashed.Subscribe(crash =>
         {
             Calls.Add("Crashed");
             Crashes.Add(crash);
@@ -98,6 +98,7 @@ public sealed class HeroControllerTests : IDisposable
     private HeroController Hero { get; }
     private List<string> Calls { get; }
     private List<CrashReport> Crashes { get; } = new();
+    private List<bool> Fingers { get; } = new();
     private TapArea Tap { get; }
 
     private GrassTube Tube(string name) => _world.Scenes.Find(name, includeInactive: true)!.GetComponent<GrassTube>()!;
@@ -112,6 +113,7 @@ public sealed class HeroControllerTests : IDisposable
     {
         Calls.Clear();
         _forms.Clear();
+        Fingers.Clear();
     }
 
     [Fact]
@@ -149,6 +151,7 @@ public sealed class HeroControllerTests : IDisposable
         var expected = currentTube is null && down ? Array.Empty<string>() : [viewCall];
         Assert.Equal(expected, Calls);
         Assert.Equal([form], _forms);
+        Assert.Equal([down], Fingers);
     }
 
     [Fact]
@@ -166,7 +169,7 @@ public sealed class HeroControllerTests : IDisposable
 
     [Theory]
     // finger held: a wider tube crashes, a narrower one shrinks the ring further, an equal one changes nothing
-    [InlineData("Mid", "Wide", true, new[] { "StopMove", "SetCrashedState", "DoCrash", "Medium", "DoShake", "Crashed" }, EHeroForm.None)]
+    [InlineData("Mid", "Wide", true, new[] { "StopMove", "SetCrashedState", "DoCrash", "Medium", "Crashed" }, EHeroForm.None)]
     [InlineData("Mid", "Thin", true, new[] { "Collapse(0.2)" }, EHeroForm.Collapsing)]
     [InlineData("Mid", "Mid Again", true, new string[0], EHeroForm.Collapsing)]
     // finger lifted, however small the ring still is on screen: no tube change has an effect
@@ -247,13 +250,13 @@ public sealed class HeroControllerTests : IDisposable
     [Fact]
     public void A_crash_whose_effect_fails_still_completes_and_stays_the_only_one()
     {
-        ((RecordingCamera)_scope.Resolve<ICameraController>()).Failure = new InvalidOperationException("no camera yet");
+        ((RecordingHapticController)_scope.Resolve<IHapticController>()).Failure = new InvalidOperationException("no buzz here");
         Enter("Mid");
         Finger(true);
         Forget();
 
         // The failure reaches whoever entered the zone (in play, the trigger step, which logs it).
-        Assert.Equal("no camera yet", Assert.Throws<InvalidOperationException>(() => EnterZone("Obstacle A")).Message);
+        Assert.Equal("no buzz here", Assert.Throws<InvalidOperationException>(() => EnterZone("Obstacle A")).Message);
         EnterZone("Obstacle B");
 
         Assert.Equal(CrashCalls, Calls);
@@ -272,22 +275,6 @@ public sealed class HeroControllerTests : IDisposable
         Assert.Equal(["StopMove", "AccelerateOnFinish(0, 2, 40)", "SetColliderState(False)", "Finished"], Calls);
         Assert.Contains(_world.Log.Recent, e => e.Level == LogLevel.Info && e.Message == "Finish");
         Assert.Equal(EHeroForm.Collapsing, Hero.HeroForm.Value);
-    }
-
-    [Theory]
-    [InlineData("Wide", 1.5f, 2.5f)]
-    [InlineData("Mid", 0.5f, 0.25f)]
-    [InlineData("Thin", 7f, 8f)] // its class has no particle entry
-    [InlineData("Odd", 7f, 8f)] // its radius matches no class
-    public void Entering_a_tube_takes_the_particle_ratios_of_its_class(string tube, float ratio1, float ratio2)
-    {
-        // Whatever the form: a crash on the way in does not skip the set-up.
-        Enter("Thin");
-        Finger(true);
-
-        Enter(tube);
-
-        Assert.Equal((ratio1, ratio2), (_particles.SpawnRatio1, _particles.SpawnRatio2));
     }
 
     [Fact]

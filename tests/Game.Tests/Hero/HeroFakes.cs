@@ -1,8 +1,7 @@
 using System.Globalization;
-using Game.Services;
-using Game.Gameplay;
 using Game.Hero;
 using Game.Platform;
+using Game.Services;
 
 namespace Game.Tests.Hero;
 
@@ -33,26 +32,18 @@ internal sealed class RecordingHeroView : IHeroView
     public void SetColliderState(bool state) => _log.Add($"SetColliderState({state})");
 }
 
-internal sealed class RecordingCamera : ICameraController
-{
-    [Inject] private HeroCallLog _log = null!;
-
-    /// <summary>When set, the shake is logged and then fails with this.</summary>
-    public Exception? Failure { get; set; }
-
-    public void DoShake()
-    {
-        _log.Add($"DoShake");
-        if (Failure is not null) throw Failure;
-    }
-
-    public void SetAsOrthographic() => _log.Add($"SetAsOrthographic");
-}
-
 internal sealed class RecordingHapticController : IHapticController
 {
     [Inject] private HeroCallLog _log = null!;
 
+    /// <summary>When set, the medium buzz is logged and then fails with this.</summary>
+    public Exception? Failure { get; set; }
+
     public void Light() => _log.Add($"Light");
-    public void Medium() => _log.Add($"Medium");
+
+    public void Medium()
+    {
+        _log.Add($"Medium");
+        if (Failure is not null) throw Failure;
+    }
 }

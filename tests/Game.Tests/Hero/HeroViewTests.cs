@@ -8,15 +8,16 @@ using Engine.Reactive;
 using Engine.Scenes;
 using Game.Configs;
 using Game.FX;
+using Game.Gameplay;
 using Game.Hero;
 using Game.Profiles;
+using Game.Run;
 using Game.Services;
 using Game.Settings;
 using Game.Startup;
 using Game.Tests.Hud;
 using Game.Tests.Services;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Hero;
 
@@ -64,6 +65,8 @@ internal sealed class HeroViewStage
                 c.Bind<IGameProfileManager>().AsSelf().FromGetter<FakeProfileManager>(p => p);
                 c.BindInstance(Controller);
                 c.Bind<IHeroController>().AsSelf().FromGetter<FormHeroController>(h => h);
+                c.BindInstance(Run);
+                c.Bind<IRunEvents>().AsSelf().FromGetter<RunEvents>(r => r);
             }))
             .Add("Level", () => new DelegateInstaller(c =>
             {
@@ -104,6 +107,7 @@ internal sealed class HeroViewStage
     };
     public FakeProfileManager Profiles { get; } = new();
     public FormHeroController Controller { get; } = new();
+    public RunEvents Run { get; } = new();
     public HeroView View { get; }
 
     public Transform Ring => Get<HeroRing>("Ring").Transform;
@@ -115,16 +119,11 @@ internal sealed class HeroViewStage
     public T Get<T>(string objectName) where T : class => World.Scenes.Find(objectName, includeInactive: true)!.GetComponent<T>()!;
 }
 
-/// <summary>A hero controller whose form and crash the test sets.</summary>
+/// <summary>A hero controller whose form the test sets.</summary>
 internal sealed class FormHeroController : IHeroController
 {
-    private readonly EventStream _never = new();
     public ObservableValue<EHeroForm> Form { get; } = new(EHeroForm.None);
-    public EventStream<CrashReport> Crash { get; } = new();
     public IReadOnlyObservableValue<Game.Grass.GrassTube?> CurrentTube { get; } = new ObservableValue<Game.Grass.GrassTube?>(null);
-    public IEventSource Started => _never;
-    public IEventSource Finished => _never;
-    public IEventSource<CrashReport> Crashed => Crash;
     public IReadOnlyObservableValue<EHeroForm> HeroForm => Form;
 }
 
@@ -260,7 +259,7 @@ public class HeroViewTests
         stage.Runner.Step(31);
         Assert.Equal(30f / 60f, SpinOverOneFrame(stage), 2);
 
-        stage.Controller.Crash.Raise(default);
+        stage.Run.RaiseCrashed(default);
         stage.Controller.Form.Value = EHeroForm.Collapsing;
         var stopped = stage.Spinner.Rotation;
         stage.Runner.Step(30);

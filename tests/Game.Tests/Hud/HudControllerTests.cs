@@ -1,11 +1,10 @@
 using Engine.Core;
 using Engine.Hosting;
 using Game.Configs;
+using Game.Run;
 using Game.Services;
-using Game.Hero;
 using Game.Tests.Profiles;
 using Game.Hud;
-using Game.Zones;
 
 namespace Game.Tests.Hud;
 
@@ -15,7 +14,6 @@ public sealed class HudControllerTests
         ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableResultPanel", "DisableMainBlocks", "EnableCoinsBlock", "EnableStartPanel"];
 
     private readonly World _world = TestWorld.Create();
-    private readonly FinishZone _finishZone = new();
     private readonly GrassAwardConfig _award = new() { ScoresToCoinsModifier = 0.5f };
     private readonly ServiceContainer _scope;
 
@@ -24,7 +22,6 @@ public sealed class HudControllerTests
         _world.Log.WriteToConsole = false;
         _scope = new ServiceContainer("level");
         _scope.BindInstance(_world);
-        _scope.BindInstance(_finishZone);
         _scope.BindInstance(_award);
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
@@ -32,7 +29,7 @@ public sealed class HudControllerTests
         _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew()
             .OnCreated(m => { m.GameProfile = ProfileFixtures.Saved(3, 0, 20, 90, 10); m.GameProfile.TotalCoins.Value = 40; });
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
-        _scope.Bind<CrashingHeroController>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
         _scope.Start();
         _scope.Initialize();
@@ -44,7 +41,7 @@ public sealed class HudControllerTests
     private RecordingGcLevel GcLevel => _scope.Resolve<RecordingGcLevel>();
     private FakeProfileManager Profiles => _scope.Resolve<FakeProfileManager>();
     private FakeProgressCounter Counter => _scope.Resolve<FakeProgressCounter>();
-    private CrashingHeroController Hero => _scope.Resolve<CrashingHeroController>();
+    private RunEvents Run => _scope.Resolve<RunEvents>();
 
     private IEnumerable<string> InfoLines => _world.Log.Recent.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
@@ -72,7 +69,7 @@ public sealed class HudControllerTests
         Scenes.LevelLoaded.Raise();
         View.Calls.Clear();
         var seenAtStart = new List<string>();
-        using var _ = Hud.Start.Subscribe(() => seenAtStart.AddRange(View.Calls));
+        using var _ = Run.StartRequested.Subscribe(() => seenAtStart.AddRange(View.Calls));
 
         View.TapToStartButton.Click.Raise();
 
@@ -93,7 +90,7 @@ public sealed class HudControllerTests
         Counter.ScoreValue.Value = score;
         View.Calls.Clear();
 
-        Hero.Crash.Raise(score == 0 ? default : new CrashReport(ECrashCause.HitBar, 0.64f));
+        Run.RaiseCrashed(score == 0 ? default : new CrashReport(ECrashCause.HitBar, 0.64f));
 
         Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", failPanel], View.Calls);
         Assert.Equal(90, Profiles.GameProfile.GetBestScoresFromAll());
@@ -122,7 +119,7 @@ public sealed class HudControllerTests
         Counter.ScoreValue.Value = score;
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         Assert.Equal([(score, reward)], Profiles.Banks);
         Assert.Equal(["DisableMainBlocks", "EnableCoinsBlock", $"EnableSuccessfullyResultPanel({reward}, ResultScore {{ Score = {score}, Best = 90, IsNewBest = False }})"], View.Calls);
@@ -139,7 +136,7 @@ public sealed class HudControllerTests
         Counter.ScoreValue.Value = score;
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         var best = Math.Max(score, 90);
         Assert.Equal($"EnableSuccessfullyResultPanel({reward}, {new ResultScore(score, best, isNewBest)})", View.Calls[^1]);
@@ -154,20 +151,19 @@ public sealed class HudControllerTests
         Profiles.Paid = 0; // the total at its largest already
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         Assert.StartsWith("EnableSuccessfullyResultPanel(0, ", View.Calls[^1]);
     }
 
     [Fact]
-    public void Entering_the_finish_zone_again_changes_nothing()
+    public void A_second_finish_changes_nothing()
     {
         Play();
-        _finishZone.IsHeroInside.Value = true;
-        _finishZone.IsHeroInside.Value = false;
+        Run.RaiseFinished();
         View.Calls.Clear();
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
 
         Assert.Empty(View.Calls);
         Assert.Single(Profiles.Banks);
@@ -179,7 +175,7 @@ public sealed class HudControllerTests
         Play();
         Counter.ScoreValue.Value = 30;
         Profiles.Paid = 12; // short of the reward of 15, as at the largest total
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
         View.Calls.Clear();
 
         View.CollectButton.Click.Raise();
@@ -213,7 +209,7 @@ public sealed class HudControllerTests
     public void The_end_of_its_level_ends_a_collect_on_the_view(bool collected, string[] calls)
     {
         Play();
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
         if (collected) View.CollectButton.Click.Raise();
         View.Calls.Clear();
 
@@ -226,7 +222,7 @@ public sealed class HudControllerTests
     public void The_restart_click_asks_for_a_restart()
     {
         Play();
-        Hero.Crash.Raise(default);
+        Run.RaiseCrashed(default);
 
         View.RestartButton.Click.Raise();
 
@@ -242,7 +238,7 @@ public sealed class HudControllerTests
         View.Calls.Clear();
 
         Scenes.LevelReloaded.Raise();
-        Hero.Crash.Raise(default);
+        Run.RaiseCrashed(default);
 
         Assert.Equal(
             ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableMainBlocks", "DisableCoinsBlock", "EnableStartPanel",
@@ -258,8 +254,8 @@ public sealed class HudControllerTests
 
         Scenes.LevelLoaded.Raise();
         View.TapToStartButton.Click.Raise();
-        Hero.Crash.Raise(default);
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseCrashed(default);
+        Run.RaiseFinished();
 
         Assert.Empty(View.Calls);
     }

@@ -1,9 +1,9 @@
 using Game.Dev;
+using Game.Gameplay;
 using Game.Headless;
+using Game.Hud;
 using Game.Level;
 using Game.Tests.Configs;
-using Game.Hud;
-using Game.Zones;
 
 namespace Game.Tests.Hud;
 

@@ -3,6 +3,7 @@ using Game.Hero;
 using Game.Hud;
 using Game.Level;
 using Game.Profiles;
+using Game.Run;
 using Game.Vocabulary;
 
 namespace Game.Tests.Hud;
@@ -100,15 +101,4 @@ internal sealed class FakeProgressCounter : IHeroProgressCounter
     public void AddToGrassCollected(EGrass type, int count) => throw new NotSupportedException();
     public void RemoveFromGrassCollected(EGrass type, int count) => throw new NotSupportedException();
     public void AddScore(int delta) => throw new NotSupportedException();
-}
-
-internal sealed class CrashingHeroController : IHeroController
-{
-    private readonly EventStream _never = new();
-    public EventStream<CrashReport> Crash { get; } = new();
-    public IReadOnlyObservableValue<Game.Grass.GrassTube?> CurrentTube { get; } = new ObservableValue<Game.Grass.GrassTube?>(null);
-    public IEventSource Started => _never;
-    public IEventSource Finished => _never;
-    public IEventSource<CrashReport> Crashed => Crash;
-    public IReadOnlyObservableValue<EHeroForm> HeroForm { get; } = new ObservableValue<EHeroForm>(EHeroForm.Expanding);
 }

@@ -1,11 +1,11 @@
 using Engine.Core;
 using Engine.Hosting;
 using Game.Configs;
+using Game.Run;
 using Game.Services;
 using Game.Profiles;
 using Game.Tests.Profiles;
 using Game.Hud;
-using Game.Zones;
 
 namespace Game.Tests.Hud;
 
@@ -14,7 +14,6 @@ public sealed class HudSavingTests : IDisposable
 {
     private readonly TempDirectory _data = new();
     private readonly World _world;
-    private readonly FinishZone _finishZone = new();
     private readonly ServiceContainer _scope;
 
     public HudSavingTests()
@@ -24,7 +23,6 @@ public sealed class HudSavingTests : IDisposable
         var levels = ProfileFixtures.LevelList(3);
         _scope = new ServiceContainer("level");
         _scope.BindInstance(_world);
-        _scope.BindInstance(_finishZone);
         _scope.BindInstance(new GrassAwardConfig { ScoresToCoinsModifier = 0.5f });
         _scope.BindInstance(levels);
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
@@ -35,7 +33,7 @@ public sealed class HudSavingTests : IDisposable
         _scope.Bind<GameProfileBuilder>().AsSelf().FromNew();
         _scope.Bind<GameProfileManager>().ByInterfacesAndSelf().FromNew().OnCreated(static manager => manager.OnInstantiated());
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
-        _scope.Bind<CrashingHeroController>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
         _scope.Start();
         _scope.Initialize();
@@ -44,6 +42,7 @@ public sealed class HudSavingTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     private RecordingHudView View => _scope.Resolve<RecordingHudView>();
+    private RunEvents Run => _scope.Resolve<RunEvents>();
     private GameProfileManager Profiles => _scope.Resolve<GameProfileManager>();
     private string[] Errors => _world.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
 
@@ -57,7 +56,7 @@ public sealed class HudSavingTests : IDisposable
         View.TapToStartButton.Click.Raise();
         _scope.Resolve<FakeProgressCounter>().ScoreValue.Value = 24;
 
-        _finishZone.IsHeroInside.Value = true;
+        Run.RaiseFinished();
         View.CollectButton.Click.Raise();
         View.CollectButton.Click.Raise();
 

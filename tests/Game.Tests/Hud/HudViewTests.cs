@@ -4,11 +4,12 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Hero;
+using Game.Gameplay;
 using Game.Headless;
-using Game.Tests.Configs;
 using Game.Hud;
-using Game.Zones;
+using Game.Level;
+using Game.Run;
+using Game.Tests.Configs;
 
 namespace Game.Tests.Hud;
 

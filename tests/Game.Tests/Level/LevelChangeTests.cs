@@ -1,7 +1,7 @@
 using Engine.Scenes;
-using Game.Services;
+using Game.Level;
 using Game.Profiles;
-using Game.Hud;
+using Game.Services;
 
 namespace Game.Tests.Level;
 

@@ -10,6 +10,7 @@ using Game.Profiles;
 using Game.Startup;
 using Game.Tests.Configs;
 using Game.Tests.Hud;
+using Game.Vocabulary;
 
 namespace Game.Tests.Level;
 
@@ -36,7 +37,7 @@ internal sealed class LevelStage : IDisposable
         Directory.CreateDirectory(Path.Combine(_assets.Assets.Root, "scenes"));
         var names = Enumerable.Range(1, levels).Select(i => $"L{i}").ToArray();
         foreach (var name in names.Concat(extraScenes ?? [])) WriteScene(name, sceneTexts?.GetValueOrDefault(name) ?? LevelScene(name));
-        WriteScene(GameBoot.MainSceneName, MainScene);
+        WriteScene(SceneNames.Main, MainScene);
         _assets.Write("LevelsConfig", JsonSerializer.Serialize(new
         {
             Levels = names,
@@ -65,7 +66,7 @@ internal sealed class LevelStage : IDisposable
     public string SaveFile => Path.Combine(DataDirectory, GameSaver.SaveFileName + ".dat");
 
     /// <summary>The level scenes loaded now, by name, in load order.</summary>
-    public string[] LoadedLevels => World.Scenes.Loaded.Select(s => s.Name).Where(n => n != GameBoot.MainSceneName && n != "Default").ToArray();
+    public string[] LoadedLevels => World.Scenes.Loaded.Select(s => s.Name).Where(n => n != SceneNames.Main && n != "Default").ToArray();
 
     public IEnumerable<string> Warnings => World.Log.Recent.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
     public IEnumerable<string> Errors => World.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);

@@ -6,7 +6,7 @@ using Game.Analytics;
 using Game.Configs;
 using Game.Headless;
 using Game.Hud;
-using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Tests.Level;
 
@@ -114,7 +114,7 @@ public sealed class ShippedContentTests : IDisposable
         var indicesStart = mesh.Length - 4 * BitConverter.ToInt32(mesh, 12);
         for (var i = 16; i < indicesStart; i += 4) BitConverter.TryWriteBytes(mesh.AsSpan(i), float.NaN);
         File.WriteAllBytes(_copy.Assets.MeshPath("Nan"), mesh);
-        _copy.EditScene(GameBoot.MainSceneName, objects => objects.Add(JsonNode.Parse("""{ "name": "Stray", "components": [ { "type": "MeshRenderer", "mesh": "Nan" } ] }""")));
+        _copy.EditScene(SceneNames.Main, objects => objects.Add(JsonNode.Parse("""{ "name": "Stray", "components": [ { "type": "MeshRenderer", "mesh": "Nan" } ] }""")));
 
         using var game = new HeadlessGame(_copy.Assets, _data.Path);
 

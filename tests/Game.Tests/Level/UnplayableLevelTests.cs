@@ -1,6 +1,6 @@
 using Engine.Scenes;
 using Game.Configs;
-using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Tests.Level;
 
@@ -101,7 +101,7 @@ public sealed class UnplayableLevelTests
     }
 
     [Theory]
-    [InlineData(GameBoot.MainSceneName)]
+    [InlineData(SceneNames.Main)]
     [InlineData("L2")]
     public void A_level_list_naming_a_scene_that_is_not_a_level_stops_the_start(string notALevel)
     {

@@ -66,4 +66,37 @@ public sealed class LevelSoundsTests
         Assert.Equal(1.5f, pitches[^1], 3);
         Assert.Equal(1f, GameSounds.CoinPitch(0, 1));
     }
+
+    [Fact]
+    public void Collecting_the_reward_sounds_every_coin_that_reaches_the_counter_each_higher_than_the_last()
+    {
+        using var game = new HeadlessGame(ConfigFixture.ShippedAssets);
+        Assert.True(game.StartAt(1, "Level1"));
+        var sound = (RecordingSoundPlayer)game.World.Sound;
+        var coins = ((HudView)game.MainScope.Resolve<IHudView>()).SoftCurrencyRewardEffect.Value;
+        using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
+        for (var frames = 0; !coins.IsPlaying; frames++)
+        {
+            Assert.True(frames < 20_000, "Collect was never pressed.");
+            autoplay.Step();
+        }
+        Assert.DoesNotContain(sound.Played, p => p.Name == SoundNames.Coin);
+
+        // A coin lands where it is hidden: one seen flying in a frame and gone in the next has arrived.
+        var arrived = 0;
+        var flying = coins.Coins.Where(c => c.SceneObject.ActiveSelf).ToHashSet();
+        while (coins.IsPlaying)
+        {
+            autoplay.Step();
+            arrived += flying.Count(c => !c.SceneObject.ActiveSelf);
+            flying = coins.Coins.Where(c => c.SceneObject.ActiveSelf).ToHashSet();
+        }
+
+        var pitches = sound.Played.Where(p => p.Name == SoundNames.Coin).Select(p => p.Pitch).ToList();
+        Assert.True(arrived > 1, $"{arrived} coins arrived");
+        Assert.Equal(arrived, pitches.Count);
+        Assert.Equal(1f, pitches[0]);
+        Assert.Equal(1.5f, pitches[^1], 3);
+        Assert.All(pitches.Zip(pitches.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{pair.Second} after {pair.First}"));
+    }
 }

@@ -1,5 +1,6 @@
 using Engine.Cameras;
 using Game.Configs;
+using Game.Gameplay;
 using Game.Headless;
 using Game.Hud;
 using Game.Level;
@@ -8,7 +9,6 @@ using Game.Profiles;
 using Game.Services;
 using Game.Tests.Configs;
 using Game.Vocabulary;
-using Game.Zones;
 
 namespace Game.Tests.Startup;
 

@@ -29,7 +29,7 @@ public sealed class ShippedObstacleKindTests
                 {
                     var z = o.Transform.Position.Z;
                     var tube = tubes.Single(t => t.ZPos <= z && z < t.ZPos + t.MeshSize.Z);
-                    return !o.RestsOn(tube);
+                    return !o.RestsOn(tube.Top);
                 })
                 .ToList();
             Assert.Equal(authored.Count, judged.Count);

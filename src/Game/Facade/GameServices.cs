@@ -8,10 +8,12 @@ using Game.Hero;
 using Game.Hud;
 using Game.Level;
 using Game.Profiles;
+using Game.Run;
 using Game.Services;
+using Game.Vocabulary;
 using Game.Zones;
 
-namespace Game.Startup;
+namespace Game.Facade;
 
 /// <summary>
 /// The services of a booted game that the code around it (the replays, the autoplayer's eyes, the window) reads: the
@@ -34,33 +36,33 @@ public sealed class GameServices(World world, ScopeHost scopes)
     /// <exception cref="InvalidOperationException">The main scene with its scope is not loaded.</exception>
     public IHudView Hud => MainScope.Resolve<IHudView>();
 
-    /// <summary>The hero and the course of a level scene; null when the scene has no scope or its scope no hero.</summary>
+    /// <summary>The run and the course of a level scene; null when the scene has no scope or its scope no run.</summary>
     public LevelServices? LevelOf(Scene scene)
     {
         if (scopes.ScopeOf(scene) is not { } scope) return null;
         var ring = scene.FindComponents<HeroRing>(includeInactive: true).FirstOrDefault();
         if (ring is null) return null;
-        IHeroController hero;
+        IRunEvents run;
         try
         {
-            hero = scope.Resolve<IHeroController>();
+            run = scope.Resolve<IRunEvents>();
         }
         catch (ContainerException)
         {
             return null;
         }
-        return new LevelServices(hero, scope.Resolve<IHeroProgressCounter>(), ring,
+        return new LevelServices(run, scope.Resolve<IHeroProgressCounter>(), ring,
             scope.Resolve<List<GrassTube>>(), scope.Resolve<List<ObstacleZone>>(), scope.Resolve<HeroConfig>());
     }
 
     private ServiceContainer MainScope =>
-        (world.Scenes.GetScene(GameBoot.MainSceneName) is { } main ? scopes.ScopeOf(main) : null)
+        (world.Scenes.GetScene(SceneNames.Main) is { } main ? scopes.ScopeOf(main) : null)
         ?? throw new InvalidOperationException("The main scene with its scope is not loaded.");
 }
 
-/// <summary>What a level scene's scope holds of its run: the hero, its numbers, the ring and the course it travels.</summary>
+/// <summary>What a level scene's scope holds of its run: its events, its numbers, the ring and the course it travels.</summary>
 public sealed record LevelServices(
-    IHeroController Hero,
+    IRunEvents Run,
     IHeroProgressCounter Progress,
     HeroRing Ring,
     IReadOnlyList<GrassTube> Tubes,

@@ -3,9 +3,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Zones;
+using Game.Gameplay;
 
-namespace Game.Tests.Zones;
+namespace Game.Tests.Gameplay;
 
 public sealed class TapAreaTests
 {

@@ -2,19 +2,18 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
+using Game.CameraRig;
 using Game.Configs;
-using Game.Services;
-using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
+using Game.Run;
+using Game.Services;
 using Game.Startup;
-using Game.Tests.Services;
-using Game.Tests.Grass;
 using Game.Tests.Hud;
-using Game.Hud;
+using Game.Tests.Services;
 using Game.Zones;
 
-namespace Game.Tests.Gameplay;
+namespace Game.Tests.CameraRig;
 
 /// <summary>
 /// The rig through the real container: a main scene with the camera brain and a level scene with the rig, its three
@@ -52,15 +51,9 @@ public sealed class CameraControllerTests : IDisposable
             .Add("Main", () => new DelegateInstaller(c => c.Bind<CameraBrain>().AsSelf().FromComponent()))
             .Add("Level", () => new DelegateInstaller(c =>
             {
-                c.BindInstance(new GrassAwardConfig());
                 c.Bind<FinishZone>().AsSelf().FromComponent();
                 c.Bind<StandInHero>().ByInterfaces().FromGetter<World>(w => new StandInHero(w.Scenes.Find("Hero")!.Transform));
-                c.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
-                c.Bind<RecordingGcLevel>().ByInterfaces().FromNew();
-                c.Bind<FakeProfileManager>().ByInterfaces().FromNew();
-                c.Bind<FakeProgressCounter>().ByInterfaces().FromNew();
-                c.Bind<FakeHeroController>().ByInterfaces().FromNew();
-                c.Bind<HudController>().ByInterfacesAndSelf().FromNew();
+                c.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
                 c.Bind<CameraController>().ByInterfaces().FromComponent();
             }));
         _host = new ScopeHost(_world, installers, new ProjectContext(["Project", "Platform"]));
@@ -92,8 +85,9 @@ public sealed class CameraControllerTests : IDisposable
     private ICameraController Rig => _level.Resolve<ICameraController>();
 
     private void LevelLoaded() => _host.ScopeOf(_world.Scenes.GetScene("Main")!)!.Resolve<FakeScenesManager>().LevelLoaded.Raise();
-    private void StartPlay() => _level.Resolve<RecordingHudView>().TapToStartButton.Click.Raise();
-    private void EnterFinish() => _world.Scenes.Find("Finish")!.GetComponent<FinishZone>()!.IsHeroInside.Value = true;
+    private void StartPlay() => _level.Resolve<RunEvents>().RaiseStarted();
+    private void Crash() => _level.Resolve<RunEvents>().RaiseCrashed(default);
+    private void Finish() => _level.Resolve<RunEvents>().RaiseFinished();
 
     private void Steps(int frames)
     {
@@ -110,7 +104,7 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal("Level Camera", Brain.ActiveVirtualCamera?.Name);
         Assert.Equal(20, Camera("Level Camera").Priority);
 
-        EnterFinish();
+        Finish();
         _world.Step(Frame);
         Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
         Assert.Equal([20, 15, 100], new[] { Camera("Level Camera").Priority, Camera("Menu Camera").Priority, Camera("Finish Camera").Priority });
@@ -136,7 +130,7 @@ public sealed class CameraControllerTests : IDisposable
         Brain.BlendSettings = blends;
         Brain.DefaultBlend = CameraBlend.Cut;
         StartPlay();
-        EnterFinish();
+        Finish();
         Steps(50);
         Assert.Equal("Finish Camera", Brain.ActiveVirtualCamera?.Name);
 
@@ -200,10 +194,10 @@ public sealed class CameraControllerTests : IDisposable
     {
         (Noise.AmplitudeGain, Noise.FrequencyGain) = (0.3f, 2f);
 
-        Rig.DoShake();
+        Crash();
         Assert.Equal((0.7f, 6f), (Noise.AmplitudeGain, Noise.FrequencyGain));
         Steps(3);
-        Rig.DoShake();
+        Crash();
         Steps(1);
         Assert.Equal((0.7f, 6f), (Noise.AmplitudeGain, Noise.FrequencyGain));
 

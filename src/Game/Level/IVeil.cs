@@ -1,4 +1,4 @@
-namespace Game.Hud;
+namespace Game.Level;
 
 /// <summary>The full-screen cover that hides a level change.</summary>
 public interface IVeil

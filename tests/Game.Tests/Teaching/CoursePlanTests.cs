@@ -1,8 +1,8 @@
 using Engine.Rendering;
 using Game.Configs;
-using Game.Dev;
+using Game.Teaching;
 
-namespace Game.Tests.Dev;
+namespace Game.Tests.Teaching;
 
 public class CoursePlanTests
 {

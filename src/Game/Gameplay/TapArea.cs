@@ -4,11 +4,10 @@ using Engine.Reactive;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Services;
-using Game.Gameplay;
 using Game.InputMapping;
 using R3;
 
-namespace Game.Zones;
+namespace Game.Gameplay;
 
 /// <summary>
 /// The touch surface of the HUD: reports the finger going down and up. A press that goes down on the area (the left

@@ -6,13 +6,12 @@ using Game.Configs;
 using Game.Services;
 using Game.Hero;
 using Game.Level;
+using Game.Run;
 using Game.Settings;
-using Game.Hud;
 using Game.Zones;
-using R3;
 using Timer = Game.Utilities.Timer;
 
-namespace Game.Gameplay;
+namespace Game.CameraRig;
 
 /// <summary>
 /// The level's camera rig: the menu camera on the ready screen, the level camera once play starts, the finish
@@ -29,7 +28,7 @@ public sealed class CameraController : WorldComponent, ICameraController
     [Inject] private HeroConfig _heroConfig = null!;
     [Inject] private IScenesManager _scenesManager = null!;
     [Inject] private FinishZone _finishZone = null!;
-    [Inject] private HudController _hudController = null!;
+    [Inject] private IRunEvents _run = null!;
     [Inject] private GameSettings _settings = null!;
 
     private readonly Dictionary<VirtualCamera, int> _defaultPriorities = new();
@@ -74,11 +73,9 @@ public sealed class CameraController : WorldComponent, ICameraController
         _finishCamera.Follow = _finishZone.FinishCameraTarget.Value;
 
         _scenesManager.OnLevelLoaded.Subscribe(RestoreCameras).AddTo(Subscriptions);
-        _finishZone.IsHeroInside.AsObservable()
-            .Where(static inside => inside)
-            .Subscribe(this, static (_, rig) => rig._finishCamera.Priority = FinishPriority)
-            .AddTo(Subscriptions);
-        _hudController.Start.Subscribe(() => _levelCamera.Priority = LevelPriority).AddTo(Subscriptions);
+        _run.Started.Subscribe(() => _levelCamera.Priority = LevelPriority).AddTo(Subscriptions);
+        _run.Finished.Subscribe(() => _finishCamera.Priority = FinishPriority).AddTo(Subscriptions);
+        _run.Crashed.Subscribe(_ => DoShake()).AddTo(Subscriptions);
         if (_isShaking) StartNoise(_cameraNoise);
     }
 

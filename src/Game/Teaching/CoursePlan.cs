@@ -6,7 +6,7 @@ using Game.Hero;
 using Game.Vocabulary;
 using Game.Zones;
 
-namespace Game.Dev;
+namespace Game.Teaching;
 
 /// <summary>One tube of the course along z, from <see cref="StartZ"/> to <see cref="EndZ"/>.</summary>
 public readonly record struct TubeSpan(float StartZ, float EndZ, float Radius);

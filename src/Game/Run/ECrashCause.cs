@@ -1,4 +1,4 @@
-namespace Game.Hero;
+namespace Game.Run;
 
 /// <summary>What broke the ring, as the hero controller saw it.</summary>
 public enum ECrashCause

@@ -1,7 +1,7 @@
 using Engine.Hosting;
-using Game.Headless;
+using Game.Dev;
 
-namespace Game.Dev;
+namespace Game.Headless;
 
 public enum AutoplayOutcome
 {

@@ -1,4 +1,4 @@
-namespace Game.Gameplay;
+namespace Game.CameraRig;
 
 /// <summary>The level's camera rig as the hero sees it.</summary>
 public interface ICameraController
