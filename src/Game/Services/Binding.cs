@@ -67,6 +67,9 @@ public sealed class BindingSource<T> where T : class
     {
         if (typeof(T).IsAbstract || Binding.ConstructorOf(typeof(T)) is null)
             throw new ContainerException($"{TypeNames.Of(typeof(T))} cannot be created by the container: it needs to be a class with one public constructor that takes the most parameters.");
+        // Fields are filled only in scene components, which the scene builds; what the container makes says its needs up front.
+        if (InjectableFields.Of(typeof(T)) is { Length: > 0 } fields)
+            throw new ContainerException($"{TypeNames.Of(typeof(T))} cannot be created by the container: it has fields to fill ({string.Join(", ", fields.Select(f => f.Name))}); take them through its constructor.");
         return With(SourceKind.Created);
     }
 

@@ -1,6 +1,6 @@
 namespace Game.Services;
 
-/// <summary>A collaborator field the container fills when it creates or finds the object.</summary>
+/// <summary>A collaborator field of a scene component, filled by its scope when the scene is built; services the container creates take theirs by constructor.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class InjectAttribute : Attribute
 {

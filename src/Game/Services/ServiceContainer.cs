@@ -210,7 +210,6 @@ public sealed class ServiceContainer : IDisposable
             .ToArray();
         var created = constructor.Invoke(arguments);
         _objects[r] = created;
-        InjectFields(created, $"{r} (created in the scope '{Name}')");
         return created;
     }
 

@@ -7,20 +7,16 @@ namespace Game.Tests.Architecture;
 
 /// <summary>
 /// Outside the scenes a service says what it needs in its constructor: filled fields are for the components a scene
-/// builds. Checked for the folders whose services have moved over so far.
+/// builds.
 /// </summary>
 public sealed class ConstructorInjectionTests
 {
-    private static readonly string[] ConvertedFolders =
-        ["Services", "Profiles", "Level", "Configs", "Settings", "Platform", "InputMapping", "Dev", "Replays", "Headless", "Startup", "Maps", "Utilities"];
-
     [Fact]
     public void No_class_but_a_scene_component_has_fields_for_the_container_to_fill()
     {
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var namespaces = ConvertedFolders.Select(folder => $"Game.{folder}").ToHashSet();
         var filled = typeof(GameBoot).Assembly.GetTypes()
-            .Where(t => t.Namespace is { } ns && namespaces.Contains(ns) && !t.IsSubclassOf(typeof(Component)))
+            .Where(t => !t.IsSubclassOf(typeof(Component)))
             .SelectMany(t => t.GetFields(declared).Where(f => f.IsDefined(typeof(InjectAttribute))).Select(f => $"{t.Name}.{f.Name}"))
             .ToList();
 

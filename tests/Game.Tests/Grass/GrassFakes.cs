@@ -20,9 +20,9 @@ public sealed class FakeRingMeshGen : IGrassRingMeshGen
 }
 
 /// <summary>Copies the template and notes, per call, whether the grass map was already initialised.</summary>
-public sealed class FakeMaterialFactory : IGrassMaterialFactory
+public sealed class FakeMaterialFactory(IGrassMap grassMap) : IGrassMaterialFactory
 {
-    [Inject] private IGrassMap _grassMap = null!;
+    private readonly IGrassMap _grassMap = grassMap;
 
     public List<(Material Template, GrassMeshData MeshData, bool MapReady)> Calls { get; } = new();
 

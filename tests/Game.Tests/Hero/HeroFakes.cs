@@ -13,9 +13,9 @@ internal sealed class HeroCallLog
     public void Add(FormattableString call) => Calls.Add(call.ToString(CultureInfo.InvariantCulture));
 }
 
-internal sealed class RecordingHeroView : IHeroView
+internal sealed class RecordingHeroView(HeroCallLog log) : IHeroView
 {
-    [Inject] private HeroCallLog _log = null!;
+    private readonly HeroCallLog _log = log;
 
     /// <summary>Where the hero stands; set by the test.</summary>
     public Vec3 Position { get; set; }
@@ -32,9 +32,9 @@ internal sealed class RecordingHeroView : IHeroView
     public void SetColliderState(bool state) => _log.Add($"SetColliderState({state})");
 }
 
-internal sealed class RecordingHapticController : IHapticController
+internal sealed class RecordingHapticController(HeroCallLog log) : IHapticController
 {
-    [Inject] private HeroCallLog _log = null!;
+    private readonly HeroCallLog _log = log;
 
     /// <summary>When set, the medium buzz is logged and then fails with this.</summary>
     public Exception? Failure { get; set; }

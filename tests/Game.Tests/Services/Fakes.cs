@@ -21,30 +21,26 @@ public interface IManager
 
 public interface IFakeMap;
 
-/// <summary>A created service with both hooks; its journal comes through a private field of this base class.</summary>
-public abstract class HookedService : IInitializable, IDisposable
+/// <summary>A created service with both hooks, noted in the journal it is given.</summary>
+public abstract class HookedService(Journal journal) : IInitializable, IDisposable
 {
-    [Inject] private Journal _journal = null!;
-
-    public void Initialize() => _journal.Note($"{GetType().Name}.Initialize");
-    public void Dispose() => _journal.Note($"{GetType().Name}.Dispose");
+    public void Initialize() => journal.Note($"{GetType().Name}.Initialize");
+    public void Dispose() => journal.Note($"{GetType().Name}.Dispose");
 }
 
-public sealed class Alpha : HookedService, IAlpha;
-public sealed class Beta : HookedService;
-public sealed class Gamma : HookedService;
+public sealed class Alpha(Journal journal) : HookedService(journal), IAlpha;
+public sealed class Beta(Journal journal) : HookedService(journal);
+public sealed class Gamma(Journal journal) : HookedService(journal);
 
 /// <summary>A hook holder that needs a service without hooks, as the scene loader needs the profile manager.</summary>
-public sealed class Loader : HookedService
+public sealed class Loader(Journal journal, IManager manager) : HookedService(journal)
 {
-    [Inject] private IManager _manager = null!;
-    public IManager Manager => _manager;
+    public IManager Manager { get; } = manager;
 }
 
-public sealed class Manager : IManager
+public sealed class Manager(Journal journal) : IManager
 {
-    [Inject] private Journal _journal = null!;
-    public Journal Journal => _journal;
+    public Journal Journal { get; } = journal;
 }
 
 public sealed class Plain;
@@ -56,47 +52,38 @@ public sealed class ProfileSource
     public Profile Profile { get; set; } = new();
 }
 
-public sealed class NeedsAlpha
+public sealed class NeedsAlpha(IAlpha alpha)
 {
-    [Inject] private IAlpha _alpha = null!;
-    public IAlpha Alpha => _alpha;
+    public IAlpha Alpha { get; } = alpha;
 }
 
-public sealed class MaybeNeedsAlpha
+/// <summary>A component whose collaborator may be missing from its scope.</summary>
+public sealed class MaybeNeedsAlpha : Component
 {
-    [Inject(Optional = true)] private IAlpha? _alpha;
+    [Inject(Optional = true)] private IAlpha? _alpha = null;
     public IAlpha? Alpha => _alpha;
 }
 
-public sealed class CycleA
+/// <summary>A created service written the old way, with a field for the container to fill.</summary>
+public sealed class FieldFilled
 {
-    [Inject] private CycleB _b = null!;
-    public CycleB B => _b;
-}
-
-public sealed class CycleB
-{
-    [Inject] private CycleA _a = null!;
-    public CycleA A => _a;
+    [Inject] private Plain _plain = null!;
+    public Plain Plain => _plain;
 }
 
 /// <summary>Main-scene navigation stand-in: its initialise hook loads the first level beside its own scene.</summary>
-public sealed class LevelLoader : IInitializable
+public sealed class LevelLoader(Journal journal, World world) : IInitializable
 {
-    [Inject] private Journal _journal = null!;
-    [Inject] private World _world = null!;
-
     public void Initialize()
     {
-        _journal.Note("LevelLoader.Initialize");
-        _world.Scenes.LoadAdditive("Level1");
+        journal.Note("LevelLoader.Initialize");
+        world.Scenes.LoadAdditive("Level1");
     }
 }
 
-public sealed class TubeUser
+public sealed class TubeUser(List<FakeTube> tubes)
 {
-    [Inject] private List<FakeTube> _tubes = null!;
-    public List<FakeTube> Tubes => _tubes;
+    public List<FakeTube> Tubes { get; } = tubes;
 }
 
 public sealed class FakeTube : Component
@@ -171,3 +158,8 @@ public sealed class NeedsEarlier(NeedsLater later)
 {
     public NeedsLater Later { get; } = later;
 }
+
+/// <summary>Two values read from each other by getters, a loop the container must refuse.</summary>
+public sealed record CycleA(CycleB B);
+
+public sealed record CycleB(CycleA A);

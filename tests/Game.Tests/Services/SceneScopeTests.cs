@@ -40,6 +40,23 @@ public class SceneScopeTests
         Assert.Null(host.ScopeOf(scene));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_components_optional_collaborator_is_filled_when_registered_and_left_empty_when_not(bool registered)
+    {
+        var stage = new ScopeStage()
+            .Installer("Level", _ => { })
+            .Scene("Level", Context("", "Level"), Object("Maybe", "MaybeNeedsAlpha"));
+        using var host = stage.Boot(c => { if (registered) c.Bind<Alpha>().ByInterfaces().FromNew(); });
+
+        stage.World.Scenes.LoadAdditive("Level");
+
+        var alpha = stage.World.Scenes.Find("Maybe")!.GetComponent<MaybeNeedsAlpha>()!.Alpha;
+        if (registered) Assert.Same(host.ProjectScope.Resolve<IAlpha>(), alpha);
+        else Assert.Null(alpha);
+    }
+
     [Fact]
     public void All_components_are_every_one_of_the_scope_scene_inactive_included_and_none_of_another_scene()
     {

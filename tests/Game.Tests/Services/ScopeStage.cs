@@ -15,7 +15,7 @@ internal sealed class ScopeStage
     {
         var components = GameComponents.Register(new ComponentRegistry())
             .Register<FakeTube>().Register<FakeParticles>().Register<FakeMap>()
-            .Register<AwakeProbe>().Register<TubeList>().Register<ParticlesUser>();
+            .Register<AwakeProbe>().Register<TubeList>().Register<ParticlesUser>().Register<MaybeNeedsAlpha>();
         World = TestWorld.Create(out _assetsRoot, components);
     }
 

@@ -37,7 +37,6 @@ public class ServiceContainerTests
         static void Takers(ServiceContainer c)
         {
             c.Bind<Plain>().AsSelf().FromNew();
-            c.Bind<MaybeNeedsAlpha>().AsSelf().FromNew();
             c.Bind<MaybeTakesAlpha>().AsSelf().FromNew();
         }
         var without = Started("without", null, Takers);
@@ -48,17 +47,15 @@ public class ServiceContainerTests
             Takers(c);
         });
 
-        Assert.Null(without.Resolve<MaybeNeedsAlpha>().Alpha);
         Assert.Null(without.Resolve<MaybeTakesAlpha>().Alpha);
         Assert.Same(without.Resolve<Plain>(), without.Resolve<MaybeTakesAlpha>().Plain);
-        Assert.Same(with.Resolve<IAlpha>(), with.Resolve<MaybeNeedsAlpha>().Alpha);
         Assert.Same(with.Resolve<IAlpha>(), with.Resolve<MaybeTakesAlpha>().Alpha);
     }
 
     [Fact]
     public void A_ready_object_is_served_under_the_contracts_it_is_bound_by_and_not_under_its_class()
     {
-        var alpha = new Alpha();
+        var alpha = new Alpha(new Journal());
         var scope = Started("level", null, c =>
         {
             c.Bind<Alpha>().ByInterfaces().FromInstance(alpha);
@@ -158,21 +155,6 @@ public class ServiceContainerTests
         Assert.Same(level.Resolve<Plain>(), taker.Plain);
     }
 
-    [Fact]
-    public void Two_created_services_may_name_each_other_through_their_fields()
-    {
-        var scope = Started("level", null, c =>
-        {
-            c.Bind<CycleA>().AsSelf().FromNew();
-            c.Bind<CycleB>().AsSelf().FromNew();
-        });
-
-        var a = scope.Resolve<CycleA>();
-
-        Assert.Same(scope.Resolve<CycleB>(), a.B);
-        Assert.Same(a, a.B.A);
-    }
-
     public static TheoryData<string, Action<ServiceContainer>, Type, string[]> WiringErrors => new()
     {
         { "constructor needs what nobody registers", c => c.Bind<TakesAlpha>().AsSelf().FromNew(), typeof(TakesAlpha),
@@ -180,7 +162,9 @@ public class ServiceContainerTests
         { "constructors that need each other", c => { c.Bind<NeedsLater>().AsSelf().FromNew(); c.Bind<NeedsEarlier>().AsSelf().FromNew(); }, typeof(NeedsLater),
             ["scope 'level' cannot create NeedsLater", "NeedsLater -> NeedsEarlier -> NeedsLater"] },
         { "unresolvable", c => c.Bind<NeedsAlpha>().AsSelf().FromNew(), typeof(NeedsAlpha),
-            ["NeedsAlpha (created in the scope 'level'), field _alpha, needs IAlpha", "looked in 'level', then 'project'"] },
+            ["NeedsAlpha (created in the scope 'level'), parameter alpha, needs IAlpha", "looked in 'level', then 'project'"] },
+        { "created service with a field to fill", c => { c.Bind<Plain>().AsSelf().FromNew(); c.Bind<FieldFilled>().AsSelf().FromNew(); }, typeof(FieldFilled),
+            ["FieldFilled cannot be created by the container", "_plain", "constructor"] },
         { "cycle", c => { c.Bind<CycleA>().AsSelf().FromGetter<CycleB>(b => b.A); c.Bind<CycleB>().AsSelf().FromGetter<CycleA>(a => a.B); }, typeof(CycleA),
             ["scope 'level' cannot create CycleA", "CycleA -> CycleB -> CycleA"] },
         { "hooks are no contract", c => c.Bind<Alpha>().ByInterfaces().FromNew(), typeof(IInitializable),
