@@ -18,7 +18,7 @@ namespace Game.CameraRig;
 /// camera once the hero is at the finish, chosen by raising priorities; a crash shakes the level camera.
 /// Scene data names the three cameras by child references below the rig's object.
 /// </summary>
-public sealed class CameraController : WorldComponent, ICameraController
+public sealed class CameraController : WorldComponent
 {
     public const int LevelPriority = 20;
     public const int FinishPriority = 100;
@@ -53,6 +53,7 @@ public sealed class CameraController : WorldComponent, ICameraController
         if (_cameraNoise is not null) StartNoise(_cameraNoise);
     }
 
+    /// <summary>Switches every camera of the rig to an orthographic lens.</summary>
     public void SetAsOrthographic()
     {
         foreach (var camera in AllCameras())

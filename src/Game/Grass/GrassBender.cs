@@ -14,7 +14,7 @@ namespace Game.Grass;
 /// and behind the eraser, rewrites the bend map from them and hands it to every grass material. The eraser bend fades
 /// in and out with the finger and fades out for good when the hero crashes.
 /// </summary>
-public sealed class GrassBender : WorldComponent, IGrassBender
+public sealed class GrassBender : WorldComponent
 {
     private const string BendMapProperty = "_BendMap";
     private const float Tolerance = 1e-5f;

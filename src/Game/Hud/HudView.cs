@@ -97,7 +97,7 @@ public sealed class HudView : WorldComponent, IHudView
     [JsonIgnore] public UIButton RestartButton => Restart.Value;
     [JsonIgnore] public UIButton CollectButton => Collect.Value;
 
-    private IUiGetCoinEffectView CoinEffect => SoftCurrencyRewardEffect.Value;
+    private UiGetCoinEffect CoinEffect => SoftCurrencyRewardEffect.Value;
 
     protected override void Awake()
     {

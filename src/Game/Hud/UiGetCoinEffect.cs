@@ -15,7 +15,7 @@ namespace Game.Hud;
 /// rectangles; a <see cref="Vec3"/> position gives them in reference pixels of this effect's own rectangle (x right,
 /// y down; z is unused). The flight runs on real time, the target's pulse on game time.
 /// </summary>
-public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
+public sealed class UiGetCoinEffect : WorldComponent
 {
     // The burst rises this far above the start point, in reference pixels.
     private const float BurstRise = 100f;
@@ -46,6 +46,7 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
     public Ease Tween2Ease { get; set; } = Ease.InCubic;
 
     /// <summary>A flight is running. One stopped from outside (every tween of the app stopped) no longer counts.</summary>
+    /// <summary>A flight is running; a new request is dropped until it ends.</summary>
     [JsonIgnore] public bool IsPlaying => _landing is { IsRunning: true };
 
     // Arrivals during a pulse do not restart it.
@@ -74,6 +75,7 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
         _landing?.Stop();
     }
 
+    /// <summary>Ends a flight where it stands without its callbacks: the coins are hidden and the target takes its own size again.</summary>
     public void Stop()
     {
         _sequence?.Stop();
@@ -87,6 +89,11 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
         DefaultTargetTransform.Value.Scale = 1f;
     }
 
+    /// <summary>
+    /// Flies <paramref name="count"/> coins (at most the pool's size) from the default start to the target; each arrival
+    /// calls <paramref name="action"/> with that coin's share of <paramref name="total"/>, and the end of the flight
+    /// calls <paramref name="onComplete"/>. Returns false, calling nothing, when a flight is already running.
+    /// </summary>
     public bool SpawnCoinsForTotal(int count, int total, Action<int>? action, Action? onComplete)
     {
         var n = Math.Min(count, MaxCoin);
@@ -102,27 +109,11 @@ public sealed class UiGetCoinEffect : WorldComponent, IUiGetCoinEffectView
         return true;
     }
 
-    public void Play(Action callback) => Play(MaxCoin, StartPoint3, callback);
-    public void Play(int amount) => Play(amount, StartPoint3, null);
-    public void Play(int amount, Action callback) => Play(amount, StartPoint3, callback);
-    public void Play(int amount, Vec3 from) => Play(amount, from, null);
-
-    public void Play(int amount, Vec3 from, Action? callback)
-    {
-        var n = Math.Min(MaxCoin, amount);
-        if (!Begin(n)) return;
-        var to = TargetPoint;
-        var start = new Vec2(from.X, from.Y);
-        for (var i = 0; i < n; i++) AddMove(i, start, to, callback);
-        End(null);
-    }
-
     /// <summary>Coin <paramref name="index"/>'s part of <paramref name="total"/> over <paramref name="count"/> coins; the parts add up to the total.</summary>
     public static int Share(int index, int count, int total) =>
         GameMath.RoundHalfEven((index + 1) * (float)total / count) - GameMath.RoundHalfEven(index * (float)total / count);
 
     private Vec2 StartPoint => PointOf(DefaultStartTransform.Value);
-    private Vec3 StartPoint3 => new(StartPoint, 0f);
     private Vec2 TargetPoint => PointOf(DefaultTargetTransform.Value);
 
     private Vec2 PointOf(RectTransform rect) =>

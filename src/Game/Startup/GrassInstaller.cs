@@ -13,7 +13,6 @@ public sealed class GrassInstaller : IInstaller
     {
         container.Bind<GrassCell>().AsSelf().FromAllComponents();
         container.Bind<GrassMaterialFactory>().ByInterfaces().FromNew();
-        container.Bind<GrassBender>().ByInterfaces().FromComponent();
         container.Bind<GrassRingMeshGen>().ByInterfaces().FromNew();
         container.Bind<GrassManager>().ByInterfaces().FromComponent();
         container.Bind<GrassNoiseGen>().ByInterfaces().FromNew();

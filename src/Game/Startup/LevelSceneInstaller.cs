@@ -18,7 +18,6 @@ public sealed class LevelSceneInstaller : IInstaller
     public void Install(ServiceContainer container)
     {
         container.Bind<EnvironmentSettings>().AsSelf().FromComponent();
-        container.Bind<CameraController>().ByInterfaces().FromComponent();
         container.Bind<FinishZone>().AsSelf().FromComponent();
         container.Bind<GrassTube>().AsSelf().FromAllComponents();
         container.Bind<ObstacleZone>().AsSelf().FromAllComponents();

@@ -38,6 +38,6 @@ public sealed class MainSceneInstaller : IInstaller
         container.Bind<TapArea>().AsSelf().FromComponent();
         container.Bind<HudView>().ByInterfaces().FromComponent();
         container.Bind<MenuPanels>().AsSelf().FromComponent();
-        container.Bind<LessonPrompt>().ByInterfaces().FromComponent();
+        container.Bind<LessonPrompt>().AsSelf().FromComponent();
     }
 }

@@ -34,7 +34,7 @@ public sealed class LessonCoach : IInitializable, IDisposable
     private readonly List<ObstacleZone> _obstacles;
     private readonly HeroConfig _config;
     private readonly IGameProfileManager _profiles;
-    private readonly ILessonPrompt _prompt;
+    private readonly LessonPrompt _prompt;
 
     private readonly SubscriptionBag _subscriptions = new();
     private IReadOnlyList<CourseCue> _cues = [];
@@ -46,7 +46,7 @@ public sealed class LessonCoach : IInitializable, IDisposable
     private int _markedCue = -1;
 
     public LessonCoach(World world, IRunEvents run, HeroRing ring, List<GrassTube> tubes, List<ObstacleZone> obstacles, HeroConfig config,
-        IGameProfileManager profiles, ILessonPrompt prompt)
+        IGameProfileManager profiles, LessonPrompt prompt)
     {
         _world = world;
         _run = run;

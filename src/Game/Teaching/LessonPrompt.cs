@@ -12,7 +12,7 @@ namespace Game.Teaching;
 /// The prompt on the HUD: one short line per lesson, on a pill that breathes to catch the eye; it never takes a press. Reduced motion keeps
 /// the line still. Its words are scene data, so they can be changed without code.
 /// </summary>
-public sealed class LessonPrompt : WorldComponent, ILessonPrompt
+public sealed class LessonPrompt : WorldComponent
 {
     private const float PulseSeconds = 0.6f;
     private const float PulseScale = 0.06f;
@@ -26,6 +26,7 @@ public sealed class LessonPrompt : WorldComponent, ILessonPrompt
     public string OpenOverBlockText { get; set; } = "Let go over the block!";
     public string HoldUnderBarText { get; set; } = "Hold under the bar!";
 
+    /// <summary>The lesson shown now; null while the prompt is hidden.</summary>
     public ELesson? Shown { get; private set; }
 
     protected override void Awake() => SceneObject.SetActive(false);

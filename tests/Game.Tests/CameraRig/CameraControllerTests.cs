@@ -54,7 +54,7 @@ public sealed class CameraControllerTests : IDisposable
                 c.Bind<FinishZone>().AsSelf().FromComponent();
                 c.Bind<StandInHero>().ByInterfaces().FromGetter<World>(w => new StandInHero(w.Scenes.Find("Hero")!.Transform));
                 c.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
-                c.Bind<CameraController>().ByInterfaces().FromComponent();
+                c.Bind<CameraController>().AsSelf().FromComponent();
             }));
         _host = new ScopeHost(_world, installers, new ProjectContext(["Project", "Platform"]));
         _world.Scenes.LoadAdditive("Main");
@@ -82,7 +82,7 @@ public sealed class CameraControllerTests : IDisposable
     private CameraBrain Brain => _world.Scenes.Find("Main Camera")!.GetComponent<CameraBrain>()!;
     private VirtualCamera Camera(string name) => _world.Scenes.Find(name)!.GetComponent<VirtualCamera>()!;
     private CameraNoise Noise => _world.Scenes.Find("Level Camera")!.GetComponent<CameraNoise>()!;
-    private ICameraController Rig => _level.Resolve<ICameraController>();
+    private CameraController Rig => _level.Resolve<CameraController>();
 
     private void LevelLoaded() => _host.ScopeOf(_world.Scenes.GetScene("Main")!)!.Resolve<FakeScenesManager>().LevelLoaded.Raise();
     private void StartPlay() => _level.Resolve<RunEvents>().RaiseStarted();
@@ -211,7 +211,7 @@ public sealed class CameraControllerTests : IDisposable
         _world.Scenes.Unload("Level");
         _world.Step(Frame);
         var scene = _world.Scenes.LoadAdditive("Even Level");
-        var rig = _host.ScopeOf(scene)!.Resolve<ICameraController>();
+        var rig = _host.ScopeOf(scene)!.Resolve<CameraController>();
 
         rig.DoShake();
         Steps(1);

@@ -61,7 +61,6 @@ public sealed class GrassBenderTests : IDisposable
                 if (withEraser)
                     c.Bind<FakeShapeEraser>().ByInterfaces().FromNew().OnCreated(e => (e.Center, e.Size) = (new Vec2(0.5f, 20f), new Vec2(1f, 2f)));
                 c.Bind<GrassBendTextures>().ByInterfaces().FromComponent();
-                c.Bind<GrassBender>().ByInterfaces().FromComponent();
             }));
         _host = new ScopeHost(_world, installers, new ProjectContext(["Project"]));
         _world.Scenes.LoadAdditive("Main");

@@ -88,7 +88,6 @@ public sealed class UiGetCoinEffectTests
         var onScreen = _effect.Coins.Select(c => (c.SceneObject.ActiveSelf, c.AnchoredPosition)).ToList();
 
         Assert.False(_effect.SpawnCoinsForTotal(13, 5, _ => second++, () => second++));
-        _effect.Play(10, () => second++);
 
         Assert.Equal(onScreen, _effect.Coins.Select(c => (c.SceneObject.ActiveSelf, c.AnchoredPosition)));
         Assert.True(_runner.StepUntil(() => !_effect.IsPlaying, 600));
@@ -102,7 +101,7 @@ public sealed class UiGetCoinEffectTests
         var pulses = 0;
         var rising = false;
         var last = Target.Scale;
-        _effect.Play(40);
+        _effect.SpawnCoinsForTotal(40, 40, null, null);
         while (_effect.IsPlaying || Target.Scale > 1f)
         {
             _runner.Step();
@@ -119,7 +118,7 @@ public sealed class UiGetCoinEffectTests
         Assert.Equal(1f, Target.Scale);
 
         _world.Time.TimeScale = 0f; // the flight follows real time, the pulse game time
-        _effect.Play(5, new Vec3(540, 960, 0));
+        _effect.SpawnCoinsForTotal(5, 5, null, null);
         var frozenPeak = 1f;
         Assert.True(_runner.StepUntil(() =>
         {

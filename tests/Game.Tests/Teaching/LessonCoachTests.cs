@@ -77,7 +77,7 @@ public sealed class LessonCoachTests : IDisposable
         var (_, crashed) = Play(game, new Autoplayer(holdFinger: (_, _) => true));
         Assert.Equal(AutoplayOutcome.Crashed, crashed);
         Assert.Equal((1, 3), (game.Profile.Lessons[ELesson.OpenOverBlock], game.Profile.Lessons[ELesson.HoldUnderBar]));
-        Assert.Null(game.MainScope.Resolve<ILessonPrompt>().Shown);
+        Assert.Null(game.MainScope.Resolve<LessonPrompt>().Shown);
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public sealed class LessonCoachTests : IDisposable
         game.Start(new GameSettings { ReducedMotion = reducedMotion });
         Assert.Equal("Level1", game.Settle());
         using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
-        var prompt = (LessonPrompt)game.MainScope.Resolve<ILessonPrompt>();
+        var prompt = game.MainScope.Resolve<LessonPrompt>();
         for (var frame = 0; prompt.Shown is null; frame++)
         {
             Assert.True(frame < MaxFrames, "No prompt came up.");
@@ -112,7 +112,7 @@ public sealed class LessonCoachTests : IDisposable
     {
         using var autoplay = new HeadlessAutoplay(game, bot ?? new Autoplayer());
         var level = game.World.Scenes.ActiveScene;
-        var prompt = game.MainScope.Resolve<ILessonPrompt>();
+        var prompt = game.MainScope.Resolve<LessonPrompt>();
         var coach = game.LevelScope.Resolve<LessonCoach>();
         var sightings = new List<Sighting>();
         var finished = false;
