@@ -58,7 +58,6 @@ public sealed class HudController : IInitializable, IDisposable
     private void Subscribe()
     {
         _scenesManager.OnLevelLoaded.Subscribe(OnLevelLoaded).AddTo(_lifetimeDisposables);
-        _scenesManager.Reloaded.Subscribe(OnLevelReload).AddTo(_lifetimeDisposables);
         _progressCounter.Score.Subscribe(OnScoreChanged).AddTo(_lifetimeDisposables);
         _run.Crashed.Subscribe(OnCrashed).AddTo(_lifetimeDisposables);
         _progressCounter.GrassCollectProgress.Subscribe(OnProgressChanged).AddTo(_lifetimeDisposables);
@@ -88,14 +87,6 @@ public sealed class HudController : IInitializable, IDisposable
         _view.DisableResultPanel();
         _view.DisableMainBlocks();
         _view.EnableCoinsBlock();
-        _view.EnableStartPanel();
-    }
-
-    private void OnLevelReload()
-    {
-        UpdateDataFromProfile();
-        _view.DisableMainBlocks();
-        _view.DisableCoinsBlock();
         _view.EnableStartPanel();
     }
 

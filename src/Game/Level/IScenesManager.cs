@@ -8,9 +8,6 @@ public interface IScenesManager
     /// <summary>An event each time a level scene has become loaded; subscribing while one is loaded gives one event at once.</summary>
     IEventSource OnLevelLoaded { get; }
 
-    /// <summary>Nothing raises it yet; the HUD listens to it.</summary>
-    IEventSource Reloaded { get; }
-
     /// <summary>Loads the scene of the current level number beside the loaded scenes.</summary>
     void LoadLevel();
 

@@ -18,7 +18,6 @@ public sealed class ScenesManager(IGameProfileManager gameProfileManager, World 
     private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
     private readonly World _world = world;
     private readonly LevelScenes _levelScenes = levelScenes;
-    private readonly EventStream _reloaded = new();
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private readonly ObservableValue<bool> _isLevelLoaded = new(false);
     // The scene the current level number plays: its own, or the one that stood in for it.
@@ -26,8 +25,6 @@ public sealed class ScenesManager(IGameProfileManager gameProfileManager, World 
 
     public IEventSource OnLevelLoaded =>
         _isLevelLoaded.AsObservable().Where(static loaded => loaded).Select(static _ => Unit.Default).AsEventSource();
-
-    public IEventSource Reloaded => _reloaded;
 
     public void Initialize() =>
         OnLevelLoaded.Subscribe(() =>

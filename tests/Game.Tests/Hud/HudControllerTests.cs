@@ -231,22 +231,6 @@ public sealed class HudControllerTests
 
 
     [Fact]
-    public void A_reload_refreshes_and_shows_the_start_panel_without_touching_the_result_panel()
-    {
-        Play();
-        Counter.Progress.Value = 0.7f;
-        View.Calls.Clear();
-
-        Scenes.LevelReloaded.Raise();
-        Run.RaiseCrashed(default);
-
-        Assert.Equal(
-            ["SetCoins(40)", "SetLevelText(3)", "SetCurrentScore(0)", "SetBestScore(90)", "DisableMainBlocks", "DisableCoinsBlock", "EnableStartPanel",
-                "DisableMainBlocks", "EnableCoinsBlock", "EnableFailResultPanel(0, " + NoCrash + ", ResultScore { Score = 0, Best = 90, IsNewBest = False })"],
-            View.Calls);
-    }
-
-    [Fact]
     public void Disposed_it_hears_nothing_more()
     {
         Hud.Dispose();

@@ -47,9 +47,7 @@ internal sealed class RecordingHudView : IHudView
 internal sealed class FakeScenesManager : IScenesManager
 {
     public EventStream LevelLoaded { get; } = new();
-    public EventStream LevelReloaded { get; } = new();
     public IEventSource OnLevelLoaded => LevelLoaded;
-    public IEventSource Reloaded => LevelReloaded;
     public void LoadLevel() => throw new NotSupportedException();
     public void UnloadLevel() => throw new NotSupportedException();
 }
