@@ -1,3 +1,4 @@
+using Game.Recordings;
 using Desktop.Shell;
 using Desktop;
 using Engine.Core;

@@ -1,3 +1,4 @@
+using Game.Vocabulary;
 using System.Globalization;
 using Engine.Core;
 using Game.Configs;

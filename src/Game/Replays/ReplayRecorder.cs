@@ -1,3 +1,4 @@
+using Game.Recordings;
 using Engine.Core;
 using Engine.Input;
 using Game.Gameplay;

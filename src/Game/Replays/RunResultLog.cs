@@ -1,5 +1,6 @@
+using Game.Recordings;
+using Game.Vocabulary;
 using Game.Dev;
-using Game.Headless;
 using Game.Profiles;
 using Game.Startup;
 

@@ -1,3 +1,4 @@
+using Game.Vocabulary;
 using Authoring.Commands;
 using Engine.Analytics;
 using Engine.Core;

@@ -1,3 +1,4 @@
+using Game.Vocabulary;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Headless;

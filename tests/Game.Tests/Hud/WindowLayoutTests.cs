@@ -1,3 +1,4 @@
+using Game.Vocabulary;
 using Engine.Core;
 using Engine.Input;
 using Engine.Numerics;

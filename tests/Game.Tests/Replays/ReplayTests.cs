@@ -1,3 +1,5 @@
+using Game.Recordings;
+using Game.Vocabulary;
 using Authoring.Commands;
 using Engine.Core;
 using Engine.Input;

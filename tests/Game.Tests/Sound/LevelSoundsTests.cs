@@ -1,3 +1,4 @@
+using Game.Vocabulary;
 using Engine.Audio;
 using Game.Dev;
 using Game.Headless;
