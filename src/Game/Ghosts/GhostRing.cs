@@ -15,7 +15,8 @@ namespace Game.Ghosts;
 /// <summary>
 /// A see-through ring that runs the level's best run beside the player's: it sets off with the run, travels at the
 /// ring's speed and closes and opens at the steps the best run's finger did, onto the tube below it; over its finish
-/// it goes and its score shows. It has no collider and raises nothing, so it cannot change the run.
+/// it goes and its score shows. The Ghosts setting shows and hides it as it changes. It has no collider and raises
+/// nothing, so it cannot change the run.
 /// </summary>
 public sealed class GhostRing : IInitializable, IDisposable
 {
@@ -61,7 +62,7 @@ public sealed class GhostRing : IInitializable, IDisposable
     public void Initialize()
     {
         _scoreView.Hide();
-        if (!_settings.Ghosts || _best.Run is null || _tubes.Count == 0) return;
+        if (_best.Run is null || _tubes.Count == 0) return;
         // Made now, so that racing allocates nothing; at the level's root, so it moves on its own and goes with the level.
         _ring = _world.Scenes.Instantiate(Template, _hero.Transform);
         _ring.Transform.SetParent(null, keepWorldPose: false);
@@ -83,7 +84,7 @@ public sealed class GhostRing : IInitializable, IDisposable
         _running = true;
         _ring!.Transform.Position = _hero.Transform.Position;
         Place();
-        _ring.SetActive(true);
+        _ring.SetActive(_settings.Ghosts);
     }
 
     private void Follow()
@@ -108,6 +109,8 @@ public sealed class GhostRing : IInitializable, IDisposable
         _elapsed += dt;
         _radius = _from + (_to - _from) * Easing.Evaluate(Ease.InOutQuad, _duration > 0f ? _elapsed / _duration : 1f);
         Place();
+        // The setting takes effect at once, in the pause as on the start screen; the ghost races on unseen.
+        _ring.SetActive(_settings.Ghosts);
         if (_step + 1 >= _best.Steps) Arrive();
     }
 
@@ -125,7 +128,7 @@ public sealed class GhostRing : IInitializable, IDisposable
     {
         _running = false;
         _ring!.SetActive(false);
-        _scoreView.Show(_best.Score ?? 0);
+        if (_settings.Ghosts) _scoreView.Show(_best.Score ?? 0);
     }
 
     private float RadiusAt(float z)

@@ -104,19 +104,23 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
-    public void With_ghosts_turned_off_no_ghost_races_but_the_best_run_is_still_kept()
+    public void With_ghosts_turned_off_no_ghost_shows_until_they_are_turned_on_and_the_best_run_is_still_kept()
     {
-        WriteGhost(GhostFixture.Run(steps: 200, score: 1, 30, 90));
+        WriteGhost(GhostFixture.Run(steps: 400, score: 1, 30, 90));
+        var settings = new GameSettings { Ghosts = false };
+        var shown = new List<bool>();
         GhostRing? ghost = null;
-        var raced = false;
 
-        var result = PlayLevel1(new GameSettings { Ghosts = false }, game =>
+        var result = PlayLevel1(settings, game =>
         {
             ghost ??= game.LevelScope.Resolve<GhostRing>();
-            raced |= ghost.Ring is not null;
+            shown.Add(ghost.Ring is not null);
+            // Turned on from the settings card in the pause, a few seconds into the run.
+            if (shown.Count == 200) settings.Ghosts = true;
         });
 
-        Assert.False(raced);
+        Assert.DoesNotContain(true, shown.Take(200));
+        Assert.True(shown[201], "the ghost did not come in when turned on");
         Assert.Equal(result.Score, Assert.Single(Replay.Load(GhostPath).Results).Score);
     }
 
