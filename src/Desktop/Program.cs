@@ -1,4 +1,3 @@
-using Game.Recordings;
 using Desktop.Shell;
 using Desktop;
 using Engine.Core;
@@ -7,6 +6,7 @@ using Game.Dev;
 using Game.Gameplay;
 using Game.Hud;
 using Game.Profiles;
+using Game.Recordings;
 using Game.Replays;
 using Game.Settings;
 using Game.Startup;

@@ -1,11 +1,11 @@
-using Game.Recordings;
-using Game.Vocabulary;
 using System.Diagnostics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Game.Recordings;
 using Game.Replays;
+using Game.Vocabulary;
 
 namespace Desktop.Tests;
 

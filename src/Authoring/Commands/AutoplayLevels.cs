@@ -1,9 +1,9 @@
-using Game.Vocabulary;
 using System.Globalization;
 using Engine.Core;
 using Game.Configs;
 using Game.Dev;
 using Game.Headless;
+using Game.Vocabulary;
 
 namespace Authoring.Commands;
 

@@ -1,5 +1,5 @@
-using Game.Recordings;
 using Engine.Core;
+using Game.Recordings;
 using Game.Replays;
 
 namespace Authoring.Commands;

@@ -1,6 +1,6 @@
-using Game.Recordings;
 using Engine.Core;
 using Game.Headless;
+using Game.Recordings;
 
 namespace Game.Replays;
 

@@ -1,8 +1,8 @@
-using Game.Recordings;
-using Game.Vocabulary;
 using Game.Dev;
 using Game.Profiles;
+using Game.Recordings;
 using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Replays;
 

@@ -1,4 +1,3 @@
-using Game.Vocabulary;
 using Authoring.Commands;
 using Engine.Analytics;
 using Engine.Core;
@@ -6,6 +5,7 @@ using Game.Analytics;
 using Game.Dev;
 using Game.Headless;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Analytics;
 

@@ -1,10 +1,10 @@
-using Game.Vocabulary;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Headless;
 using Game.Hud;
 using Game.Level;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Hud;
 

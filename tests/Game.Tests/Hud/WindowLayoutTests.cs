@@ -1,4 +1,3 @@
-using Game.Vocabulary;
 using Engine.Core;
 using Engine.Input;
 using Engine.Numerics;
@@ -10,6 +9,7 @@ using Game.Headless;
 using Game.Hero;
 using Game.Hud;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Hud;
 

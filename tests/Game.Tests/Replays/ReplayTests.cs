@@ -1,13 +1,13 @@
-using Game.Recordings;
-using Game.Vocabulary;
 using Authoring.Commands;
 using Engine.Core;
 using Engine.Input;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Headless;
+using Game.Recordings;
 using Game.Replays;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Replays;
 
