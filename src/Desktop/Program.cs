@@ -6,6 +6,7 @@ using Game.Dev;
 using Game.Gameplay;
 using Game.Hud;
 using Game.Profiles;
+using Game.Recordings;
 using Game.Replays;
 using Game.Settings;
 using Game.Startup;

@@ -3,7 +3,9 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Game.Recordings;
 using Game.Replays;
+using Game.Vocabulary;
 
 namespace Desktop.Tests;
 
@@ -184,7 +186,7 @@ public sealed class WindowShellTests : IDisposable
         var (recorded, recordOutput) = SmokeTest.Run(Launch(["--autoplay", "--frames", "900", "--record", recording]));
         Assert.True(recorded == 0, $"The recording run exited with {recorded}:\n{recordOutput}");
         var replay = Replay.Load(recording);
-        Assert.Contains(replay.Results, r => r.Outcome == Game.Headless.AutoplayOutcome.Finished && r.Score > 0);
+        Assert.Contains(replay.Results, r => r.Outcome == Game.Vocabulary.AutoplayOutcome.Finished && r.Score > 0);
 
         var (replayed, replayOutput) = SmokeTest.Run(Launch(["--replay", recording]));
 

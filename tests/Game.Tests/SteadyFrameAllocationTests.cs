@@ -1,8 +1,10 @@
 using Engine.Input;
+using Game.Ghosts;
 using Game.Headless;
 using Game.Hero;
 using Game.Hud;
 using Game.Tests.Configs;
+using Game.Tests.Ghosts;
 using Game.Vocabulary;
 
 namespace Game.Tests;
@@ -20,16 +22,18 @@ public sealed class SteadyFrameAllocationTests
     private const int MaxFramesToNextTube = 600;
 
     [Theory]
-    [InlineData(1, "Level1")]
-    [InlineData(12, "Level12")]
-    public void Mowing_frames_allocate_nothing(int level, string scene)
+    [InlineData(1, "Level1", false)]
+    [InlineData(12, "Level12", false)]
+    [InlineData(1, "Level1", true)]
+    public void Mowing_frames_allocate_nothing(int level, string scene, bool withGhost)
     {
-        using var run = new HeldRun(level, scene);
+        using var run = new HeldRun(level, scene, withGhost);
         var scoreBefore = run.Progress.Score.Value;
 
         var allocated = AllocationProbe.LeastOfThreeRuns(() => run.Game.Runner.Step(MeasuredFrames));
 
         Assert.Equal(EHeroForm.Collapsing, run.Hero.HeroForm.Value);
+        Assert.Equal(withGhost, run.Game.LevelScope.Resolve<GhostRing>().Ring is not null);
         Assert.True(run.Progress.Score.Value > scoreBefore, "the ring scored nothing in the measured frames");
         Assert.Equal(0, allocated);
     }
@@ -96,9 +100,13 @@ public sealed class SteadyFrameAllocationTests
     /// <summary>A shipped level's run with the finger held from the tap to start on, half a second in.</summary>
     private sealed class HeldRun : IDisposable
     {
-        public HeldRun(int level, string scene)
+        private readonly TempDirectory _data = new();
+
+        /// <param name="withGhost">A ghost of level 1 races beside the ring, closing and opening every few steps.</param>
+        public HeldRun(int level, string scene, bool withGhost = false)
         {
-            Game = new HeadlessGame(ConfigFixture.ShippedAssets);
+            if (withGhost) GhostFixture.Write(_data.Path, GhostFixture.Run(steps: 3000, score: 1, [.. Enumerable.Range(0, 900).Select(i => i * 3)]));
+            Game = new HeadlessGame(ConfigFixture.ShippedAssets, _data.Path);
             Assert.True(Game.StartAt(level, scene));
             Hero = Game.LevelScope.Resolve<IHeroController>();
             Progress = Game.LevelScope.Resolve<IHeroProgressCounter>();
@@ -113,6 +121,10 @@ public sealed class SteadyFrameAllocationTests
         public IHeroController Hero { get; }
         public IHeroProgressCounter Progress { get; }
 
-        public void Dispose() => Game.Dispose();
+        public void Dispose()
+        {
+            Game.Dispose();
+            _data.Dispose();
+        }
     }
 }

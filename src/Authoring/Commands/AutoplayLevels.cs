@@ -3,6 +3,7 @@ using Engine.Core;
 using Game.Configs;
 using Game.Dev;
 using Game.Headless;
+using Game.Vocabulary;
 
 namespace Authoring.Commands;
 

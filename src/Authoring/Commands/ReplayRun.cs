@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Recordings;
 using Game.Replays;
 
 namespace Authoring.Commands;

@@ -1,14 +1,8 @@
 using Engine.Hosting;
 using Game.Dev;
+using Game.Vocabulary;
 
 namespace Game.Headless;
-
-public enum AutoplayOutcome
-{
-    Finished,
-    Crashed,
-    TimedOut,
-}
 
 /// <summary>
 /// How one level went: its scene, the outcome, the run's score and mowing progress, the frames it took from the

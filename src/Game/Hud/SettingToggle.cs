@@ -30,6 +30,7 @@ public sealed class SettingToggle : Component
         ESetting.ShowFps => _settings.ShowFps,
         ESetting.ReducedMotion => _settings.ReducedMotion,
         ESetting.ColorBlindGrass => _settings.ColorBlindGrass,
+        ESetting.Ghosts => _settings.Ghosts,
         _ => throw new InvalidOperationException($"No setting {Setting}."),
     };
 
@@ -43,6 +44,7 @@ public sealed class SettingToggle : Component
             case ESetting.ShowFps: _settings.ShowFps = on; break;
             case ESetting.ReducedMotion: _settings.ReducedMotion = on; break;
             case ESetting.ColorBlindGrass: _settings.ColorBlindGrass = on; break;
+            case ESetting.Ghosts: _settings.Ghosts = on; break;
             default: throw new InvalidOperationException($"No setting {Setting}.");
         }
     }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Headless;
+using Game.Recordings;
 
 namespace Game.Replays;
 

@@ -1,3 +1,5 @@
+using Game.Recordings;
+
 namespace Game.Replays;
 
 /// <summary>How a replay went: its recording, whether every recorded step was played, and how its runs ended.</summary>

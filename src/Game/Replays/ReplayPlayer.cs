@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Gameplay;
+using Game.Recordings;
 using Game.Startup;
 using Game.Vocabulary;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Input;
 using Game.Gameplay;
+using Game.Recordings;
 using Game.Startup;
 
 namespace Game.Replays;

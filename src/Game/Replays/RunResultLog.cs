@@ -1,7 +1,8 @@
 using Game.Dev;
-using Game.Headless;
 using Game.Profiles;
+using Game.Recordings;
 using Game.Startup;
+using Game.Vocabulary;
 
 namespace Game.Replays;
 

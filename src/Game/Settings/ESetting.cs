@@ -9,4 +9,5 @@ public enum ESetting
     ShowFps,
     ReducedMotion,
     ColorBlindGrass,
+    Ghosts,
 }

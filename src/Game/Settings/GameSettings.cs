@@ -50,6 +50,9 @@ public sealed class GameSettings
     /// <summary>The new value of <see cref="ColorBlindGrass"/>, each time it changes, so the level in play recolours at once.</summary>
     [JsonIgnore] public EventStream<bool> ColorBlindGrassChanged { get; } = new();
 
+    /// <summary>A see-through ring runs the level's best run beside the player's.</summary>
+    public bool Ghosts { get; set; } = true;
+
     /// <summary>How edges are smoothed; none lets the game choose by the graphics it finds.</summary>
     [JsonConverter(typeof(JsonStringEnumConverter<AntiAliasing>))]
     public AntiAliasing? AntiAliasing { get; set; }

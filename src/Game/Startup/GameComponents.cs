@@ -4,6 +4,7 @@ using Game.CameraRig;
 using Game.Dev;
 using Game.FX;
 using Game.Gameplay;
+using Game.Ghosts;
 using Game.Grass;
 using Game.Hero;
 using Game.Hud;
@@ -24,6 +25,7 @@ public static class GameComponents
             .Register<SceneContext>()
             .Register<Veil>()
             .Register<LessonPrompt>()
+            .Register<GhostScoreLabel>()
             .Register<LevelController>()
             .Register<Zone>()
             .Register<FinishZone>()

@@ -1,6 +1,7 @@
 using Game.Analytics;
 using Game.Services;
 using Game.CameraRig;
+using Game.Ghosts;
 using Game.Grass;
 using Game.Hero;
 using Game.Platform;
@@ -37,6 +38,9 @@ public sealed class LevelSceneInstaller : IInstaller
         container.Bind<HeroController>().ByInterfaces().FromNew();
         container.Bind<HeroRing>().AsSelf().FromComponent();
         container.Bind<LessonCoach>().AsSelf().FromNew();
+        container.Bind<LevelBestRun>().AsSelf().FromNew();
+        container.Bind<GhostRecorder>().AsSelf().FromNew();
+        container.Bind<GhostRing>().AsSelf().FromNew();
     }
 
     private static void Install_UI(ServiceContainer container)

@@ -2,6 +2,7 @@ using Engine.Cameras;
 using Game.Analytics;
 using Game.Dev;
 using Game.Gameplay;
+using Game.Ghosts;
 using Game.Hud;
 using Game.Level;
 using Game.Services;
@@ -39,5 +40,6 @@ public sealed class MainSceneInstaller : IInstaller
         container.Bind<HudView>().ByInterfaces().FromComponent();
         container.Bind<MenuPanels>().AsSelf().FromComponent();
         container.Bind<LessonPrompt>().AsSelf().FromComponent();
+        container.Bind<GhostScoreLabel>().ByInterfaces().FromComponent();
     }
 }

@@ -1,4 +1,5 @@
 using Game.Gameplay;
+using Game.Ghosts;
 using Game.InputMapping;
 using Game.Level;
 using Game.Platform;
@@ -38,5 +39,6 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<PauseState>().AsSelf().FromNew();
         container.Bind<QuitRequest>().AsSelf().FromNew();
         container.Bind<GameSounds>().ByInterfaces().FromNew();
+        container.Bind<GhostFiles>().AsSelf().FromNew();
     }
 }

@@ -5,6 +5,7 @@ using Game.Analytics;
 using Game.Dev;
 using Game.Headless;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Analytics;
 

@@ -4,6 +4,7 @@ using Game.Headless;
 using Game.Hud;
 using Game.Level;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Hud;
 

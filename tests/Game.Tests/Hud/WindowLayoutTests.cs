@@ -9,6 +9,7 @@ using Game.Headless;
 using Game.Hero;
 using Game.Hud;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Hud;
 

@@ -4,8 +4,10 @@ using Engine.Input;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Headless;
+using Game.Recordings;
 using Game.Replays;
 using Game.Tests.Configs;
+using Game.Vocabulary;
 
 namespace Game.Tests.Replays;
 

@@ -1,9 +1,10 @@
 using Engine.Audio;
 using Game.Dev;
 using Game.Headless;
+using Game.Hud;
 using Game.Sound;
 using Game.Tests.Configs;
-using Game.Hud;
+using Game.Vocabulary;
 
 namespace Game.Tests.Sound;
 

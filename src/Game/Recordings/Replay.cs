@@ -3,9 +3,9 @@ using System.Text.Json.Serialization;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Input;
-using Game.Headless;
+using Game.Vocabulary;
 
-namespace Game.Replays;
+namespace Game.Recordings;
 
 /// <summary>One change of what the game was given before step <see cref="Step"/>; exactly one of the optional parts is set.</summary>
 public sealed record ReplayEvent
