@@ -62,6 +62,8 @@ internal sealed class HeroViewStage
                 c.BindInstance(Profiles);
                 c.BindInstance(Settings);
                 c.BindInstance(GrassTypes);
+                c.BindInstance(Looks);
+                c.Bind<RingWardrobe>().AsSelf().FromNew();
                 c.Bind<IGameProfileManager>().AsSelf().FromGetter<FakeProfileManager>(p => p);
                 c.BindInstance(Controller);
                 c.Bind<IHeroController>().AsSelf().FromGetter<FormHeroController>(h => h);
@@ -106,6 +108,14 @@ internal sealed class HeroViewStage
         },
     };
     public FakeProfileManager Profiles { get; } = new();
+    public RingLooksConfig Looks { get; } = new()
+    {
+        Looks =
+        [
+            new RingLook("level", "Level colours", ERingFinish.Level, 0, Color.White, Color.White),
+            new RingLook("cherry", "Cherry", ERingFinish.Glossy, 10, Color.FromHex("#E8344E"), Color.White),
+        ],
+    };
     public FormHeroController Controller { get; } = new();
     public RunEvents Run { get; } = new();
     public HeroView View { get; }
