@@ -32,7 +32,7 @@ public static class RingLookMaterial
                 break;
             case ERingFinish.GlowingRim:
                 material.SetColor("_RimColor", look.SecondColor);
-                (specular, rim) = (0.5f, 2.4f);
+                (specular, rim) = (0.5f, 4.5f);
                 break;
             case ERingFinish.TwoTone:
                 material.SetFloat("_TwoTone", 1f);

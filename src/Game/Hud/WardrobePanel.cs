@@ -19,8 +19,12 @@ public sealed class WardrobePanel : Component
 {
     private static readonly Color StatusColor = Color.FromHex("#FFE14DFF");
     private static readonly Color ProblemColor = Color.FromHex("#FF8A8AFF");
+    // The action button dims while there is nothing to do (worn already, too dear).
+    private static readonly Color ActionColor = Color.FromHex("#FF8A3DFF");
+    private static readonly Color IdleColor = Color.FromHex("#4A5288FF");
 
     [Inject] private RingWardrobe _wardrobe = null!;
+    [Inject] private IHudView _hud = null!;
 
     private readonly ObservableValue<bool> _isOpen = new(false);
     private int _index;
@@ -30,7 +34,9 @@ public sealed class WardrobePanel : Component
     public ChildRef<UIButton> Next { get; set; } = new("Safe Area/Top Card/Next Button");
     public ChildRef<TextLabel> LookName { get; set; } = new("Safe Area/Top Card/Look Name");
     public ChildRef<TextLabel> Status { get; set; } = new("Safe Area/Top Card/Status");
+    public ChildRef<TextLabel> Coins { get; set; } = new("Safe Area/Bottom Card/Coins");
     public ChildRef<UIButton> Action { get; set; } = new("Safe Area/Bottom Card/Action Button");
+    public ChildRef<ScreenImage> ActionImage { get; set; } = new("Safe Area/Bottom Card/Action Button");
     public ChildRef<TextLabel> ActionLabel { get; set; } = new("Safe Area/Bottom Card/Action Button/Label");
     public ChildRef<UIButton> Done { get; set; } = new("Safe Area/Bottom Card/Done Button");
 
@@ -91,6 +97,7 @@ public sealed class WardrobePanel : Component
         }
         _confirming = false;
         var bought = _wardrobe.IsOwned(look) ? EPurchase.AlreadyOwned : _wardrobe.Buy(look);
+        if (bought == EPurchase.Bought) _hud.SetCoins(_wardrobe.Coins);
         if (bought is EPurchase.Bought or EPurchase.AlreadyOwned) _wardrobe.Equip(look);
         ShowLook(bought == EPurchase.NotSaved ? "Could not save: nothing was paid" : null);
     }
@@ -110,7 +117,9 @@ public sealed class WardrobePanel : Component
             : owned ? "Wear it"
             : look.Price > coins ? $"Need {look.Price - coins} more"
             : _confirming ? $"Pay {look.Price}?" : "Buy";
+        Coins.Value.Text = coins == 1 ? "You have 1 coin" : $"You have {coins} coins";
         Action.Value.Interactable = !worn && (owned || look.Price <= coins);
+        ActionImage.Value.Color = Action.Value.Interactable ? ActionColor : IdleColor;
     }
 
     private int IndexOf(RingLook look)

@@ -11,14 +11,14 @@ public sealed class RingLooks
     /// <summary>The bought looks in the order they were bought, ids of looks this game does not know included.</summary>
     public IReadOnlyList<string> Owned => _owned;
 
-    public string? Equipped { get; internal set; }
+    public string? Equipped { get; set; }
 
     /// <summary>Whether anything differs from a new player's wardrobe.</summary>
     public bool IsStarted => _owned.Count > 0 || Equipped is not null;
 
     public bool Owns(string id) => _owned.Contains(id);
 
-    internal void Add(string id)
+    public void Add(string id)
     {
         if (!Owns(id)) _owned.Add(id);
     }
