@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Numerics;
 using Engine.UI;
@@ -13,7 +14,7 @@ using Game.Tests.Configs;
 
 namespace Game.Tests.Hud;
 
-/// <summary>The wardrobe card of the shipped main scene, played with the keys alone, on level 1 with coins to spend.</summary>
+/// <summary>The wardrobe card of the shipped main scene, played with the keys or a gamepad alone, on level 1 with coins to spend.</summary>
 public sealed class WardrobePanelTests : IDisposable
 {
     private readonly TempDirectory _data = new();
@@ -42,21 +43,33 @@ public sealed class WardrobePanelTests : IDisposable
         _game.Profile.TotalCoins.Value = 100;
     }
 
-    /// <summary>Tab until <paramref name="target"/> has the focus, then Enter; every element passed on the way is recorded.</summary>
+    private Action<HeadlessRunner> _next = r => r.PressKey(Key.Tab);
+    private Action<HeadlessRunner> _confirm = r => r.PressKey(Key.Enter);
+    private Action<HeadlessRunner> _back = r => r.PressKey(Key.Escape);
+
+    /// <summary>Moves the focus until <paramref name="target"/> has it, then presses; every element passed on the way is recorded.</summary>
     private void PressWithKeys(IPressable target, List<IPressable>? passed = null)
     {
-        for (var tabs = 0; Focus.Focused != target; tabs++)
+        for (var moves = 0; Focus.Focused != target; moves++)
         {
-            Assert.True(tabs < 20, "the focus never reached the button");
-            _game.Runner.PressKey(Key.Tab);
+            Assert.True(moves < 20, "the focus never reached the button");
+            _next(_game.Runner);
             if (Focus.Focused is { } focused) passed?.Add(focused);
         }
-        _game.Runner.PressKey(Key.Enter);
+        _confirm(_game.Runner);
     }
 
-    [Fact]
-    public void Keys_alone_open_the_card_try_a_look_on_the_ring_buy_it_with_a_confirm_and_wear_it_into_play()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_or_a_gamepad_alone_open_the_card_try_a_look_on_the_ring_buy_it_with_a_confirm_and_wear_it_into_play(bool gamepad)
     {
+        if (gamepad)
+        {
+            _next = r => r.PressGamepadButton(GamepadButton.DpadDown);
+            _confirm = r => r.PressGamepadButton(GamepadButton.South);
+            _back = r => r.PressGamepadButton(GamepadButton.East);
+        }
         Start(failingDisk: false);
         var levelColour = RingColour;
         PressWithKeys(Menus.StartRingsButton);
@@ -73,7 +86,7 @@ public sealed class WardrobePanelTests : IDisposable
         PressWithKeys(Card.ActionButton, passed);
         Assert.Equal("Pay 60?", Card.ActionText);
         Assert.Equal(100, _game.Profile.TotalCoins.Value);
-        _game.Runner.PressKey(Key.Enter);
+        _confirm(_game.Runner);
         Assert.Equal(("Wearing it", 40), (Card.StatusText, _game.Profile.TotalCoins.Value));
         Assert.Equal("chalk", new GameSaver(new PackedBinarySerializer(), _game.World).Load().Profile!.RingLooks.Equipped);
 
@@ -82,8 +95,8 @@ public sealed class WardrobePanelTests : IDisposable
         PressWithKeys(Card.PreviousButton, passed);
         Assert.Equal(levelColour, RingColour);
         Assert.Contains(Card.PreviousButton, passed);
-        // Esc backs out: the worn look goes back on.
-        _game.Runner.PressKey(Key.Escape);
+        // Esc or B backs out: the worn look goes back on.
+        _back(_game.Runner);
         Assert.False(Card.IsOpen.Value);
         Assert.Equal(Chalk.Color, RingColour);
 
