@@ -19,6 +19,11 @@ uniform vec4 _StripeColor = vec4(0.0, 0.0, 0.0, 1.0);
 uniform vec4 _OutlineColor = vec4(0.0, 0.0, 0.0, 1.0);
 uniform float _Stripes = 0.0;
 uniform float _Outline = 0.0;
+// The ring's looks, in the mesh's own uv so they travel with it: _Bands pairs of bands of _SecondColor around it, or
+// with _TwoTone the outer half of its tube in _SecondColor. Both off by default.
+uniform vec4 _SecondColor = vec4(1.0, 1.0, 1.0, 1.0);
+uniform float _Bands = 0.0;
+uniform float _TwoTone = 0.0;
 
 uniform vec3 _LightDir = vec3(0.0, -1.0, 0.0);
 uniform vec4 _LightColor = vec4(1.0, 1.0, 1.0, 1.0);
@@ -37,6 +42,8 @@ void main()
         if (frame) albedo.rgb = _OutlineColor.rgb;
         else if (stripe) albedo.rgb = _StripeColor.rgb;
     }
+    if ((_Bands > 0.0 && fract(uv.x * _Bands) < 0.5) || (_TwoTone > 0.0 && abs(uv.y - 0.5) > 0.25))
+        albedo.rgb = _SecondColor.rgb;
     vec3 n = normalize(worldNormal);
     // The renderer's mirrored winding makes GL call our front faces back faces: only the far side of a
     // double-sided surface arrives "front facing", and it must be lit from its own side.

@@ -5,7 +5,7 @@ using Engine.Core;
 namespace Game.Configs;
 
 /// <summary>
-/// Reads assets/configs/RootConfig.json and the ten records it names into one <see cref="RootConfig"/>,
+/// Reads assets/configs/RootConfig.json and the records it names into one <see cref="RootConfig"/>,
 /// with the grass ring meshes the grass config names.
 /// Every problem — a missing, malformed or out-of-range file, an unknown field — is a
 /// <see cref="ConfigException"/> naming the file and the field.
@@ -31,8 +31,10 @@ public sealed class ConfigLoader(Assets assets)
             Editor = LoadNamed<EditorConfig>(files.Editor, nameof(files.Editor)),
             BlendSettings = LoadNamed<CameraBlendSettings>(files.BlendSettings, nameof(files.BlendSettings)),
             Grass = LoadNamed<GrassConfig>(files.Grass, nameof(files.Grass)),
+            RingLooks = LoadNamed<RingLooksConfig>(files.RingLooks, nameof(files.RingLooks)),
         };
         CheckLevelList(root.Levels, files.Levels!);
+        CheckRingLooks(root.RingLooks, files.RingLooks!);
         root.HeroColors.LevelsConfig = root.Levels;
         GrassMeshAssets.Resolve(root.Grass, assets, assets.Describe(ConfigJson.PathOf(assets, files.Grass!)));
         return root;
@@ -85,6 +87,23 @@ public sealed class ConfigLoader(Assets assets)
             throw new ConfigException(file, $"{nameof(levels.Levels)}[{blank}]", "names no scene");
         if (levels.UseOverride && levels.Override.SceneName.Length == 0)
             throw new ConfigException(file, nameof(levels.Override), "UseOverride is set but no scene is named");
+    }
+
+    // The profile keeps looks by id and every player owns the first one, so ids must be there and tell looks apart.
+    private void CheckRingLooks(RingLooksConfig config, string name)
+    {
+        var file = assets.Describe(ConfigJson.PathOf(assets, name));
+        var looks = config.Looks;
+        if (looks.Count == 0) throw new ConfigException(file, nameof(config.Looks), "the list is empty; the game needs at least the free default look");
+        if (looks[0].Price != 0) throw new ConfigException(file, $"{nameof(config.Looks)}[0].{nameof(RingLook.Price)}", "the first look is everyone's default and must be free");
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < looks.Count; i++)
+        {
+            var place = $"{nameof(config.Looks)}[{i}]";
+            if (looks[i].Id.Trim().Length == 0) throw new ConfigException(file, $"{place}.{nameof(RingLook.Id)}", "is empty");
+            if (!ids.Add(looks[i].Id)) throw new ConfigException(file, $"{place}.{nameof(RingLook.Id)}", $"'{looks[i].Id}' is the id of an earlier look too");
+            if (looks[i].Name.Trim().Length == 0) throw new ConfigException(file, $"{place}.{nameof(RingLook.Name)}", "is empty");
+        }
     }
 
     private static ConfigException JsonProblem(string file, JsonException e)

@@ -14,4 +14,5 @@ public sealed class RootConfig
     public required EditorConfig Editor { get; init; }
     public required CameraBlendSettings BlendSettings { get; init; }
     public required GrassConfig Grass { get; init; }
+    public required RingLooksConfig RingLooks { get; init; }
 }

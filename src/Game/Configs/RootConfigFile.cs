@@ -15,4 +15,5 @@ public sealed class RootConfigFile
     public string? Editor { get; init; }
     public string? BlendSettings { get; init; }
     public string? Grass { get; init; }
+    public string? RingLooks { get; init; }
 }

@@ -3,6 +3,7 @@ using Engine.Cameras;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Game.Configs;
@@ -29,6 +30,7 @@ public sealed class HeroView : WorldComponent, IHeroView, IInitializable
     [Inject] private CameraBlendSettings _blendSettings = null!;
     [Inject] private GameSettings _settings = null!;
     [Inject] private GrassTypesConfig _grassTypes = null!;
+    [Inject] private RingWardrobe _wardrobe = null!;
     private Transform _transform = null!;
     private HeroColorsData? _colorsData;
     private SubscriptionBag? _disposable;
@@ -102,17 +104,26 @@ public sealed class HeroView : WorldComponent, IHeroView, IInitializable
 
     protected override void Start() => Prepare();
 
-    /// <summary>The first frame's set-up: the crashed ring's pieces pinned in place and the level's dust colours.</summary>
+    /// <summary>The first frame's set-up: the crashed ring's pieces pinned in place, the ring's look and the level's dust colours.</summary>
     private void Prepare()
     {
         if (_isPrepared) return;
         _isPrepared = true;
         CrashedRing.Value.Setup();
+        var sceneMaterial = HeroRing.Mesh.Value.Material!;
+        Subscriptions.Add(_wardrobe.Shown.Subscribe(look => Wear(RingLookMaterial.For(look, sceneMaterial))));
         var index = _gameProfileManager.GetUncycledLevel() - 1;
         var data = _heroColorsConfig.Data;
         if (index >= 0 && index < data.Count) _colorsData = data[index];
         else if (_heroColorsConfig.UseDustColorFromConfig)
             World.Log.Warning($"The hero colours hold no entry for level {index + 1}; the crash dust keeps its own colours.");
+    }
+
+    // The pieces of a crash wear the look too.
+    private void Wear(Material material)
+    {
+        HeroRing.Mesh.Value.Material = material;
+        CrashedRing.Value.SetMaterial(material);
     }
 
     protected override void Update()

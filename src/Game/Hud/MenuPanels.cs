@@ -12,7 +12,8 @@ namespace Game.Hud;
 /// The panels over the HUD: the pause panel, shown while play is paused (resume, restart the level, settings, quit),
 /// the settings panel it opens and returns from, and the small settings button of the start screen, which opens the
 /// settings without pausing or starting anything (the pointer goes to the topmost element, so the start button
-/// beneath never sees that press); Esc or P in the settings goes back. While a panel is open the HUD behind takes no
+/// beneath never sees that press), and beside it the rings button, which opens the wardrobe the same way; Esc or P in
+/// the settings or the wardrobe goes back. While a panel is open the HUD behind takes no
 /// pointer (see <see cref="BehindMenus"/>).
 /// </summary>
 public sealed class MenuPanels : Component
@@ -32,6 +33,8 @@ public sealed class MenuPanels : Component
     public ChildRef<UIButton> Quit { get; set; } = new("Pause Panel/Safe Area/Card/Quit Button");
     public ChildRef<SettingsPanel> Settings { get; set; } = new("Settings Panel");
     public ChildRef<UIButton> StartSettings { get; set; } = new("Safe Area/Start Settings Button");
+    public ChildRef<WardrobePanel> Wardrobe { get; set; } = new("Wardrobe Panel");
+    public ChildRef<UIButton> StartRings { get; set; } = new("Safe Area/Start Rings Button");
 
     [JsonIgnore] public bool IsPausePanelShown => PausePanel.Value.ActiveSelf;
     [JsonIgnore] public SettingsPanel SettingsPanel => Settings.Value;
@@ -40,6 +43,8 @@ public sealed class MenuPanels : Component
     [JsonIgnore] public UIButton PauseSettingsButton => PauseSettings.Value;
     [JsonIgnore] public UIButton QuitButton => Quit.Value;
     [JsonIgnore] public UIButton StartSettingsButton => StartSettings.Value;
+    [JsonIgnore] public WardrobePanel WardrobePanel => Wardrobe.Value;
+    [JsonIgnore] public UIButton StartRingsButton => StartRings.Value;
 
     /// <summary>Whether the HUD behind must keep the pointer out.</summary>
     [JsonIgnore] public IReadOnlyObservableValue<bool> BlocksHud => _blocksHud.AsReadOnly();
@@ -55,6 +60,7 @@ public sealed class MenuPanels : Component
         Subscriptions.Add(PauseSettingsButton.Click.Subscribe(SettingsPanel.Open));
         Subscriptions.Add(QuitButton.Click.Subscribe(_quit.Request));
         Subscriptions.Add(StartSettingsButton.Click.Subscribe(SettingsPanel.Open));
+        Subscriptions.Add(StartRingsButton.Click.Subscribe(WardrobePanel.Open));
         foreach (var button in SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
             Subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
         // Esc or P in the settings goes back where they were opened from.
@@ -63,6 +69,7 @@ public sealed class MenuPanels : Component
         _pause.StoppedElsewhere = IsResultShown;
         Subscriptions.Add(_pause.IsPaused.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
         Subscriptions.Add(SettingsPanel.IsOpen.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
+        Subscriptions.Add(WardrobePanel.IsOpen.AsObservable().Subscribe(this, static (_, menus) => menus.Refresh()));
     }
 
     // The settings button shows with the start screen, which the HUD switches on its own.
@@ -72,16 +79,24 @@ public sealed class MenuPanels : Component
     {
         var paused = _pause.IsPaused.Value;
         var settingsOpen = SettingsPanel.IsOpen.Value;
+        var wardrobeOpen = WardrobePanel.IsOpen.Value;
         PausePanel.Value.SetActive(paused && !settingsOpen);
-        // Only the start screen offers the settings button.
-        StartSettingsButton.SetVisible(!paused && !settingsOpen && _hud.TapToStartButton.SceneObject.ActiveSelf);
-        _blocksHud.Value = paused || settingsOpen;
+        // Only the start screen offers the settings and the rings buttons.
+        var startScreen = !paused && !settingsOpen && !wardrobeOpen && _hud.TapToStartButton.SceneObject.ActiveSelf;
+        StartSettingsButton.SetVisible(startScreen);
+        StartRingsButton.SetVisible(startScreen);
+        _blocksHud.Value = paused || settingsOpen || wardrobeOpen;
     }
 
     private bool IsResultShown() => _hud.IsResultPanelShown;
 
     private bool CloseSettings()
     {
+        if (WardrobePanel.IsOpen.Value)
+        {
+            WardrobePanel.Close();
+            return true;
+        }
         if (!SettingsPanel.IsOpen.Value) return false;
         SettingsPanel.Close();
         return true;

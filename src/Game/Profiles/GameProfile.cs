@@ -15,9 +15,10 @@ public sealed class GameProfile
     public GameProfile() : this(1, 0, 0, null) { }
 
     /// <summary>A profile as read from a file: any value may be missing, the lessons included (nothing learned yet).</summary>
-    internal GameProfile(int? levelNumber, int? cycles, int? totalCoins, List<LevelProfile?>? levels, LessonPasses? lessons = null)
+    internal GameProfile(int? levelNumber, int? cycles, int? totalCoins, List<LevelProfile?>? levels, LessonPasses? lessons = null, RingLooks? ringLooks = null)
     {
         Lessons = lessons ?? new LessonPasses();
+        RingLooks = ringLooks ?? new RingLooks();
         LevelNumber = Observable(levelNumber);
         Cycles = Observable(cycles);
         TotalCoins = Observable(totalCoins);
@@ -43,6 +44,9 @@ public sealed class GameProfile
 
     /// <summary>What the player has learned of the course's rules.</summary>
     public LessonPasses Lessons { get; }
+
+    /// <summary>The ring looks bought and the one worn.</summary>
+    public RingLooks RingLooks { get; }
 
     /// <summary>Moves to <paramref name="levelNumber"/> and counts the passes it lies in for a list of <paramref name="levelCount"/> levels.</summary>
     public void SetLevel(int levelNumber, int levelCount)

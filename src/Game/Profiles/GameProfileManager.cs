@@ -33,15 +33,17 @@ public sealed class GameProfileManager : IGameProfileManager
     }
 
     /// <summary>A save that fails costs no play: the profile in memory stays as it is, and the next save writes it all.</summary>
-    public void Save()
+    public bool Save()
     {
         try
         {
             _gameSaver.Save(GameProfile);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _world.Log.Error($"The profile could not be saved; play goes on and the next save tries again: {e.Message}");
+            return false;
         }
     }
 

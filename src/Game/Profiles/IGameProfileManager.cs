@@ -6,8 +6,12 @@ public interface IGameProfileManager
     /// <summary>The one profile of the run; never replaced once loaded.</summary>
     GameProfile GameProfile { get; }
 
-    /// <summary>Writes the profile to the save file. A failed write is logged as one error and reaches no caller: play goes on, and the next save tries again.</summary>
-    void Save();
+    /// <summary>
+    /// Writes the profile to the save file. A failed write is logged as one error and throws at no caller: play goes on,
+    /// and the next save tries again.
+    /// </summary>
+    /// <returns>Whether the file was written; what must not stand unsaved (a purchase) is taken back when it was not.</returns>
+    bool Save();
 
     /// <summary>
     /// Banks the current level as finished, in one save: its best score rises to <paramref name="score"/> if higher, the

@@ -25,6 +25,8 @@ public sealed class PackedBinarySerializer : ISerializer
     private const string BestScore = nameof(LevelProfile.BestScore);
     private const string LastScore = nameof(LevelProfile.LastScore);
     private const string Lessons = nameof(GameProfile.Lessons);
+    private const string OwnedLooks = "OwnedLooks";
+    private const string EquippedLook = "EquippedLook";
     private const string Checksum = "Checksum";
 
     // No profile nests deeper than a record in the list; anything deeper is not worth the stack it would take to skip.
@@ -40,9 +42,10 @@ public sealed class PackedBinarySerializer : ISerializer
             throw new ArgumentException($"Only a {nameof(GameProfile)} is saved, not a {obj.GetType().Name}.", nameof(obj));
         _buffer.ResetWrittenCount();
         var writer = new MessagePackWriter(_buffer);
-        // Left out until something is learned, so a profile that has learned nothing saves as it always did.
+        // Left out until something is learned or bought, so such a profile saves as it always did.
         var lessons = profile.Lessons;
-        writer.WriteMapHeader(lessons.Started > 0 ? 6 : 5);
+        var looks = profile.RingLooks;
+        writer.WriteMapHeader(5 + (lessons.Started > 0 ? 1 : 0) + (looks.IsStarted ? 2 : 0));
         WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
         WriteInt(ref writer, Cycles, profile.Cycles?.Value);
         WriteInt(ref writer, TotalCoins, profile.TotalCoins?.Value);
@@ -54,6 +57,7 @@ public sealed class PackedBinarySerializer : ISerializer
             foreach (var record in profile.Levels) WriteRecord(ref writer, record);
         }
         if (lessons.Started > 0) WriteLessons(ref writer, lessons);
+        if (looks.IsStarted) WriteRingLooks(ref writer, looks);
         writer.Flush();
         WriteInt(ref writer, Checksum, ChecksumOf(_buffer.WrittenSpan));
         writer.Flush();
@@ -81,6 +85,16 @@ public sealed class PackedBinarySerializer : ISerializer
         writer.WriteMapHeader(lessons.Started);
         foreach (var lesson in LessonPasses.All)
             if (lessons[lesson] > 0) WriteInt(ref writer, lesson.ToString(), lessons[lesson]);
+    }
+
+    private static void WriteRingLooks(ref MessagePackWriter writer, RingLooks looks)
+    {
+        writer.Write(OwnedLooks);
+        writer.WriteArrayHeader(looks.Owned.Count);
+        foreach (var id in looks.Owned) writer.Write(id);
+        writer.Write(EquippedLook);
+        if (looks.Equipped is { } equipped) writer.Write(equipped);
+        else writer.WriteNil();
     }
 
     private static void WriteInt(ref MessagePackWriter writer, string key, int? value)
@@ -113,7 +127,7 @@ public sealed class PackedBinarySerializer : ISerializer
             // A map or list header whose count does not fit an int: nothing after it can be trusted.
             problems.Add($"it holds an impossible count after {reader.Consumed} of {bytes.Length} bytes");
         }
-        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels, read.Lessons) : null;
+        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels, read.Lessons, read.RingLooks) : null;
     }
 
     private static void ReadFields(ref MessagePackReader reader, byte[] bytes, ReadProfile read, ICollection<string> problems)
@@ -123,7 +137,7 @@ public sealed class PackedBinarySerializer : ISerializer
         for (var i = 0; i < count; i++)
         {
             var keyStart = (int)reader.Consumed;
-            switch (ReadKey(ref reader))
+            switch (ReadText(ref reader))
             {
                 case Checksum:
                     var stored = ReadInt(ref reader, "the checksum", problems);
@@ -136,6 +150,8 @@ public sealed class PackedBinarySerializer : ISerializer
                 case TotalCoins: read.TotalCoins = ReadInt(ref reader, "the coins", problems); break;
                 case Levels: ReadLevels(ref reader, read, problems); break;
                 case Lessons: read.Lessons = ReadLessons(ref reader); break;
+                case OwnedLooks: ReadOwnedLooks(ref reader, read.RingLooks); break;
+                case EquippedLook: read.RingLooks.Equipped = ReadText(ref reader); break;
                 default: Skip(ref reader, 0); break;
             }
         }
@@ -173,11 +189,32 @@ public sealed class PackedBinarySerializer : ISerializer
         var ignored = new List<string>();
         for (var i = 0; i < count; i++)
         {
-            var key = ReadKey(ref reader);
+            var key = ReadText(ref reader);
             var passes = ReadInt(ref reader, Lessons, ignored);
             if (LessonNamed(key) is { } lesson && passes is { } p) lessons.Restore(lesson, p);
         }
         return lessons;
+    }
+
+    /// <summary>The bought looks. What is no list, or an entry that is no text, is nothing bought, never damage.</summary>
+    private static void ReadOwnedLooks(ref MessagePackReader reader, RingLooks looks)
+    {
+        if (reader.NextMessagePackType != MessagePackType.Array)
+        {
+            Skip(ref reader, 0);
+            return;
+        }
+        var count = reader.ReadArrayHeader();
+        for (var i = 0; i < count; i++)
+            if (ReadText(ref reader) is { Length: > 0 } id) looks.Add(id);
+    }
+
+    /// <summary>The next key or value as text; null (it skipped) when it is anything else.</summary>
+    private static string? ReadText(ref MessagePackReader reader)
+    {
+        if (reader.NextMessagePackType == MessagePackType.String) return reader.ReadString();
+        Skip(ref reader, 0);
+        return null;
     }
 
     // By its exact name only: no numbers, no lists of names, no other spelling.
@@ -203,7 +240,7 @@ public sealed class PackedBinarySerializer : ISerializer
         int? bestScore = null, lastScore = null;
         for (var i = 0; i < count; i++)
         {
-            switch (ReadKey(ref reader))
+            switch (ReadText(ref reader))
             {
                 case Unlocked: unlocked = ReadBool(ref reader, fieldProblems); break;
                 case BestScore: bestScore = ReadInt(ref reader, BestScore, fieldProblems); break;
@@ -222,14 +259,6 @@ public sealed class PackedBinarySerializer : ISerializer
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
         SHA256.HashData(content, hash);
         return BinaryPrimitives.ReadInt32BigEndian(hash);
-    }
-
-    /// <summary>The next key, or null (the key skipped) when it is no text.</summary>
-    private static string? ReadKey(ref MessagePackReader reader)
-    {
-        if (reader.NextMessagePackType == MessagePackType.String) return reader.ReadString();
-        Skip(ref reader, 0);
-        return null;
     }
 
     /// <summary>The next value as an int; null when it is nil, or, with a problem, when it is no int.</summary>
@@ -284,5 +313,6 @@ public sealed class PackedBinarySerializer : ISerializer
         public int? TotalCoins;
         public List<LevelProfile?>? Levels;
         public LessonPasses? Lessons;
+        public readonly RingLooks RingLooks = new();
     }
 }

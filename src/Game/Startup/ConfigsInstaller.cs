@@ -19,5 +19,6 @@ public sealed class ConfigsInstaller(RootConfig rootConfig) : IInstaller
         container.BindInstance(_rootConfig.Editor);
         container.BindInstance(_rootConfig.BlendSettings);
         container.BindInstance(_rootConfig.Grass);
+        container.BindInstance(_rootConfig.RingLooks);
     }
 }

@@ -37,6 +37,7 @@ public static class GameComponents
             .Register<FocusNavigator>()
             .Register<BehindMenus>()
             .Register<SettingsPanel>()
+            .Register<WardrobePanel>()
             .Register<SettingToggle>()
             .Register<VolumeControl>()
             .Register<FpsDisplay>()

@@ -26,6 +26,7 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<LevelScenes>().AsSelf().FromNew();
         container.Bind<ScenesManager>().ByInterfaces().FromNew();
         container.Bind<GameProfileBuilder>().AsSelf().FromNew();
+        container.Bind<RingWardrobe>().AsSelf().FromNew();
         container.Bind<GameProfile>().AsSelf().FromGetter<GameController>(static controller => controller.GameProfile).MoveIntoSubScopes();
     }
 

@@ -114,8 +114,29 @@ public class ConfigLoaderTests : IDisposable
         { "GrassConfig", """{ "RotationAxis": [0, 1e39, 0] }""", "assets/configs/GrassConfig.json: RotationAxis: expected an array of 3 finite numbers, found Infinity" },
         { "GrassConfig", """{ "GrassMeshData": [ { "Type": 1, "CircularDensity": 2000000000 } ] }""", "assets/configs/GrassConfig.json: GrassMeshData[0].CircularDensity: 2000000000 is above the maximum 100" },
         { "GrassConfig", """{ "GrassMeshData": [ { "Type": 1, "Radius": 0 } ] }""", "assets/configs/GrassConfig.json: GrassMeshData[0].Radius: 0 is below the minimum 0.01" },
+        { "RingLooksConfig", """{ "Looks": [] }""", "assets/configs/RingLooksConfig.json: Looks: the list is empty" },
+        { "RingLooksConfig", $$"""{ "Looks": [ {{Look("level", 5)}} ] }""", "assets/configs/RingLooksConfig.json: Looks[0].Price: the first look is everyone's default and must be free" },
+        { "RingLooksConfig", $$"""{ "Looks": [ {{Look("level", 0)}}, {{Look("gold", -5)}} ] }""", "assets/configs/RingLooksConfig.json: Looks[1].Price: -5 is below the minimum 0" },
+        { "RingLooksConfig", $$"""{ "Looks": [ {{Look("level", 0)}}, {{Look("gold", 50)}}, {{Look("gold", 70)}} ] }""", "assets/configs/RingLooksConfig.json: Looks[2].Id: 'gold' is the id of an earlier look too" },
+        { "RingLooksConfig", $$"""{ "Looks": [ {{Look(" ", 0)}} ] }""", "assets/configs/RingLooksConfig.json: Looks[0].Id: is empty" },
+        { "RingLooksConfig", """{ "Looks": [ { "Id": "level", "Finish": "Level", "Price": 0, "Color": "#FFFFFF", "SecondColor": "#FFFFFF" } ] }""", "assets/configs/RingLooksConfig.json: Looks[0].Name: has no value (null)" },
+        { "RingLooksConfig", """{ "Looks": [ { "Id": "level", "Name": "L", "Finish": "Shiny", "Price": 0, "Color": "#FFFFFF", "SecondColor": "#FFFFFF" } ] }""", "assets/configs/RingLooksConfig.json: Looks[0].Finish: 'Shiny' is not a value of ERingFinish" },
         { "CameraBlendSettings", """{ "CustomBlends": [ { "From": "A", "To": "B", "Blend": { "Style": "Cut", "Seconds": -1 } } ] }""", "assets/configs/CameraBlendSettings.json: CustomBlends[0].Blend.Seconds: -1 is below the minimum 0" },
     };
+
+    private static string Look(string id, int price) =>
+        $$"""{ "Id": "{{id}}", "Name": "{{id}}", "Finish": "Glossy", "Price": {{price}}, "Color": "#FFFFFF", "SecondColor": "#000000" }""";
+
+    [Fact]
+    public void The_shipped_ring_looks_start_free_with_the_level_colours_and_grow_dearer_through_every_finish()
+    {
+        var looks = new ConfigLoader(new Assets(ConfigFixture.ShippedAssetsRoot)).Load().RingLooks.Looks;
+
+        Assert.True(looks.Count >= 12, $"{looks.Count} looks");
+        Assert.Equal((ERingFinish.Level, 0), (looks[0].Finish, looks[0].Price));
+        Assert.Equal(looks.Select(l => l.Price).Order(), looks.Select(l => l.Price));
+        Assert.Equal(Enum.GetValues<ERingFinish>(), looks.Select(l => l.Finish).Distinct().Order());
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -49,6 +49,7 @@ internal sealed class HeroViewStage
         Colors.UseDustColorFromConfig = dustFromConfig;
         Blends.CustomBlends.AddRange(blends);
         Profiles.GameProfile.LevelNumber.Value = level;
+        Wardrobe = new RingWardrobe(Profiles, Looks);
         World = TestWorld.Create(out var assetsRoot, GameComponents.Register(new ComponentRegistry()));
         var context = """{ "name": "Context", "components": [ { "type": "SceneContext", "installers": [ "Level" ] } ] }""";
         TestWorld.WriteScene(assetsRoot, "Level", $$"""{ "objects": [ {{context}}, {{HeroObject}}, { "name": "Tap Area", "components": [ { "type": "TapArea" }, { "type": "Touchable" } ] } ] }""");
@@ -62,6 +63,8 @@ internal sealed class HeroViewStage
                 c.BindInstance(Profiles);
                 c.BindInstance(Settings);
                 c.BindInstance(GrassTypes);
+                c.BindInstance(Looks);
+                c.BindInstance(Wardrobe);
                 c.Bind<IGameProfileManager>().AsSelf().FromGetter<FakeProfileManager>(p => p);
                 c.BindInstance(Controller);
                 c.Bind<IHeroController>().AsSelf().FromGetter<FormHeroController>(h => h);
@@ -106,6 +109,15 @@ internal sealed class HeroViewStage
         },
     };
     public FakeProfileManager Profiles { get; } = new();
+    public RingLooksConfig Looks { get; } = new()
+    {
+        Looks =
+        [
+            new RingLook("level", "Level colours", ERingFinish.Level, 0, Color.White, Color.White),
+            new RingLook("cherry", "Cherry", ERingFinish.Glossy, 10, Color.FromHex("#E8344E"), Color.White),
+        ],
+    };
+    public RingWardrobe Wardrobe { get; }
     public FormHeroController Controller { get; } = new();
     public RunEvents Run { get; } = new();
     public HeroView View { get; }
@@ -341,6 +353,26 @@ public class HeroViewTests
         var level = stage.Colors.Data[1];
         Assert.Equal((Color.FromHex("#258E71"), level.DustOneMaxColor, level.DustTwoMinColor, Color.FromHex("#A6FAE4")),
             (stage.Dust.StartColor, stage.Dust.StartColor2, stage.Puffs.StartColor, stage.Puffs.StartColor2));
+    }
+
+    [Fact]
+    public void The_ring_and_its_crash_pieces_wear_the_look_on_show_and_the_level_colours_give_the_scene_s_material_back()
+    {
+        var stage = SetUpSized();
+        stage.Runner.Step();
+        var ring = stage.Get<HeroRing>("Ring").Mesh.Value;
+        var piece = stage.Get<CrashedPart>("Piece");
+        var sceneMaterial = ring.Material!;
+        var wardrobe = stage.Wardrobe;
+
+        wardrobe.TryOn(stage.Looks.Looks[1]);
+
+        Assert.NotSame(sceneMaterial, ring.Material);
+        Assert.Equal(Color.FromHex("#E8344E"), ring.Material!.GetColor("_Color"));
+        Assert.Same(ring.Material, piece.Mesh!.Material);
+        wardrobe.EndTryOn();
+        Assert.Same(sceneMaterial, ring.Material);
+        Assert.Same(sceneMaterial, piece.Mesh.Material);
     }
 
     [Fact]

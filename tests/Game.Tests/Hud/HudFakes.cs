@@ -67,7 +67,11 @@ internal sealed class FakeProfileManager : IGameProfileManager
     public GameProfile GameProfile { get; set; } = new();
     public List<int> SavedCoins { get; } = new();
     public List<(int Score, int Reward)> Banks { get; } = new();
-    public void Save() => SavedCoins.Add(GameProfile.TotalCoins.Value);
+    public bool Save()
+    {
+        SavedCoins.Add(GameProfile.TotalCoins.Value);
+        return true;
+    }
 
     /// <summary>What the bank says it paid; the whole reward unless set.</summary>
     public int? Paid { get; set; }

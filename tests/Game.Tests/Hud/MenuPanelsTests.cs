@@ -177,6 +177,35 @@ public sealed class MenuPanelsTests : IDisposable
     }
 
     [Fact]
+    public void The_start_screens_rings_button_opens_the_wardrobe_without_starting_or_pausing_and_Esc_closes_it()
+    {
+        var ringsButton = Menus.StartRingsButton;
+        Assert.True(ringsButton.IsPressable);
+
+        Tap(ringsButton);
+        Assert.True(Menus.WardrobePanel.IsOpen.Value);
+        Assert.True(OnStartScreen);
+        Assert.False(Pause.IsPaused.Value);
+        Assert.False(ringsButton.SceneObject.ActiveSelf);
+        Assert.False(Menus.StartSettingsButton.SceneObject.ActiveSelf);
+        // The start call behind the card takes no press, neither does the ring between the card's halves.
+        Assert.False(Hud.TapToStartButton.IsPressable);
+        _game.Runner.Tap(Hud.TapToStartButton.ScreenRect(_game.World.Screen).Center);
+        _game.Runner.Step(10);
+        Assert.True(OnStartScreen);
+
+        _game.Runner.PressKey(Key.Escape);
+        Assert.False(Menus.WardrobePanel.IsOpen.Value);
+        Assert.False(Pause.IsPaused.Value);
+        Assert.True(ringsButton.SceneObject.ActiveSelf);
+
+        Tap(Hud.TapToStartButton);
+        _game.Runner.Step(10);
+        Assert.False(OnStartScreen);
+        Assert.False(ringsButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Show_fps_shows_the_frame_rate_readout_outside_development_mode()
     {
         var counter = _game.World.Scenes.FindObjectOfType<FpsCounter>(includeInactive: true)!;

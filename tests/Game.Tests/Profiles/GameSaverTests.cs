@@ -199,6 +199,54 @@ public class GameSaverTests : IDisposable
         Assert.False(File.Exists(BadFile));
     }
 
+    [Fact]
+    public void Ring_looks_bought_and_worn_are_saved_before_the_checksum_and_read_back_and_none_bought_saves_as_before()
+    {
+        var plain = Saved(3, 0, 40);
+        _saver.Save(plain);
+        Assert.DoesNotContain("Looks", MessagePackSerializer.ConvertToJson(File.ReadAllBytes(SaveFile)));
+
+        var saved = Saved(3, 0, 40);
+        saved.RingLooks.Add("chalk");
+        saved.RingLooks.Add("comet");
+        saved.RingLooks.Equipped = "chalk";
+        _saver.Save(saved);
+        var loaded = _saver.Load();
+
+        Assert.Contains(""","OwnedLooks":["chalk","comet"],"EquippedLook":"chalk","Checksum":""", MessagePackSerializer.ConvertToJson(File.ReadAllBytes(SaveFile)));
+        var looks = loaded.Profile!.RingLooks;
+        Assert.Equal(["chalk", "comet"], looks.Owned);
+        Assert.Equal("chalk", looks.Equipped);
+        Assert.False(loaded.ReplaceFile);
+        Assert.Empty(Warnings);
+    }
+
+    public static TheoryData<string, object?, object?, string[], string?> UnusableRingLooks() => new()
+    {
+        { "nil", null, null, [], null },
+        { "a number", 3, 7, [], null },
+        { "a record", new Dictionary<string, object?> { ["chalk"] = true }, new object[] { "chalk" }, [], null },
+        { "entries that are no text", new object?[] { "chalk", 4, null, "", new object[] { "gold" }, "gold" }, "gold", ["chalk", "gold"], "gold" },
+        { "the same look twice", new object[] { "chalk", "chalk" }, "chalk", ["chalk"], "chalk" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableRingLooks))]
+    public void Ring_looks_that_cannot_be_used_load_as_nothing_bought_and_the_save_is_not_damaged(string kind, object? owned, object? equipped, string[] ownedRead, string? equippedRead)
+    {
+        File.WriteAllBytes(SaveFile, WithChecksum(new Dictionary<string, object?> { ["LevelNumber"] = 4, ["TotalCoins"] = 62, ["OwnedLooks"] = owned, ["EquippedLook"] = equipped }));
+
+        var loaded = _saver.Load();
+
+        var profile = loaded.Profile!;
+        Assert.Equal((4, 62), (profile.LevelNumber.Value, profile.TotalCoins.Value));
+        Assert.Equal(ownedRead, profile.RingLooks.Owned);
+        Assert.Equal(equippedRead, profile.RingLooks.Equipped);
+        Assert.False(loaded.ReplaceFile, kind);
+        Assert.Empty(Warnings);
+        Assert.False(File.Exists(BadFile));
+    }
+
     /// <summary>A map of <paramref name="fields"/> closed by the checksum entry as the game writes it: the first four bytes of the SHA-256 of all before it.</summary>
     private static byte[] WithChecksum(Dictionary<string, object?> fields)
     {
