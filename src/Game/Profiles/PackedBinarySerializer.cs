@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Security.Cryptography;
 using Game.Profiles;
 using Game.Vocabulary;
@@ -25,6 +26,8 @@ public sealed class PackedBinarySerializer : ISerializer
     private const string BestScore = nameof(LevelProfile.BestScore);
     private const string LastScore = nameof(LevelProfile.LastScore);
     private const string Lessons = nameof(GameProfile.Lessons);
+    private const string DailyBests = nameof(GameProfile.DailyBests);
+    private const string DailyDateFormat = "yyyy-MM-dd";
     private const string Checksum = "Checksum";
 
     // No profile nests deeper than a record in the list; anything deeper is not worth the stack it would take to skip.
@@ -33,6 +36,7 @@ public sealed class PackedBinarySerializer : ISerializer
     // Kept from save to save, with room for a long level list from the start: a save in play (the finish, a collect)
     // allocates only the bytes it returns.
     private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly byte[] _dateKey = new byte[DailyDateFormat.Length];
 
     public byte[] Serialize(object obj)
     {
@@ -42,7 +46,9 @@ public sealed class PackedBinarySerializer : ISerializer
         var writer = new MessagePackWriter(_buffer);
         // Left out until something is learned, so a profile that has learned nothing saves as it always did.
         var lessons = profile.Lessons;
-        writer.WriteMapHeader(lessons.Started > 0 ? 6 : 5);
+        // The daily bests likewise until a daily course is finished.
+        var daily = profile.DailyBests;
+        writer.WriteMapHeader(5 + (lessons.Started > 0 ? 1 : 0) + (daily.Count > 0 ? 1 : 0));
         WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
         WriteInt(ref writer, Cycles, profile.Cycles?.Value);
         WriteInt(ref writer, TotalCoins, profile.TotalCoins?.Value);
@@ -54,6 +60,7 @@ public sealed class PackedBinarySerializer : ISerializer
             foreach (var record in profile.Levels) WriteRecord(ref writer, record);
         }
         if (lessons.Started > 0) WriteLessons(ref writer, lessons);
+        if (daily.Count > 0) WriteDailyBests(ref writer, daily);
         writer.Flush();
         WriteInt(ref writer, Checksum, ChecksumOf(_buffer.WrittenSpan));
         writer.Flush();
@@ -81,6 +88,19 @@ public sealed class PackedBinarySerializer : ISerializer
         writer.WriteMapHeader(lessons.Started);
         foreach (var lesson in LessonPasses.All)
             if (lessons[lesson] > 0) WriteInt(ref writer, lesson.ToString(), lessons[lesson]);
+    }
+
+    // Dated by text, as a person reads it, rather than by a day number a later reader would have to agree on.
+    private void WriteDailyBests(ref MessagePackWriter writer, DailyBests bests)
+    {
+        writer.Write(DailyBests);
+        writer.WriteMapHeader(bests.Count);
+        foreach (var (date, best) in bests)
+        {
+            date.TryFormat(_dateKey, out _, DailyDateFormat, CultureInfo.InvariantCulture);
+            writer.WriteString(_dateKey);
+            writer.Write(best);
+        }
     }
 
     private static void WriteInt(ref MessagePackWriter writer, string key, int? value)
@@ -113,7 +133,7 @@ public sealed class PackedBinarySerializer : ISerializer
             // A map or list header whose count does not fit an int: nothing after it can be trusted.
             problems.Add($"it holds an impossible count after {reader.Consumed} of {bytes.Length} bytes");
         }
-        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels, read.Lessons) : null;
+        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels, read.Lessons, read.DailyBests) : null;
     }
 
     private static void ReadFields(ref MessagePackReader reader, byte[] bytes, ReadProfile read, ICollection<string> problems)
@@ -136,6 +156,7 @@ public sealed class PackedBinarySerializer : ISerializer
                 case TotalCoins: read.TotalCoins = ReadInt(ref reader, "the coins", problems); break;
                 case Levels: ReadLevels(ref reader, read, problems); break;
                 case Lessons: read.Lessons = ReadLessons(ref reader); break;
+                case DailyBests: read.DailyBests = ReadDailyBests(ref reader); break;
                 default: Skip(ref reader, 0); break;
             }
         }
@@ -178,6 +199,30 @@ public sealed class PackedBinarySerializer : ISerializer
             if (LessonNamed(key) is { } lesson && passes is { } p) lessons.Restore(lesson, p);
         }
         return lessons;
+    }
+
+    /// <summary>
+    /// The daily courses' bests. Whatever cannot be used — no map, a key that is no date, a score that is no whole
+    /// number or below zero — is that day not played, never damage: at worst a day's best is forgotten.
+    /// </summary>
+    private static DailyBests ReadDailyBests(ref MessagePackReader reader)
+    {
+        var bests = new DailyBests();
+        if (reader.NextMessagePackType != MessagePackType.Map)
+        {
+            Skip(ref reader, 0);
+            return bests;
+        }
+        var count = reader.ReadMapHeader();
+        var ignored = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            var key = ReadKey(ref reader);
+            var best = ReadInt(ref reader, DailyBests, ignored);
+            if (DateOnly.TryParseExact(key, DailyDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) && best is { } b)
+                bests.Restore(date, b);
+        }
+        return bests;
     }
 
     // By its exact name only: no numbers, no lists of names, no other spelling.
@@ -284,5 +329,6 @@ public sealed class PackedBinarySerializer : ISerializer
         public int? TotalCoins;
         public List<LevelProfile?>? Levels;
         public LessonPasses? Lessons;
+        public DailyBests? DailyBests;
     }
 }
