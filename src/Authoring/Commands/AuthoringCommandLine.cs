@@ -69,7 +69,7 @@ public static class AuthoringCommandLine
                 _ => LevelCommands.BuildAll(assets(), output, progress)),
             Command(DailyCommands.ShowName, "print the description of the daily course of <date>",
                 r => DailyCommands.Show(assets(), r.GetValue(date), output), date),
-            Command(DailyCommands.YearName, "draw the daily courses of the 365 days from <date>, check that each can be passed, and count the redraws",
+            Command(DailyCommands.YearName, "draw the daily courses of the 365 days from <date>, count the redraws, and have the autoplayer play each to the finish",
                 r => DailyCommands.Year(assets(), r.GetValue(date), output, progress), date),
             Command(AnalyticsStats.Name, "sum up the local analytics log per level: plays, wins, losses, win rate, median time, mean progress",
                 r => AnalyticsStats.Run(r.GetValue(log), output), log),

@@ -2,6 +2,7 @@ using System.Globalization;
 using Authoring.Levels;
 using Engine.Core;
 using Game.Configs;
+using Game.Headless;
 
 namespace Authoring.Commands;
 
@@ -37,7 +38,50 @@ public static class DailyCommands
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{year.Passable} of {DaysInYear} courses from {from:yyyy-MM-dd} can be passed; {year.Redrawn} ({year.RedrawnShare:P1}) needed a redraw, {year.Redraws} redraws in all; par {year.MinPar:0.#} to {year.MaxPar:0.#} s."));
         foreach (var failure in year.Failures) output.WriteLine(CommandFailure.Prefix + failure);
-        return year.Passable == DaysInYear ? AuthoringCommandLine.Succeeded : AuthoringCommandLine.Failed;
+        var played = Play(assets, from, configs, progress);
+        var finished = played.Count(r => r.Outcome == AutoplayOutcome.Finished);
+        output.WriteLine($"{finished} of {DaysInYear} finished by the autoplayer in the headless game.");
+        foreach (var (result, day) in played.Select((r, day) => (r, day)).Where(p => p.r.Outcome != AutoplayOutcome.Finished))
+            output.WriteLine($"{CommandFailure.Prefix}{DailyCourse.Name(from.AddDays(day))}: {AutoplayLevels.Format(day + 1, result)}");
+        return year.Passable == DaysInYear && finished == DaysInYear ? AuthoringCommandLine.Succeeded : AuthoringCommandLine.Failed;
+    }
+
+    /// <summary>
+    /// Builds the year's courses as levels of a throw-away copy of the assets and has the autoplayer play each in a
+    /// game of its own, side by side.
+    /// </summary>
+    private static List<AutoplayResult> Play(Assets assets, DateOnly from, RootConfig configs, Progress progress)
+    {
+        var copy = Directory.CreateTempSubdirectory("ringmower-daily-");
+        try
+        {
+            var source = new DirectoryInfo(assets.Root);
+            foreach (var file in source.EnumerateFiles("*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy.FullName, Path.GetRelativePath(source.FullName, file.FullName));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                file.CopyTo(target);
+            }
+            var year = new Assets(copy.FullName);
+            var names = Enumerable.Range(1, DaysInYear).Select(day => $"Daily{day}").ToArray();
+            for (var day = 0; day < DaysInYear; day++)
+            {
+                progress.Show(YearName, day + 1, DaysInYear, "building " + names[day]);
+                File.WriteAllText(LevelDescription.PathOf(year, names[day]), DailyCourse.For(from.AddDays(day), configs).Level.ToJson());
+                var line = new StringWriter();
+                if (!LevelCommands.Build(year, names[day], configs, line)) throw new ContentException(DailyCourse.Name(from.AddDays(day)), "", line.ToString().Trim());
+            }
+            File.WriteAllText(Path.Combine(year.Root, "configs", "LevelsConfig.json"),
+                $"{{ \"Levels\": [{string.Join(", ", names.Select(n => $"\"{n}\""))}] }}");
+            progress.Show(YearName, DaysInYear, DaysInYear, "playing");
+            var results = names.AsParallel().AsOrdered().Select((name, i) => AutoplayLevels.Play(year, i + 1, name)).ToList();
+            progress.Clear();
+            return results;
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
     }
 
     public sealed record YearCheck(int Passable, int Redrawn, int Redraws, float MinPar, float MaxPar, IReadOnlyList<string> Failures)
