@@ -21,13 +21,15 @@ public sealed class DailyCourseTests(ITestOutputHelper log)
     [InlineData("2028-02-29", "67FD77F2D78260CE")]
     [InlineData("0001-01-01", "A807D7098A4BCCD9")]
     [InlineData("9999-12-31", "897A1143A94C9E02")]
-    public void A_date_always_draws_the_same_course(string day, string fingerprint)
+    public void A_date_always_draws_the_same_course_and_it_builds(string day, string fingerprint)
     {
         var date = DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture);
-        var json = DailyCourse.For(date, Configs).Level.ToJson();
+        var level = DailyCourse.For(date, Configs).Level;
+        var json = level.ToJson();
 
         Assert.Equal(json, DailyCourse.For(date, Configs).Level.ToJson());
         Assert.True(fingerprint == Fingerprint(json), $"{day} now draws {Fingerprint(json)}:\n{json}");
+        LevelScene.Build(DailyCourse.Name(date), level, Configs, _ => new());
     }
 
     [Fact]
@@ -81,6 +83,7 @@ public sealed class DailyCourseTests(ITestOutputHelper log)
         var results = names.AsParallel().AsOrdered().Select((name, i) => AutoplayLevels.Play(copy.Assets, i + 1, name)).ToList();
 
         Assert.All(results, r => Assert.True(r.Outcome == AutoplayOutcome.Finished, $"{r.Level}: {r.Outcome} at progress {r.Progress:0.000}"));
+        Assert.All(results, r => Assert.InRange(r.RunSeconds, 27f, 33f));
     }
 
     private static float Density(LevelDescription level)
