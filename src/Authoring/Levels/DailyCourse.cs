@@ -13,8 +13,6 @@ public static class DailyCourse
 {
     // Far more than a course ever needs (most pass on the first draw): reaching it means the generator is broken.
     public const int MaxDraws = 100;
-    // Where the ring starts: par runs from there to the tubes' end at the ring's steady speed.
-    private const int RingStart = 2;
     // The first demand comes after a few calm seconds, the last before the finish.
     private const int FirstDemandZ = 8;
     private const int LastDemandGap = 2;
@@ -59,8 +57,8 @@ public static class DailyCourse
         throw new InvalidOperationException($"{Name(date)}: none of {MaxDraws} draws can be passed; the generator lays impossible courses.");
     }
 
-    /// <summary>The seconds from the tap to the finish at the ring's speed: what a winning run takes.</summary>
-    public static float ParSeconds(LevelDescription level, HeroConfig hero) => (level.TubesEnd - RingStart) / hero.Speed;
+    /// <summary>The seconds from the ring's start to the tubes' end at its steady speed: what a winning run takes.</summary>
+    public static float ParSeconds(LevelDescription level, HeroConfig hero) => (level.TubesEnd - LevelScene.RingStartZ) / hero.Speed;
 
     private static LevelDescription Generate(SeededRandom random, string name)
     {
