@@ -34,6 +34,7 @@ public static class AuthoringCommandLine
         var index = new Argument<int>("index") { Description = "the entry's position in the list, from 0", CustomParser = ParseIndex };
         var file = FilePath(new Argument<string>("file") { Description = "a run recorded by the game's --record FILE" }, "the file of a recorded run");
         var color = new Argument<Color>("color") { Description = "the colour, #RRGGBB", CustomParser = ParseColor };
+        var date = new Argument<DateOnly>("date") { Description = "a day, yyyy-MM-dd", CustomParser = ParseDate };
         var log = FilePath(new Argument<string?>("path") { Description = "an analytics log file, or a data directory holding one; the player's own when left out", Arity = ArgumentArity.ZeroOrOne }, "a log file or a data directory");
 
         return new RootCommand("RingMower's authoring tool: lays out grass, builds and checks levels, fills configuration lists, sums up the analytics log.")
@@ -66,6 +67,10 @@ public static class AuthoringCommandLine
                 r => LevelCommands.BuildOne(assets(), r.GetValue(level)!, output), level),
             Command(LevelCommands.BuildAllName, "build every level description under assets/levels",
                 _ => LevelCommands.BuildAll(assets(), output, progress)),
+            Command(DailyCommands.ShowName, "print the description of the daily course of <date>",
+                r => DailyCommands.Show(assets(), r.GetValue(date), output), date),
+            Command(DailyCommands.YearName, "draw the daily courses of the 365 days from <date>, count the redraws, and have the autoplayer play each to the finish",
+                r => DailyCommands.Year(assets(), r.GetValue(date), output, progress), date),
             Command(AnalyticsStats.Name, "sum up the local analytics log per level: plays, wins, losses, win rate, median time, mean progress",
                 r => AnalyticsStats.Run(r.GetValue(log), output), log),
         };
@@ -117,6 +122,14 @@ public static class AuthoringCommandLine
         var text = result.Tokens[0].Value;
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return index;
         result.AddError($"'{text}' is not an index: write a whole number, 0 for the first entry.");
+        return default;
+    }
+
+    private static DateOnly ParseDate(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)) return date;
+        result.AddError($"'{text}' is not a date: write it yyyy-MM-dd, as 2027-01-02.");
         return default;
     }
 

@@ -30,6 +30,16 @@ public sealed class LevelDescription
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
+    private static readonly JsonSerializerOptions WriteOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        WriteIndented = true,
+        // The same text on every machine, Windows too.
+        NewLine = "\n",
+        Converters = { new JsonStringEnumConverter() },
+    };
+
     /// <summary>Top, middle and bottom colours of the sky gradient, "#RRGGBB".</summary>
     public List<string> Sky { get; set; } = [];
     public List<TubeStep> Tubes { get; set; } = [];
@@ -82,6 +92,17 @@ public sealed class LevelDescription
         level.Check(file);
         return level;
     }
+
+    /// <summary>Checks a description made in code as a loaded one is checked, its messages naming it <paramref name="name"/>.</summary>
+    /// <exception cref="LevelDescriptionException">A value is out of bounds.</exception>
+    internal void Checked(string name)
+    {
+        File = name;
+        Check(name);
+    }
+
+    /// <summary>The description as its file holds it, in the form <see cref="Load"/> reads.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, WriteOptions);
 
     private void Check(string file)
     {

@@ -26,7 +26,7 @@ public static class LevelScene
     private const string GrassParticlesTemplate = "GrassParticles";
 
     // The ring starts a little way onto the first tube; the camera looks at it from behind and above.
-    private const float RingStartZ = 2f;
+    internal const float RingStartZ = 2f;
     private const float FogStart = 25f;
     private const float FogEnd = 70f;
     private const float TubeRim = 0.3f;

@@ -15,10 +15,12 @@ public sealed class GameProfile
     public GameProfile() : this(1, 0, 0, null) { }
 
     /// <summary>A profile as read from a file: any value may be missing, the lessons included (nothing learned yet).</summary>
-    internal GameProfile(int? levelNumber, int? cycles, int? totalCoins, List<LevelProfile?>? levels, LessonPasses? lessons = null, RingLooks? ringLooks = null)
+    internal GameProfile(int? levelNumber, int? cycles, int? totalCoins, List<LevelProfile?>? levels, LessonPasses? lessons = null,
+        RingLooks? ringLooks = null, DailyBests? dailyBests = null)
     {
         Lessons = lessons ?? new LessonPasses();
         RingLooks = ringLooks ?? new RingLooks();
+        DailyBests = dailyBests ?? new DailyBests();
         LevelNumber = Observable(levelNumber);
         Cycles = Observable(cycles);
         TotalCoins = Observable(totalCoins);
@@ -47,6 +49,9 @@ public sealed class GameProfile
 
     /// <summary>The ring looks bought and the one worn.</summary>
     public RingLooks RingLooks { get; }
+
+    /// <summary>The best scores of the last days' daily courses.</summary>
+    public DailyBests DailyBests { get; }
 
     /// <summary>Moves to <paramref name="levelNumber"/> and counts the passes it lies in for a list of <paramref name="levelCount"/> levels.</summary>
     public void SetLevel(int levelNumber, int levelCount)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Security.Cryptography;
 using Game.Profiles;
 using Game.Vocabulary;
@@ -27,6 +28,8 @@ public sealed class PackedBinarySerializer : ISerializer
     private const string Lessons = nameof(GameProfile.Lessons);
     private const string OwnedLooks = "OwnedLooks";
     private const string EquippedLook = "EquippedLook";
+    private const string DailyBests = nameof(GameProfile.DailyBests);
+    private const string DailyDateFormat = "yyyy-MM-dd";
     private const string Checksum = "Checksum";
 
     // No profile nests deeper than a record in the list; anything deeper is not worth the stack it would take to skip.
@@ -35,6 +38,7 @@ public sealed class PackedBinarySerializer : ISerializer
     // Kept from save to save, with room for a long level list from the start: a save in play (the finish, a collect)
     // allocates only the bytes it returns.
     private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly byte[] _dateKey = new byte[DailyDateFormat.Length];
 
     public byte[] Serialize(object obj)
     {
@@ -45,7 +49,9 @@ public sealed class PackedBinarySerializer : ISerializer
         // Left out until something is learned or bought, so such a profile saves as it always did.
         var lessons = profile.Lessons;
         var looks = profile.RingLooks;
-        writer.WriteMapHeader(5 + (lessons.Started > 0 ? 1 : 0) + (looks.IsStarted ? 2 : 0));
+        // The daily bests likewise until a daily course is finished.
+        var daily = profile.DailyBests;
+        writer.WriteMapHeader(5 + (lessons.Started > 0 ? 1 : 0) + (looks.IsStarted ? 2 : 0) + (daily.Count > 0 ? 1 : 0));
         WriteInt(ref writer, LevelNumber, profile.LevelNumber?.Value);
         WriteInt(ref writer, Cycles, profile.Cycles?.Value);
         WriteInt(ref writer, TotalCoins, profile.TotalCoins?.Value);
@@ -58,6 +64,7 @@ public sealed class PackedBinarySerializer : ISerializer
         }
         if (lessons.Started > 0) WriteLessons(ref writer, lessons);
         if (looks.IsStarted) WriteRingLooks(ref writer, looks);
+        if (daily.Count > 0) WriteDailyBests(ref writer, daily);
         writer.Flush();
         WriteInt(ref writer, Checksum, ChecksumOf(_buffer.WrittenSpan));
         writer.Flush();
@@ -97,6 +104,19 @@ public sealed class PackedBinarySerializer : ISerializer
         else writer.WriteNil();
     }
 
+    // Dated by text, as a person reads it, rather than by a day number a later reader would have to agree on.
+    private void WriteDailyBests(ref MessagePackWriter writer, DailyBests bests)
+    {
+        writer.Write(DailyBests);
+        writer.WriteMapHeader(bests.Count);
+        foreach (var (date, best) in bests)
+        {
+            date.TryFormat(_dateKey, out _, DailyDateFormat, CultureInfo.InvariantCulture);
+            writer.WriteString(_dateKey);
+            writer.Write(best);
+        }
+    }
+
     private static void WriteInt(ref MessagePackWriter writer, string key, int? value)
     {
         writer.Write(key);
@@ -127,7 +147,7 @@ public sealed class PackedBinarySerializer : ISerializer
             // A map or list header whose count does not fit an int: nothing after it can be trusted.
             problems.Add($"it holds an impossible count after {reader.Consumed} of {bytes.Length} bytes");
         }
-        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels, read.Lessons, read.RingLooks) : null;
+        return read.IsStarted ? new GameProfile(read.LevelNumber, read.Cycles, read.TotalCoins, read.Levels, read.Lessons, read.RingLooks, read.DailyBests) : null;
     }
 
     private static void ReadFields(ref MessagePackReader reader, byte[] bytes, ReadProfile read, ICollection<string> problems)
@@ -152,6 +172,7 @@ public sealed class PackedBinarySerializer : ISerializer
                 case Lessons: read.Lessons = ReadLessons(ref reader); break;
                 case OwnedLooks: ReadOwnedLooks(ref reader, read.RingLooks); break;
                 case EquippedLook: read.RingLooks.Equipped = ReadText(ref reader); break;
+                case DailyBests: read.DailyBests = ReadDailyBests(ref reader); break;
                 default: Skip(ref reader, 0); break;
             }
         }
@@ -215,6 +236,30 @@ public sealed class PackedBinarySerializer : ISerializer
         if (reader.NextMessagePackType == MessagePackType.String) return reader.ReadString();
         Skip(ref reader, 0);
         return null;
+    }
+
+    /// <summary>
+    /// The daily courses' bests. Whatever cannot be used — no map, a key that is no date, a score that is no whole
+    /// number or below zero — is that day not played, never damage: at worst a day's best is forgotten.
+    /// </summary>
+    private static DailyBests ReadDailyBests(ref MessagePackReader reader)
+    {
+        var bests = new DailyBests();
+        if (reader.NextMessagePackType != MessagePackType.Map)
+        {
+            Skip(ref reader, 0);
+            return bests;
+        }
+        var count = reader.ReadMapHeader();
+        var ignored = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            var key = ReadText(ref reader);
+            var best = ReadInt(ref reader, DailyBests, ignored);
+            if (DateOnly.TryParseExact(key, DailyDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) && best is { } b)
+                bests.Restore(date, b);
+        }
+        return bests;
     }
 
     // By its exact name only: no numbers, no lists of names, no other spelling.
@@ -314,5 +359,6 @@ public sealed class PackedBinarySerializer : ISerializer
         public List<LevelProfile?>? Levels;
         public LessonPasses? Lessons;
         public readonly RingLooks RingLooks = new();
+        public DailyBests? DailyBests;
     }
 }

@@ -21,7 +21,7 @@ public sealed class CommandLineTests
                  {
                      "check-scenes", "validate", "create-meshes", "autoplay", "add-award-keys", "update-hero-colors-index", "create-hero-colors-list",
                      "set-hero-colors <index> <color>", "create-grass <scene>", "clear-grass <scene>", "build-level <name>", "build-levels", "stats <path>",
-                     "create-sounds", "replay <file>",
+                     "create-sounds", "replay <file>", "daily <date>", "daily-year <date>",
                  })
             Assert.Matches($@"(?m)^  {System.Text.RegularExpressions.Regex.Escape(command)} +\S", help);
     }
@@ -38,6 +38,8 @@ public sealed class CommandLineTests
     [InlineData("'' is not a path: name the file of a recorded run.", "replay", "")]
     [InlineData("' ' is not a path: name the file of a recorded run.", "replay", " ")]
     [InlineData("'' is not a path: name a log file or a data directory.", "stats", "")]
+    [InlineData("'2027-02-30' is not a date: write it yyyy-MM-dd", "daily", "2027-02-30")]
+    [InlineData("'3/1/2027' is not a date: write it yyyy-MM-dd", "daily-year", "3/1/2027")]
     public void A_command_line_that_does_not_parse_shows_the_error_and_the_usage_and_exits_2(string error, params string[] args)
     {
         Assert.Equal(AuthoringCommandLine.UsageError, Run(args));

@@ -169,6 +169,73 @@ public class GameSaverTests : IDisposable
         Assert.Empty(Warnings);
     }
 
+    [Fact]
+    public void Daily_bests_are_saved_by_date_for_the_last_sixty_days_and_read_back()
+    {
+        var saved = Saved(3, 0, 40);
+        var first = new DateOnly(2027, 1, 1);
+        for (var day = 0; day < 70; day++) saved.DailyBests.Record(first.AddDays(day), 100 + day);
+
+        _saver.Save(saved);
+        var loaded = _saver.Load();
+
+        var json = MessagePackSerializer.ConvertToJson(File.ReadAllBytes(SaveFile));
+        Assert.Contains(""","DailyBests":{"2027-01-11":110,"2027-01-12":111,""", json);
+        Assert.Contains(""","2027-03-11":169},"Checksum":""", json);
+        var bests = loaded.Profile!.DailyBests;
+        Assert.Equal(DailyBests.KeptDays, bests.Count);
+        Assert.Equal((null, 110, 169), (bests.BestOf(first.AddDays(9)), bests.BestOf(first.AddDays(10)), bests.BestOf(first.AddDays(69))));
+        Assert.False(loaded.ReplaceFile);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Looks_and_daily_bests_and_lessons_saved_together_all_read_back()
+    {
+        var saved = Saved(3, 0, 40);
+        saved.RingLooks.Add("chalk");
+        saved.RingLooks.Equipped = "chalk";
+        saved.DailyBests.Record(new DateOnly(2027, 1, 2), 300);
+        saved.Lessons.CountPass(ELesson.LetGo);
+
+        _saver.Save(saved);
+        var loaded = _saver.Load();
+
+        var profile = loaded.Profile!;
+        Assert.Equal(["chalk"], profile.RingLooks.Owned);
+        Assert.Equal("chalk", profile.RingLooks.Equipped);
+        Assert.Equal(300, profile.DailyBests.BestOf(new DateOnly(2027, 1, 2)));
+        Assert.Equal(1, profile.Lessons[ELesson.LetGo]);
+        Assert.False(loaded.ReplaceFile);
+        Assert.Empty(Warnings);
+    }
+
+    public static TheoryData<string, object?, int> UnusableDailyBests() => new()
+    {
+        { "nil", null, 0 },
+        { "a list", new object[] { "2027-01-02", 300 }, 0 },
+        { "a score in words", new Dictionary<string, object?> { ["2027-01-01"] = "lots", ["2027-01-02"] = 300 }, 1 },
+        { "a negative score", new Dictionary<string, object?> { ["2027-01-01"] = -5, ["2027-01-02"] = 300 }, 1 },
+        { "no date", new Dictionary<object, object?> { ["yesterday"] = 5, [20270101] = 5, ["2027-02-30"] = 5, ["2027-01-02"] = 300 }, 1 },
+        { "another date form", new Dictionary<string, object?> { ["01/01/2027"] = 5, ["2027-1-1"] = 5, ["2027-01-02"] = 300 }, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDailyBests))]
+    public void Daily_bests_that_cannot_be_used_load_as_days_not_played_and_the_save_is_not_damaged(string kind, object? bests, int kept)
+    {
+        File.WriteAllBytes(SaveFile, WithChecksum(new Dictionary<string, object?> { ["LevelNumber"] = 4, ["TotalCoins"] = 62, ["DailyBests"] = bests }));
+
+        var loaded = _saver.Load();
+
+        var profile = loaded.Profile!;
+        Assert.Equal((4, 62), (profile.LevelNumber.Value, profile.TotalCoins.Value));
+        Assert.Equal(kept, profile.DailyBests.Count);
+        if (kept > 0) Assert.Equal(300, profile.DailyBests.BestOf(new DateOnly(2027, 1, 2)));
+        Assert.False(loaded.ReplaceFile, kind);
+        Assert.Empty(Warnings);
+    }
+
     public static TheoryData<string, object?, int> UnusableLessons() => new()
     {
         { "nil", null, 0 },
