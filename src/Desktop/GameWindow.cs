@@ -129,11 +129,20 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>One fixed step and one frame drawn, whatever real time says: what the frame benchmark times.</summary>
-    public void Frame()
+    /// <param name="timePasses">Whether to time each pass of the frame (<see cref="Passes"/>), at the cost of the GL's pipelining.</param>
+    public void Frame(bool timePasses = false)
     {
+        var passes = _renderer.Passes;
+        passes.BeginFrame(timePasses);
         Step(real: null);
+        passes.End(FramePass.Step);
         Draw(screenshotPath: null);
+        passes.End(FramePass.Present);
+        passes.BeginFrame(timed: false);
     }
+
+    /// <summary>The pass times of the frames timed by <see cref="Frame"/>.</summary>
+    public PassClock Passes => _renderer.Passes;
 
     /// <summary>Writes the window's placement and full-screen state into the settings, for the next run.</summary>
     public void RememberPlacement() => _shell.Remember();

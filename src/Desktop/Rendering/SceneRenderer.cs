@@ -66,6 +66,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Times the frame's passes when the frame benchmark asks.</summary>
+    public PassClock Passes { get; } = new();
+
     /// <summary>How the frames are drawn: culled, as the game draws them, unless the frame benchmark asks otherwise.</summary>
     public DrawingMode Mode { get; set; }
 
@@ -92,15 +95,20 @@ internal sealed class SceneRenderer : IDisposable
             _pipeline.Paused = Mode == DrawingMode.Everything;
             if (rendering.SkyMaterial is { } sky) DrawSky(sky);
             _pipeline.Flush();
+            Passes.End(FramePass.Sky);
             CollectVisible(camera);
             DrawItems();
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
+            Passes.End(FramePass.Particles);
             Raylib.EndMode3D();
             var (viewWidth, viewHeight) = _view.Size;
             _overlay.DrawBackdrops(rendering, _world.Screen, viewWidth, viewHeight);
+            Passes.End(FramePass.Interface);
             _view.End(_world.Screen.Width, _world.Screen.Height);
+            Passes.End(FramePass.EdgeFilter);
         }
         _overlay.Draw(rendering, _world.Screen, _frame);
+        Passes.End(FramePass.Interface);
 
         if (_frame % 60 == 0)
         {
@@ -219,9 +227,29 @@ internal sealed class SceneRenderer : IDisposable
         // front faces therefore removes the triangles that face away.
         Rlgl.SetCullFace(RlCullFaceFront);
         Rlgl.DisableColorBlend();
+        // Culling counts with the meshes.
+        Passes.End(FramePass.Meshes);
+        if (Passes.IsOn)
+        {
+            // Timed, the grass goes after the other meshes: waiting for the GL between every two draws would cost
+            // more than the draws.
+            DrawItems(thinned: false);
+            Passes.End(FramePass.Meshes);
+            DrawItems(thinned: true);
+            Passes.End(FramePass.Grass);
+        }
+        else DrawItems(thinned: null);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(RlCullFaceBack);
+    }
+
+    /// <param name="thinned">Whether to draw only the thinned meshes (true), only the others (false), or all (null).</param>
+    private void DrawItems(bool? thinned)
+    {
         var ranges = CollectionsMarshal.AsSpan(_ranges);
         foreach (var item in _items)
         {
+            if (thinned is { } only && item.Thinned != only) continue;
             if (_shaders.Get(item.Material.Shader) is not { } program || !_meshes.TryGet(item.Mesh, _frame, out var mesh)) continue;
             var transparent = item.Material.IsTransparent;
             if (transparent)
@@ -237,8 +265,6 @@ internal sealed class SceneRenderer : IDisposable
             if (transparent) Rlgl.EnableDepthMask();
             _pipeline.Submitted(item.Triangles);
         }
-        Rlgl.EnableColorBlend();
-        Rlgl.SetCullFace(RlCullFaceBack);
     }
 
     public void Dispose()
