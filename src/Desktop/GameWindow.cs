@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Shell;
 using Engine.Core;
@@ -19,6 +20,7 @@ internal sealed class GameWindow : IDisposable
     private readonly GameSettings _settings;
     private readonly WindowShell _shell;
     private readonly FixedStepClock _clock;
+    private readonly FramePace? _pace;
     private readonly ViewTarget _view = null!;
     private readonly SceneRenderer _renderer;
     private readonly RaylibSoundPlayer? _sound;
@@ -74,6 +76,8 @@ internal sealed class GameWindow : IDisposable
         Driver = play.Driver;
         _afterFirstFrame = play.AfterFirstFrame;
         _clock = new FixedStepClock(lockstep: options.Frames is not null || Driver is { Lockstep: true });
+        // A scripted run has no one to wait for, and a benchmark none to rest for.
+        _pace = uncapped || _clock.Lockstep ? null : new FramePace();
         Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _sound = RaylibSoundPlayer.TryOpen(world.Assets, settings, world.Log);
         if (_sound is not null) world.Sound = _sound;
@@ -121,11 +125,31 @@ internal sealed class GameWindow : IDisposable
             _settings.ApplyTo(_world);
             var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true } || signals.IsRequested;
             for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--) Step(_clock.TakeRealTime());
+            Pace();
             _sound?.Update();
             var (done, saved) = Draw(last ? _options.ScreenshotPath : null);
             if (done is { } code) return code;
             if (last) return saved ? 0 : 1;
         }
+    }
+
+    /// <summary>Sets the frame rate for the wait at the end of this frame: lower while the game rests.</summary>
+    private void Pace()
+    {
+        if (_pace is null) return;
+        var visible = !Raylib.IsWindowHidden() && !Raylib.IsWindowMinimized();
+        var waiting = _session is { IsWaiting: true };
+        if (_pace.Update(Raylib.GetFrameTime(), waiting, PlayerTouches(), visible, Raylib.IsWindowFocused())) Raylib.SetTargetFPS(_pace.FramesPerSecond);
+    }
+
+    /// <summary>Whether the player moves the pointer or holds anything down, as the last step read it.</summary>
+    private bool PlayerTouches()
+    {
+        var input = _world.Input;
+        if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f || input.RawPointerDown) return true;
+        foreach (var (key, _) in KeyMap.Pairs)
+            if (input.RawKey(key)) return true;
+        return GamepadMap.AnyHeld(input);
     }
 
     /// <summary>One fixed step and one frame drawn, whatever real time says: what the frame benchmark times.</summary>
