@@ -6,14 +6,14 @@ internal enum FramePass
     /// <summary>The game's fixed step: input, the scene's hooks, physics.</summary>
     Step,
 
-    /// <summary>Clearing the view and the sky behind everything.</summary>
-    Sky,
-
-    /// <summary>Culling the renderers and drawing every mesh but the grass (tubes, ring, obstacles, finish).</summary>
+    /// <summary>Clearing the view, culling the renderers and drawing every mesh but the grass (tubes, ring, obstacles, finish).</summary>
     Meshes,
 
     /// <summary>The grass meshes.</summary>
     Grass,
+
+    /// <summary>The sky, where the meshes left it room.</summary>
+    Sky,
 
     Particles,
 

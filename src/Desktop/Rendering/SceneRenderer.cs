@@ -93,11 +93,8 @@ internal sealed class SceneRenderer : IDisposable
             SetGlobals(camera, view * projection);
             Begin3D(view, projection);
             _pipeline.Paused = Mode == DrawingMode.Everything;
-            if (rendering.SkyMaterial is { } sky) DrawSky(sky);
-            _pipeline.Flush();
-            Passes.End(FramePass.Sky);
             CollectVisible(camera);
-            DrawItems();
+            DrawItems(rendering.SkyMaterial);
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
             Passes.End(FramePass.Particles);
             Raylib.EndMode3D();
@@ -170,17 +167,19 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>A screen-filling grid behind everything; the sky shader turns each vertex into a view direction.</summary>
-    private void DrawSky(Material sky)
+    /// <summary>
+    /// A screen-filling grid at the far end of the depth range; the sky shader turns each vertex into a view direction.
+    /// Drawn after the opaque meshes, where the depth test lets it through, so that the pixels they cover are not
+    /// shaded twice.
+    /// </summary>
+    private void DrawSky(Material? sky)
     {
-        if (_shaders.Get(sky.Shader) is not { } program || !_meshes.TryGet(_skyGrid, _frame, out var grid)) return;
-        Rlgl.DisableDepthTest();
+        if (sky is null || _shaders.Get(sky.Shader) is not { } program || !_meshes.TryGet(_skyGrid, _frame, out var grid)) return;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         program.Draw(grid, Matrix4x4.Identity, sky, _globals, _textures, _frame);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void CollectVisible(Camera camera)
@@ -220,7 +219,8 @@ internal sealed class SceneRenderer : IDisposable
         return sectors.VisibleFrom(localEye, mesh.Bounds.Min.Z, mesh.Bounds.Max.Z);
     }
 
-    private void DrawItems()
+    /// <summary>The opaque meshes, then the sky behind them, then the see-through meshes over both.</summary>
+    private void DrawItems(Material? sky)
     {
         // The world is left-handed, so the picture on screen is the mirror image of what GL's right-handed rules
         // expect: a triangle that faces the camera (clockwise on screen) counts as a back face for GL. Culling GL's
@@ -229,26 +229,35 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Culling counts with the meshes.
         Passes.End(FramePass.Meshes);
+        // The draw order puts the see-through meshes last.
+        var opaque = 0;
+        while (opaque < _items.Count && !_items[opaque].Material.IsTransparent) opaque++;
         if (Passes.IsOn)
         {
             // Timed, the grass goes after the other meshes: waiting for the GL between every two draws would cost
             // more than the draws.
-            DrawItems(thinned: false);
+            DrawItems(0, opaque, thinned: false);
             Passes.End(FramePass.Meshes);
-            DrawItems(thinned: true);
+            DrawItems(0, opaque, thinned: true);
             Passes.End(FramePass.Grass);
         }
-        else DrawItems(thinned: null);
+        else DrawItems(0, opaque, thinned: null);
+        DrawSky(sky);
+        Passes.End(FramePass.Sky);
+        DrawItems(opaque, _items.Count, thinned: null);
+        Passes.End(FramePass.Meshes);
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(RlCullFaceBack);
     }
 
+    /// <summary>The items from <paramref name="first"/> up to <paramref name="end"/>.</summary>
     /// <param name="thinned">Whether to draw only the thinned meshes (true), only the others (false), or all (null).</param>
-    private void DrawItems(bool? thinned)
+    private void DrawItems(int first, int end, bool? thinned)
     {
         var ranges = CollectionsMarshal.AsSpan(_ranges);
-        foreach (var item in _items)
+        for (var i = first; i < end; i++)
         {
+            var item = _items[i];
             if (thinned is { } only && item.Thinned != only) continue;
             if (_shaders.Get(item.Material.Shader) is not { } program || !_meshes.TryGet(item.Mesh, _frame, out var mesh)) continue;
             var transparent = item.Material.IsTransparent;
