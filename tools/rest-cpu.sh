@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
-# The CPU the game uses while it waits, against play: the start screen, paused, the settings card and autoplay,
-# each for SECONDS (default 20) after a settling pause, as a share of one core from the process's /proc times:
+# The CPU the game uses while it waits, against play: the start screen, paused, the settings card, autoplay and the
+# start screen hidden, each for SECONDS (default 20) after a settling pause, in cores (the
+# process's user and system time from /proc over the wall time):
 #   tools/rest-cpu.sh BUILD [SECONDS]
 #   tools/rest-cpu.sh src/Desktop/bin/Release/net10.0
 # BUILD is a folder holding RingMower.dll. Each view gets its own data directory and Xvfb (540 x 960, LP_NUM_THREADS=8)
 # and is driven with xdotool as a player would; holds /tmp/rm-bench.lock so that no benchmark overlaps.
 set -euo pipefail
-[ $# -ge 1 ] || { sed -n 2,7p "$0" >&2; exit 2; }
+[ $# -ge 1 ] || { sed -n 2,8p "$0" >&2; exit 2; }
 build=$1 seconds=${2:-20}
 ticks=$(getconf CLK_TCK)
 
@@ -23,7 +24,8 @@ measure() {
   sleep 4
   DISPLAY=:$display $reach
   sleep 3
-  [ -z "${SHOT:-}" ] || DISPLAY=:$display import -window root -crop 540x960+0+0 "$SHOT-${view// /-}.png"
+  # SHOT=PREFIX keeps a picture of each view, to see that the clicks reached it.
+  [ -z "${SHOT:-}" ] || DISPLAY=:$display import -window root "$SHOT-${view// /-}.png" || true
   before=$(awk '{ print $14 + $15 }' /proc/$pid/stat)
   sleep "$seconds"
   after=$(awk '{ print $14 + $15 }' /proc/$pid/stat)
@@ -33,11 +35,16 @@ measure() {
   awk -v v="$view" -v t=$((after - before)) -v hz=$ticks -v s=$seconds 'BEGIN { printf "%-14s %.2f cores\n", v, t / hz / s }'
 }
 
-click() { xdotool mousemove "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
-# Moves the pointer off the window's buttons and leaves it still.
-nothing() { xdotool mousemove 530 10; }
-paused() { click 270 480; sleep 0.3; xdotool key Escape; nothing; }
-settings() { click 95 828; nothing; }
+# At a point of the game's window (540 x 960 pixels). With no window manager the focus follows the pointer.
+point() { xdotool mousemove --window "$(xdotool search --sync --name RingMower | head -1)" "$1" "$2"; }
+# Presses and releases, a frame or more apart.
+click() { point "$1" "$2"; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
+# Leaves the pointer still over the window, on no button.
+nothing() { point 270 620; }
+# Unmaps the window, as a window manager does with a minimised one.
+hidden() { xdotool windowunmap "$(xdotool search --sync --name RingMower | head -1)"; }
+paused() { click 270 480; sleep 0.5; xdotool key Escape; nothing; }
+settings() { click 95 132; nothing; }
 
 exec 9>/tmp/rm-bench.lock
 flock 9
@@ -46,3 +53,4 @@ measure "start screen" nothing
 measure "paused" paused
 measure "settings card" settings
 measure "play" nothing --autoplay
+measure "hidden" hidden

@@ -17,7 +17,7 @@ internal enum FramePass
 
     Particles,
 
-    /// <summary>The view's copy onto the screen, through the edge filter when that is on.</summary>
+    /// <summary>The view's copy onto the screen, through the edge filter when that is on, and the tint it takes on.</summary>
     EdgeFilter,
 
     /// <summary>The screen-space layer: tints, panels, images, text.</summary>

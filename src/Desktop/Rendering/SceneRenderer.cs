@@ -98,10 +98,7 @@ internal sealed class SceneRenderer : IDisposable
             _particles.Draw(rendering.ParticleSystems, camera.Transform.Position, _globals, _frame);
             Passes.End(FramePass.Particles);
             Raylib.EndMode3D();
-            var (viewWidth, viewHeight) = _view.Size;
-            _overlay.DrawBackdrops(rendering, _world.Screen, viewWidth, viewHeight);
-            Passes.End(FramePass.Interface);
-            _view.End(_world.Screen.Width, _world.Screen.Height);
+            _view.End(_world.Screen.Width, _world.Screen.Height, _overlay.TakeBackdrops(rendering, _world.Screen));
             Passes.End(FramePass.EdgeFilter);
         }
         _overlay.Draw(rendering, _world.Screen, _frame);

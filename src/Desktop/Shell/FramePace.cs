@@ -10,7 +10,9 @@ namespace Desktop.Shell;
 internal sealed class FramePace
 {
     public const int Full = 60;
-    public const int Resting = 30;
+    // Still smooth enough for the start screen's slow pulse and sway.
+    public const int Resting = 20;
+    // The fewest frames whose steps still keep up with real time (the clock runs at most six steps a frame).
     public const int Away = 10;
 
     // Long enough that a player reading the screen between taps never sees the rate change.
