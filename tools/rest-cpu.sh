@@ -43,7 +43,8 @@ click() { point "$1" "$2"; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
 nothing() { point 270 620; }
 # Unmaps the window, as a window manager does with a minimised one.
 hidden() { xdotool windowunmap "$(xdotool search --sync --name RingMower | head -1)"; }
-paused() { click 270 480; sleep 0.5; xdotool key Escape; nothing; }
+# The key goes to the focused window, which Xvfb without a window manager may not have made the game's.
+paused() { click 270 480; sleep 0.5; xdotool windowfocus --sync "$(xdotool search --name RingMower | head -1)"; xdotool key Escape; nothing; }
 settings() { click 95 132; nothing; }
 
 exec 9>/tmp/rm-bench.lock
