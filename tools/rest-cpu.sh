@@ -43,8 +43,8 @@ click() { point "$1" "$2"; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
 nothing() { point 270 620; }
 # Unmaps the window, as a window manager does with a minimised one.
 hidden() { xdotool windowunmap "$(xdotool search --sync --name RingMower | head -1)"; }
-# The key goes to the focused window, which Xvfb without a window manager may not have made the game's.
-paused() { click 270 480; sleep 0.5; xdotool windowfocus --sync "$(xdotool search --name RingMower | head -1)"; xdotool key Escape; nothing; }
+# Held a frame or more, as a finger would: the game reads whether a key is down once a frame.
+paused() { click 270 480; sleep 1; xdotool keydown Escape; sleep 0.1; xdotool keyup Escape; nothing; }
 settings() { click 95 132; nothing; }
 
 exec 9>/tmp/rm-bench.lock
