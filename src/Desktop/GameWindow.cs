@@ -100,7 +100,7 @@ internal sealed class GameWindow : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var scale = _view.ScaleFor(width, height);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{width}x{height}, {Renderer}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, aa {AntiAliasing.ToString().ToLowerInvariant()}, render scale {scale:0.##}, {(_options.Render.NaiveGrass ? "naive grass (every blade, unculled)" : "culled and thinned grass")}");
+            $"{width}x{height}, {Renderer}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, aa {AntiAliasing.ToString().ToLowerInvariant()}, render scale {scale:0.##} ({_view.ScaleReasonFor(width, height)}), {(_options.Render.NaiveGrass ? "naive grass (every blade, unculled)" : "culled and thinned grass")}");
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -117,29 +117,53 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var signals = new QuitSignals();
+        var lastTick = Stopwatch.GetTimestamp();
+        var lastDrawn = lastTick;
         for (var frame = 1; ; frame++)
         {
+            // The real time since the last turn of the loop, drawn or not (raylib's frame time counts drawn frames only).
+            var tick = Stopwatch.GetTimestamp();
+            var seconds = (float)Stopwatch.GetElapsedTime(lastTick, tick).TotalSeconds;
+            lastTick = tick;
             _shell.Update();
             _session?.Update();
             // Settings changed in play take effect at once.
             _settings.ApplyTo(_world);
             var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true } || signals.IsRequested;
-            for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--) Step(_clock.TakeRealTime());
-            Pace();
+            for (var steps = _clock.StepsFor(seconds); steps > 0; steps--) Step(_clock.TakeRealTime());
             _sound?.Update();
+            if (!last && !DrawsNow(seconds, Stopwatch.GetElapsedTime(lastDrawn, tick).TotalSeconds))
+            {
+                Listen(tick);
+                continue;
+            }
+            lastDrawn = tick;
             var (done, saved) = Draw(last ? _options.ScreenshotPath : null);
             if (done is { } code) return code;
             if (last) return saved ? 0 : 1;
         }
     }
 
-    /// <summary>Sets the frame rate for the wait at the end of this frame: lower while the game rests.</summary>
-    private void Pace()
+    /// <summary>
+    /// Whether this turn of the loop draws: always at the full rate, else once the resting frame's time has passed.
+    /// A turn that does not draw still reads the input, so a tap at rest is never lost between two drawn frames.
+    /// </summary>
+    private bool DrawsNow(float seconds, double sinceDrawn)
     {
-        if (_pace is null) return;
+        if (_pace is null) return true;
         var visible = !Raylib.IsWindowHidden() && !Raylib.IsWindowMinimized();
         var waiting = _session is { IsWaiting: true };
-        if (_pace.Update(Raylib.GetFrameTime(), waiting, PlayerTouches(), visible, Raylib.IsWindowFocused())) Raylib.SetTargetFPS(_pace.FramesPerSecond);
+        _pace.Update(seconds, waiting, PlayerTouches(), visible, Raylib.IsWindowFocused());
+        // Half a turn early rather than a whole turn late.
+        return _pace.FramesPerSecond >= FramePace.Full || sinceDrawn >= (1.0 - 0.5 * _pace.FramesPerSecond / FramePace.Full) / _pace.FramesPerSecond;
+    }
+
+    /// <summary>A turn of the loop without drawing: the window's events, then the rest of the turn's time asleep.</summary>
+    private static void Listen(long tick)
+    {
+        Raylib.PollInputEvents();
+        var left = 1.0 / FramePace.Full - Stopwatch.GetElapsedTime(tick).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     /// <summary>Whether the player moves the pointer or holds anything down, as the last step read it.</summary>

@@ -31,7 +31,7 @@ public sealed class FramePaceTests
         for (var i = 0; i < Untouched; i++) pace.Update(1 / 60f, waiting: true, touched: false, visible: true, focused: true);
         Assert.Equal(FramePace.Resting, pace.FramesPerSecond);
 
-        Assert.True(pace.Update(1 / 30f, waiting: true, touched: true, visible: true, focused: true));
+        pace.Update(1 / 60f, waiting: true, touched: true, visible: true, focused: true);
         Assert.Equal(FramePace.Full, pace.FramesPerSecond);
 
         // Just short of the pause before resting, then past it.

@@ -96,6 +96,17 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("8", 15, 8)]
+    [InlineData("0", 15, 1)]   // the calling thread alone
+    [InlineData(null, 15, 15)] // one a core
+    [InlineData("many", 4, 4)]
+    [InlineData("-2", 4, 4)]
+    public void A_software_gl_fills_pixels_on_the_threads_mesa_is_told_or_one_a_core(string? lpNumThreads, int cores, int threads)
+    {
+        Assert.Equal(threads, RenderDefaults.RasterThreads(lpNumThreads, cores));
+    }
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
     [InlineData("GDI Generic", true)]
@@ -105,10 +116,12 @@ public class LaunchOptionsTests
     {
         Assert.Equal(software, GlInfo.IsSoftware(renderer));
         Assert.Equal(software ? AntiAliasing.Edge : AntiAliasing.Msaa, RenderDefaults.AntiAliasingFor(software));
-        Assert.Equal(1f, RenderDefaults.RenderScaleFor(software, 540, 960));
-        Assert.Equal(software ? 0.75f : 1f, RenderDefaults.RenderScaleFor(software, 720, 1280), 3);
-        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 1080, 1920), 3);
-        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 2160, 3840), 3);
+        Assert.Equal(1f, RenderDefaults.RenderScaleFor(software, 8, 540, 960));
+        Assert.Equal(software ? 0.75f : 1f, RenderDefaults.RenderScaleFor(software, 8, 720, 1280), 3);
+        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 8, 1080, 1920), 3);
+        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 8, 2160, 3840), 3);
+        // With two threads to fill pixels on, a software GL's reference window is drawn at 0.85 of each side.
+        Assert.Equal(software ? 0.85f : 1f, RenderDefaults.RenderScaleFor(software, 2, 540, 960), 2);
     }
 
     [Theory]
