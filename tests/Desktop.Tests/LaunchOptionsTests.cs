@@ -116,12 +116,10 @@ public class LaunchOptionsTests
     {
         Assert.Equal(software, GlInfo.IsSoftware(renderer));
         Assert.Equal(software ? AntiAliasing.Edge : AntiAliasing.Msaa, RenderDefaults.AntiAliasingFor(software));
-        Assert.Equal(1f, RenderDefaults.RenderScaleFor(software, 8, 540, 960));
-        Assert.Equal(software ? 0.75f : 1f, RenderDefaults.RenderScaleFor(software, 8, 720, 1280), 3);
-        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 8, 1080, 1920), 3);
-        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 8, 2160, 3840), 3);
-        // With two threads to fill pixels on, a software GL's reference window is drawn at 0.85 of each side.
-        Assert.Equal(software ? 0.85f : 1f, RenderDefaults.RenderScaleFor(software, 2, 540, 960), 2);
+        Assert.Equal(1f, RenderDefaults.RenderScaleFor(software, 540, 960));
+        Assert.Equal(software ? 0.75f : 1f, RenderDefaults.RenderScaleFor(software, 720, 1280), 3);
+        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 1080, 1920), 3);
+        Assert.Equal(software ? 0.5f : 1f, RenderDefaults.RenderScaleFor(software, 2160, 3840), 3);
     }
 
     [Theory]

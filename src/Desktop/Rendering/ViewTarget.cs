@@ -37,7 +37,7 @@ internal sealed unsafe class ViewTarget : IDisposable
     }
 
     /// <summary>The render scale in use for a window of this size.</summary>
-    public float ScaleFor(int width, int height) => _scale ?? RenderDefaults.RenderScaleFor(_softwareGl, RasterThreads, width, height);
+    public float ScaleFor(int width, int height) => _scale ?? RenderDefaults.RenderScaleFor(_softwareGl, width, height);
 
     /// <summary>Why the view is drawn at its scale, for the log.</summary>
     public string ScaleReasonFor(int width, int height) => _scale is null ? RenderDefaults.ReasonFor(_softwareGl, RasterThreads, width, height) : "asked for";
