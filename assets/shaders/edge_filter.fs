@@ -16,7 +16,7 @@ const float ReduceMin = 1.0 / 128.0;
 
 vec3 at(vec2 offset)
 {
-    return textureLod(texture0, fragTexCoord + offset * _TexelSize, 0.0).rgb;
+    return tinted(textureLod(texture0, fragTexCoord + offset * _TexelSize, 0.0).rgb);
 }
 
 void main()

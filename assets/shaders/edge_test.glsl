@@ -1,6 +1,14 @@
 // The edge test of the edge filter, shared by its two passes: where the brightness changes sharply across a pixel.
 uniform sampler2D texture0;
 uniform vec2 _TexelSize;
+// A flat tint over the whole view (the start screen's), taken on as the view is read: the test sees the tinted
+// picture, as it would if the tint had been drawn over the view first.
+uniform vec4 _Tint;
+
+vec3 tinted(vec3 c)
+{
+    return mix(c, _Tint.rgb, _Tint.a);
+}
 
 // Below these contrasts a pixel is left alone.
 const float MinContrast = 1.0 / 16.0;
@@ -15,7 +23,7 @@ float brightness(vec3 c)
 // than a filtered sample on a software GL.
 vec3 texel(ivec2 centre, ivec2 offset)
 {
-    return texelFetch(texture0, clamp(centre + offset, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb;
+    return tinted(texelFetch(texture0, clamp(centre + offset, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb);
 }
 
 // A pixel and the brightness of its diagonal neighbours.

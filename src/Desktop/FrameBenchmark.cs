@@ -19,15 +19,18 @@ namespace Desktop;
 /// stretch of play by the autoplayer, each drawn in turns as the window draws it, the other way (culled or naive) and
 /// without the grass. Prints a table for people and one line per level and view for scripts.
 /// </summary>
-internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot game, string setup)
+/// <param name="timePasses">Whether a fourth turn, drawn as the window draws it, times the frame pass by pass.</param>
+internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot game, string setup, bool timePasses = false)
 {
+    private static readonly FramePass[] AllPasses = Enum.GetValues<FramePass>();
+
     // Lets the level's first frames (materials made, caches filled, the camera blended in) pass unmeasured.
     private const int WarmUpFrames = 60;
     private const int StartViewFrames = 300;
     private const int PlayFrames = 600;
     private const int MaxFramesToSettle = 900;
 
-    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, double GrassMilliseconds, double GrassFrameMilliseconds, double NaiveGrassFrameMilliseconds, long Allocated)
+    private readonly record struct Result(int Level, string View, double[] Milliseconds, double Blades, double Draws, double GrassMilliseconds, double GrassFrameMilliseconds, double NaiveGrassFrameMilliseconds, long Allocated, double[] PassMilliseconds)
     {
         public double Gain => GrassFrameMilliseconds > 0 ? NaiveGrassFrameMilliseconds / GrassFrameMilliseconds : 0;
     }
@@ -100,30 +103,41 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
     /// frame of each way is the grass's whole cost, its rasterizing and its share of the edge filter included, which
     /// its submit time alone leaves out. Taking turns keeps the three alike, however the machine drifts.
     /// </summary>
+    /// With pass timing on, a fourth turn draws the view as the window does but waits for the GL after every pass; its
+    /// frames count for the pass table alone.
+    /// </summary>
     /// <param name="counts">Whether the frame about to be drawn is one of the view's.</param>
     /// <param name="over">Whether the view has ended before enough frames were measured.</param>
     private Result Measure(int level, string view, int frames, Func<bool> counts, Func<bool> over)
     {
         var timed = window.Drawing;
-        DrawingMode[] turns = [timed, DrawingMode.WithoutThinned, timed == DrawingMode.Culled ? DrawingMode.Everything : DrawingMode.Culled];
+        DrawingMode[] modes = [timed, DrawingMode.WithoutThinned, timed == DrawingMode.Culled ? DrawingMode.Everything : DrawingMode.Culled];
+        var turns = modes.Length + (timePasses ? 1 : 0);
         var times = new List<double>(frames);
         // Per drawing mode (the three modes, one turn each): the milliseconds of its frames, and how many.
-        var frameSums = new double[turns.Length];
-        var frameCounts = new int[turns.Length];
+        var frameSums = new double[modes.Length];
+        var frameCounts = new int[modes.Length];
         long blades = 0, draws = 0, allocated = 0;
-        double grass = 0;
+        double grass = 0, fencedSum = 0;
         var turn = 0;
-        for (var i = 0; i < MaxFramesToSettle + turns.Length * frames && times.Count < frames && !over(); i++)
+        window.Passes.Reset();
+        for (var i = 0; i < MaxFramesToSettle + turns * frames && times.Count < frames && !over(); i++)
         {
             var measured = counts();
-            var mode = measured ? turns[turn] : timed;
+            var fenced = measured && turn == modes.Length;
+            var mode = measured && !fenced ? modes[turn] : timed;
             window.Drawing = mode;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            Frames(1);
+            window.Frame(timePasses: fenced);
             var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (!measured) continue;
-            turn = (turn + 1) % turns.Length;
+            turn = (turn + 1) % turns;
+            if (fenced)
+            {
+                fencedSum += milliseconds;
+                continue;
+            }
             frameSums[(int)mode] += milliseconds;
             frameCounts[(int)mode]++;
             if (mode != timed) continue;
@@ -137,8 +151,11 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
         var count = Math.Max(1, times.Count);
         double MeanOf(DrawingMode m) => frameSums[(int)m] / frameCounts[(int)m];
         double GrassCostOf(DrawingMode m) => frameCounts[(int)m] > 0 && frameCounts[(int)DrawingMode.WithoutThinned] > 0 ? MeanOf(m) - MeanOf(DrawingMode.WithoutThinned) : 0;
+        var passes = window.Passes;
+        // The pass table's last column: the fenced frame's whole time, against which the passes add up.
+        double[] passMilliseconds = [.. AllPasses.Select(passes.MillisecondsOf), passes.Frames > 0 ? fencedSum / passes.Frames : 0];
         return new Result(level, view, times.ToArray(), blades / (double)count, draws / (double)count, grass / count,
-            GrassCostOf(DrawingMode.Culled), GrassCostOf(DrawingMode.Everything), allocated);
+            GrassCostOf(DrawingMode.Culled), GrassCostOf(DrawingMode.Everything), allocated, passMilliseconds);
     }
 
     private void Frames(int count)
@@ -163,7 +180,40 @@ internal sealed class FrameBenchmark(GameWindow window, World world, GameBoot ga
             output.WriteLine(string.Format(c, "bench level={0} view={1} frames={2} mean_ms={3:F2} p50_ms={4:F2} p95_ms={5:F2} p99_ms={6:F2} blades={7:F0} draws={8:F0} grass_ms={9:F2} grass_frame_ms={10:F2} naive_grass_frame_ms={11:F2} gain={12:F2} allocated_bytes={13}",
                 r.Level, r.View, r.Milliseconds.Length, mean, p50, p95, p99, r.Blades, r.Draws, r.GrassMilliseconds, r.GrassFrameMilliseconds, r.NaiveGrassFrameMilliseconds, r.Gain, r.Allocated));
         }
+        if (timePasses) PrintPasses(results, output);
     }
+
+    /// <summary>
+    /// Where the frame goes, pass by pass, from the fenced frames: each pass's mean ms, their fenced frame's mean, and
+    /// what waiting for the GL after every pass cost that frame against the frames drawn without waiting.
+    /// </summary>
+    private static void PrintPasses(List<Result> results, TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var names = AllPasses.Select(p => PassName(p)).ToArray();
+        output.WriteLine("Passes (ms a frame, each pass waited for with glFinish, in frames of their own):");
+        output.WriteLine("level  view   " + string.Concat(names.Select(n => n.PadLeft(10) + "  ")) + "  fenced  fence cost");
+        foreach (var r in results)
+        {
+            var fenced = r.PassMilliseconds[^1];
+            var cost = fenced - Figures(r.Milliseconds).Mean;
+            output.WriteLine(string.Format(c, "{0,5}  {1,-5}  ", r.Level, r.View)
+                + string.Concat(r.PassMilliseconds[..^1].Select(ms => ms.ToString("F2", c).PadLeft(10) + "  "))
+                + string.Format(c, "{0,6:F2}  {1,10:F2}", fenced, cost));
+        }
+        foreach (var r in results)
+        {
+            output.WriteLine(string.Format(c, "passes level={0} view={1} ", r.Level, r.View)
+                + string.Concat(names.Select((n, i) => string.Format(c, "{0}_ms={1:F2} ", n.Replace(' ', '_'), r.PassMilliseconds[i])))
+                + string.Format(c, "fenced_ms={0:F2}", r.PassMilliseconds[^1]));
+        }
+    }
+
+    private static string PassName(FramePass pass) => pass switch
+    {
+        FramePass.EdgeFilter => "edge filter",
+        _ => pass.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>Mean and nearest-rank percentiles.</summary>
     private static (double Mean, double P50, double P95, double P99) Figures(double[] milliseconds)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Shell;
 using Engine.Core;
@@ -20,6 +21,7 @@ internal sealed class GameWindow : IDisposable
     private readonly GameSettings _settings;
     private readonly WindowShell _shell;
     private readonly FixedStepClock _clock;
+    private readonly FramePace? _pace;
     private readonly ViewTarget _view = null!;
     private readonly SceneRenderer _renderer;
     private readonly RaylibSoundPlayer? _sound;
@@ -75,6 +77,8 @@ internal sealed class GameWindow : IDisposable
         Driver = play.Driver;
         _afterFirstFrame = play.AfterFirstFrame;
         _clock = new FixedStepClock(lockstep: options.Frames is not null || Driver is { Lockstep: true });
+        // A scripted run has no one to wait for, and a benchmark none to rest for.
+        _pace = uncapped || _clock.Lockstep ? null : new FramePace();
         Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _sound = RaylibSoundPlayer.TryOpen(world.Assets, settings, world.Log);
         if (_sound is not null) world.Sound = _sound;
@@ -97,7 +101,7 @@ internal sealed class GameWindow : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var scale = _view.ScaleFor(width, height);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{width}x{height}, {Renderer}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, aa {AntiAliasing.ToString().ToLowerInvariant()}, render scale {scale:0.##}, {(_options.Render.NaiveGrass ? "naive grass (every blade, unculled)" : "culled and thinned grass")}");
+            $"{width}x{height}, {Renderer}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, aa {AntiAliasing.ToString().ToLowerInvariant()}, render scale {scale:0.##} ({_view.ScaleReasonFor(width, height)}), {(_options.Render.NaiveGrass ? "naive grass (every blade, unculled)" : "culled and thinned grass")}");
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -114,27 +118,80 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var signals = new QuitSignals();
+        var lastTick = Stopwatch.GetTimestamp();
+        var lastDrawn = lastTick;
         for (var frame = 1; ; frame++)
         {
+            // The real time since the last turn of the loop, drawn or not (raylib's frame time counts drawn frames only).
+            var tick = Stopwatch.GetTimestamp();
+            var seconds = (float)Stopwatch.GetElapsedTime(lastTick, tick).TotalSeconds;
+            lastTick = tick;
             _shell.Update();
             _session?.Update();
             // Settings changed in play take effect at once.
             _settings.ApplyTo(_world);
             var last = Raylib.WindowShouldClose() || frame == _options.Frames || _session is { WantsToQuit: true } || signals.IsRequested;
-            for (var steps = _clock.StepsFor(Raylib.GetFrameTime()); steps > 0; steps--) Step(_clock.TakeRealTime());
+            for (var steps = _clock.StepsFor(seconds); steps > 0; steps--) Step(_clock.TakeRealTime());
             _sound?.Update();
+            if (!last && !DrawsNow(seconds, Stopwatch.GetElapsedTime(lastDrawn, tick).TotalSeconds))
+            {
+                Listen(tick);
+                continue;
+            }
+            lastDrawn = tick;
             var (done, saved) = Draw(last ? _options.ScreenshotPath : null);
             if (done is { } code) return code;
             if (last) return saved ? 0 : 1;
         }
     }
 
-    /// <summary>One fixed step and one frame drawn, whatever real time says: what the frame benchmark times.</summary>
-    public void Frame()
+    /// <summary>
+    /// Whether this turn of the loop draws: always at the full rate, else once the resting frame's time has passed.
+    /// A turn that does not draw still reads the input, so a tap at rest is never lost between two drawn frames.
+    /// </summary>
+    private bool DrawsNow(float seconds, double sinceDrawn)
     {
-        Step(real: null);
-        Draw(screenshotPath: null);
+        if (_pace is null) return true;
+        var visible = !Raylib.IsWindowHidden() && !Raylib.IsWindowMinimized();
+        var waiting = _session is { IsWaiting: true };
+        _pace.Update(seconds, waiting, PlayerTouches(), visible, Raylib.IsWindowFocused());
+        // Half a turn early rather than a whole turn late.
+        return _pace.FramesPerSecond >= FramePace.Full || sinceDrawn >= (1.0 - 0.5 * _pace.FramesPerSecond / FramePace.Full) / _pace.FramesPerSecond;
     }
+
+    /// <summary>A turn of the loop without drawing: the window's events, then the rest of the turn's time asleep.</summary>
+    private static void Listen(long tick)
+    {
+        Raylib.PollInputEvents();
+        var left = 1.0 / FramePace.Full - Stopwatch.GetElapsedTime(tick).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>Whether the player moves the pointer or holds anything down, as the last step read it.</summary>
+    private bool PlayerTouches()
+    {
+        var input = _world.Input;
+        if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f || input.RawPointerDown) return true;
+        foreach (var (key, _) in KeyMap.Pairs)
+            if (input.RawKey(key)) return true;
+        return GamepadMap.AnyHeld(input);
+    }
+
+    /// <summary>One fixed step and one frame drawn, whatever real time says: what the frame benchmark times.</summary>
+    /// <param name="timePasses">Whether to time each pass of the frame (<see cref="Passes"/>), at the cost of the GL's pipelining.</param>
+    public void Frame(bool timePasses = false)
+    {
+        var passes = _renderer.Passes;
+        passes.BeginFrame(timePasses);
+        Step(real: null);
+        passes.End(FramePass.Step);
+        Draw(screenshotPath: null);
+        passes.End(FramePass.Present);
+        passes.BeginFrame(timed: false);
+    }
+
+    /// <summary>The pass times of the frames timed by <see cref="Frame"/>.</summary>
+    public PassClock Passes => _renderer.Passes;
 
     /// <summary>Writes the window's placement and full-screen state into the settings, for the next run.</summary>
     public void RememberPlacement() => _shell.Remember();

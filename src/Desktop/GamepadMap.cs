@@ -41,4 +41,12 @@ internal static class GamepadMap
             input.SetGamepadButton(button, down);
         }
     }
+
+    /// <summary>Whether any button was held when the input last read the pads.</summary>
+    public static bool AnyHeld(InputState input)
+    {
+        foreach (var (button, _) in Pairs)
+            if (input.RawGamepadButton(button)) return true;
+        return false;
+    }
 }

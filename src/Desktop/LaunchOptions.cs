@@ -144,6 +144,8 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
             throw new FormatException("--replay plays a recorded run alone; it takes no --record, --autoplay, --scene or --press.");
         if (record is not null && scene is not null)
             throw new FormatException("--record records the game, and --scene shows a scene without it; give one of them.");
+        if (render.TimePasses && render.BenchLevels is null)
+            throw new FormatException("--passes times the frame benchmark's frames; give it with --bench.");
         if (render.BenchLevels is not null && (autoplay || scene is not null || frames is not null || contactSheet is not null || replay is not null))
             throw new FormatException("--bench plays the levels itself for a fixed number of frames; leave out --autoplay, --scene, --frames, --contact-sheet and --replay.");
         return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay, render);

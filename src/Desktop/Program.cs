@@ -113,7 +113,7 @@ using (var starting = GameStart.Begin(world, settings, options.Scene))
         int exitCode;
         try
         {
-            exitCode = benchLevels is null ? window.Run() : new FrameBenchmark(window, world, game!, window.Describe()).Run(benchLevels, Console.Out);
+            exitCode = benchLevels is null ? window.Run() : new FrameBenchmark(window, world, game!, window.Describe(), options.Render.TimePasses).Run(benchLevels, Console.Out);
         }
         catch (Exception e) when (IsContentOrIoError(e))
         {

@@ -20,6 +20,8 @@ internal sealed class RenderOptions
           --bench [LEVELS]    time every frame of each level's start view and of a stretch of autoplay at a fixed
                               step, uncapped, print the table and quit; LEVELS like 1-12 or 1,3,5 (default: all)
           --naive-grass       draw every grass blade every frame, unculled and unthinned, to measure against
+          --passes            with --bench: also time each pass of the frame, in frames of their own that wait
+                              for the GL after every pass, and print where the frame goes
         """;
 
     /// <summary>The highest level number --bench takes: a range beyond it would be days of frames, and its list a heap of them.</summary>
@@ -33,6 +35,9 @@ internal sealed class RenderOptions
     public IReadOnlyList<int>? BenchLevels { get; private set; }
 
     public bool NaiveGrass { get; private set; }
+
+    /// <summary>Whether the frame benchmark also times the frame pass by pass.</summary>
+    public bool TimePasses { get; private set; }
 
     /// <summary>Takes the flag at <paramref name="i"/> and its value if it is one of these; false for any other flag.</summary>
     /// <exception cref="FormatException">A missing or bad value; the message says which.</exception>
@@ -60,6 +65,9 @@ internal sealed class RenderOptions
                 return true;
             case "--naive-grass":
                 NaiveGrass = true;
+                return true;
+            case "--passes":
+                TimePasses = true;
                 return true;
             default:
                 return false;

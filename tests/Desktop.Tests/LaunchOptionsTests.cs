@@ -96,6 +96,17 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("8", 15, 8)]
+    [InlineData("0", 15, 1)]   // the calling thread alone
+    [InlineData(null, 15, 15)] // one a core
+    [InlineData("many", 4, 4)]
+    [InlineData("-2", 4, 4)]
+    public void A_software_gl_fills_pixels_on_the_threads_mesa_is_told_or_one_a_core(string? lpNumThreads, int cores, int threads)
+    {
+        Assert.Equal(threads, RenderDefaults.RasterThreads(lpNumThreads, cores));
+    }
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
     [InlineData("GDI Generic", true)]

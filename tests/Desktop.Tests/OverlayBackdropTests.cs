@@ -1,8 +1,10 @@
+using System.Numerics;
 using Desktop.Rendering;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
+using Color = Engine.Numerics.Color;
 
 namespace Desktop.Tests;
 
@@ -44,4 +46,22 @@ public sealed class OverlayBackdropTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("#1E2A5A80", "#00000000")]
+    [InlineData("#1E2A5A80", "#FFC04040")]
+    [InlineData("#00000000", "#10203040")]
+    public void Stacked_tints_become_one_that_looks_the_same_over_any_colour(string first, string second)
+    {
+        var tint = OverlayRenderer.Over(OverlayRenderer.Over(Vector4.Zero, Color.FromHex(first)), Color.FromHex(second));
+
+        foreach (var under in new[] { Vector3.Zero, Vector3.One, new Vector3(0.2f, 0.6f, 0.9f) })
+        {
+            var inTurn = Blend(Blend(under, Color.FromHex(first)), Color.FromHex(second));
+            var once = Vector3.Lerp(under, new Vector3(tint.X, tint.Y, tint.Z), tint.W);
+            Assert.True(Vector3.Distance(inTurn, once) < 1e-5f, $"{inTurn} drawn in turn, {once} as one tint");
+        }
+    }
+
+    private static Vector3 Blend(Vector3 under, Color top) => Vector3.Lerp(under, new Vector3(top.R8, top.G8, top.B8) / 255f, top.A8 / 255f);
 }

@@ -17,6 +17,9 @@ internal static unsafe class GlEntryPoints
     /// <summary>glFlush().</summary>
     public static readonly delegate* unmanaged<void> Flush;
 
+    /// <summary>glFinish(): returns once the GL has drawn everything submitted.</summary>
+    public static readonly delegate* unmanaged<void> Finish;
+
     /// <summary>glDepthFunc(func).</summary>
     public static readonly delegate* unmanaged<int, void> DepthFunc;
 
@@ -30,6 +33,7 @@ internal static unsafe class GlEntryPoints
     {
         if (!NativeLibrary.TryLoad(GlLibraryName, out var gl)) return;
         Flush = (delegate* unmanaged<void>)Export(gl, "glFlush");
+        Finish = (delegate* unmanaged<void>)Export(gl, "glFinish");
         DepthFunc = (delegate* unmanaged<int, void>)Export(gl, "glDepthFunc");
         MultiDrawArrays = (delegate* unmanaged<int, int*, int*, int, void>)Export(gl, "glMultiDrawArrays");
         MultiDrawElements = (delegate* unmanaged<int, int*, int, nint*, int, void>)Export(gl, "glMultiDrawElements");

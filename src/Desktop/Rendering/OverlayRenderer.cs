@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Numerics;
 using Engine.Rendering;
@@ -40,18 +41,31 @@ internal sealed class OverlayRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the collected items that lie under all the others and are a flat tint over the whole screen onto the 3D
-    /// view, at the view's own <paramref name="viewWidth"/> by <paramref name="viewHeight"/>: the same picture for a
-    /// fraction of the pixels when the view is scaled. <see cref="Draw"/> then leaves them out.
+    /// The collected items that lie under all the others and are a flat tint over the whole screen, as one tint
+    /// (straight colour and opacity; none is transparent) for the 3D view to take on (<see cref="ViewTarget.End"/>):
+    /// the same picture for a fraction of the pixels when the view is scaled, and no pass of its own under the edge
+    /// filter. <see cref="Draw"/> then leaves them out.
     /// </summary>
-    public void DrawBackdrops(Overlay overlay, Screen screen, int viewWidth, int viewHeight)
+    public Vector4 TakeBackdrops(Overlay overlay, Screen screen)
     {
         var images = overlay.Images;
+        var tint = Vector4.Zero;
         while (_backdrops < _items.Count && _items[_backdrops] is { Kind: OverlayKind.Image } item && IsBackdrop(images[item.Index], screen))
         {
-            Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, Rl(images[item.Index].DrawColor));
+            tint = Over(tint, images[item.Index].DrawColor);
             _backdrops++;
         }
+        return tint;
+    }
+
+    /// <summary>One tint that looks as <paramref name="top"/> blended over <paramref name="under"/> (colours of 8 bits, as drawn).</summary>
+    internal static Vector4 Over(Vector4 under, Engine.Numerics.Color top)
+    {
+        var a = top.A8 / 255f;
+        var alpha = 1f - (1f - under.W) * (1f - a);
+        if (alpha <= 0f) return Vector4.Zero;
+        var color = (new Vector3(under.X, under.Y, under.Z) * under.W * (1f - a) + new Vector3(top.R8, top.G8, top.B8) / 255f * a) / alpha;
+        return new Vector4(color, alpha);
     }
 
     /// <summary>Whether the image is a flat tint over the whole screen: square, shadowless and covering every pixel.</summary>

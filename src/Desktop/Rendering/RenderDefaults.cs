@@ -14,10 +14,24 @@ internal static class RenderDefaults
 
     public static AntiAliasing AntiAliasingFor(bool softwareGl) => softwareGl ? AntiAliasing.Edge : AntiAliasing.Msaa;
 
+    /// <summary>The threads a software GL fills pixels on: Mesa's LP_NUM_THREADS when set (0 is its calling thread alone), else one a core.</summary>
+    public static int RasterThreads(string? lpNumThreads, int cores) =>
+        int.TryParse(lpNumThreads, out var threads) && threads >= 0 ? Math.Max(1, threads) : Math.Max(1, cores);
+
     /// <summary>The share of the window's width and height the 3D view is drawn at.</summary>
     public static float RenderScaleFor(bool softwareGl, int width, int height)
     {
         if (!softwareGl || width <= 0 || height <= 0) return 1f;
         return Math.Clamp(MathF.Sqrt(SoftwarePixelBudget / (width * (float)height)), SmallestScale, 1f);
     }
+
+    /// <summary>Why <see cref="RenderScaleFor"/> chose its scale, for the log.</summary>
+    /// <remarks>
+    /// The thread count is said but does not change the choice: with two threads a view of 0.85 of each side measured
+    /// no faster in play than the whole one, since scaling it up is one more pass over every pixel of the window.
+    /// </remarks>
+    public static string ReasonFor(bool softwareGl, int rasterThreads, int width, int height) =>
+        !softwareGl ? "a hardware GL draws every pixel"
+        : RenderScaleFor(softwareGl, width, height) >= 1f ? $"a software GL on {rasterThreads} threads, the window within its {SoftwarePixelBudget:0} pixels"
+        : $"a software GL on {rasterThreads} threads draws the 3D view at {SoftwarePixelBudget:0} pixels at most";
 }

@@ -67,6 +67,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Times the frame's passes when the frame benchmark asks.</summary>
+    public PassClock Passes { get; } = new();
+
     /// <summary>How the frames are drawn: culled, as the game draws them, unless the frame benchmark asks otherwise.</summary>
     public DrawingMode Mode { get; set; }
 
@@ -91,17 +94,16 @@ internal sealed class SceneRenderer : IDisposable
             SetGlobals(camera, view * projection);
             Begin3D(view, projection);
             _pipeline.Paused = Mode == DrawingMode.Everything;
-            if (rendering.SkyMaterial is { } sky) DrawSky(sky);
-            _pipeline.Flush();
             CollectVisible(camera);
-            DrawItems();
+            DrawItems(rendering.SkyMaterial);
             _particles.Draw(_world.Particles.Systems, camera.Transform.Position, _globals, _frame);
+            Passes.End(FramePass.Particles);
             Raylib.EndMode3D();
-            var (viewWidth, viewHeight) = _view.Size;
-            _overlay.DrawBackdrops(_world.Overlay, _world.Screen, viewWidth, viewHeight);
-            _view.End(_world.Screen.Width, _world.Screen.Height);
+            _view.End(_world.Screen.Width, _world.Screen.Height, _overlay.TakeBackdrops(_world.Overlay, _world.Screen));
+            Passes.End(FramePass.EdgeFilter);
         }
         _overlay.Draw(_world.Overlay, _world.Screen, _frame);
+        Passes.End(FramePass.Interface);
 
         if (_frame % 60 == 0)
         {
@@ -163,17 +165,19 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>A screen-filling grid behind everything; the sky shader turns each vertex into a view direction.</summary>
-    private void DrawSky(Material sky)
+    /// <summary>
+    /// A screen-filling grid at the far end of the depth range; the sky shader turns each vertex into a view direction.
+    /// Drawn after the opaque meshes, where the depth test lets it through, so that the pixels they cover are not
+    /// shaded twice.
+    /// </summary>
+    private void DrawSky(Material? sky)
     {
-        if (_shaders.Get(sky.Shader) is not { } program || !_meshes.TryGet(_skyGrid, _frame, out var grid)) return;
-        Rlgl.DisableDepthTest();
+        if (sky is null || _shaders.Get(sky.Shader) is not { } program || !_meshes.TryGet(_skyGrid, _frame, out var grid)) return;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         program.Draw(grid, Matrix4x4.Identity, sky, _globals, _textures, _frame);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void CollectVisible(Camera camera)
@@ -213,16 +217,46 @@ internal sealed class SceneRenderer : IDisposable
         return sectors.VisibleFrom(localEye, mesh.Bounds.Min.Z, mesh.Bounds.Max.Z);
     }
 
-    private void DrawItems()
+    /// <summary>The opaque meshes, then the sky behind them, then the see-through meshes over both.</summary>
+    private void DrawItems(Material? sky)
     {
         // The world is left-handed, so the picture on screen is the mirror image of what GL's right-handed rules
         // expect: a triangle that faces the camera (clockwise on screen) counts as a back face for GL. Culling GL's
         // front faces therefore removes the triangles that face away.
         Rlgl.SetCullFace(RlCullFaceFront);
         Rlgl.DisableColorBlend();
-        var ranges = CollectionsMarshal.AsSpan(_ranges);
-        foreach (var item in _items)
+        // Culling counts with the meshes.
+        Passes.End(FramePass.Meshes);
+        // The draw order puts the see-through meshes last.
+        var opaque = 0;
+        while (opaque < _items.Count && !_items[opaque].Material.IsTransparent) opaque++;
+        if (Passes.IsOn)
         {
+            // Timed, the grass goes after the other meshes: waiting for the GL between every two draws would cost
+            // more than the draws.
+            DrawItems(0, opaque, thinned: false);
+            Passes.End(FramePass.Meshes);
+            DrawItems(0, opaque, thinned: true);
+            Passes.End(FramePass.Grass);
+        }
+        else DrawItems(0, opaque, thinned: null);
+        DrawSky(sky);
+        Passes.End(FramePass.Sky);
+        DrawItems(opaque, _items.Count, thinned: null);
+        Passes.End(FramePass.Meshes);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(RlCullFaceBack);
+    }
+
+    /// <summary>The items from <paramref name="first"/> up to <paramref name="end"/>.</summary>
+    /// <param name="thinned">Whether to draw only the thinned meshes (true), only the others (false), or all (null).</param>
+    private void DrawItems(int first, int end, bool? thinned)
+    {
+        var ranges = CollectionsMarshal.AsSpan(_ranges);
+        for (var i = first; i < end; i++)
+        {
+            var item = _items[i];
+            if (thinned is { } only && item.Thinned != only) continue;
             if (_shaders.Get(item.Material.Shader) is not { } program || !_meshes.TryGet(item.Mesh, _frame, out var mesh)) continue;
             var transparent = item.Material.IsTransparent;
             if (transparent)
@@ -238,8 +272,6 @@ internal sealed class SceneRenderer : IDisposable
             if (transparent) Rlgl.EnableDepthMask();
             _pipeline.Submitted(item.Triangles);
         }
-        Rlgl.EnableColorBlend();
-        Rlgl.SetCullFace(RlCullFaceBack);
     }
 
     public void Dispose()

@@ -39,6 +39,11 @@ internal sealed unsafe class ViewTarget : IDisposable
     /// <summary>The render scale in use for a window of this size.</summary>
     public float ScaleFor(int width, int height) => _scale ?? RenderDefaults.RenderScaleFor(_softwareGl, width, height);
 
+    /// <summary>Why the view is drawn at its scale, for the log.</summary>
+    public string ScaleReasonFor(int width, int height) => _scale is null ? RenderDefaults.ReasonFor(_softwareGl, RasterThreads, width, height) : "asked for";
+
+    private static int RasterThreads => RenderDefaults.RasterThreads(Environment.GetEnvironmentVariable("LP_NUM_THREADS"), Environment.ProcessorCount);
+
     /// <summary>The size in pixels of what the view is being drawn into, from <see cref="Begin"/> on.</summary>
     public (int Width, int Height) Size { get; private set; }
 
@@ -60,8 +65,11 @@ internal sealed unsafe class ViewTarget : IDisposable
     }
 
     /// <summary>Ends the view and, when it went into the texture, copies it onto the screen.</summary>
-    public void End(int width, int height)
+    /// <param name="tint">A flat tint over the whole view (straight colour and opacity), laid on it at its own resolution.</param>
+    public void End(int width, int height, Vector4 tint)
     {
+        // The edge filter's passes take the tint on as they copy the view; elsewhere it is one more layer.
+        if (!_edgeFilter && tint.W > 0f) DrawTint(tint);
         if (!_intoTexture) return;
         Raylib.EndTextureMode();
         // The view is the picture's bottom layer: it replaces what the target held rather than blending over it. That
@@ -73,22 +81,29 @@ internal sealed unsafe class ViewTarget : IDisposable
         if (_edgeFilter && scaled)
         {
             Raylib.BeginTextureMode(_filtered);
-            Filtered(texture, texture.Width, texture.Height);
+            Filtered(texture, texture.Width, texture.Height, tint);
             Raylib.EndTextureMode();
             Copy(_filtered.Texture, width, height);
         }
-        else if (_edgeFilter) Filtered(texture, width, height);
+        else if (_edgeFilter) Filtered(texture, width, height, tint);
         else Copy(texture, width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
-    private void Filtered(Texture2D texture, int width, int height)
+    private void DrawTint(Vector4 tint)
+    {
+        var (w, h) = Size;
+        var color = Vector4.Clamp(tint, Vector4.Zero, Vector4.One) * 255f;
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color((byte)MathF.Round(color.X), (byte)MathF.Round(color.Y), (byte)MathF.Round(color.Z), (byte)MathF.Round(color.W)));
+    }
+
+    private void Filtered(Texture2D texture, int width, int height, Vector4 tint)
     {
         var depthFunc = GlEntryPoints.DepthFunc;
         if (depthFunc == null)
         {
-            _filter.Draw(texture, width, height);
+            _filter.Draw(texture, width, height, tint);
             return;
         }
         // The mark covers every pixel, so the depth left over from an earlier frame does not matter. Raylib's 2D quads
@@ -96,10 +111,10 @@ internal sealed unsafe class ViewTarget : IDisposable
         // the mark is 0, on an edge.
         Rlgl.EnableDepthTest();
         depthFunc(GlEntryPoints.Always);
-        _mark.Draw(texture, width, height);
+        _mark.Draw(texture, width, height, tint);
         Rlgl.DisableDepthMask();
         depthFunc(GlEntryPoints.Greater);
-        _filter.Draw(texture, width, height);
+        _filter.Draw(texture, width, height, tint);
         depthFunc(GlEntryPoints.LessOrEqual);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -131,20 +146,21 @@ internal sealed unsafe class ViewTarget : IDisposable
     }
 
     /// <summary>One pass of the edge filter: a fragment shader that reads the view texture's texels.</summary>
-    private readonly record struct EdgePass(Shader Shader, int TexelSizeLocation) : IDisposable
+    private readonly record struct EdgePass(Shader Shader, int TexelSizeLocation, int TintLocation) : IDisposable
     {
         /// <exception cref="IOException">The shader cannot be read.</exception>
         public static EdgePass Load(Assets assets, string file)
         {
             var shader = Raylib.LoadShaderFromMemory(null, ShaderLibrary.ReadSource(assets, file));
-            return new EdgePass(shader, Raylib.GetShaderLocation(shader, "_TexelSize"));
+            return new EdgePass(shader, Raylib.GetShaderLocation(shader, "_TexelSize"), Raylib.GetShaderLocation(shader, "_Tint"));
         }
 
-        /// <summary>Draws <paramref name="texture"/> through the pass over a <paramref name="width"/> by <paramref name="height"/> target.</summary>
-        public void Draw(Texture2D texture, int width, int height)
+        /// <summary>Draws <paramref name="texture"/> through the pass over a <paramref name="width"/> by <paramref name="height"/> target, tinted.</summary>
+        public void Draw(Texture2D texture, int width, int height, Vector4 tint)
         {
             Raylib.BeginShaderMode(Shader);
             Raylib.SetShaderValue(Shader, TexelSizeLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, TintLocation, tint, ShaderUniformDataType.Vec4);
             Copy(texture, width, height);
             Raylib.EndShaderMode();
         }

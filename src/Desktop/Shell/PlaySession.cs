@@ -1,3 +1,4 @@
+using Game.Dev;
 using Game.Gameplay;
 using Game.Replays;
 using Game.Startup;
@@ -14,6 +15,7 @@ internal sealed class PlaySession : IDisposable
 {
     private readonly PauseState _pause;
     private readonly QuitRequest _quit;
+    private readonly GameSight _sight;
     private readonly ReplayRecorder? _recorder;
     private readonly ReplayPlayer? _player;
     private bool _wasFocused;
@@ -22,6 +24,7 @@ internal sealed class PlaySession : IDisposable
     {
         _pause = game.Scopes.ProjectScope.Resolve<PauseState>();
         _quit = game.Scopes.ProjectScope.Resolve<QuitRequest>();
+        _sight = new GameSight(game.World, game.Services);
         _recorder = recorder;
         _player = player;
         _wasFocused = Raylib.IsWindowFocused();
@@ -29,6 +32,9 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>Ctrl+Q was pressed, the game asked to quit, or the replay has played every step.</summary>
     public bool WantsToQuit { get; private set; }
+
+    /// <summary>Whether the game waits for the player: paused, or a level before its tap (a settings card is open over one of the two).</summary>
+    public bool IsWaiting => _pause.IsPaused.Value || _sight.Phase == RunPhase.Waiting;
 
     /// <summary>Once a frame, before its steps.</summary>
     public void Update()
@@ -56,6 +62,7 @@ internal sealed class PlaySession : IDisposable
 
     public void Dispose()
     {
+        _sight.Dispose();
         _recorder?.Dispose();
         _player?.Dispose();
     }
