@@ -217,7 +217,7 @@ internal sealed class SceneRenderer : IDisposable
         return sectors.VisibleFrom(localEye, mesh.Bounds.Min.Z, mesh.Bounds.Max.Z);
     }
 
-    /// <summary>The opaque meshes, then the sky behind them, then the see-through meshes over both.</summary>
+    /// <summary>The sky, then the opaque meshes over it, then the see-through meshes over both.</summary>
     private void DrawItems(Material? sky)
     {
         // The world is left-handed, so the picture on screen is the mirror image of what GL's right-handed rules
@@ -227,6 +227,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Culling counts with the meshes.
         Passes.End(FramePass.Meshes);
+        DrawSky(sky);
+        Passes.End(FramePass.Sky);
         // The draw order puts the see-through meshes last.
         var opaque = 0;
         while (opaque < _items.Count && !_items[opaque].Material.IsTransparent) opaque++;
@@ -240,8 +242,6 @@ internal sealed class SceneRenderer : IDisposable
             Passes.End(FramePass.Grass);
         }
         else DrawItems(0, opaque, thinned: null);
-        DrawSky(sky);
-        Passes.End(FramePass.Sky);
         DrawItems(opaque, _items.Count, thinned: null);
         Passes.End(FramePass.Meshes);
         Rlgl.EnableColorBlend();
