@@ -5,6 +5,7 @@ using Game.Run;
 using Game.Services;
 using Game.Tests.Profiles;
 using Game.Hud;
+using Game.Level;
 
 namespace Game.Tests.Hud;
 
@@ -26,6 +27,7 @@ public sealed class HudControllerTests
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<RecordingGcLevel>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<PlayedCourse>().AsSelf().FromNew();
         _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew()
             .OnCreated(m => { m.GameProfile = ProfileFixtures.Saved(3, 0, 20, 90, 10); m.GameProfile.TotalCoins.Value = 40; });
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
