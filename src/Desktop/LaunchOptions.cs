@@ -148,8 +148,8 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
         if (contactSheet is not null && (autoplay || scene is not null || frames is not null || screenshot is not null))
             throw new FormatException("--contact-sheet plays every level by itself and quits once the sheet is written; give it without --autoplay, --scene, --frames and --screenshot.");
-        if (replay is not null && (record is not null || autoplay || scene is not null || presses.Count > 0))
-            throw new FormatException("--replay plays a recorded run alone; it takes no --record, --autoplay, --scene or --press.");
+        if (replay is not null && (record is not null || autoplay || scene is not null || presses.Count > 0 || clock is not null))
+            throw new FormatException("--replay plays a recorded run alone, on the day it was recorded; it takes no --record, --autoplay, --scene, --press or --clock.");
         if (record is not null && scene is not null)
             throw new FormatException("--record records the game, and --scene shows a scene without it; give one of them.");
         if (render.TimePasses && render.BenchLevels is null)

@@ -33,6 +33,12 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/run.replay", LaunchOptions.Parse(["--replay", "/tmp/run.replay", "--frames", "90"]).ReplayPath);
     }
 
+    [Theory]
+    [InlineData("0001-01-01")]
+    [InlineData("9999-12-31")]
+    public void The_clock_takes_any_day_of_the_calendar(string day) =>
+        Assert.Equal(DateOnly.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), LaunchOptions.Parse(["--clock", day]).Clock);
+
     [Fact]
     public void Autoplay_goes_with_the_capture_flags()
     {
@@ -155,6 +161,10 @@ public class LaunchOptionsTests
     [InlineData("--replay plays a recorded run alone", "--replay", "a.replay", "--autoplay")]
     [InlineData("--replay plays a recorded run alone", "--press", "N@3", "--replay", "a.replay")]
     [InlineData("--record records the game, and --scene shows a scene without it", "--record", "a.replay", "--scene", "FxPreview")]
+    [InlineData("--replay plays a recorded run alone, on the day it was recorded", "--replay", "a.replay", "--clock", "2027-01-02")]
+    [InlineData("--clock needs a date as 2027-01-02, not '2027-02-30'", "--clock", "2027-02-30")]
+    [InlineData("--clock needs a date as 2027-01-02, not '3 Jan'", "--clock", "3 Jan")]
+    [InlineData("--clock needs a value", "--clock")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "1080")]
     [InlineData("not '50x50'", "--size", "50x50")]
     [InlineData("of 100 to 16384 pixels a side, such as 1080x1920, not '20000x1920'", "--size", "20000x1920")]

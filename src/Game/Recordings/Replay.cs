@@ -42,7 +42,7 @@ public sealed record RunResult(int Level, string Scene, [property: JsonIgnore(Co
 
 /// <summary>
 /// A recorded run: the level it began on, the seed of the game's random numbers, the screen's size, whether it was
-/// played in development mode, every change of the input by step from the moment the level was in play, how many steps
+/// played in development mode, the date, every change of the input by step from the moment the level was in play, how many steps
 /// it lasted and how each run ended. Steps are the fixed 1/60 s steps of the game, so the same file plays back
 /// identically in the window and headless.
 /// </summary>
@@ -73,6 +73,9 @@ public sealed record Replay
 
     /// <summary>Recorded in development mode: its keys (N, B) and panel moved the game, so it replays in that mode too.</summary>
     public bool Development { get; init; }
+
+    /// <summary>The player's date when it was recorded: a day's course played in it is that day's course again. None in older files.</summary>
+    public DateOnly? Date { get; init; }
 
     public int Steps { get; init; }
     public List<ReplayEvent> Events { get; init; } = [];

@@ -11,6 +11,7 @@ public static class HeadlessReplay
     public static ReplayOutcome Play(Assets assets, Replay replay)
     {
         using var game = new HeadlessGame(assets, development: replay.Development);
+        if (replay.Date is { } date) game.World.WallClock = new DayClock(date);
         game.Start();
         using var player = new ReplayPlayer(game.Boot, replay);
         // Boot, a level change to the recorded level and its veil take a few hundred steps at most.

@@ -111,6 +111,7 @@ public sealed class ReplayRecorder : IDisposable
             Level = _level,
             Seed = _seed,
             Development = _boot.World.IsDevelopment,
+            Date = _boot.World.Today,
             Width = _screenAtStart.Width,
             Height = _screenAtStart.Height,
             Steps = _step + 1,

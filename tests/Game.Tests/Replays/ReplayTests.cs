@@ -1,6 +1,7 @@
 using Authoring.Commands;
 using Engine.Core;
 using Engine.Input;
+using Game.Courses;
 using Game.Dev;
 using Game.Gameplay;
 using Game.Headless;
@@ -125,6 +126,24 @@ public sealed class ReplayTests : IDisposable
 
         Assert.True(recorded.Development);
         Assert.Equal((2, "Level2"), (recorded.Results[0].Level, recorded.Results[0].Scene));
+        AssertReplaysAsRecorded(recorded);
+    }
+
+    [Fact]
+    public void A_days_course_chosen_with_the_keys_replays_on_any_later_day_as_the_course_of_the_day_it_was_recorded_on()
+    {
+        var recordedOn = new DateOnly(2026, 6, 1);
+        // The bot reads the start screen a while: long enough for Tab to reach the Daily button and Enter to press it.
+        var recorded = Record(1, new Autoplayer(readingFrames: 60), (step, finger, game) =>
+        {
+            ByPointer(step, finger, game);
+            game.World.Input.SetKey(Key.Tab, step is 2 or 4 or 6 or 8);
+            game.World.Input.SetKey(Key.Enter, step is 10);
+        }, today: recordedOn);
+
+        var result = Assert.Single(recorded.Results);
+        Assert.Equal((DailyCourse.Name(recordedOn), AutoplayOutcome.Finished), (result.Scene, result.Outcome));
+        Assert.Equal(recordedOn, recorded.Date);
         AssertReplaysAsRecorded(recorded);
     }
 
@@ -298,9 +317,10 @@ public sealed class ReplayTests : IDisposable
     /// Plays level <paramref name="level"/> with the bot's finger, recorded step by step, until one run has ended and a
     /// second has passed; <paramref name="steer"/> turns the finger into input (the pointer when none is given).
     /// </summary>
-    private Replay Record(int level, Autoplayer bot, Steer? steer = null, bool development = false)
+    private Replay Record(int level, Autoplayer bot, Steer? steer = null, bool development = false, DateOnly? today = null)
     {
         using var game = new HeadlessGame(ConfigFixture.ShippedAssets, development: development);
+        if (today is { } day) game.World.WallClock = new DayClock(day);
         Assert.True(game.StartAt(level, $"Level{level}"));
         using var sight = new GameSight(game.World, game.Boot.Services);
         using var recorder = new ReplayRecorder(game.Boot, seed: 4711);
