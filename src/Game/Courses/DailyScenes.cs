@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Engine.Core;
 using Engine.Editing;
 using Engine.Hosting;
@@ -19,13 +21,16 @@ public sealed class DailyScenes(World world, RootConfig configs)
     /// <exception cref="ContentException">The course could not be built or its scene refused to load.</exception>
     public Scene Load(DateOnly date)
     {
+        var started = Stopwatch.GetTimestamp();
         var name = DailyCourse.Name(date);
         var warnings = new List<string>();
         var editor = EditorWorld.Create(_world.Assets, _world.Components, TextWriter.Null, entry => warnings.Add(entry.Message), _world.Storage);
         var document = LevelBuild.Document(editor, name, Draw(date, name), _configs);
         if (warnings.Count > 0) throw new ContentException(name, "grass", string.Join("; ", warnings));
         var text = SceneFileFormat.Write(document.ToJson());
-        return _world.Scenes.Load(name, text, name);
+        var scene = _world.Scenes.Load(name, text, name);
+        _world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Built the course {name} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms"));
+        return scene;
     }
 
     private LevelDescription Draw(DateOnly date, string name)
