@@ -64,6 +64,7 @@ public sealed class HudView : WorldComponent, IHudView
     public ChildRef<FadeGroup> ResultLevelCG { get; set; } = new("Safe Area/Result/Result Level");
     public ChildRef<TextLabel> ResultLevelText { get; set; } = new("Safe Area/Result/Result Level");
     public ChildRef<FadeGroup> ClearedTextCG { get; set; } = new("Safe Area/Result/Cleared");
+    public ChildRef<TextLabel> ClearedText { get; set; } = new("Safe Area/Result/Cleared");
     public ChildRef<FadeGroup> CompletedTextCG { get; set; } = new("Safe Area/Result/Completed");
     public ChildRef<TextLabel> CompletedText { get; set; } = new("Safe Area/Result/Completed");
     public ChildRef<TextLabel> CrashCauseText { get; set; } = new("Safe Area/Result/Completed/Crash Cause");
@@ -130,11 +131,17 @@ public sealed class HudView : WorldComponent, IHudView
 
     public void SetActive(bool state) => SceneObject.SetActive(state);
 
-    public void SetLevelText(int levelNumber) =>
+    public void SetLevelText(int levelNumber)
+    {
         LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", levelNumber);
+        ClearedText.Value.Text = "Level cleared!";
+    }
 
-    public void SetDailyText(DateOnly date) =>
+    public void SetDailyText(DateOnly date)
+    {
         LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Daily {0:d MMM}", date);
+        ClearedText.Value.Text = "Course cleared!";
+    }
 
     public void SetCoins(int totalCoinsValue) => SetNumber(Coins.Value, totalCoinsValue);
 
