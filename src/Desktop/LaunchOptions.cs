@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Input;
 using Engine.Numerics;
-using Engine.Rendering;
 
 namespace Desktop;
 

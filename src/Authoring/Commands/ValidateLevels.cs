@@ -10,7 +10,6 @@ using Game.Grass;
 using Game.Headless;
 using Game.Vocabulary;
 using Game.Zones;
-using Game;
 
 namespace Authoring.Commands;
 

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Startup;
-using Game;
 
 namespace Authoring.SceneDocuments;
 

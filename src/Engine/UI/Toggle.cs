@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Input;
 using Engine.Reactive;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;

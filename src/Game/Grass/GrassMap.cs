@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
-using Engine.Scenes;
 using Game.Configs;
 using Game.Services;
 using Game.Vocabulary;

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Reactive;
 using Engine.Scenes;
