@@ -9,7 +9,7 @@ public static class GrassTubes
         for (var i = 0; i < tubes.Count; i++)
         {
             var tube = tubes[i];
-            if (z >= tube.ZPos && z < tube.ZPos + tube.MeshSize.Z) return tube;
+            if (z >= tube.ZPos && z < tube.ZEnd) return tube;
         }
         return null;
     }
