@@ -48,7 +48,7 @@ internal readonly record struct SafeAreaInsets(float Left, float Top, float Righ
 /// </summary>
 internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadOnlyList<ScriptedKeyPress> Presses, string? Scene = null, bool Autoplay = false,
     string? AssetsFolder = null, bool Development = false, SafeAreaInsets? Insets = null, string? ContactSheetPath = null,
-    string? RecordPath = null, string? ReplayPath = null, RenderOptions? Render = null)
+    string? RecordPath = null, string? ReplayPath = null, RenderOptions? Render = null, DateOnly? Clock = null)
 {
     /// <summary>The renderer's flags; all left to their defaults unless given.</summary>
     public RenderOptions Render { get; } = Render ?? new RenderOptions();
@@ -56,7 +56,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
     public const string Usage =
         """
         Usage: RingMower [--frames N] [--screenshot PATH] [--press KEY@FRAME]... [--scene NAME | --autoplay | --contact-sheet PATH] [--assets DIR] [--dev]
-                         [--safe-area-insets L,T,R,B | --safe-area-insets phone] [--record FILE | --replay FILE]
+                         [--safe-area-insets L,T,R,B | --safe-area-insets phone] [--record FILE | --replay FILE] [--clock DATE]
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG image (relative to the current folder, or absolute)
           --press KEY@FRAME   press KEY (a key name such as N or Space) during game step FRAME (the same as the frame
@@ -72,6 +72,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                               right, bottom; 'phone' for a notch of 132 and a home bar of 102): the interface keeps clear
           --record FILE       write the run (the level, the seed and every press and release by step) to FILE on quitting
           --replay FILE       play the run recorded in FILE back, over a throw-away profile, and say whether it ended the same
+          --clock DATE        the calendar reads DATE (as 2027-01-02) from its midnight on: the Daily button plays that day
         """ + "\n" + RenderOptions.Usage;
 
     /// <exception cref="FormatException">An unknown flag, a missing value or a bad number; the message says which.</exception>
@@ -88,6 +89,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
         string? contactSheet = null;
         string? record = null;
         string? replay = null;
+        DateOnly? clock = null;
         var render = new RenderOptions();
         for (var i = 0; i < args.Count; i++)
         {
@@ -121,6 +123,12 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                 case "--replay":
                     replay = FullPathOf(args, ref i);
                     break;
+                case "--clock":
+                    var day = ValueOf(args, ref i);
+                    if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                        throw new FormatException($"--clock needs a date as 2027-01-02, not '{day}'.");
+                    clock = date;
+                    break;
                 case "--autoplay":
                     autoplay = true;
                     break;
@@ -135,7 +143,7 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
-        var options = new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay, render);
+        var options = new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay, render, clock);
         options.RejectClashes();
         return options;
     }

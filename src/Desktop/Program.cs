@@ -64,6 +64,7 @@ try
     logFile = ownsProfile ? OpenLogFile(dataDirectory, world.Log) : null;
     settings = replay is null ? SettingsFile.Load(world.Storage, world.Log) : new GameSettings { Window = new WindowPlacement(0, 0, replay.Width, replay.Height) };
     world.Haptics = new GamepadHaptics(world.Haptics);
+    if (options.Clock is { } day) world.WallClock = new DayClock(day);
 }
 catch (Exception e) when (IsContentOrIoError(e))
 {

@@ -1,4 +1,4 @@
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Core;
 using Engine.Numerics;
 using Game.Configs;

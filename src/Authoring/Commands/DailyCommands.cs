@@ -1,5 +1,5 @@
 using System.Globalization;
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Core;
 using Game.Configs;
 using Game.Headless;

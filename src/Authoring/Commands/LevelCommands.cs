@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.Json;
-using Authoring.Levels;
-using Authoring.SceneDocuments;
+using Game.Courses;
+using Engine.Editing;
 using Engine.Core;
 using Engine.Scenes;
 using Game.Configs;
@@ -49,11 +49,9 @@ public static class LevelCommands
         try
         {
             var level = LevelDescription.Load(assets, name);
-            var text = SceneFileFormat.Write(LevelScene.Build(name, level, configs, template => ReadTemplate(assets, template)));
             // The layout's own lines would drown the summary; its warnings are shown when the level fails.
-            var world = EditorWorld.Create(assets, TextWriter.Null, entry => warnings.Add(entry.Message));
-            var document = SceneDocument.FromText(world, name, text);
-            GrassCommands.ApplyToTubes(document, configs, GrassCommands.LayOutCells);
+            var world = AuthoringWorld.Create(assets, TextWriter.Null, entry => warnings.Add(entry.Message));
+            var document = LevelBuild.Document(world, name, level, configs);
             if (warnings.Count > 0)
             {
                 output.WriteLine($"{CommandFailure.Prefix}{name}: the scene or its grass layout warned; nothing written");
@@ -69,16 +67,5 @@ public static class LevelCommands
             output.WriteLine(CommandFailure.Line(e));
             return false;
         }
-    }
-
-    /// <exception cref="SceneFileException">The template is missing, is not a JSON object, or is one the game would refuse to read.</exception>
-    private static JsonObject ReadTemplate(Assets assets, string name)
-    {
-        var path = assets.TemplatePath(name);
-        var file = assets.Describe(path);
-        if (!File.Exists(path)) throw new SceneFileException(file, "file", "the template file does not exist");
-        // Read as the game reads it, so that the build fails on what the game would refuse, with the same line.
-        var template = SceneManager.Parse(JsonFile.ReadAllText(path), file);
-        return template.ValueKind == JsonValueKind.Object ? JsonObject.Create(template)! : throw new SceneFileException(file, "file", "a template is one JSON object");
     }
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.Json;
-using Authoring.Levels;
-using Authoring.SceneDocuments;
+using Game.Courses;
+using Engine.Editing;
 using Engine.Core;
 using Engine.Scenes;
 using Game.Configs;
@@ -134,7 +134,7 @@ public static class ValidateLevels
     private static void CheckAuthoredScene(Assets assets, RootConfig configs, string name, List<string> problems)
     {
         var log = new StringWriter();
-        var world = EditorWorld.Create(assets, log, _ => { });
+        var world = AuthoringWorld.Create(assets, log, _ => { });
         SceneDocument document;
         try
         {
@@ -144,7 +144,7 @@ public static class ValidateLevels
         {
             return; // The game's load has reported it.
         }
-        foreach (var tube in GrassCommands.TubesOf(document)) tube.Configure(configs.Grass, configs.GrassTypes);
+        foreach (var tube in TubeCells.TubesOf(document)) tube.Configure(configs.Grass, configs.GrassTypes);
         List<GrassTube> tubes;
         try
         {
@@ -161,7 +161,7 @@ public static class ValidateLevels
         var original = JsonNode.Parse(JsonFile.ReadAllBytes(assets.ScenePath(name)).Span, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!["objects"]!.AsArray();
         try
         {
-            GrassCommands.ApplyToTubes(document, configs, GrassCommands.LayOutCells);
+            TubeCells.ApplyToTubes(document, configs, TubeCells.LayOut);
         }
         catch (ContentException e)
         {

@@ -94,6 +94,12 @@ public sealed class World
     /// <summary>Whether the internet can be reached: the operating system's view unless a backend sets its own.</summary>
     public INetworkReachability Network { get; set; } = new SystemNetworkReachability();
 
+    /// <summary>The calendar the player lives by: today's date comes from here, and a test or a run may set another.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>The player's date today, by the local calendar.</summary>
+    public DateOnly Today => DateOnly.FromDateTime(WallClock.GetLocalNow().DateTime);
+
     /// <summary>The device's sound; a backend with an audio device sets its own, headless worlds keep the recording.</summary>
     public ISoundPlayer Sound { get; set; } = new RecordingSoundPlayer();
     public SceneManager Scenes { get; }

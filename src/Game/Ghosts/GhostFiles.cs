@@ -8,6 +8,7 @@ namespace Game.Ghosts;
 /// <summary>
 /// The best run of each level, kept as a recording in the data directory (ghosts/LevelN.json, one per level scene).
 /// A file that cannot be used is passed over with one log line and counts as no ghost, so the next finish replaces it.
+/// The days' courses share one file, ghosts/daily.json: another day's run in it is passed over like any other level's.
 /// </summary>
 public sealed class GhostFiles
 {
@@ -17,7 +18,8 @@ public sealed class GhostFiles
 
     public GhostFiles(World world) => _world = world;
 
-    public string PathOf(string level) => _world.Storage.Resolve(Path.Combine(Folder, level + ".json"));
+    public string PathOf(string level) =>
+        _world.Storage.Resolve(Path.Combine(Folder, (SceneNames.IsDaily(level) ? SceneNames.Daily : level) + ".json"));
 
     /// <summary>The level's best run, or null when there is none or it cannot be used.</summary>
     public Replay? Load(string level)

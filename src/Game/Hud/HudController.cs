@@ -15,7 +15,8 @@ namespace Game.Hud;
 /// <summary>
 /// The HUD's presenter for one level: shows the ready, play and result screens as the level loads, the run starts,
 /// crashes or finishes; asks the run to start on the tap to start; banks the finish in the profile, shows the reward
-/// being collected and asks for the next level or a restart. What it started on the view for a collect ends with its level.
+/// being collected and asks for the next level or a restart. A day's course is banked as that day's, and its collect
+/// leads back to the level the profile is on. What it started on the view for a collect ends with its level.
 /// </summary>
 public sealed class HudController : IInitializable, IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class HudController : IInitializable, IDisposable
     private readonly IGameProfileManager _gameProfileManager;
     private readonly IHeroProgressCounter _progressCounter;
     private readonly IRunEvents _run;
+    private readonly PlayedCourse _course;
     private readonly GrassAwardConfig _awardConfig;
     private readonly World _world;
 
@@ -35,7 +37,7 @@ public sealed class HudController : IInitializable, IDisposable
     private bool _collected;
 
     public HudController(IHudView view, IScenesManager scenesManager, IGcLevel gcLevel, IGameProfileManager gameProfileManager,
-        IHeroProgressCounter progressCounter, IRunEvents run, GrassAwardConfig awardConfig, World world)
+        IHeroProgressCounter progressCounter, IRunEvents run, PlayedCourse course, GrassAwardConfig awardConfig, World world)
     {
         _view = view;
         _scenesManager = scenesManager;
@@ -43,6 +45,7 @@ public sealed class HudController : IInitializable, IDisposable
         _gameProfileManager = gameProfileManager;
         _progressCounter = progressCounter;
         _run = run;
+        _course = course;
         _awardConfig = awardConfig;
         _world = world;
     }
@@ -75,9 +78,10 @@ public sealed class HudController : IInitializable, IDisposable
     {
         var profile = _gameProfileManager.GameProfile;
         _view.SetCoins(profile.TotalCoins.Value);
-        _view.SetLevelText(profile.LevelNumber.Value);
+        if (_course.Daily is { } date) _view.SetDailyText(date);
+        else _view.SetLevelText(profile.LevelNumber.Value);
         _view.SetCurrentScore(0);
-        _view.SetBestScore(profile.GetBestScoresFromAll());
+        _view.SetBestScore(BestScore());
         _lastProgressValue = 0f;
     }
 
@@ -113,7 +117,7 @@ public sealed class HudController : IInitializable, IDisposable
     private void OnCrashed(CrashReport crash)
     {
         // Only a finish keeps a score as a best, so a crash never sets one.
-        var best = _gameProfileManager.GameProfile.GetBestScoresFromAll();
+        var best = BestScore();
         _view.DisableMainBlocks();
         _view.EnableCoinsBlock();
         _view.EnableFailResultPanel(_lastProgressValue, crash, new ResultScore(_progressCounter.Score.Value, best, IsNewBest: false));
@@ -122,12 +126,13 @@ public sealed class HudController : IInitializable, IDisposable
     private void OnFinished()
     {
         var score = _progressCounter.Score.Value;
-        var profile = _gameProfileManager.GameProfile;
-        // Read before the bank, which keeps the score as this level's best.
-        var bestBefore = profile.GetBestScoresFromAll();
+        // Read before the bank, which keeps the score as this level's (or this day's) best.
+        var bestBefore = BestScore();
         // Banked before anything shows it: a quit from here on finds the next level and the reward paid once.
-        var before = profile.TotalCoins.Value;
-        var paid = _gameProfileManager.BankFinishedLevel(score, Reward());
+        var before = _gameProfileManager.GameProfile.TotalCoins.Value;
+        var paid = _course.Daily is { } date
+            ? _gameProfileManager.BankFinishedDaily(date, score, Reward())
+            : _gameProfileManager.BankFinishedLevel(score, Reward());
         _bankedCoins = (before, paid);
         _view.DisableMainBlocks();
         _view.EnableCoinsBlock();
@@ -143,8 +148,13 @@ public sealed class HudController : IInitializable, IDisposable
         _view.CollectCoins(coins.Paid, coins.Before, GoToBankedLevel);
     }
 
-    // The bank has moved the profile on already; stepping again would skip a level.
+    // The bank has moved the profile on already; stepping again would skip a level. After a day's course it is the
+    // level the player left for it.
     private void GoToBankedLevel() => _gcLevel.GoToLevel(_gameProfileManager.GameProfile.LevelNumber.Value);
+
+    // A day's course keeps a best of its own: the levels' best would be a number from another course.
+    private int BestScore() =>
+        _course.Daily is { } date ? _gameProfileManager.GameProfile.DailyBests.BestOf(date) ?? 0 : _gameProfileManager.GameProfile.GetBestScoresFromAll();
 
     private int Reward() => GameMath.RoundHalfEven(_progressCounter.Score.Value * _awardConfig.ScoresToCoinsModifier);
 }

@@ -133,6 +133,9 @@ public sealed class HudView : WorldComponent, IHudView
     public void SetLevelText(int levelNumber) =>
         LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", levelNumber);
 
+    public void SetDailyText(DateOnly date) =>
+        LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Daily {0:d MMM}", date);
+
     public void SetCoins(int totalCoinsValue) => SetNumber(Coins.Value, totalCoinsValue);
 
     public void SetCurrentScore(int score) => SetNumber(CurrentScores.Value, score);

@@ -11,6 +11,9 @@ public interface IHudView
 
     void SetActive(bool state);
     void SetLevelText(int levelNumber);
+
+    /// <summary>Names the day's course of <paramref name="date"/> where the level number stands.</summary>
+    void SetDailyText(DateOnly date);
     void SetCoins(int totalCoinsValue);
     void SetCurrentScore(int score);
     void SetBestScore(int score);

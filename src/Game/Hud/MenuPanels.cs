@@ -1,9 +1,12 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Services;
 using Game.Gameplay;
 using Game.Level;
+using Game.Profiles;
 using R3;
 
 namespace Game.Hud;
@@ -12,17 +15,23 @@ namespace Game.Hud;
 /// The panels over the HUD: the pause panel, shown while play is paused (resume, restart the level, settings, quit),
 /// the settings panel it opens and returns from, and the small settings button of the start screen, which opens the
 /// settings without pausing or starting anything (the pointer goes to the topmost element, so the start button
-/// beneath never sees that press), and beside it the rings button, which opens the wardrobe the same way; Esc or P in
-/// the settings or the wardrobe goes back. While a panel is open the HUD behind takes no
+/// beneath never sees that press), beside it the rings button, which opens the wardrobe the same way, and the daily
+/// button, which plays the day's course in the level's place (and on that course's start screen, as "Levels", goes
+/// back to the level); Esc or P in the settings or the wardrobe goes back. While a panel is open the HUD behind takes no
 /// pointer (see <see cref="BehindMenus"/>).
 /// </summary>
-public sealed class MenuPanels : Component
+public sealed class MenuPanels : WorldComponent
 {
     [Inject] private PauseState _pause = null!;
     [Inject] private IGcLevel _gcLevel = null!;
     [Inject] private QuitRequest _quit = null!;
     [Inject] private IHudView _hud = null!;
     [Inject] private IGameSounds _sounds = null!;
+    [Inject] private PlayedCourse _course = null!;
+    [Inject] private IGameProfileManager _profiles = null!;
+
+    private const string DailyLabel = "Daily";
+    private const string LevelsLabel = "Levels";
 
     private readonly ObservableValue<bool> _blocksHud = new(false);
 
@@ -35,6 +44,8 @@ public sealed class MenuPanels : Component
     public ChildRef<UIButton> StartSettings { get; set; } = new("Safe Area/Start Settings Button");
     public ChildRef<WardrobePanel> Wardrobe { get; set; } = new("Wardrobe Panel");
     public ChildRef<UIButton> StartRings { get; set; } = new("Safe Area/Start Rings Button");
+    public ChildRef<UIButton> StartDaily { get; set; } = new("Safe Area/Start Daily Button");
+    public ChildRef<TextLabel> StartDailyLabel { get; set; } = new("Safe Area/Start Daily Button/Label");
 
     [JsonIgnore] public bool IsPausePanelShown => PausePanel.Value.ActiveSelf;
     [JsonIgnore] public SettingsPanel SettingsPanel => Settings.Value;
@@ -45,6 +56,7 @@ public sealed class MenuPanels : Component
     [JsonIgnore] public UIButton StartSettingsButton => StartSettings.Value;
     [JsonIgnore] public WardrobePanel WardrobePanel => Wardrobe.Value;
     [JsonIgnore] public UIButton StartRingsButton => StartRings.Value;
+    [JsonIgnore] public UIButton StartDailyButton => StartDaily.Value;
 
     /// <summary>Whether the HUD behind must keep the pointer out.</summary>
     [JsonIgnore] public IReadOnlyObservableValue<bool> BlocksHud => _blocksHud.AsReadOnly();
@@ -61,6 +73,7 @@ public sealed class MenuPanels : Component
         Subscriptions.Add(QuitButton.Click.Subscribe(_quit.Request));
         Subscriptions.Add(StartSettingsButton.Click.Subscribe(SettingsPanel.Open));
         Subscriptions.Add(StartRingsButton.Click.Subscribe(WardrobePanel.Open));
+        Subscriptions.Add(StartDailyButton.Click.Subscribe(SwitchCourse));
         foreach (var button in SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
             Subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
         // Esc or P in the settings goes back where they were opened from.
@@ -85,10 +98,18 @@ public sealed class MenuPanels : Component
         var startScreen = !paused && !settingsOpen && !wardrobeOpen && _hud.TapToStartButton.SceneObject.ActiveSelf;
         StartSettingsButton.SetVisible(startScreen);
         StartRingsButton.SetVisible(startScreen);
+        StartDailyButton.SetVisible(startScreen);
+        StartDailyLabel.Value.Text = _course.Daily is null ? DailyLabel : LevelsLabel;
         _blocksHud.Value = paused || settingsOpen || wardrobeOpen;
     }
 
     private bool IsResultShown() => _hud.IsResultPanelShown;
+
+    private void SwitchCourse()
+    {
+        if (_course.Daily is null) _gcLevel.PlayDaily(World.Today);
+        else _gcLevel.GoToLevel(_profiles.GameProfile.LevelNumber.Value);
+    }
 
     private bool CloseSettings()
     {

@@ -6,13 +6,15 @@ namespace Game.Level;
 
 /// <summary>
 /// Level navigation over the profile's level number: keeps the number and the cycle count consistent, saves
-/// the profile and has the scene loader swap the level scene. Its initialise hook loads the saved level.
+/// the profile and has the scene loader swap the level scene; or plays a day's course in the level's place, leaving
+/// the level number as it is. Its initialise hook loads the saved level.
 /// </summary>
-public class GcLevel(IGameProfileManager gameProfileManager, IScenesManager scenesManager, LevelsConfig levelsConfig) : IGcLevel, IInitializable
+public class GcLevel(IGameProfileManager gameProfileManager, IScenesManager scenesManager, LevelsConfig levelsConfig, PlayedCourse course) : IGcLevel, IInitializable
 {
     private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
     private readonly IScenesManager _scenesManager = scenesManager;
     private readonly LevelsConfig _levelsConfig = levelsConfig;
+    private readonly PlayedCourse _course = course;
 
     private int LevelNumber => _gameProfileManager.GameProfile.LevelNumber.Value;
     private int LevelCount => _levelsConfig.Levels.Count;
@@ -38,21 +40,31 @@ public class GcLevel(IGameProfileManager gameProfileManager, IScenesManager scen
         else if (CanGoToLevelDelta(delta)) GoToLevel(GetClampedLevelNumber(delta));
     }
 
-    public void RestartLevel() => GoToLevel(LevelNumber);
+    public void RestartLevel()
+    {
+        if (_course.Daily is { } date) PlayDaily(date);
+        else GoToLevel(LevelNumber);
+    }
 
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="levelNumber"/> is below 1.</exception>
     public void GoToLevel(int levelNumber)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
-        ChangeLevel(levelNumber);
+        SwapScene(() =>
+        {
+            _course.Daily = null;
+            _gameProfileManager.GameProfile.SetLevel(levelNumber, LevelCount);
+            _gameProfileManager.Save();
+        });
     }
 
-    /// <summary>Swaps the level scene for that of <paramref name="levelNumber"/>, saving the profile in between; a subclass may stage it.</summary>
-    protected virtual void ChangeLevel(int levelNumber)
+    public void PlayDaily(DateOnly date) => SwapScene(() => _course.Daily = date);
+
+    /// <summary>Unloads the level scene, makes <paramref name="change"/> and loads the scene it leads to; a subclass may stage it.</summary>
+    protected virtual void SwapScene(Action change)
     {
         _scenesManager.UnloadLevel();
-        _gameProfileManager.GameProfile.SetLevel(levelNumber, LevelCount);
-        _gameProfileManager.Save();
+        change();
         _scenesManager.LoadLevel();
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Reactive;
+using Game.Courses;
 using Game.Profiles;
 using Game.Services;
 using R3;
@@ -10,14 +11,17 @@ namespace Game.Level;
 /// <summary>
 /// Turns the level number into a level scene, loads it beside the main scene and unloads it again, makes it
 /// the active scene once it is in place, and tells when a level has loaded. A level scene that cannot be played
-/// never locks the player out: it is logged and the next one in the list plays instead.
+/// never locks the player out: it is logged and the next one in the list plays instead. While a day's course is
+/// chosen, that course is built and plays in the level's place; one that cannot be built gives the levels back.
 /// </summary>
-public sealed class ScenesManager(IGameProfileManager gameProfileManager, World world, LevelScenes levelScenes)
+public sealed class ScenesManager(IGameProfileManager gameProfileManager, World world, LevelScenes levelScenes, PlayedCourse course, DailyScenes dailyScenes)
     : IScenesManager, IInitializable, IDisposable
 {
     private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
     private readonly World _world = world;
     private readonly LevelScenes _levelScenes = levelScenes;
+    private readonly PlayedCourse _course = course;
+    private readonly DailyScenes _dailyScenes = dailyScenes;
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private readonly ObservableValue<bool> _isLevelLoaded = new(false);
     // The scene the current level number plays: its own, or the one that stood in for it.
@@ -37,7 +41,7 @@ public sealed class ScenesManager(IGameProfileManager gameProfileManager, World 
     /// <exception cref="ContentException">No scene of the level list can be played: the first problem met.</exception>
     public void LoadLevel()
     {
-        _levelScene = LoadPlayableScene();
+        _levelScene = (_course.Daily is { } date ? LoadDaily(date) : null) ?? LoadPlayableScene();
         Schedule.NextFrame(_world.Frames, () => _isLevelLoaded.Value = true).AddTo(_lifetimeDisposables);
     }
 
@@ -48,6 +52,22 @@ public sealed class ScenesManager(IGameProfileManager gameProfileManager, World 
         _levelScene = null;
         if (_world.Scenes.IsLoaded(name)) _world.Scenes.Unload(name);
         else _world.Log.Warning(" You try unload scene " + name + ", but it is not loaded. Load is ignored.");
+    }
+
+    private string? LoadDaily(DateOnly date)
+    {
+        var name = DailyCourse.Name(date);
+        try
+        {
+            return _dailyScenes.Load(date).Name;
+        }
+        catch (ContentException e)
+        {
+            if (_world.Scenes.IsLoaded(name)) _world.Scenes.Unload(name);
+            _world.Log.Error($"{e.Message} (the day's course cannot be played; the levels play instead)");
+            _course.Daily = null;
+            return null;
+        }
     }
 
     private string LoadPlayableScene()

@@ -51,14 +51,29 @@ public sealed class GameProfileManager : IGameProfileManager
         var profile = GameProfile;
         var record = profile.Levels[GetUncycledLevel()]!;
         record.BestScore.Value = Math.Max(score, record.BestScore.Value);
-        var before = profile.TotalCoins.Value;
-        // The total saturates rather than wrapping negative.
-        profile.TotalCoins.Value = (int)Math.Clamp((long)before + reward, 0, int.MaxValue);
+        var paid = Pay(reward);
         // Past the last level number there is, the next level is that one again.
         var level = profile.LevelNumber.Value;
         profile.SetLevel(level == int.MaxValue ? level : level + 1, LevelCount);
         Save();
-        return profile.TotalCoins.Value - before;
+        return paid;
+    }
+
+    public int BankFinishedDaily(DateOnly date, int score, int reward)
+    {
+        GameProfile.DailyBests.Record(date, score);
+        var paid = Pay(reward);
+        Save();
+        return paid;
+    }
+
+    private int Pay(int reward)
+    {
+        var coins = GameProfile.TotalCoins;
+        var before = coins.Value;
+        // The total saturates rather than wrapping negative.
+        coins.Value = (int)Math.Clamp((long)before + reward, 0, int.MaxValue);
+        return coins.Value - before;
     }
 
     public int GetUncycledLevel() => GameProfile.LevelNumber.Value - LevelCount * GameProfile.Cycles.Value;

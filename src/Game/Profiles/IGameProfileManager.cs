@@ -22,6 +22,13 @@ public interface IGameProfileManager
     /// <returns>The coins really paid: the total stops at the largest there is.</returns>
     int BankFinishedLevel(int score, int reward);
 
+    /// <summary>
+    /// Banks the course of <paramref name="date"/> as finished, in one save: the day's best rises to
+    /// <paramref name="score"/> if higher and the <paramref name="reward"/> is paid; the level number stays where it is.
+    /// </summary>
+    /// <returns>The coins really paid.</returns>
+    int BankFinishedDaily(DateOnly date, int score, int reward);
+
     /// <summary>The current level's position in the level list, 1..N.</summary>
     int GetUncycledLevel();
 }

@@ -3,13 +3,15 @@ using Game.Services;
 
 namespace Game.Startup;
 
-/// <summary>Registers each configuration record of the root config under its own class.</summary>
+/// <summary>Registers the root config and each configuration record of it under its own class.</summary>
 public sealed class ConfigsInstaller(RootConfig rootConfig) : IInstaller
 {
     private readonly RootConfig _rootConfig = rootConfig;
 
     public void Install(ServiceContainer container)
     {
+        // Whole, for the day's course, which is built at run time from all of it as a level is by the authoring tool.
+        container.BindInstance(_rootConfig);
         container.BindInstance(_rootConfig.Hero);
         container.BindInstance(_rootConfig.HeroColors);
         container.BindInstance(_rootConfig.Levels);

@@ -85,7 +85,7 @@ public sealed class GameBoot : IDisposable
     public void CheckLevels() => LevelSceneCheck.Run(World, Config, _levelsFileName, Scopes.ProjectScope.Resolve<LevelScenes>());
 
     /// <summary>
-    /// The level scene in play when no level change is under way: exactly one scene of the level lists is loaded, it
+    /// The level scene in play when no level change is under way: exactly one scene of the level lists (or a day's course) is loaded, it
     /// is the active scene and the veil is down; null otherwise.
     /// </summary>
     public string? LevelInPlay()
@@ -95,7 +95,7 @@ public sealed class GameBoot : IDisposable
         Scene? level = null;
         foreach (var scene in World.Scenes.Loaded)
         {
-            if (!_levelNames.Contains(scene.Name)) continue;
+            if (!_levelNames.Contains(scene.Name) && !SceneNames.IsDaily(scene.Name)) continue;
             if (level is not null) return null;
             level = scene;
         }

@@ -1,3 +1,4 @@
+using Game.Courses;
 using Game.Gameplay;
 using Game.Ghosts;
 using Game.InputMapping;
@@ -25,6 +26,8 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<GameProfileManager>().ByInterfaces().FromNew().OnCreated(static manager => manager.OnInstantiated());
         container.Bind<LevelScenes>().AsSelf().FromNew();
         container.Bind<ScenesManager>().ByInterfaces().FromNew();
+        container.Bind<PlayedCourse>().AsSelf().FromNew();
+        container.Bind<DailyScenes>().AsSelf().FromNew();
         container.Bind<GameProfileBuilder>().AsSelf().FromNew();
         container.Bind<RingWardrobe>().AsSelf().FromNew();
         container.Bind<GameProfile>().AsSelf().FromGetter<GameController>(static controller => controller.GameProfile).MoveIntoSubScopes();

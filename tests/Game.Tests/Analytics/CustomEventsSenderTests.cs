@@ -3,6 +3,8 @@ using Game.Run;
 using Game.Services;
 using Game.Tests.Hud;
 
+using Game.Level;
+
 namespace Game.Tests.Analytics;
 
 public sealed class CustomEventsSenderTests : IDisposable
@@ -20,6 +22,7 @@ public sealed class CustomEventsSenderTests : IDisposable
         _scope = new ServiceContainer("level");
         _scope.BindInstance(gameplayAnalytics);
         _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<PlayedCourse>().AsSelf().FromNew();
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
         // The fake's uncycled level is the level number itself; the cycles are the profile's own.
         _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew().OnCreated(static profiles =>

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Authoring.Commands;
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Core;
 using Game.Configs;
 using Game.Headless;

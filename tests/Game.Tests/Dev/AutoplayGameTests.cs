@@ -1,5 +1,5 @@
 using Authoring.Commands;
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Core;
 using Engine.Numerics;
 using Game.Configs;

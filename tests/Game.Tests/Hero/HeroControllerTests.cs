@@ -6,6 +6,7 @@ using Game.Gameplay;
 using Game.Grass;
 using Game.Hero;
 using Game.Hud;
+using Game.Level;
 using Game.Platform;
 using Game.Run;
 using Game.Services;
@@ -69,6 +70,7 @@ public sealed class HeroControllerTests : IDisposable
         _scope.Bind<FakeScenesManager>().ByInterfaces().FromNew();
         _scope.Bind<RecordingGcLevel>().ByInterfaces().FromNew();
         _scope.Bind<FakeProfileManager>().ByInterfaces().FromNew();
+        _scope.Bind<PlayedCourse>().AsSelf().FromNew();
         _scope.Bind<FakeProgressCounter>().ByInterfaces().FromNew();
         _scope.Bind<HudController>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<HeroController>().AsSelf().FromNew();

@@ -5,6 +5,7 @@ using Game.Run;
 using Game.Services;
 using Game.Tests.Profiles;
 using Game.Hud;
+using Game.Level;
 
 namespace Game.Tests.Hud;
 
@@ -26,6 +27,7 @@ public sealed class HudControllerTests
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<RecordingGcLevel>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<PlayedCourse>().AsSelf().FromNew();
         _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew()
             .OnCreated(m => { m.GameProfile = ProfileFixtures.Saved(3, 0, 20, 90, 10); m.GameProfile.TotalCoins.Value = 40; });
         _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
@@ -141,6 +143,29 @@ public sealed class HudControllerTests
         var best = Math.Max(score, 90);
         Assert.Equal($"EnableSuccessfullyResultPanel({reward}, {new ResultScore(score, best, isNewBest)})", View.Calls[^1]);
         Assert.Equal(best, Profiles.GameProfile.GetBestScoresFromAll());
+    }
+
+    // A day's course has a best of its own (the levels' 90 is another course's), and its finish leaves the level as it was.
+    [Theory]
+    [InlineData(70, 35, true)]
+    [InlineData(50, 25, false)]
+    public void A_days_course_shows_and_banks_the_days_best_and_leaves_the_level_number(int score, int reward, bool isNewBest)
+    {
+        var day = new DateOnly(2027, 1, 3);
+        _scope.Resolve<PlayedCourse>().Daily = day;
+        Profiles.GameProfile.DailyBests.Record(day, 60);
+        View.Calls.Clear();
+
+        Scenes.LevelLoaded.Raise();
+        Assert.Equal(["SetCoins(40)", "SetDailyText(2027-01-03)", "SetCurrentScore(0)", "SetBestScore(60)"], View.Calls.Take(4));
+        View.TapToStartButton.Click.Raise();
+        Counter.ScoreValue.Value = score;
+
+        Run.RaiseFinished();
+
+        Assert.Equal($"EnableSuccessfullyResultPanel({reward}, {new ResultScore(score, Math.Max(score, 60), isNewBest)})", View.Calls[^1]);
+        Assert.Equal(Math.Max(score, 60), Profiles.GameProfile.DailyBests.BestOf(day));
+        Assert.Equal((90, 3), (Profiles.GameProfile.GetBestScoresFromAll(), Profiles.GameProfile.LevelNumber.Value));
     }
 
     [Fact]

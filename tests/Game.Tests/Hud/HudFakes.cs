@@ -20,6 +20,7 @@ internal sealed class RecordingHudView : IHudView
 
     public void SetActive(bool state) => Calls.Add($"SetActive({state})");
     public void SetLevelText(int levelNumber) => Calls.Add($"SetLevelText({levelNumber})");
+    public void SetDailyText(DateOnly date) => Calls.Add($"SetDailyText({date:yyyy-MM-dd})");
     public void SetCoins(int totalCoinsValue) => Calls.Add($"SetCoins({totalCoinsValue})");
     public void SetCurrentScore(int score) => Calls.Add($"SetCurrentScore({score})");
     public void SetBestScore(int score) => Calls.Add($"SetBestScore({score})");
@@ -60,6 +61,7 @@ internal sealed class RecordingGcLevel : IGcLevel
     public void TryGoToLevelDelta(int delta, bool allowCycled) => Requests.Add($"TryGoToLevelDelta({delta}, {allowCycled})");
     public void RestartLevel() => Requests.Add("RestartLevel");
     public void GoToLevel(int levelNumber) => Requests.Add($"GoToLevel({levelNumber})");
+    public void PlayDaily(DateOnly date) => Requests.Add($"PlayDaily({date:yyyy-MM-dd})");
 }
 
 internal sealed class FakeProfileManager : IGameProfileManager
@@ -88,6 +90,15 @@ internal sealed class FakeProfileManager : IGameProfileManager
         GameProfile.LevelNumber.Value++;
         return paid;
     }
+    public int BankFinishedDaily(DateOnly date, int score, int reward)
+    {
+        Banks.Add((score, reward));
+        GameProfile.DailyBests.Record(date, score);
+        var paid = Paid ?? reward;
+        GameProfile.TotalCoins.Value += paid;
+        return paid;
+    }
+
     public int GetUncycledLevel() => GameProfile.LevelNumber.Value;
 }
 

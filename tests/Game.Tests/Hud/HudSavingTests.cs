@@ -6,6 +6,7 @@ using Game.Services;
 using Game.Profiles;
 using Game.Tests.Profiles;
 using Game.Hud;
+using Game.Level;
 
 namespace Game.Tests.Hud;
 
@@ -28,6 +29,7 @@ public sealed class HudSavingTests : IDisposable
         _scope.Bind<RecordingHudView>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<FakeScenesManager>().ByInterfacesAndSelf().FromNew();
         _scope.Bind<RecordingGcLevel>().ByInterfacesAndSelf().FromNew();
+        _scope.Bind<PlayedCourse>().AsSelf().FromNew();
         _scope.Bind<PackedBinarySerializer>().ByInterfaces().FromNew();
         _scope.Bind<GameSaver>().ByInterfaces().FromNew();
         _scope.Bind<GameProfileBuilder>().AsSelf().FromNew();

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Authoring.Commands;
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Core;
 using Game.Configs;
 using Game.Tests.Configs;

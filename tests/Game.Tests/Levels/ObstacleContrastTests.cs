@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Numerics;
 using Game.Configs;
 using Game.Tests.Configs;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Cameras;
 using Engine.Numerics;
 using Engine.Particles;

@@ -1,4 +1,4 @@
-using Authoring.Levels;
+using Game.Courses;
 using Engine.Particles;
 using Game.Dev;
 using Game.Headless;

@@ -1,4 +1,4 @@
-using Authoring.Levels;
+using Game.Courses;
 using Game.Configs;
 using Game.Grass;
 using Game.Headless;

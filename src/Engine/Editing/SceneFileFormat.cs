@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Authoring.SceneDocuments;
+namespace Engine.Editing;
 
 /// <summary>
 /// Writes JSON the way level files are written by hand: two-space indents, and every object or array that fits on

@@ -1,5 +1,5 @@
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// Where the play camera sits behind and above the ring, as a level's description names it: "standard", "high"

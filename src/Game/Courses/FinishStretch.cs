@@ -1,4 +1,4 @@
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// The stretch after the last tube where the level ends: its length, its pad's colour and accent, and the pad's

@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using Engine.Numerics;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>Small builders for the JSON of scene objects, components and materials that the level builder writes.</summary>
-internal static class SceneNodes
+public static class SceneNodes
 {
     public static JsonObject Obj(string name, JsonObject[] components, Vec3? position = null, Vec3? rotation = null, Vec3? scale = null, JsonObject[]? children = null)
     {

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 
-namespace Authoring.SceneDocuments;
+namespace Engine.Editing;
 
 /// <summary>
 /// A scene file loaded into a world for an authoring command to change. <see cref="Save"/> writes the file back from

@@ -1,4 +1,4 @@
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// A small random source of our own (SplitMix64) for content that must come out the same on every machine and every

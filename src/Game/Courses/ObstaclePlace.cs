@@ -1,4 +1,4 @@
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>One obstacle of a level: where it stands along the course and whether it floats above the tube.</summary>
 public readonly record struct PlacedObstacle(float At, bool IsFloating);

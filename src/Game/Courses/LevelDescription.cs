@@ -5,7 +5,7 @@ using Engine.Numerics;
 using Game.Vocabulary;
 using Game;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// A level as its designer writes it (assets/levels/&lt;Name&gt;.json): the sky's three colours, the tubes in order

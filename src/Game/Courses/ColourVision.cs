@@ -1,6 +1,6 @@
 using Engine.Numerics;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// How far apart two colours look: the luminance contrast ratio of the web's accessibility guidelines (1 to 21),

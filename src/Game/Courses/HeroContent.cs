@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using static Authoring.Levels.SceneNodes;
+using static Game.Courses.SceneNodes;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>The hero of a level scene (the ring, its crashed pieces and dust) and the camera rig that films it.</summary>
 internal static class HeroContent

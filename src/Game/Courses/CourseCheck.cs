@@ -2,7 +2,7 @@ using Engine.Rendering;
 using Game.Configs;
 using Game.Teaching;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// Refuses a level no player can pass: obstacles and steps up so close together that the ring would have to be

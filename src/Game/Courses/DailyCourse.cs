@@ -2,7 +2,7 @@ using System.Globalization;
 using Game.Configs;
 using Game.Vocabulary;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// The course of the day, drawn from the date alone so that every player meets the same one: about ninety units
@@ -44,7 +44,8 @@ public static class DailyCourse
     // blocks 2 apart, an alternation 3.5 apart, or a single block or bar.
     private readonly record struct Run(string Kind, int Count, int EveryHalves);
 
-    public static string Name(DateOnly date) => "daily " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    /// <summary>The course's name, which its scene carries too.</summary>
+    public static string Name(DateOnly date) => SceneNames.Daily + " " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <exception cref="InvalidOperationException">No draw of the date passed the course plan within <see cref="MaxDraws"/>.</exception>
     public static Draw For(DateOnly date, RootConfig configs)

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using static Authoring.Levels.SceneNodes;
+using static Game.Courses.SceneNodes;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>The finish's pad as the description's look asks for it, laid from z 0 of the finish along its length.</summary>
 internal static class FinishPad

@@ -2,7 +2,7 @@ using Engine.Rendering;
 using Game.Configs;
 using Game.Teaching;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// Sizes of the hero ring in world units. The engine's torus mesh has a centre circle of radius 1 and a tube of

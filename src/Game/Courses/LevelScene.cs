@@ -5,9 +5,9 @@ using Engine.Rendering;
 using Game.Configs;
 using Game.Vocabulary;
 using Game;
-using static Authoring.Levels.SceneNodes;
+using static Game.Courses.SceneNodes;
 
-namespace Authoring.Levels;
+namespace Game.Courses;
 
 /// <summary>
 /// The level scene written from a <see cref="LevelDescription"/>: context, camera, light, sky, the grass field,
