@@ -1,13 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Input;
-using Engine;
 using Game.Dev;
 using Game.Headless;
 using Game.Hero;
 using Game.Hud;
 using Game.Vocabulary;
-using Game;
 
 namespace Benchmarks;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine.Numerics;
-using Engine;
 using Game.Grass;
 using Game.Tests.Grass;
 

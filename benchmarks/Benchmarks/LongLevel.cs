@@ -4,7 +4,6 @@ using Authoring.Commands;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Engine;
 using Game.Configs;
 using Game.Gameplay;
 using Game.Grass;
@@ -12,7 +11,6 @@ using Game.Services;
 using Game.Startup;
 using Game.Tests.Grass;
 using Game.Vocabulary;
-using Game.Zones;
 using Game;
 
 namespace Benchmarks;

@@ -3,7 +3,6 @@ using BenchmarkDotNet.Engines;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
-using Engine;
 
 namespace Benchmarks;
 

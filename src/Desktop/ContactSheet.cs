@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Dev;
@@ -6,7 +5,6 @@ using Game.Level;
 using Game.Startup;
 using Game.Vocabulary;
 using Game.Zones;
-using Game;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Desktop.Rendering;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Dev;
@@ -10,7 +9,6 @@ using Game.Level;
 using Game.Services;
 using Game.Startup;
 using Game.Vocabulary;
-using Game;
 
 namespace Desktop;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Input;
 using Engine.Numerics;
-using Engine.Rendering;
 
 namespace Desktop;
 
@@ -144,19 +143,26 @@ internal sealed record LaunchOptions(int? Frames, string? ScreenshotPath, IReadO
                     throw new FormatException($"Unknown option '{args[i]}'.");
             }
         }
-        if (autoplay && scene is not null)
+        var options = new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay, render, clock);
+        options.RejectClashes();
+        return options;
+    }
+
+    /// <exception cref="FormatException">Two flags given together that cannot be.</exception>
+    private void RejectClashes()
+    {
+        if (Autoplay && Scene is not null)
             throw new FormatException("--autoplay plays the game, and --scene shows a scene without it; give one of them.");
-        if (contactSheet is not null && (autoplay || scene is not null || frames is not null || screenshot is not null))
+        if (ContactSheetPath is not null && (Autoplay || Scene is not null || Frames is not null || ScreenshotPath is not null))
             throw new FormatException("--contact-sheet plays every level by itself and quits once the sheet is written; give it without --autoplay, --scene, --frames and --screenshot.");
-        if (replay is not null && (record is not null || autoplay || scene is not null || presses.Count > 0 || clock is not null))
+        if (ReplayPath is not null && (RecordPath is not null || Autoplay || Scene is not null || Presses.Count > 0 || Clock is not null))
             throw new FormatException("--replay plays a recorded run alone, on the day it was recorded; it takes no --record, --autoplay, --scene, --press or --clock.");
-        if (record is not null && scene is not null)
+        if (RecordPath is not null && Scene is not null)
             throw new FormatException("--record records the game, and --scene shows a scene without it; give one of them.");
-        if (render.TimePasses && render.BenchLevels is null)
+        if (Render.TimePasses && Render.BenchLevels is null)
             throw new FormatException("--passes times the frame benchmark's frames; give it with --bench.");
-        if (render.BenchLevels is not null && (autoplay || scene is not null || frames is not null || contactSheet is not null || replay is not null))
+        if (Render.BenchLevels is not null && (Autoplay || Scene is not null || Frames is not null || ContactSheetPath is not null || ReplayPath is not null))
             throw new FormatException("--bench plays the levels itself for a fixed number of frames; leave out --autoplay, --scene, --frames, --contact-sheet and --replay.");
-        return new LaunchOptions(frames, screenshot, presses, scene, autoplay, assets, development, insets, contactSheet, record, replay, render, clock);
     }
 
     private static ScriptedKeyPress ParsePress(string text)

@@ -3,14 +3,12 @@ using Desktop;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Dev;
-using Game.Gameplay;
 using Game.Hud;
 using Game.Profiles;
 using Game.Recordings;
 using Game.Replays;
 using Game.Settings;
 using Game.Startup;
-using Game;
 
 LaunchOptions options;
 try

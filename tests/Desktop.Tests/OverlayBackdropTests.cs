@@ -2,7 +2,6 @@ using System.Numerics;
 using Desktop.Rendering;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.UI;
 using Color = Engine.Numerics.Color;
 

@@ -5,7 +5,6 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.Recordings;
 using Game.Replays;
-using Game.Vocabulary;
 
 namespace Desktop.Tests;
 

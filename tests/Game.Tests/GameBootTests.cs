@@ -1,12 +1,10 @@
 using Engine.Core;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Configs;
 using Game.Grass;
 using Game.Headless;
-using Game.Hud;
 using Game.Services;
 using Game.Level;
 using Game.Profiles;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.Startup;
-using Game;
 
 namespace Authoring.Commands;
 

@@ -10,7 +10,6 @@ using Game.Grass;
 using Game.Headless;
 using Game.Vocabulary;
 using Game.Zones;
-using Game;
 
 namespace Authoring.Commands;
 
@@ -96,7 +95,7 @@ public static class ValidateLevels
         for (var i = 1; i < tubes.Count; i++)
         {
             var (before, after) = (tubes[i - 1], tubes[i]);
-            var end = before.ZPos + before.MeshSize.Z;
+            var end = before.ZEnd;
             var step = after.ZPos - end;
             if (step > Tolerance) problems.Add($"a gap of {F(step)} between '{before.Name}' (ends at z {F(end)}) and '{after.Name}' (starts at z {F(after.ZPos)})");
             else if (step < -Tolerance) problems.Add($"'{before.Name}' (ends at z {F(end)}) and '{after.Name}' (starts at z {F(after.ZPos)}) overlap by {F(-step)}");

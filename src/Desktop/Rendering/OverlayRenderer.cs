@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;

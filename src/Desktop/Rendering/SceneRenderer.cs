@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Raylib_cs;

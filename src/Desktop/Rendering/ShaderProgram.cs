@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Rendering;
 using Raylib_cs;
 using Material = Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Game.Settings;
 using Game.Startup;
-using Game;
 
 namespace Desktop.Shell;
 

@@ -2,7 +2,6 @@ using Game.Dev;
 using Game.Gameplay;
 using Game.Replays;
 using Game.Startup;
-using Game;
 using Raylib_cs;
 
 namespace Desktop.Shell;

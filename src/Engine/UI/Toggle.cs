@@ -1,7 +1,5 @@
 using System.Text.Json.Serialization;
-using Engine.Input;
 using Engine.Reactive;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -13,16 +11,12 @@ namespace Engine.UI;
 /// <see cref="Checkmark"/> object is shown only while it is on. The fade groups around it decide whether it takes the
 /// pointer.
 /// </summary>
-public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable, INeeds<InputState>, INeeds<PointerRouter>
+public sealed class Toggle : PressableElement
 {
     private readonly ObservableValue<bool> _isOn = new(true);
-    private PointerClick _click;
-    private InputState _input = null!;
-    private PointerRouter _pointer = null!;
 
     // A toggle is a point at its rectangle's centre until scene data anchors it.
     public Toggle() => (AnchorMin, AnchorMax) = (new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f));
-
 
     /// <summary>Shown while the toggle is on, hidden while it is off.</summary>
     public ChildRef<SceneObject>? Checkmark { get; set; }
@@ -33,19 +27,6 @@ public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable, INeeds
         set => _isOn.Value = value;
     }
 
-    /// <summary>Whether clicks flip it; switching it off drops a press under way.</summary>
-    public bool Interactable
-    {
-        get;
-        set
-        {
-            field = value;
-            if (!value) _click.Reset();
-        }
-    } = true;
-
-    [JsonIgnore] public bool IsPressable => IsActiveAndEnabled && Interactable && FadeGroup.PointerReaches(SceneObject);
-
     /// <summary>The state: a subscriber hears the current one at once, then every change.</summary>
     [JsonIgnore] public IReadOnlyObservableValue<bool> Value => _isOn.AsReadOnly();
 
@@ -54,26 +35,7 @@ public sealed class Toggle : AnchoredElement, IPointerTarget, IPressable, INeeds
         if (Checkmark is { } checkmark) Subscriptions.Add(_isOn.Subscribe(on => checkmark.Value.SetActive(on)));
     }
 
-    protected internal override void Update()
-    {
-        if (!IsPressable)
-        {
-            _click.Reset();
-            return;
-        }
-        if (_click.Update(_input, _pointer, this)) IsOn = !IsOn;
-    }
-
-    public void Press()
-    {
-        if (IsPressable) IsOn = !IsOn;
-    }
-
-    protected internal override void OnDisable() => _click.Reset();
-
-    void INeeds<InputState>.Receive(InputState input) => _input = input;
-
-    void INeeds<PointerRouter>.Receive(PointerRouter pointer) => _pointer = pointer;
+    protected override void OnPressed() => IsOn = !IsOn;
 
     protected internal override void OnDestroy() => _isOn.Dispose();
 }

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;

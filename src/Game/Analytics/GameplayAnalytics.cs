@@ -1,6 +1,5 @@
 using Engine.Analytics;
 using Engine.Hosting;
-using Engine.Scenes;
 
 namespace Game.Analytics;
 

@@ -48,13 +48,13 @@ public sealed class CourseMap : WorldComponent
     /// <summary>Rows run from the far end (y = 0, drawn at the top) to the start; a level without tubes has no rows.</summary>
     public static Map<EGrass?> Profile(IReadOnlyList<GrassTube> tubes)
     {
-        var length = tubes.Count == 0 ? 0 : tubes.Max(t => GameMath.RoundHalfEven(t.ZPos + t.MeshSize.Z));
+        var length = tubes.Count == 0 ? 0 : tubes.Max(t => GameMath.RoundHalfEven(t.ZEnd));
         var widest = tubes.Count == 0 ? 1f : tubes.Max(t => t.Radius);
         var course = new Map<EGrass?>(new IntRect(-HalfWidth, 0, 2 * HalfWidth, length));
         foreach (var tube in tubes)
         {
             var halfCells = MathF.Max(1f, tube.Radius / widest * HalfWidth);
-            var end = GameMath.RoundHalfEven(tube.ZPos + tube.MeshSize.Z);
+            var end = GameMath.RoundHalfEven(tube.ZEnd);
             for (var z = Math.Max(0, tube.ZPosNormalized); z < end; z++)
             for (var x = -HalfWidth; x < HalfWidth; x++)
                 if (MathF.Abs(x + 0.5f) <= halfCells) course[x, length - 1 - z] = tube.ColorType;

@@ -1,7 +1,6 @@
 using System.Text;
 using Engine.Hosting;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 

@@ -1,16 +1,14 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Physics;
+using Engine.Reactive;
 using Engine.Scenes;
 using Game.Facade;
 using Game.Hero;
 using Game.Hud;
-using Game.Run;
 using Game.Services;
 using Game.Startup;
 using Game.Teaching;
-using Game.Vocabulary;
 using Game.Zones;
 
 namespace Game.Dev;
@@ -87,16 +85,16 @@ public sealed class GameSight : IAutoplaySight, IDisposable
     /// <summary>One level's hero, plan and run events, followed from the moment it is seen.</summary>
     private sealed class LevelRun : IDisposable
     {
-        private readonly List<IDisposable> _subscriptions = new();
+        private readonly SubscriptionBag _subscriptions = new();
 
         public LevelRun(LevelServices level)
         {
             Progress = level.Progress;
             Ring = level.Ring.Collider.Value;
             Course = CoursePlan.OfLevel(level.Tubes, level.Obstacles, level.Ring, level.HeroConfig);
-            _subscriptions.Add(level.Run.Started.Subscribe(() => Phase = RunPhase.Running));
-            _subscriptions.Add(level.Run.Crashed.Subscribe(_ => Phase = RunPhase.Crashed));
-            _subscriptions.Add(level.Run.Finished.Subscribe(() => Phase = RunPhase.Finished));
+            level.Run.Started.Subscribe(() => Phase = RunPhase.Running).AddTo(_subscriptions);
+            level.Run.Crashed.Subscribe(_ => Phase = RunPhase.Crashed).AddTo(_subscriptions);
+            level.Run.Finished.Subscribe(() => Phase = RunPhase.Finished).AddTo(_subscriptions);
         }
 
         public RunPhase Phase { get; private set; } = RunPhase.Waiting;
@@ -104,10 +102,6 @@ public sealed class GameSight : IAutoplaySight, IDisposable
         public Collider Ring { get; }
         public CoursePlan Course { get; }
 
-        public void Dispose()
-        {
-            foreach (var subscription in _subscriptions) subscription.Dispose();
-            _subscriptions.Clear();
-        }
+        public void Dispose() => _subscriptions.Clear();
     }
 }

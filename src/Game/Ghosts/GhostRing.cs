@@ -131,10 +131,5 @@ public sealed class GhostRing : IInitializable, IDisposable
         if (_settings.Ghosts) _scoreView.Show(_best.Score ?? 0);
     }
 
-    private float RadiusAt(float z)
-    {
-        foreach (var tube in _tubes)
-            if (z >= tube.ZPos && z < tube.ZPos + tube.MeshSize.Z) return tube.Radius;
-        return _tubes[^1].Radius;
-    }
+    private float RadiusAt(float z) => (_tubes.TubeAt(z) ?? _tubes[^1]).Radius;
 }

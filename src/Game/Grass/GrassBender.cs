@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
-using Engine.Scenes;
 using Game.Configs;
 using Game.Run;
 using Game.Services;

@@ -140,7 +140,7 @@ public sealed class GrassManager : Component, IGrassManager, IInitializable
         const float joinTolerance = 0.05f, widthTolerance = 0.01f;
         var tubes = new List<(float Start, float End, float Radius, GrassTube Tube)>();
         foreach (var tube in _grassTubes)
-            if (!tube.IsDestroyed) tubes.Add((tube.ZPos, tube.ZPos + tube.MeshSize.Z, tube.Radius, tube));
+            if (!tube.IsDestroyed) tubes.Add((tube.ZPos, tube.ZEnd, tube.Radius, tube));
         tubes.Sort((a, b) => a.Start.CompareTo(b.Start));
         for (var t = 0; t < tubes.Count; t++)
         {

@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
-using Engine.Scenes;
 using Game.Configs;
 using Game.Services;
 using Game.Vocabulary;
@@ -19,9 +18,6 @@ public sealed class GrassMap : WorldComponent, IGrassMap, IInitializable
 {
     private const byte Standing = 255;
     private const byte StandingThreshold = 127;
-    private const float FirstColumnDegrees = -179.5f;
-    private const float LastColumnDegrees = 179.5f;
-    private const float DegreesToRadians = 0.017453292f;
     // Mowed points are shown this many point rings ahead of the eraser's front edge.
     private const float PointRingsAhead = 3f;
 
@@ -200,7 +196,7 @@ public sealed class GrassMap : WorldComponent, IGrassMap, IInitializable
         var directions = new Vec2[columns];
         for (var x = 0; x < columns; x++)
         {
-            var theta = GameMath.Lerp(FirstColumnDegrees, LastColumnDegrees, InverseLerp(0f, ringWidth - 1, x)) * DegreesToRadians;
+            var theta = GameMath.Lerp(GrassRingLayout.FirstColumnDegrees, GrassRingLayout.LastColumnDegrees, InverseLerp(0f, ringWidth - 1, x)) * GameMath.Deg2Rad;
             directions[x] = new Vec2(MathF.Sin(theta), MathF.Cos(theta));
         }
         return directions;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Numerics;
 using Engine.Rendering;
 using Game.Configs;
 
@@ -10,8 +11,6 @@ public readonly record struct GrassTextures(Texture GrassMap, Vec2 GrassMapOffse
 /// <summary>Makes a grass cell's own material: a copy of its template with the grass shader's properties filled in.</summary>
 public sealed class GrassMaterialFactory : IGrassMaterialFactory
 {
-    private const float Deg2Rad = 0.017453292f;
-
     private readonly IGrassManager _grassManager;
     private readonly IGrassNoiseGen _grassNoiseGen;
     private readonly IGrassMap _grassMap;
@@ -55,6 +54,6 @@ public sealed class GrassMaterialFactory : IGrassMaterialFactory
     private static Matrix4x4 Rotation(Vec3 axis, float degrees)
     {
         var length = axis.Length();
-        return length > 0f ? Matrix4x4.CreateFromAxisAngle(axis / length, degrees * Deg2Rad) : Matrix4x4.Identity;
+        return length > 0f ? Matrix4x4.CreateFromAxisAngle(axis / length, degrees * GameMath.Deg2Rad) : Matrix4x4.Identity;
     }
 }

@@ -12,8 +12,6 @@ namespace Game.Grass;
 /// </summary>
 public sealed class GrassNoiseGen : IGrassNoiseGen, IInitializable
 {
-    private const float Deg2Rad = 0.017453292f;
-
     private readonly GrassConfig _grassConfig;
     private readonly GameRandom _random;
     private Texture? _texture;
@@ -36,7 +34,7 @@ public sealed class GrassNoiseGen : IGrassNoiseGen, IInitializable
         {
             for (var x = 0; x < size; x++)
             {
-                var angle = _random.Range(0f, 360f) * Deg2Rad;
+                var angle = _random.Range(0f, 360f) * GameMath.Deg2Rad;
                 float c = MathF.Cos(angle), s = MathF.Sin(angle);
                 var b = _random.Value();
                 var a = _random.Value();

@@ -13,6 +13,10 @@ public static class GrassRingLayout
 {
     public const int Sectors = 12;
 
+    /// <summary>Where the first and the last column stand around the ring, in degrees; the grass map's columns stand there too.</summary>
+    public const float FirstColumnDegrees = -179.5f;
+    public const float LastColumnDegrees = 179.5f;
+
     public static int Around(GrassMeshData data) =>
         GameMath.RoundHalfEven((data.CircularDensity + data.CircularDensity) * 3.1415927f * data.Radius);
 

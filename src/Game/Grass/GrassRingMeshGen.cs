@@ -18,9 +18,6 @@ namespace Game.Grass;
 /// </summary>
 public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
 {
-    private const float Deg2Rad = 0.017453292f;
-    private const float FirstAngle = -179.5f;
-    private const float LastAngle = 179.5f;
     // A blade moves by up to this share of a spacing (times its jitter in -1..1, halved) around and along the ring.
     private const float Jitter = 0.95f;
 
@@ -83,7 +80,7 @@ public sealed class GrassRingMeshGen : IGrassRingMeshGen, IInitializable
 
                 var place = new Vec2((j + 0.5f) / density, (i + 0.5f) / density);
                 var t = GameMath.Clamp01((place.X + jitter.X * 0.5f * Jitter / density) * density / around);
-                var angle = GameMath.Lerp(FirstAngle, LastAngle, t) * Deg2Rad;
+                var angle = GameMath.Lerp(GrassRingLayout.FirstColumnDegrees, GrassRingLayout.LastColumnDegrees, t) * GameMath.Deg2Rad;
                 var root = new Vec3(radius * MathF.Sin(angle), radius * MathF.Cos(angle), place.Y + jitter.Y * 0.5f * Jitter / density);
 
                 for (var v = k; v < k + 3; v++)

@@ -82,6 +82,9 @@ public sealed class GrassTube : WorldComponent
 
     [JsonIgnore] public int ZPosNormalized => GameMath.RoundHalfEven(ZPos);
 
+    /// <summary>The z where the tube ends.</summary>
+    [JsonIgnore] public float ZEnd => ZPos + MeshSize.Z;
+
     private string DisplayName => $"{Name} ({nameof(GrassTube)})";
 
     /// <summary>Paints the body (the ground the mowing lays bare) in its grass type's ground colour, from the colour-blind-safe set or not.</summary>

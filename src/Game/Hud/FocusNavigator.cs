@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Services;

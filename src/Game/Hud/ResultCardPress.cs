@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
 using Engine.Hosting;
 using Engine.Reactive;
-using Engine.Scenes;
 using Engine.UI;
 
 namespace Game.Hud;

@@ -1,6 +1,4 @@
 using System.Text.Json.Serialization;
-using Engine.Hosting;
-using Engine.Input;
 using Engine.Reactive;
 using Engine.Scenes;
 using Engine.UI;
@@ -15,28 +13,10 @@ namespace Game.Hud;
 /// groups around it decide whether it takes the pointer. On the desktop it answers the mouse: its object's rectangle
 /// grows a little under the pointer and shrinks while pressed.
 /// </summary>
-public sealed class UIButton : AnchoredElement, IPointerTarget, IPressable, INeeds<InputState>, INeeds<PointerRouter>
+public sealed class UIButton : PressableElement
 {
     private const float HoverScale = 1.04f;
     private const float PressScale = 0.95f;
-
-    private PointerClick _click;
-    private InputState _input = null!;
-    private PointerRouter _pointer = null!;
-
-    /// <summary>Whether presses count; switching it off drops a press under way.</summary>
-    public bool Interactable
-    {
-        get;
-        set
-        {
-            field = value;
-            if (!value) _click.Reset();
-        }
-    } = true;
-
-    /// <summary>Shown, interactable, and let through by every fade group around it.</summary>
-    [JsonIgnore] public bool IsPressable => IsActiveAndEnabled && Interactable && FadeGroup.PointerReaches(SceneObject);
 
     [JsonIgnore] public EventStream Click { get; } = new();
 
@@ -44,35 +24,24 @@ public sealed class UIButton : AnchoredElement, IPointerTarget, IPressable, INee
     /// <remarks>A full-window button has nothing of its own to frame: it is framed around the call it stands for.</remarks>
     [JsonIgnore] public SceneObject? FocusFrame { get; set; }
 
-    public void Press()
-    {
-        if (IsPressable) Click.Raise();
-    }
+    protected override void OnPressed() => Click.Raise();
 
     /// <summary>Shows or hides the button's object (and with it whatever draws it).</summary>
     public void SetVisible(bool visible) => SceneObject.SetActive(visible);
 
     protected override void Update()
     {
-        var input = _input;
-        if (!IsPressable)
+        if (!ReadClick())
         {
-            _click.Reset();
             React(1f);
             return;
         }
-        var pointer = _pointer;
-        if (_click.Update(input, pointer, this)) Click.Raise();
-        React(_click.IsPressed ? PressScale : input.PointerHeld || pointer.HoverTarget != this ? 1f : HoverScale);
+        React(IsPressedOn ? PressScale : Input.PointerHeld || Pointer.HoverTarget != this ? 1f : HoverScale);
     }
-
-    void INeeds<InputState>.Receive(InputState input) => _input = input;
-
-    void INeeds<PointerRouter>.Receive(PointerRouter pointer) => _pointer = pointer;
 
     protected override void OnDisable()
     {
-        _click.Reset();
+        base.OnDisable();
         React(1f);
     }
 

@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;

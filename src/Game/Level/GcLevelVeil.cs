@@ -1,7 +1,5 @@
 using Game.Configs;
-using Game.Hud;
 using Game.Profiles;
-using Game.Services;
 
 namespace Game.Level;
 

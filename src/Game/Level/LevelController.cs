@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Rendering;
-using Engine.Scenes;
 
 namespace Game.Level;
 

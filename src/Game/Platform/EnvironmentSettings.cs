@@ -2,7 +2,6 @@ using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
-using Engine.Scenes;
 
 namespace Game.Platform;
 

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Hosting;
-using Game.Services;
 
 namespace Game.Profiles;
 

@@ -1,5 +1,3 @@
-using Game.Profiles;
-
 namespace Game.Profiles;
 
 /// <summary>Reads and writes the player profile's save file.</summary>

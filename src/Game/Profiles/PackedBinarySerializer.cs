@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
-using Game.Profiles;
 using Game.Vocabulary;
 using MessagePack;
 

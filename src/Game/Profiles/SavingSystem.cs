@@ -2,7 +2,6 @@ using System.Runtime.Serialization;
 using System.Xml;
 using Engine.Core;
 using Engine.Reactive;
-using Game.Profiles;
 
 namespace Game.Profiles;
 

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.Profiles;
 
 namespace Game.Profiles;
 

@@ -1,10 +1,8 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Gameplay;
 using Game.Recordings;
 using Game.Startup;
-using Game.Vocabulary;
 
 namespace Game.Replays;
 

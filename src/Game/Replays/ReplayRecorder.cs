@@ -1,4 +1,4 @@
-using Engine.Core;
+using Engine.Hosting;
 using Engine.Input;
 using Game.Gameplay;
 using Game.Recordings;
@@ -61,6 +61,12 @@ public sealed class ReplayRecorder : IDisposable
             return;
         }
         _step++;
+        NoteChanges(world);
+    }
+
+    // Only what changed this step goes into the recording: the pointer, each key and button, the pause, the window size.
+    private void NoteChanges(World world)
+    {
         var input = world.Input;
         if (input.RawPointerDown != _pointerDown)
         {

@@ -1,5 +1,4 @@
 using Game.Dev;
-using Game.Profiles;
 using Game.Recordings;
 using Game.Startup;
 using Game.Vocabulary;

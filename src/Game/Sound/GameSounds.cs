@@ -1,7 +1,5 @@
-using Engine.Core;
 using Engine.Hosting;
 using Game.Hud;
-using Game.Services;
 
 namespace Game.Sound;
 

@@ -1,5 +1,5 @@
-using Engine.Core;
 using Engine.Hosting;
+using Engine.Reactive;
 using Game.Services;
 using Game.Hero;
 using Game.Hud;
@@ -25,7 +25,7 @@ public sealed class LevelSounds : IInitializable, IDisposable
     private readonly IHudView _hud;
     private readonly IGameSounds _sounds;
 
-    private readonly List<IDisposable> _subscriptions = [];
+    private readonly SubscriptionBag _subscriptions = new();
     private int _cutThisFrame;
     private float _rate;
     private float _busiestRate;
@@ -44,22 +44,22 @@ public sealed class LevelSounds : IInitializable, IDisposable
     public void Initialize()
     {
         var sound = _world.Sound;
-        _subscriptions.Add(_hero.HeroForm.AsObservable().Subscribe(sound, static (form, s) =>
+        _hero.HeroForm.AsObservable().Subscribe(sound, static (form, s) =>
         {
             if (form == EHeroForm.Collapsing) s.Play(SoundNames.Collapse, 1f, 0.6f);
             else if (form == EHeroForm.Expanding) s.Play(SoundNames.Expand, 1f, 0.6f);
-        }));
-        _subscriptions.Add(_run.Crashed.Subscribe(_ => sound.Play(SoundNames.Crash)));
-        _subscriptions.Add(_run.Finished.Subscribe(() => sound.Play(SoundNames.Finish)));
+        }).AddTo(_subscriptions);
+        _run.Crashed.Subscribe(_ => sound.Play(SoundNames.Crash)).AddTo(_subscriptions);
+        _run.Finished.Subscribe(() => sound.Play(SoundNames.Finish)).AddTo(_subscriptions);
         foreach (var button in new[] { _hud.TapToStartButton, _hud.RestartButton, _hud.CollectButton })
-            _subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
+            button.Click.Subscribe(_sounds.ButtonClicked).AddTo(_subscriptions);
         var lastTotal = _progress.TotalGrassCollected.Value;
-        _subscriptions.Add(_progress.TotalGrassCollected.AsObservable().Subscribe(total =>
+        _progress.TotalGrassCollected.AsObservable().Subscribe(total =>
         {
             _cutThisFrame += Math.Max(0, total - lastTotal);
             lastTotal = total;
-        }));
-        _subscriptions.Add(Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, sounds) => sounds.FollowMowing()));
+        }).AddTo(_subscriptions);
+        Observable.EveryUpdate(_world.Frames).Subscribe(this, static (_, sounds) => sounds.FollowMowing()).AddTo(_subscriptions);
     }
 
     /// <summary>The mowing loop's volume now, 0 to 1.</summary>
@@ -81,7 +81,6 @@ public sealed class LevelSounds : IInitializable, IDisposable
 
     public void Dispose()
     {
-        foreach (var subscription in _subscriptions) subscription.Dispose();
         _subscriptions.Clear();
         _world.Sound.SetLoop(SoundNames.Mow, 0f);
     }

@@ -1,6 +1,5 @@
 using Game.Analytics;
 using Game.Services;
-using Game.CameraRig;
 using Game.Ghosts;
 using Game.Grass;
 using Game.Hero;

@@ -139,7 +139,7 @@ public sealed class CoursePlan
     /// <summary>The plan of a level from its tubes, its obstacles' trigger boxes and the hero ring's measures.</summary>
     public static CoursePlan OfLevel(IEnumerable<GrassTube> tubes, IEnumerable<ObstacleZone> obstacles, HeroRing ring, HeroConfig config)
     {
-        var spans = tubes.Select(t => new TubeSpan(t.ZPos, t.ZPos + t.MeshSize.Z, t.Radius));
+        var spans = tubes.Select(t => new TubeSpan(t.ZPos, t.ZEnd, t.Radius));
         var boxes = obstacles.Select(o => (o.SceneObject.GetComponent<Collider>()
             ?? throw new InvalidOperationException($"The obstacle '{o.Name}' has no collider, so nothing can enter it.")).WorldBounds);
         return Build(spans, boxes, GaugeOf(ring, config), config);

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Reactive;
 using Engine.Scenes;
@@ -129,10 +128,5 @@ public sealed class LessonCoach : IInitializable, IDisposable
         _marker?.SetActive(false);
     }
 
-    private float RadiusAt(float z)
-    {
-        foreach (var tube in _tubes)
-            if (z >= tube.ZPos && z < tube.ZPos + tube.MeshSize.Z) return tube.Radius;
-        return _tubes[0].Radius;
-    }
+    private float RadiusAt(float z) => (_tubes.TubeAt(z) ?? _tubes[0]).Radius;
 }

@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Services;

@@ -1,5 +1,3 @@
-using Engine.Numerics;
-
 namespace Game.Utilities;
 
 public static partial class ExtensionMethods

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input.Actions;
 using Engine.Input;
-using Engine.Reactive;
 
 namespace Engine.Tests.Input;
 

@@ -1,7 +1,5 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 

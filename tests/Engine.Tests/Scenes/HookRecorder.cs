@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
-using Engine.Core;
 using Engine.Hosting;
-using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 

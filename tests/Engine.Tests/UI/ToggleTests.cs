@@ -1,7 +1,5 @@
 using System.Text;
-using Engine.Core;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 

@@ -1,4 +1,3 @@
-using Engine.Analytics;
 using Engine.Core;
 using Engine.Hosting;
 using Game.Analytics;

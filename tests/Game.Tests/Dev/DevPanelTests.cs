@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Dev;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Dev;

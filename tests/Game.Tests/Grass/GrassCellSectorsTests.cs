@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using Game.Grass;
 using Game.Headless;
 using Game.Tests.Configs;

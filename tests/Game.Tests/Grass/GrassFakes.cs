@@ -1,11 +1,9 @@
 using Engine.Numerics;
 using Engine.Reactive;
 using Engine.Rendering;
-using Engine.Scenes;
 using Game.Configs;
 using Game.Grass;
 using Game.Hero;
-using Game.Services;
 using Game.Vocabulary;
 
 namespace Game.Tests.Grass;

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
 using Game.Configs;

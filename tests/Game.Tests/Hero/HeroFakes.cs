@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.Hero;
 using Game.Platform;
-using Game.Services;
 
 namespace Game.Tests.Hero;
 

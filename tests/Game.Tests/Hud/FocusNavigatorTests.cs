@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Numerics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Gameplay;

@@ -3,7 +3,6 @@ using Engine.Input;
 using Engine.Numerics;
 using Engine.UI;
 using Game.Configs;
-using Game.Gameplay;
 using Game.Headless;
 using Game.Hero;
 using Game.Hud;

@@ -1,9 +1,7 @@
 using Engine.Input;
 using Game.Dev;
-using Game.Gameplay;
 using Game.Headless;
 using Game.Tests.Configs;
-using Game.Hud;
 
 namespace Game.Tests.InputMapping;
 

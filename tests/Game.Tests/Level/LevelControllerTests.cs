@@ -1,9 +1,7 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Level;
 using Game.Startup;
 
 namespace Game.Tests.Level;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.UI;
 using Game.Headless;
 using Game.Services;

@@ -1,5 +1,4 @@
 using Engine.Analytics;
-using Engine.Core;
 using Engine.Hosting;
 using Game.Profiles;
 using Game.Settings;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Game.Courses;
 using Engine.Cameras;
-using Engine.Core;
 using Engine.Numerics;
 using Engine.Particles;
 using Engine.Rendering;
