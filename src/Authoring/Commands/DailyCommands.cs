@@ -102,7 +102,7 @@ public static class DailyCommands
             try
             {
                 // The builder's own check, not the generator's word for it.
-                LevelScene.Build(DailyCourse.Name(date), draw.Level, configs, _ => new());
+                LevelScene.Build(draw.Level, configs, _ => new());
                 passable++;
             }
             catch (LevelDescriptionException e)

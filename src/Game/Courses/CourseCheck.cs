@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using Game.Configs;
 using Game.Teaching;
 

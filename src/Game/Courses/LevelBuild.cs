@@ -17,7 +17,7 @@ public static class LevelBuild
     /// <exception cref="ContentException">The description, a template or the grass layout cannot be used.</exception>
     public static SceneDocument Document(World editor, string name, LevelDescription level, RootConfig configs)
     {
-        var json = LevelScene.Build(name, level, configs, template => ReadTemplate(editor.Assets, template));
+        var json = LevelScene.Build(level, configs, template => ReadTemplate(editor.Assets, template));
         var document = SceneDocument.FromText(editor, name, SceneFileFormat.Write(json));
         TubeCells.ApplyToTubes(document, configs, TubeCells.LayOut);
         return document;

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Numerics;
 using Game.Vocabulary;
-using Game;
 
 namespace Game.Courses;
 

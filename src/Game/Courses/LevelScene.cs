@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
-using System.Text.Json;
 using Engine.Rendering;
 using Game.Configs;
 using Game.Vocabulary;
-using Game;
 using static Game.Courses.SceneNodes;
 
 namespace Game.Courses;
@@ -56,7 +53,7 @@ public static class LevelScene
     private const float ColorBlindObstacleStripes = 2f;
     private const float ColorBlindObstacleOutline = 0.15f;
 
-    public static JsonObject Build(string levelName, LevelDescription level, RootConfig configs, Func<string, JsonObject> template)
+    public static JsonObject Build(LevelDescription level, RootConfig configs, Func<string, JsonObject> template)
     {
         var objects = new JsonArray
         {

@@ -6,10 +6,8 @@ using Engine.Scenes;
 using Game.Facade;
 using Game.Hero;
 using Game.Hud;
-using Game.Services;
 using Game.Startup;
 using Game.Teaching;
-using Game.Zones;
 
 namespace Game.Dev;
 

@@ -4,7 +4,6 @@ using System.Text;
 using Engine.Hosting;
 using Engine.Numerics;
 using Engine.Reactive;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;

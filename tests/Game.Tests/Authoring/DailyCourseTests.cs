@@ -30,7 +30,7 @@ public sealed class DailyCourseTests(ITestOutputHelper log)
 
         Assert.Equal(json, DailyCourse.For(date, Configs).Level.ToJson());
         Assert.True(fingerprint == Fingerprint(json), $"{day} now draws {Fingerprint(json)}:\n{json}");
-        LevelScene.Build(DailyCourse.Name(date), level, Configs, _ => new());
+        LevelScene.Build(level, Configs, _ => new());
     }
 
     [Fact]
