@@ -1,9 +1,8 @@
 using Game.Analytics;
+using Game.Level;
 using Game.Run;
 using Game.Services;
 using Game.Tests.Hud;
-
-using Game.Level;
 
 namespace Game.Tests.Analytics;
 
@@ -17,24 +16,30 @@ public sealed class CustomEventsSenderTests : IDisposable
 
     public CustomEventsSenderTests()
     {
+        _scope = LevelScope(new PlayedCourse());
+        _run = _scope.Resolve<RunEvents>();
+        _progress = _scope.Resolve<FakeProgressCounter>();
+    }
+
+    private ServiceContainer LevelScope(PlayedCourse course)
+    {
         var world = AnalyticsStage.World(_data.Path, _analytics);
         var gameplayAnalytics = AnalyticsStage.Load<GameplayAnalytics>(world);
-        _scope = new ServiceContainer("level");
-        _scope.BindInstance(gameplayAnalytics);
-        _scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
-        _scope.Bind<PlayedCourse>().AsSelf().FromNew();
-        _scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
+        var scope = new ServiceContainer("level");
+        scope.BindInstance(gameplayAnalytics);
+        scope.Bind<RunEvents>().ByInterfacesAndSelf().FromNew();
+        scope.BindInstance(course);
+        scope.Bind<FakeProgressCounter>().ByInterfacesAndSelf().FromNew();
         // The fake's uncycled level is the level number itself; the cycles are the profile's own.
-        _scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew().OnCreated(static profiles =>
+        scope.Bind<FakeProfileManager>().ByInterfacesAndSelf().FromNew().OnCreated(static profiles =>
         {
             profiles.GameProfile.LevelNumber.Value = 3;
             profiles.GameProfile.Cycles.Value = 4;
         });
-        _scope.Bind<CustomEventsSender>().ByInterfaces().FromNew();
-        _scope.Start();
-        _scope.Initialize();
-        _run = _scope.Resolve<RunEvents>();
-        _progress = _scope.Resolve<FakeProgressCounter>();
+        scope.Bind<CustomEventsSender>().ByInterfaces().FromNew();
+        scope.Start();
+        scope.Initialize();
+        return scope;
     }
 
     public void Dispose() => _data.Dispose();
@@ -76,6 +81,19 @@ public sealed class CustomEventsSenderTests : IDisposable
 
         _run.RaiseStarted();
         _run.RaiseCrashed(default);
+
+        Assert.Empty(_analytics.Events);
+    }
+
+    [Fact]
+    public void The_runs_of_a_days_course_report_nothing()
+    {
+        using var scope = LevelScope(new PlayedCourse { Daily = new DateOnly(2027, 1, 3) });
+        var run = scope.Resolve<RunEvents>();
+        _analytics.Events.Clear();
+
+        run.RaiseStarted();
+        run.RaiseFinished();
 
         Assert.Empty(_analytics.Events);
     }
