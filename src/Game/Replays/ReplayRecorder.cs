@@ -29,6 +29,8 @@ public sealed class ReplayRecorder : IDisposable
     private (int Width, int Height) _screen;
     private (int Width, int Height) _screenAtStart;
     private int _level;
+    // The day the recording began, which its replay's calendar reads from midnight on.
+    private DateOnly _date;
     private int _step = -1;
     private bool _full;
 
@@ -52,6 +54,7 @@ public sealed class ReplayRecorder : IDisposable
         {
             if (_boot.LevelInPlay() is null) return;
             _level = _boot.Services.Profile.LevelNumber.Value;
+            _date = world.Today;
             _screen = _screenAtStart = (world.Screen.Width, world.Screen.Height);
             world.Random.Source = new Random(_seed);
         }
@@ -117,7 +120,7 @@ public sealed class ReplayRecorder : IDisposable
             Level = _level,
             Seed = _seed,
             Development = _boot.World.IsDevelopment,
-            Date = _boot.World.Today,
+            Date = _date,
             Width = _screenAtStart.Width,
             Height = _screenAtStart.Height,
             Steps = _step + 1,
