@@ -130,16 +130,16 @@ public sealed class HudView : WorldComponent, IHudView
 
     public void SetActive(bool state) => SceneObject.SetActive(state);
 
-    public void SetLevelText(int levelNumber)
-    {
-        LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", levelNumber);
-        ClearedText.Value.Text = "Level cleared!";
-    }
+    public void SetLevelText(int levelNumber) =>
+        ShowCourse(string.Format(CultureInfo.InvariantCulture, "Level {0}", levelNumber), "Level cleared!");
 
-    public void SetDailyText(DateOnly date)
+    public void SetDailyText(DateOnly date) =>
+        ShowCourse(string.Format(CultureInfo.InvariantCulture, "Daily {0:d MMM}", date), "Course cleared!");
+
+    private void ShowCourse(string title, string cleared)
     {
-        LevelText.Value.Text = ResultLevelText.Value.Text = string.Format(CultureInfo.InvariantCulture, "Daily {0:d MMM}", date);
-        ClearedText.Value.Text = "Course cleared!";
+        LevelText.Value.Text = ResultLevelText.Value.Text = title;
+        ClearedText.Value.Text = cleared;
     }
 
     public void SetCoins(int totalCoinsValue) => SetNumber(Coins.Value, totalCoinsValue);

@@ -28,6 +28,7 @@ public sealed class MenuPanels : WorldComponent
     [Inject] private IHudView _hud = null!;
     [Inject] private IGameSounds _sounds = null!;
     [Inject] private PlayedCourse _course = null!;
+    [Inject] private IScenesManager _scenes = null!;
     [Inject] private IGameProfileManager _profiles = null!;
 
     private const string DailyLabel = "Daily";
@@ -74,6 +75,8 @@ public sealed class MenuPanels : WorldComponent
         Subscriptions.Add(StartSettingsButton.Click.Subscribe(SettingsPanel.Open));
         Subscriptions.Add(StartRingsButton.Click.Subscribe(WardrobePanel.Open));
         Subscriptions.Add(StartDailyButton.Click.Subscribe(SwitchCourse));
+        // What the button offers changes only with the scene that plays.
+        Subscriptions.Add(_scenes.OnLevelLoaded.Subscribe(() => StartDailyLabel.Value.Text = _course.Daily is null ? DailyLabel : LevelsLabel));
         foreach (var button in SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
             Subscriptions.Add(button.Click.Subscribe(_sounds.ButtonClicked));
         // Esc or P in the settings goes back where they were opened from.
@@ -99,7 +102,6 @@ public sealed class MenuPanels : WorldComponent
         StartSettingsButton.SetVisible(startScreen);
         StartRingsButton.SetVisible(startScreen);
         StartDailyButton.SetVisible(startScreen);
-        StartDailyLabel.Value.Text = _course.Daily is null ? DailyLabel : LevelsLabel;
         _blocksHud.Value = paused || settingsOpen || wardrobeOpen;
     }
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Reactive;
-using Game.Courses;
 using Game.Profiles;
 using Game.Services;
 using R3;
@@ -14,14 +13,14 @@ namespace Game.Level;
 /// never locks the player out: it is logged and the next one in the list plays instead. While a day's course is
 /// chosen, that course is built and plays in the level's place; one that cannot be built gives the levels back.
 /// </summary>
-public sealed class ScenesManager(IGameProfileManager gameProfileManager, World world, LevelScenes levelScenes, PlayedCourse course, DailyScenes dailyScenes)
+public sealed class ScenesManager(IGameProfileManager gameProfileManager, World world, LevelScenes levelScenes, PlayedCourse course, IDailyScenes dailyScenes)
     : IScenesManager, IInitializable, IDisposable
 {
     private readonly IGameProfileManager _gameProfileManager = gameProfileManager;
     private readonly World _world = world;
     private readonly LevelScenes _levelScenes = levelScenes;
     private readonly PlayedCourse _course = course;
-    private readonly DailyScenes _dailyScenes = dailyScenes;
+    private readonly IDailyScenes _dailyScenes = dailyScenes;
     private readonly SubscriptionBag _lifetimeDisposables = new();
     private readonly ObservableValue<bool> _isLevelLoaded = new(false);
     // The scene the current level number plays: its own, or the one that stood in for it.
@@ -56,18 +55,11 @@ public sealed class ScenesManager(IGameProfileManager gameProfileManager, World 
 
     private string? LoadDaily(DateOnly date)
     {
-        var name = DailyCourse.Name(date);
-        try
-        {
-            return _dailyScenes.Load(date).Name;
-        }
-        catch (ContentException e)
-        {
-            if (_world.Scenes.IsLoaded(name)) _world.Scenes.Unload(name);
-            _world.Log.Error($"{e.Message} (the day's course cannot be played; the levels play instead)");
-            _course.Daily = null;
-            return null;
-        }
+        var name = _dailyScenes.SceneName(date);
+        if (TryLoad(name, () => _dailyScenes.Load(date)) is not { } problem) return name;
+        _world.Log.Error($"{problem.Message} (the day's course cannot be played; the levels play instead)");
+        _course.Daily = null;
+        return null;
     }
 
     private string LoadPlayableScene()
@@ -76,7 +68,7 @@ public sealed class ScenesManager(IGameProfileManager gameProfileManager, World 
         ContentException? first = null;
         foreach (var name in _levelScenes.CandidatesFor(levelNumber))
         {
-            if ((_levelScenes.ProblemOf(name) ?? TryLoad(name)) is not { } problem) return name;
+            if ((_levelScenes.ProblemOf(name) ?? TryLoadLevel(name)) is not { } problem) return name;
             first ??= problem;
             // A wiring fault knows no file; the scene it came from is the one to name.
             var line = problem.File.Length > 0 ? problem.Message : $"{_world.Assets.Describe(_world.Assets.ScenePath(name))}: {problem.Message}";
@@ -85,18 +77,25 @@ public sealed class ScenesManager(IGameProfileManager gameProfileManager, World 
         throw first!;
     }
 
-    private ContentException? TryLoad(string name)
+    private ContentException? TryLoadLevel(string name)
+    {
+        var problem = TryLoad(name, () => _world.Scenes.LoadAdditive(name));
+        if (problem is not null) _levelScenes.MarkUnplayable(name, problem);
+        return problem;
+    }
+
+    /// <summary>Runs <paramref name="load"/> of the scene <paramref name="name"/>; the problem when it failed, with the scene gone again.</summary>
+    private ContentException? TryLoad(string name, Action load)
     {
         try
         {
-            _world.Scenes.LoadAdditive(name);
+            load();
             return null;
         }
         catch (ContentException e)
         {
             // A scope that failed while starting leaves its scene loaded; it goes again with the rest of it.
             if (_world.Scenes.IsLoaded(name)) _world.Scenes.Unload(name);
-            _levelScenes.MarkUnplayable(name, e);
             return e;
         }
     }

@@ -27,7 +27,7 @@ public sealed class ProjectInstaller : IInstaller
         container.Bind<LevelScenes>().AsSelf().FromNew();
         container.Bind<ScenesManager>().ByInterfaces().FromNew();
         container.Bind<PlayedCourse>().AsSelf().FromNew();
-        container.Bind<DailyScenes>().AsSelf().FromNew();
+        container.Bind<DailyScenes>().ByInterfaces().FromNew();
         container.Bind<GameProfileBuilder>().AsSelf().FromNew();
         container.Bind<RingWardrobe>().AsSelf().FromNew();
         container.Bind<GameProfile>().AsSelf().FromGetter<GameController>(static controller => controller.GameProfile).MoveIntoSubScopes();

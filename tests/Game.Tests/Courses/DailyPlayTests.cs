@@ -29,6 +29,13 @@ public sealed class DailyPlayTests : IDisposable
 
     private static string DailyLabel(HeadlessGame game) => Menus(game).StartDailyButton.SceneObject.GetComponentInChildren<TextLabel>()!.Text;
 
+    /// <summary>Presses the start screen's Daily button and waits for <paramref name="day"/>'s course to be in play.</summary>
+    private static void PressDaily(HeadlessGame game, DateOnly day)
+    {
+        Menus(game).StartDailyButton.Press();
+        Assert.Equal(DailyCourse.Name(day), game.Settle());
+    }
+
     private HeadlessGame StartOnLevel3(DateOnly today, Assets? assets = null)
     {
         var game = new HeadlessGame(assets ?? ConfigFixture.ShippedAssets, _data.Path);
@@ -53,8 +60,7 @@ public sealed class DailyPlayTests : IDisposable
             levelBestsBefore = [.. game.Profile.Levels.Select(l => l?.BestScore.Value)];
             Assert.Equal("Daily", DailyLabel(game));
 
-            Menus(game).StartDailyButton.Press();
-            Assert.Equal(DailyCourse.Name(today), game.Settle());
+            PressDaily(game, today);
             Assert.StartsWith("Daily ", LevelText(game));
             Assert.Equal("Levels", DailyLabel(game));
 
@@ -84,8 +90,7 @@ public sealed class DailyPlayTests : IDisposable
     {
         var today = new DateOnly(2027, 1, 3);
         using var game = StartOnLevel3(today);
-        Menus(game).StartDailyButton.Press();
-        Assert.Equal(DailyCourse.Name(today), game.Settle());
+        PressDaily(game, today);
 
         // The clock turns to the next day while the course is played: the restart is still the course begun.
         game.World.WallClock = new DayClock(today.AddDays(1));
@@ -127,8 +132,7 @@ public sealed class DailyPlayTests : IDisposable
         foreach (var day in new[] { yesterday, yesterday.AddDays(1) })
         {
             using var game = StartOnLevel3(day);
-            Menus(game).StartDailyButton.Press();
-            Assert.Equal(DailyCourse.Name(day), game.Settle());
+            PressDaily(game, day);
             using var autoplay = new HeadlessAutoplay(game, new Autoplayer());
             Assert.Equal(AutoplayOutcome.Finished, autoplay.PlayLevel(MaxFrames).Outcome);
 

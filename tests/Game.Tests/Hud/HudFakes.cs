@@ -85,8 +85,7 @@ internal sealed class FakeProfileManager : IGameProfileManager
         // A bare profile has no level records yet; the real one is completed with them before any bank.
         if (GameProfile.Levels?.ElementAtOrDefault(GetUncycledLevel()) is { } record)
             record.BestScore.Value = Math.Max(score, record.BestScore.Value);
-        var paid = Paid ?? reward;
-        GameProfile.TotalCoins.Value += paid;
+        var paid = Pay(reward);
         GameProfile.LevelNumber.Value++;
         return paid;
     }
@@ -94,6 +93,11 @@ internal sealed class FakeProfileManager : IGameProfileManager
     {
         Banks.Add((score, reward));
         GameProfile.DailyBests.Record(date, score);
+        return Pay(reward);
+    }
+
+    private int Pay(int reward)
+    {
         var paid = Paid ?? reward;
         GameProfile.TotalCoins.Value += paid;
         return paid;
